@@ -1,0 +1,10 @@
+namespace Snapjaw.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("snapjaw: the desktop window is not built yet");
+        return 1;
+    }
+}

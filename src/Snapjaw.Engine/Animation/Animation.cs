@@ -1,0 +1,147 @@
+namespace Snapjaw.Engine;
+
+public enum WrapMode { Once, Loop, PingPong, ClampForever }
+
+/// <summary>A point in a clip that sends a named message to the player's object.</summary>
+public readonly record struct ClipEvent(float Time, string Message);
+
+/// <summary>
+/// A named clip: its length, how it wraps, a sampler that poses the object (and its children) at a
+/// time in the clip, and events.
+/// </summary>
+public sealed class AnimationClip
+{
+    public AnimationClip(string name, float length, WrapMode wrap, Action<Transform, float>? sampler = null, params ClipEvent[] events)
+    {
+        Name = name; Length = Math.Max(0, length); Wrap = wrap; Sampler = sampler; Events = events;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+    public WrapMode Wrap { get; }
+    public Action<Transform, float>? Sampler { get; }
+    public IReadOnlyList<ClipEvent> Events { get; }
+}
+
+/// <summary>
+/// Plays one named clip at a time on game time. Playing the clip that is already playing lets it go
+/// on; a clip that wraps once stops at its end, keeping its last pose.
+/// </summary>
+public sealed class AnimationPlayer : Component
+{
+    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    private AnimationClip? _current;
+    private float _time;
+    private bool _playing;
+
+    /// <summary>Clip started when the object first runs, if any.</summary>
+    public string? DefaultClip;
+    public bool PlayAutomatically = true;
+    public float Speed = 1f;
+
+    public AnimationClip? Current => _playing ? _current : null;
+    public float CurrentTime => _time;
+    public IEnumerable<string> ClipNames => _clips.Keys;
+
+    public AnimationPlayer AddClip(AnimationClip clip)
+    {
+        _clips[clip.Name] = clip;
+        return this;
+    }
+
+    public bool HasClip(string name) => _clips.ContainsKey(name);
+    public AnimationClip? GetClip(string name) => _clips.TryGetValue(name, out var c) ? c : null;
+
+    /// <summary>Length in seconds of the named clip (0 if there is none).</summary>
+    public float ClipLength(string name) => _clips.TryGetValue(name, out var c) ? c.Length : 0;
+
+    /// <summary>Plays the named clip; false (and a log line) when there is no such clip.</summary>
+    public bool Play(string name)
+    {
+        if (!_clips.TryGetValue(name, out var clip))
+        {
+            World.Log.Error($"\"{SceneObject.Name}\" has no clip \"{name}\"");
+            return false;
+        }
+        if (_playing && _current == clip) return true;
+        _current = clip;
+        _time = 0;
+        _playing = true;
+        clip.Sampler?.Invoke(Transform, 0);
+        return true;
+    }
+
+    /// <summary>Restarts the named clip from its beginning even if it is playing.</summary>
+    public bool PlayFromStart(string name)
+    {
+        _playing = false;
+        return Play(name);
+    }
+
+    public void Stop() => _playing = false;
+
+    public bool IsPlaying(string name) => _playing && _current != null && _current.Name == name;
+    public bool IsPlayingAny => _playing;
+
+    internal override void OnAttached() { }
+
+    internal override Component CloneForCopy()
+    {
+        var c = (AnimationPlayer)base.CloneForCopy();
+        // the copy shares the clip definitions (immutable) but not the playback state
+        var fresh = new AnimationPlayer { DefaultClip = DefaultClip, PlayAutomatically = PlayAutomatically, Speed = Speed };
+        foreach (var kv in _clips) fresh._clips[kv.Key] = kv.Value;
+        return fresh;
+    }
+
+    private bool _autoDone;
+
+    internal void Advance(float dt)
+    {
+        if (!_autoDone)
+        {
+            _autoDone = true;
+            if (PlayAutomatically && DefaultClip != null && !_playing) Play(DefaultClip);
+        }
+        if (!_playing || _current == null) return;
+        var clip = _current;
+        float before = _time;
+        _time += dt * Speed;
+        float len = clip.Length;
+        float sampleAt = _time;
+        bool ended = false;
+        if (len <= 0) { sampleAt = 0; ended = clip.Wrap == WrapMode.Once; }
+        else if (_time >= len)
+        {
+            switch (clip.Wrap)
+            {
+                case WrapMode.Once: sampleAt = len; ended = true; break;
+                case WrapMode.ClampForever: sampleAt = len; break;
+                case WrapMode.Loop: sampleAt = _time % len; break;
+                case WrapMode.PingPong:
+                    float k = _time % (2 * len);
+                    sampleAt = k > len ? 2 * len - k : k;
+                    break;
+            }
+        }
+        clip.Sampler?.Invoke(Transform, sampleAt);
+        FireEvents(clip, before, _time);
+        if (ended && _current == clip) _playing = false;
+        if (clip.Wrap == WrapMode.Loop && len > 0 && _time >= len) _time %= len;
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        var events = clip.Events;
+        if (events.Count == 0 || to <= from) return;
+        float len = clip.Length;
+        for (int i = 0; i < events.Count; i++)
+        {
+            float et = events[i].Time;
+            bool crossed = from <= et && et < to || (from == 0 && et == 0);
+            if (!crossed && clip.Wrap == WrapMode.Loop && len > 0 && to >= len) crossed = et < to - len;
+            if (!crossed && (clip.Wrap == WrapMode.Once || clip.Wrap == WrapMode.ClampForever) && et >= len && from < len && to >= len) crossed = true;
+            if (crossed) SceneObject.SendMessage(events[i].Message);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+namespace Snapjaw.Engine;
+
+/// <summary>Mono PCM samples (-1..1) at a rate. The id lets a backend load it once.</summary>
+public sealed class SoundClip
+{
+    private static int _nextId;
+
+    public SoundClip(string name, float[] samples, int sampleRate = 22050)
+    {
+        Id = Interlocked.Increment(ref _nextId);
+        Name = name; Samples = samples; SampleRate = Math.Max(1, sampleRate);
+    }
+
+    public int Id { get; }
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>
+/// Plays a clip. It keeps its own playback clock (real time), so whether it is playing is exact
+/// without a sound card; a backend only mirrors it, restarting its voice when <see cref="PlayCount"/> changes.
+/// </summary>
+public sealed class SoundSource : Component
+{
+    public SoundClip? Clip;
+    public bool Loop;
+    public bool PlayOnAwake;
+    public float Volume = 1f;
+    public bool Mute;
+
+    private bool _playing;
+    private float _time;
+
+    public bool IsPlaying => _playing;
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime => _time;
+    /// <summary>Counts the starts from the beginning, for backends.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>Plays the clip from its beginning.</summary>
+    public void Play()
+    {
+        if (Clip == null) return;
+        _playing = true;
+        _time = 0;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        _playing = false;
+        _time = 0;
+    }
+
+    internal override void HandleActiveChanged(bool active)
+    {
+        if (!active) Stop();
+        else if (PlayOnAwake && _woken) Play();
+    }
+
+    internal override void HandleDestroyed() => Stop();
+
+    internal override Component CloneForCopy()
+    {
+        var c = (SoundSource)base.CloneForCopy();
+        c._woken = false; c._playing = false; c._time = 0; c.PlayCount = 0;
+        return c;
+    }
+
+    private bool _woken;
+
+    internal void Advance(float dt)
+    {
+        if (!_woken && SceneObject.ActiveInHierarchy)
+        {
+            _woken = true; // built, fields set: honour play-on-create now
+            if (PlayOnAwake && !_playing) { Play(); return; }
+        }
+        if (!_playing || Clip == null) return;
+        _time += dt;
+        float len = Clip.Length;
+        if (_time < len) return;
+        if (Loop && len > 0) _time %= len;
+        else { _playing = false; _time = 0; }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// Resolves a method by name on a script type once and keeps a compiled invoker, so timed calls and
+/// named messages cost a dictionary look-up, not reflection, per call.
+/// </summary>
+internal static class MethodCache
+{
+    internal delegate void Invoker(Script target, object? argument);
+
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Invoker?>> Cache = new();
+
+    public static Invoker? Find(Type type, string name)
+    {
+        var perType = Cache.GetOrAdd(type, static _ => new ConcurrentDictionary<string, Invoker?>(StringComparer.Ordinal));
+        if (perType.TryGetValue(name, out var found)) return found;
+        var built = Build(type, name);
+        perType[name] = built;
+        return built;
+    }
+
+    private static Invoker? Build(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        MethodInfo? method = null;
+        for (var t = type; t != null && method == null; t = t.BaseType)
+            method = t.GetMethods(flags | BindingFlags.DeclaredOnly)
+                .Where(m => m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+                .OrderBy(m => m.GetParameters().Length)
+                .FirstOrDefault();
+        if (method == null) return null;
+
+        var target = Expression.Parameter(typeof(Script), "target");
+        var arg = Expression.Parameter(typeof(object), "argument");
+        var instance = Expression.Convert(target, method.DeclaringType!);
+        var ps = method.GetParameters();
+        Expression call;
+        if (ps.Length == 0)
+        {
+            call = Expression.Call(instance, method);
+        }
+        else
+        {
+            var pType = ps[0].ParameterType;
+            Expression value = pType.IsValueType
+                ? Expression.Condition(Expression.Equal(arg, Expression.Constant(null)), Expression.Default(pType), Expression.Convert(arg, pType))
+                : Expression.TypeAs(arg, pType);
+            call = Expression.Call(instance, method, value);
+        }
+        return Expression.Lambda<Invoker>(call, target, arg).Compile();
+    }
+}

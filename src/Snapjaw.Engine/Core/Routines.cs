@@ -1,0 +1,114 @@
+using System.Collections;
+
+namespace Snapjaw.Engine;
+
+/// <summary>Yield this from a routine to wait for that many seconds of game time.</summary>
+public sealed class WaitSeconds
+{
+    public WaitSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Handle of a running stepwise routine.</summary>
+public sealed class Routine
+{
+    internal Script Owner = null!;
+    internal readonly Stack<IEnumerator> Frames = new();
+    internal double ResumeAt;
+    internal long ResumeFrame;
+    internal bool Done;
+    public bool IsRunning => !Done;
+}
+
+/// <summary>
+/// Stepwise routines: C# iterators resumed once per frame after the frame steps. They wait in game
+/// time, so a time scale of 0 holds them, and they stop when their script's object goes inactive or away.
+/// </summary>
+internal sealed class RoutineRunner
+{
+    private readonly World _world;
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _snapshot = new();
+
+    public RoutineRunner(World world) => _world = world;
+
+    public int Count => _running.Count;
+
+    public Routine Start(Script owner, IEnumerator steps)
+    {
+        var r = new Routine { Owner = owner, ResumeAt = double.MinValue };
+        r.Frames.Push(steps);
+        _running.Add(r);
+        Step(r); // runs to its first wait at once
+        return r;
+    }
+
+    public void Stop(Routine r) => r.Done = true;
+
+    public void StopAll(Script owner)
+    {
+        foreach (var r in _running) if (r.Owner == owner) r.Done = true;
+    }
+
+    public void StopFor(SceneObject obj)
+    {
+        foreach (var r in _running) if (r.Owner.SceneObjectOrNull == obj) r.Done = true;
+    }
+
+    public void Run()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        double now = _world.Time.ScaledTime;
+        foreach (var r in _snapshot)
+        {
+            if (r.Done || r.ResumeAt > now || r.ResumeFrame > _world.Time.FrameCount) continue;
+            var owner = r.Owner.SceneObjectOrNull;
+            if (owner == null || !owner.ActiveInHierarchy) { r.Done = true; continue; }
+            Step(r);
+        }
+        _running.RemoveAll(static r => r.Done);
+    }
+
+    public void Clear() => _running.Clear();
+
+    private void Step(Routine r)
+    {
+        while (!r.Done && r.Frames.Count > 0)
+        {
+            var top = r.Frames.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                _world.Log.Error($"Routine of {r.Owner.GetType().Name} failed: {e.Message}");
+                r.Done = true;
+                return;
+            }
+            if (!more) { r.Frames.Pop(); continue; }
+            switch (top.Current)
+            {
+                case WaitSeconds w:
+                    r.ResumeAt = _world.Time.ScaledTime + w.Seconds;
+                    r.ResumeFrame = _world.Time.FrameCount + 1;
+                    return;
+                case IEnumerator nested:
+                    r.Frames.Push(nested);
+                    continue;
+                case Routine other:
+                    r.Frames.Push(WaitFor(other));
+                    continue;
+                default: // next frame, paused or not
+                    r.ResumeAt = double.MinValue;
+                    r.ResumeFrame = _world.Time.FrameCount + 1;
+                    return;
+            }
+        }
+        r.Done = true;
+    }
+
+    private static IEnumerator WaitFor(Routine other)
+    {
+        while (!other.Done) yield return null;
+    }
+}

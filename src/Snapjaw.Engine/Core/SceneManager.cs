@@ -1,0 +1,81 @@
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// Registered scenes by name and build index. A load takes effect between frames: every object not
+/// marked to survive loads is destroyed, the level clock restarts and the scene's builder runs.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly List<(string Name, Action<World> Build)> _scenes = new();
+    private int _pending = -1;
+
+    internal SceneManager(World world) => _world = world;
+
+    public string ActiveName { get; private set; } = "";
+    public int ActiveIndex { get; private set; } = -1;
+    public IEnumerable<string> Names => _scenes.Select(s => s.Name);
+    public int Count => _scenes.Count;
+    public bool IsLoadPending => _pending >= 0;
+
+    /// <summary>Adds a scene; its build index is its place in the order of registration.</summary>
+    public void Register(string name, Action<World> build)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"Scene \"{name}\" is registered twice.");
+        _scenes.Add((name, build));
+    }
+
+    public bool Contains(string name) => IndexOf(name) >= 0;
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _scenes.Count; i++) if (_scenes[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>Asks for the named scene; an unknown name logs one line and the running scene goes on.</summary>
+    public void Load(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) { _world.Log.Write($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return; }
+        _pending = i;
+    }
+
+    public void Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _scenes.Count) { _world.Log.Write($"Scene index {buildIndex} is not registered; staying in \"{ActiveName}\""); return; }
+        _pending = buildIndex;
+    }
+
+    public void Reload()
+    {
+        if (ActiveIndex >= 0) _pending = ActiveIndex;
+    }
+
+    /// <summary>Loads at once (outside a frame): used by hosts to start.</summary>
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ApplyPending();
+    }
+
+    internal void ApplyPending()
+    {
+        if (_pending < 0) return;
+        int i = _pending;
+        _pending = -1;
+        _world.ClearScene();
+        _world.Tweens.Clear();
+        _world.PathTweens.Clear();
+        _world.Time.ResetLevelClock();
+        ActiveIndex = i;
+        ActiveName = _scenes[i].Name;
+        try { _scenes[i].Build(_world); }
+        catch (Exception e) { _world.Log.Error($"Scene \"{ActiveName}\" failed to build: {e.GetType().Name}: {e.Message}"); }
+        _world.FlushAwake();
+        SceneLoaded?.Invoke(ActiveName);
+    }
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<string>? SceneLoaded;
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// An object of the running scene: name, tag, layer, active flag, transform and attached components.
+/// Create through <see cref="World.Create(string, Transform?)"/>.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+    internal readonly List<Component> ComponentList = new();
+    private bool _activeSelf = true;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Render layer (0..31); cameras choose layers by mask.</summary>
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    /// <summary>Kept when another scene loads.</summary>
+    public bool SurvivesLoads { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.SceneObject._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = active;
+        NotifyHierarchyActivity(was);
+    }
+
+    /// <summary>Marks this root object to survive scene loads.</summary>
+    public void KeepAcrossLoads()
+    {
+        if (Transform.Parent != null) Transform.SetParent(null);
+        SurvivesLoads = true;
+    }
+
+    internal void NotifyHierarchyActivity(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        PropagateActivity(now);
+    }
+
+    private void PropagateActivity(bool active)
+    {
+        if (!_activeSelf && active) return; // an inactive child stays inactive
+        foreach (var c in ComponentList) c.HandleActiveChanged(active);
+        foreach (var child in Transform.ChildList)
+            if (child.SceneObject._activeSelf) child.SceneObject.PropagateActivity(active);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObjectOrNull != null) throw new InvalidOperationException("Component is already attached.");
+        component.Attach(this);
+        ComponentList.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t) into.Add(t);
+    }
+
+    /// <summary>This object's component of type T, else the nearest ancestor's.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first search of this object and its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.ChildList)
+        {
+            var c = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(into);
+        foreach (var child in Transform.ChildList) child.SceneObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    /// <summary>
+    /// Named message: calls the method of that name on every script of this object that has one,
+    /// at once. A method may take no argument or one; <paramref name="argument"/> goes to the latter.
+    /// </summary>
+    public void SendMessage(string method, object? argument = null)
+    {
+        for (int i = 0; i < ComponentList.Count; i++)
+        {
+            if (ComponentList[i] is not Script s) continue;
+            var invoker = MethodCache.Find(s.GetType(), method);
+            if (invoker != null) World.SafeInvoke(s, invoker, argument);
+        }
+    }
+
+    /// <summary>Sends the message to this object and all its descendants.</summary>
+    public void BroadcastMessage(string method, object? argument = null)
+    {
+        SendMessage(method, argument);
+        for (int i = 0; i < Transform.ChildList.Count; i++) Transform.ChildList[i].SceneObject.BroadcastMessage(method, argument);
+    }
+
+    public override string ToString() => Name;
+
+    // Convenience for builders.
+    public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
+}

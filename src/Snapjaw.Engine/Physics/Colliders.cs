@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Snapjaw.Engine;
+
+/// <summary>A shape ray casts can hit. Only enabled colliders on active objects count.</summary>
+public abstract class Collider : Component
+{
+    public bool Enabled = true;
+
+    public bool IsLive => Enabled && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Distance along the ray to the surface, or false.</summary>
+    internal abstract bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>Casts in the collider's local space; shapes are defined there.</summary>
+    protected bool IntersectLocal(in Ray ray, float maxDistance, LocalTest test, out float distance, out Vector3 normal)
+    {
+        var tr = Transform;
+        var o = tr.InverseTransformPoint(ray.Origin);
+        var far = tr.InverseTransformPoint(ray.Origin + ray.Direction);
+        var d = far - o; // length = local units per world unit
+        float scale = d.Length();
+        distance = 0; normal = default;
+        if (scale < 1e-9f) return false;
+        if (!test(o, d / scale, maxDistance * scale, out float localDist, out var localNormal)) return false;
+        distance = localDist / scale;
+        var n = Vector3.Transform(localNormal, tr.Rotation);
+        normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        return distance <= maxDistance;
+    }
+
+    protected delegate bool LocalTest(Vector3 origin, Vector3 dir, float max, out float dist, out Vector3 normal);
+}
+
+/// <summary>An axis-aligned box in the object's local space.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center;
+    public Vector3 Size = Vector3.One;
+    private readonly LocalTest _test;
+
+    public BoxCollider() => _test = TestBox;
+
+    internal override bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        IntersectLocal(ray, maxDistance, _test, out distance, out normal);
+
+    private bool TestBox(Vector3 o, Vector3 d, float max, out float dist, out Vector3 normal)
+    {
+        var min = Center - Size / 2;
+        var mx = Center + Size / 2;
+        float tmin = 0, tmax = max;
+        normal = default;
+        dist = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? mx.X : axis == 1 ? mx.Y : mx.Z;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
+            float sign = -1;
+            if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1; }
+            if (t1 > tmin)
+            {
+                tmin = t1;
+                normal = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+            }
+            if (t2 < tmax) tmax = t2;
+            if (tmin > tmax) return false;
+        }
+        if (normal == default) normal = -d; // started inside
+        dist = tmin;
+        return true;
+    }
+}
+
+/// <summary>A sphere in the object's local space.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 Center;
+    public float Radius = 0.5f;
+    private readonly LocalTest _test;
+
+    public SphereCollider() => _test = TestSphere;
+
+    internal override bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        IntersectLocal(ray, maxDistance, _test, out distance, out normal);
+
+    private bool TestSphere(Vector3 o, Vector3 d, float max, out float dist, out Vector3 normal)
+    {
+        var oc = o - Center;
+        float b = Vector3.Dot(oc, d);
+        float c = oc.LengthSquared() - Radius * Radius;
+        float disc = b * b - c;
+        dist = 0; normal = default;
+        if (disc < 0) return false;
+        float s = MathF.Sqrt(disc);
+        float t = -b - s;
+        if (t < 0) t = -b + s;
+        if (t < 0 || t > max) return false;
+        dist = t;
+        normal = Vector3.Normalize(oc + d * t);
+        return true;
+    }
+}
+
+/// <summary>
+/// A height field over the local XZ square from (0, 0) to (<see cref="SizeX"/>, <see cref="SizeZ"/>):
+/// Heights[z * Resolution + x] is the height at grid point (x, z).
+/// </summary>
+public sealed class HeightFieldCollider : Collider
+{
+    public float[] Heights = Array.Empty<float>();
+    public int Resolution = 2;
+    public float SizeX = 1, SizeZ = 1;
+    private readonly LocalTest _test;
+
+    public HeightFieldCollider() => _test = TestField;
+
+    /// <summary>Height at a local (x, z) point by bilinear interpolation.</summary>
+    public float HeightAt(float x, float z)
+    {
+        int n = Resolution;
+        if (n < 2 || Heights.Length < n * n) return 0;
+        float gx = Mathx.Clamp(x / SizeX * (n - 1), 0, n - 1.001f);
+        float gz = Mathx.Clamp(z / SizeZ * (n - 1), 0, n - 1.001f);
+        int ix = (int)gx, iz = (int)gz;
+        float fx = gx - ix, fz = gz - iz;
+        float h00 = Heights[iz * n + ix], h10 = Heights[iz * n + ix + 1];
+        float h01 = Heights[(iz + 1) * n + ix], h11 = Heights[(iz + 1) * n + ix + 1];
+        return Mathx.LerpUnclamped(Mathx.LerpUnclamped(h00, h10, fx), Mathx.LerpUnclamped(h01, h11, fx), fz);
+    }
+
+    internal override bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        IntersectLocal(ray, maxDistance, _test, out distance, out normal);
+
+    internal override Component CloneForCopy()
+    {
+        var c = (HeightFieldCollider)base.CloneForCopy();
+        c.Heights = (float[])Heights.Clone();
+        return c;
+    }
+
+    private bool TestField(Vector3 o, Vector3 d, float max, out float dist, out Vector3 normal)
+    {
+        dist = 0; normal = Vector3.UnitY;
+        float tmin = 0, tmax = max;
+        if (!Slab(o.X, d.X, 0, SizeX, ref tmin, ref tmax) || !Slab(o.Z, d.Z, 0, SizeZ, ref tmin, ref tmax)) return false;
+        float cell = MathF.Min(SizeX, SizeZ) / Math.Max(1, Resolution - 1);
+        float step = Math.Max(cell * 0.5f, 1e-3f);
+        float prevT = tmin, prevGap = Gap(o, d, tmin);
+        if (prevGap <= 0) return false; // starts below the surface
+        for (float t = tmin + step; ; t += step)
+        {
+            float tt = Math.Min(t, tmax);
+            float gap = Gap(o, d, tt);
+            if (gap <= 0)
+            {
+                float lo = prevT, hi = tt;
+                for (int i = 0; i < 24; i++)
+                {
+                    float mid = (lo + hi) / 2;
+                    if (Gap(o, d, mid) > 0) lo = mid; else hi = mid;
+                }
+                dist = hi;
+                var hp = o + d * hi;
+                float e = cell * 0.25f;
+                float hx = HeightAt(hp.X + e, hp.Z) - HeightAt(hp.X - e, hp.Z);
+                float hz = HeightAt(hp.X, hp.Z + e) - HeightAt(hp.X, hp.Z - e);
+                normal = Vector3.Normalize(new Vector3(-hx, 2 * e, -hz));
+                return true;
+            }
+            prevT = tt;
+            if (tt >= tmax) return false;
+        }
+    }
+
+    private float Gap(Vector3 o, Vector3 d, float t)
+    {
+        var p = o + d * t;
+        return p.Y - HeightAt(p.X, p.Z);
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float tmin, ref float tmax)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
+        float t1 = (lo - o) / d, t2 = (hi - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        tmin = Math.Max(tmin, t1);
+        tmax = Math.Min(tmax, t2);
+        return tmin <= tmax;
+    }
+}
+
+/// <summary>A physics body; the game only ever freezes its rotation.</summary>
+public sealed class Body : Component
+{
+    public bool FreezeRotation;
+    public bool IsKinematic = true;
+}
+
+/// <summary>The first thing a ray hit.</summary>
+public readonly struct RaycastHit
+{
+    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+    {
+        Collider = collider; Point = point; Normal = normal; Distance = distance;
+    }
+
+    public Collider Collider { get; }
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
+    public float Distance { get; }
+    public Transform Transform => Collider.Transform;
+    public SceneObject SceneObject => Collider.SceneObject;
+}
+
+/// <summary>Ray casts against every live collider.</summary>
+public sealed class PhysicsWorld
+{
+    public const int AllLayers = ~0;
+    private readonly List<Collider> _colliders = new();
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Collider c) => _colliders.Add(c);
+    internal void Remove(Collider c) => _colliders.Remove(c);
+
+    /// <summary>The nearest hit within <paramref name="maxDistance"/> among enabled colliders on active objects in the layer mask.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        hit = default;
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default;
+        float cap = float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsLive || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (c.Intersect(ray, Math.Min(best, cap), out float d, out var n) && d <= best)
+            {
+                best = d; bestCollider = c; bestNormal = n;
+            }
+        }
+        if (bestCollider == null) return false;
+        hit = new RaycastHit(bestCollider, ray.GetPoint(best), bestNormal, best);
+        return true;
+    }
+}

@@ -1,0 +1,74 @@
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// Integer values by string key that outlive the process. Reads come from memory (a key never
+/// written reads 0); changes are written at the end of the frame in which they happened and on exit,
+/// through <see cref="StoreFile"/>, which never leaves a half-written file behind.
+/// </summary>
+public sealed class PersistentStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly DebugLog _log;
+    private bool _dirty;
+    private bool _saveFailedLogged;
+
+    /// <summary>A store kept in <paramref name="directory"/>, or only in memory when null.</summary>
+    public PersistentStore(string? directory, DebugLog log)
+    {
+        _log = log;
+        Directory = directory;
+        if (directory != null)
+            foreach (var kv in StoreFile.Load(directory, log)) _values[kv.Key] = kv.Value;
+    }
+
+    public string? Directory { get; }
+    public int SaveCount { get; private set; }
+    public IReadOnlyDictionary<string, int> Values => _values;
+
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the file if anything changed since the last write.</summary>
+    public void SaveIfDirty()
+    {
+        if (_dirty) Save();
+    }
+
+    public void Save()
+    {
+        _dirty = false;
+        if (Directory == null) return;
+        SaveCount++;
+        try
+        {
+            StoreFile.Save(Directory, _values);
+            _saveFailedLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_saveFailedLogged) _log.Write($"Progress could not be saved in {Directory} ({e.Message}); playing on with it kept in memory");
+            _saveFailedLogged = true;
+            _dirty = true; // try again at the next change
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Snapjaw.Engine;
+
+/// <summary>An ordered list of points laid out on a transform for path tweens.</summary>
+public sealed class PathComponent : Component
+{
+    public List<Vector3> Points = new();
+    /// <summary>Smooth curve through the points instead of straight legs.</summary>
+    public bool Curved;
+    /// <summary>The path returns to its first point.</summary>
+    public bool Closed;
+    /// <summary>Points are offsets from where the object stands when the tween begins.</summary>
+    public bool Relative;
+
+    internal override Component CloneForCopy()
+    {
+        var c = (PathComponent)base.CloneForCopy();
+        c.Points = new List<Vector3>(Points);
+        return c;
+    }
+}
+
+/// <summary>Options of a path tween.</summary>
+public sealed class PathTweenOptions
+{
+    public float Duration = 1f;
+    public bool OrientToPath;
+    /// <summary>Number of passes; -1 runs forever. 0 and 1 both mean one pass.</summary>
+    public int Loops = 1;
+    /// <summary>Each new lap starts again at the first point (otherwise laps go back and forth).</summary>
+    public bool Restart = true;
+    public Ease Ease = Ease.Linear;
+    public Action? OnComplete;
+}
+
+/// <summary>A running path tween.</summary>
+public sealed class PathTween
+{
+    internal Transform Target = null!;
+    internal PathTweenOptions Options = null!;
+    internal Vector3[] Samples = Array.Empty<Vector3>();
+    internal float[] Lengths = Array.Empty<float>();
+    internal float Elapsed;
+    internal int Lap;
+    internal bool Dead;
+
+    public Transform Transform => Target;
+    public bool IsPlaying => !Dead;
+    public int CompletedLaps => Lap;
+    public void Kill() => Dead = true;
+
+    internal Vector3 Evaluate(float fraction)
+    {
+        float total = Lengths[^1];
+        if (total <= 0) return Samples[0];
+        float d = Mathx.Clamp01(fraction) * total;
+        int lo = 0, hi = Lengths.Length - 1;
+        while (lo < hi - 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (Lengths[mid] <= d) lo = mid; else hi = mid;
+        }
+        float seg = Lengths[hi] - Lengths[lo];
+        return seg <= 0 ? Samples[lo] : Vector3.Lerp(Samples[lo], Samples[hi], (d - Lengths[lo]) / seg);
+    }
+}
+
+/// <summary>
+/// Moves transforms along point paths at constant speed. A new path tween on a transform replaces
+/// the one running on it.
+/// </summary>
+public sealed class PathTweenSystem
+{
+    private const int SamplesPerLeg = 12;
+    private readonly World _world;
+    private readonly List<PathTween> _tweens = new();
+
+    internal PathTweenSystem(World world) => _world = world;
+
+    public int Count => _tweens.Count;
+    public bool Initialised { get; private set; }
+
+    /// <summary>Start-up of the facility; the options are accepted for callers that set them.</summary>
+    public void Init(bool recycleTweens = true, bool safeMode = true, bool logErrors = true) => Initialised = true;
+
+    /// <summary>Tweens <paramref name="target"/> along the points of its own path component.</summary>
+    public PathTween? Start(Transform target, PathTweenOptions options)
+    {
+        var path = target.SceneObject.GetComponent<PathComponent>();
+        if (path == null || path.Points.Count == 0)
+        {
+            _world.Log.Error($"\"{target.Name}\" has no path to follow");
+            return null;
+        }
+        return Start(target, path.Points, path.Curved, path.Closed, path.Relative, options);
+    }
+
+    public PathTween Start(Transform target, IReadOnlyList<Vector3> points, bool curved, bool closed, bool relative, PathTweenOptions options)
+    {
+        foreach (var old in _tweens) if (old.Target == target) old.Dead = true;
+        var pts = new List<Vector3>(points.Count + 2);
+        var origin = target.Position;
+        foreach (var p in points) pts.Add(relative ? origin + p : p);
+        if (closed && pts.Count > 1) pts.Add(pts[0]);
+        var samples = curved && pts.Count > 2 ? SampleCurve(pts, closed) : pts.ToArray();
+        var lengths = new float[samples.Length];
+        for (int i = 1; i < samples.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
+        var t = new PathTween { Target = target, Options = options, Samples = samples, Lengths = lengths };
+        _tweens.Add(t);
+        target.Position = samples[0];
+        return t;
+    }
+
+    public void StopAll(SceneObject obj)
+    {
+        foreach (var t in _tweens) if (t.Target.SceneObject == obj) t.Dead = true;
+    }
+
+    public bool IsMoving(Transform target)
+    {
+        foreach (var t in _tweens) if (t.Target == target && !t.Dead) return true;
+        return false;
+    }
+
+    internal void Clear() => _tweens.Clear();
+
+    internal void Run(float dt)
+    {
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (t.Dead) continue;
+            if (t.Target.SceneObject.IsDestroyed) { t.Dead = true; continue; }
+            if (!t.Target.SceneObject.ActiveInHierarchy) continue;
+            var o = t.Options;
+            t.Elapsed += dt;
+            float dur = Math.Max(1e-4f, o.Duration);
+            bool lapDone = t.Elapsed >= dur;
+            float f = Math.Min(1, t.Elapsed / dur);
+            bool backwards = !o.Restart && (t.Lap & 1) == 1;
+            float e = Easing.Evaluate(o.Ease, backwards ? 1 - f : f);
+            var pos = t.Evaluate(e);
+            if (o.OrientToPath)
+            {
+                var ahead = t.Evaluate(backwards ? e - 0.01f : e + 0.01f);
+                var dir = ahead - pos;
+                if (dir.LengthSquared() > 1e-10f) t.Target.Rotation = Mathx.LookRotation(dir, Vector3.UnitY);
+            }
+            t.Target.Position = pos;
+            if (!lapDone) continue;
+            t.Lap++;
+            if (o.Loops < 0 || t.Lap < Math.Max(1, o.Loops))
+            {
+                t.Elapsed -= dur;
+                if (o.Restart) t.Target.Position = t.Samples[0];
+            }
+            else
+            {
+                t.Dead = true;
+                try { o.OnComplete?.Invoke(); }
+                catch (Exception ex) { _world.Log.Error($"Path tween completion failed: {ex.Message}"); }
+            }
+        }
+        _tweens.RemoveAll(static t => t.Dead);
+    }
+
+    private static Vector3[] SampleCurve(List<Vector3> p, bool closed)
+    {
+        var result = new List<Vector3>((p.Count - 1) * SamplesPerLeg + 1);
+        for (int i = 0; i < p.Count - 1; i++)
+        {
+            var p0 = i > 0 ? p[i - 1] : closed ? p[^2] : p[i];
+            var p1 = p[i];
+            var p2 = p[i + 1];
+            var p3 = i + 2 < p.Count ? p[i + 2] : closed ? p[1] : p2;
+            for (int s = 0; s < SamplesPerLeg; s++)
+            {
+                float u = s / (float)SamplesPerLeg;
+                result.Add(CatmullRom(p0, p1, p2, p3, u));
+            }
+        }
+        result.Add(p[^1]);
+        return result.ToArray();
+    }
+
+    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2 * p1 + (-p0 + p2) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (-p0 + 3 * p1 - 3 * p2 + p3) * t3);
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+
+namespace Snapjaw.Engine;
+
+public enum LoopType { None, Restart, PingPong }
+
+public enum TweenKind { Move, Rotate, Look, Scale, Fade, Value }
+
+/// <summary>
+/// Options of a value tween. Defaults: 1 s, no delay, easeOutExpo, no loop. When both
+/// <see cref="Speed"/> and <see cref="Time"/> are given, speed decides.
+/// </summary>
+public sealed class TweenArgs
+{
+    public float? Time;
+    public float? Speed;
+    public float Delay;
+    public Ease Ease = Ease.EaseOutExpo;
+    public LoopType Loop = LoopType.None;
+    /// <summary>Method name called as a named message on <see cref="OnCompleteTarget"/> (default: the tweened object).</summary>
+    public string? OnComplete;
+    public SceneObject? OnCompleteTarget;
+    public Action? OnCompleteAction;
+    /// <summary>Move and look tweens work in the parent's space when true.</summary>
+    public bool IsLocal;
+    /// <summary>Move-by offsets are in the object's own axes when true (the default), else world axes.</summary>
+    public bool OffsetInOwnAxes = true;
+    /// <summary>Look tweens turn about the vertical only when true.</summary>
+    public bool YawOnly;
+
+    public static TweenArgs Default => new();
+}
+
+/// <summary>A running value tween.</summary>
+public sealed class Tween
+{
+    internal SceneObject Target = null!;
+    internal TweenKind Kind;
+    internal TweenArgs Args = null!;
+    internal bool Started, Dead, Forward = true;
+    internal float Elapsed, Duration, DelayLeft;
+    internal Vector3 From, To, Offset;
+    internal Quaternion RotFrom, RotTo;
+    internal Vector3 LookPoint;
+    internal Transform? ToTransform;
+    internal IFadeable[] Fadeables = Array.Empty<IFadeable>();
+    internal float[] FadeFrom = Array.Empty<float>();
+    internal Action<float>? OnValue;
+
+    public SceneObject Object => Target;
+    public TweenKind Type => Kind;
+    public bool IsRunning => !Dead;
+}
+
+/// <summary>
+/// Value tweens of position, rotation, scale and opacity on game time. A new tween of the same kind
+/// on the same object replaces the running one; stopping sends no completion.
+/// </summary>
+public sealed class TweenSystem
+{
+    private readonly World _world;
+    private readonly List<Tween> _tweens = new();
+    private readonly List<IFadeable> _fadeScratch = new();
+
+    internal TweenSystem(World world) => _world = world;
+
+    public int Count => _tweens.Count;
+
+    public Tween MoveTo(SceneObject obj, Vector3 position, TweenArgs? args = null) => Add(obj, TweenKind.Move, args, t => t.To = position);
+    public Tween MoveTo(SceneObject obj, Transform target, TweenArgs? args = null) => Add(obj, TweenKind.Move, args, t => t.ToTransform = target);
+    public Tween MoveBy(SceneObject obj, Vector3 offset, TweenArgs? args = null) => Add(obj, TweenKind.Move, args, t => { t.Offset = offset; t.To = new Vector3(float.NaN); });
+    /// <summary>Rotates by a number of full turns about each local axis.</summary>
+    public Tween RotateBy(SceneObject obj, Vector3 turns, TweenArgs? args = null) => Add(obj, TweenKind.Rotate, args, t => t.Offset = turns * 360f);
+    /// <summary>Rotates to Euler degrees (local).</summary>
+    public Tween RotateTo(SceneObject obj, Vector3 euler, TweenArgs? args = null) => Add(obj, TweenKind.Rotate, args, t => { t.To = euler; t.Offset = new Vector3(float.NaN); });
+    public Tween LookTo(SceneObject obj, Vector3 point, TweenArgs? args = null) => Add(obj, TweenKind.Look, args, t => t.LookPoint = point);
+    public Tween LookTo(SceneObject obj, Transform target, TweenArgs? args = null) => Add(obj, TweenKind.Look, args, t => t.ToTransform = target);
+    public Tween ScaleTo(SceneObject obj, Vector3 scale, TweenArgs? args = null) => Add(obj, TweenKind.Scale, args, t => t.To = scale);
+    /// <summary>Fades the opacity of every renderer and label of the object and its children.</summary>
+    public Tween FadeTo(SceneObject obj, float alpha, TweenArgs? args = null) => Add(obj, TweenKind.Fade, args, t => t.To = new Vector3(alpha));
+    public Tween ValueTo(SceneObject obj, float from, float to, Action<float> onValue, TweenArgs? args = null) =>
+        Add(obj, TweenKind.Value, args, t => { t.From = new Vector3(from); t.To = new Vector3(to); t.OnValue = onValue; });
+
+    /// <summary>Stops every tween of the object, without completion calls.</summary>
+    public void StopAll(SceneObject obj)
+    {
+        foreach (var t in _tweens) if (t.Target == obj) t.Dead = true;
+    }
+
+    public void Stop(SceneObject obj, TweenKind kind)
+    {
+        foreach (var t in _tweens) if (t.Target == obj && t.Kind == kind) t.Dead = true;
+    }
+
+    public int CountFor(SceneObject obj)
+    {
+        int n = 0;
+        foreach (var t in _tweens) if (t.Target == obj && !t.Dead) n++;
+        return n;
+    }
+
+    internal void Clear() => _tweens.Clear();
+
+    private Tween Add(SceneObject obj, TweenKind kind, TweenArgs? args, Action<Tween> setup)
+    {
+        if (kind != TweenKind.Value)
+            foreach (var old in _tweens) if (old.Target == obj && old.Kind == kind) old.Dead = true;
+        var t = new Tween { Target = obj, Kind = kind, Args = args ?? new TweenArgs() };
+        setup(t);
+        t.DelayLeft = t.Args.Delay;
+        _tweens.Add(t);
+        return t;
+    }
+
+    internal void Run(float dt)
+    {
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (t.Dead) continue;
+            if (t.Target.IsDestroyed) { t.Dead = true; continue; }
+            if (!t.Target.ActiveInHierarchy) continue;
+            float step = dt;
+            if (t.DelayLeft > 0)
+            {
+                t.DelayLeft -= dt;
+                if (t.DelayLeft > 0) continue;
+                step = -t.DelayLeft; // the rest of the frame counts
+                t.DelayLeft = 0;
+            }
+            if (!t.Started) Begin(t);
+            t.Elapsed += step;
+            float p = t.Duration <= 0 ? 1 : Math.Min(1, t.Elapsed / t.Duration);
+            Apply(t, Easing.Evaluate(t.Args.Ease, t.Forward ? p : 1 - p));
+            if (p >= 1) Finish(t);
+        }
+        _tweens.RemoveAll(static t => t.Dead);
+    }
+
+    private void Begin(Tween t)
+    {
+        t.Started = true;
+        var tr = t.Target.Transform;
+        var a = t.Args;
+        float amount = 0;
+        switch (t.Kind)
+        {
+            case TweenKind.Move:
+                t.From = a.IsLocal ? tr.LocalPosition : tr.Position;
+                if (t.ToTransform != null) t.To = a.IsLocal ? t.ToTransform.LocalPosition : t.ToTransform.Position;
+                else if (float.IsNaN(t.To.X))
+                {
+                    var off = a.OffsetInOwnAxes ? Vector3.Transform(t.Offset, a.IsLocal ? tr.LocalRotation : tr.Rotation) : t.Offset;
+                    t.To = t.From + off;
+                }
+                amount = Vector3.Distance(t.From, t.To);
+                break;
+            case TweenKind.Rotate:
+                t.RotFrom = tr.LocalRotation;
+                if (float.IsNaN(t.Offset.X))
+                {
+                    t.RotTo = Mathx.Euler(t.To.X, t.To.Y, t.To.Z);
+                    amount = AngleBetween(t.RotFrom, t.RotTo);
+                }
+                else amount = t.Offset.Length();
+                break;
+            case TweenKind.Look:
+            {
+                t.RotFrom = a.IsLocal ? tr.LocalRotation : tr.Rotation;
+                var point = t.ToTransform?.Position ?? t.LookPoint;
+                var dir = point - tr.Position;
+                if (a.YawOnly) dir.Y = 0;
+                var world = dir.LengthSquared() < 1e-12f ? tr.Rotation : Mathx.LookRotation(dir, Vector3.UnitY);
+                t.RotTo = a.IsLocal && tr.Parent != null ? Quaternion.Inverse(tr.Parent.Rotation) * world : world;
+                amount = AngleBetween(t.RotFrom, t.RotTo);
+                break;
+            }
+            case TweenKind.Scale:
+                t.From = tr.LocalScale;
+                amount = Vector3.Distance(t.From, t.To);
+                break;
+            case TweenKind.Fade:
+                _fadeScratch.Clear();
+                t.Target.GetComponentsInChildren(_fadeScratch);
+                t.Fadeables = _fadeScratch.ToArray();
+                t.FadeFrom = new float[t.Fadeables.Length];
+                for (int i = 0; i < t.Fadeables.Length; i++) t.FadeFrom[i] = t.Fadeables[i].Alpha;
+                amount = t.FadeFrom.Length > 0 ? MathF.Abs(t.To.X - t.FadeFrom[0]) : 0;
+                break;
+            case TweenKind.Value:
+                amount = MathF.Abs(t.To.X - t.From.X);
+                break;
+        }
+        t.Duration = a.Speed is > 0 ? amount / a.Speed.Value : a.Time ?? 1f;
+    }
+
+    private static void Apply(Tween t, float e)
+    {
+        var tr = t.Target.Transform;
+        switch (t.Kind)
+        {
+            case TweenKind.Move:
+                var p = Vector3.Lerp(t.From, t.To, e);
+                if (t.Args.IsLocal) tr.LocalPosition = p; else tr.Position = p;
+                break;
+            case TweenKind.Rotate:
+                tr.LocalRotation = float.IsNaN(t.Offset.X)
+                    ? Quaternion.Slerp(t.RotFrom, t.RotTo, e)
+                    : t.RotFrom * Mathx.Euler(t.Offset.X * e, t.Offset.Y * e, t.Offset.Z * e);
+                break;
+            case TweenKind.Look:
+                var q = Quaternion.Slerp(t.RotFrom, t.RotTo, e);
+                if (t.Args.IsLocal) tr.LocalRotation = q; else tr.Rotation = q;
+                break;
+            case TweenKind.Scale:
+                tr.LocalScale = Vector3.Lerp(t.From, t.To, e);
+                break;
+            case TweenKind.Fade:
+                for (int i = 0; i < t.Fadeables.Length; i++) t.Fadeables[i].Alpha = t.FadeFrom[i] + (t.To.X - t.FadeFrom[i]) * e;
+                break;
+            case TweenKind.Value:
+                t.OnValue?.Invoke(t.From.X + (t.To.X - t.From.X) * e);
+                break;
+        }
+    }
+
+    private void Finish(Tween t)
+    {
+        switch (t.Args.Loop)
+        {
+            case LoopType.None: t.Dead = true; break;
+            case LoopType.Restart: t.Elapsed = 0; Apply(t, Easing.Evaluate(t.Args.Ease, 0)); break;
+            case LoopType.PingPong: t.Elapsed = 0; t.Forward = !t.Forward; break;
+        }
+        if (t.Args.OnComplete != null) (t.Args.OnCompleteTarget ?? t.Target).SendMessage(t.Args.OnComplete);
+        t.Args.OnCompleteAction?.Invoke();
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float d = MathF.Min(1, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
+        return 2 * MathF.Acos(d) * Mathx.Rad2Deg;
+    }
+}
+
+/// <summary>Anything whose opacity a fade tween can drive.</summary>
+public interface IFadeable
+{
+    float Alpha { get; set; }
+}
