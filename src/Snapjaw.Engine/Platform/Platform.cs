@@ -32,6 +32,9 @@ public sealed class AppServices
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
     public IUrlOpener? UrlOpener { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>Host settings by name (for example "ads" = "off" or "house"), set from the command line or a settings file.</summary>
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+    public string Setting(string name, string fallback) => Settings.TryGetValue(name, out var v) ? v : fallback;
     /// <summary>Every address handed to the opener, for tests and logs.</summary>
     public List<string> OpenedUrls { get; } = new();
     internal DebugLog? Log { get; set; }
