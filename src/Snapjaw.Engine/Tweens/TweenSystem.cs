@@ -54,7 +54,8 @@ public sealed class Tween
 
 /// <summary>
 /// Value tweens of position, rotation, scale and opacity on game time. A new tween of the same kind
-/// on the same object replaces the running one; stopping sends no completion.
+/// on the same object replaces the running one (a delayed tween does so when its delay is over);
+/// stopping sends no completion.
 /// </summary>
 public sealed class TweenSystem
 {
@@ -103,9 +104,11 @@ public sealed class TweenSystem
 
     private Tween Add(SceneObject obj, TweenKind kind, TweenArgs? args, Action<Tween> setup)
     {
-        if (kind != TweenKind.Value)
-            foreach (var old in _tweens) if (old.Target == obj && old.Kind == kind) old.Dead = true;
         var t = new Tween { Target = obj, Kind = kind, Args = args ?? new TweenArgs() };
+        // A delayed tween takes over only when its delay is over (see Begin), so a chain of
+        // delayed fades or moves started in one frame plays one after another.
+        if (kind != TweenKind.Value && t.Args.Delay <= 0)
+            foreach (var old in _tweens) if (old.Target == obj && old.Kind == kind) old.Dead = true;
         setup(t);
         t.DelayLeft = t.Args.Delay;
         _tweens.Add(t);
@@ -141,6 +144,9 @@ public sealed class TweenSystem
     private void Begin(Tween t)
     {
         t.Started = true;
+        if (t.Kind != TweenKind.Value && t.Args.Delay > 0)
+            foreach (var other in _tweens)
+                if (other != t && other.Started && other.Target == t.Target && other.Kind == t.Kind) other.Dead = true;
         var tr = t.Target.Transform;
         var a = t.Args;
         float amount = 0;
