@@ -71,6 +71,12 @@ public sealed class SoundSource : Component
 
     private bool _woken;
 
+    /// <summary>
+    /// Counts the source as already created, as for one a script adds at run time: a play-on-create
+    /// flag set after this takes effect at the next activation, not in the coming frame.
+    /// </summary>
+    public void MarkCreated() => _woken = true;
+
     internal void Advance(float dt)
     {
         if (!_woken && SceneObject.ActiveInHierarchy)

@@ -1,0 +1,139 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// The sound bank on "HUDCamera": music and effects by integer id, the button click, and a stop
+/// for the running and attack sounds. Silenced by <see cref="StaticVariables.soundsEnabled"/>.
+/// </summary>
+public class AudioScript : Script
+{
+    public SoundClip? fireClip;
+    public SoundClip? ZombieAttackClip;
+    public SoundClip? soldierdeathClip;
+    public SoundClip? playerdeathClip;
+    public SoundClip? bgMusic;
+    public SoundClip? soldierfireClip;
+    public SoundClip? ShowClip;
+    public SoundClip? reloadClip;
+    public SoundClip? lookAroundClip;
+    public SoundClip? eatingClip;
+    public SoundClip? buttonClick;
+    public SoundClip? trotClip;
+    public SoundClip? sniperClip;
+    public SoundClip? runClip;
+    public SoundClip? singleWheenClip;
+    public SoundClip? crashClip;
+    public SoundClip? goClip;
+    public SoundClip? ReadyClip;
+
+    private SoundSource fireSource = null!;
+    private SoundSource ZombieAttackSource = null!;
+    private SoundSource soldierdeathSource = null!;
+    private SoundSource playerdeathSource = null!;
+    private SoundSource bgMusicAudioSource = null!;
+    private SoundSource soldierfireSource = null!;
+    private SoundSource reloadSource = null!;
+    private SoundSource ShowSource = null!;
+    private SoundSource snorSource4 = null!;
+    private SoundSource eatingSource = null!;
+    private SoundSource buttonClickSource = null!;
+    private SoundSource trotClipSource = null!;
+    private SoundSource sniperSource = null!;
+    private SoundSource runSource = null!;
+    private SoundSource crashSource = null!;
+    private SoundSource goSource = null!;
+    private SoundSource singleWheenSource = null!;
+    private SoundSource readySource = null!;
+
+    public override void Awake()
+    {
+        // Every scene has a bank, so this is where the static state meets the running world's store.
+        GameStore.Bind(World);
+
+        // The music source must be the first source on this object: the mission controller stops
+        // the music by taking the object's first sound source.
+        bgMusicAudioSource = getAudioSource(Clip(bgMusic, nameof(bgMusic)), true, true, 0.5f);
+        soldierfireSource = getAudioSource(Clip(soldierfireClip, nameof(soldierfireClip)), false, false, 0.5f);
+        ShowSource = getAudioSource(Clip(ShowClip, nameof(ShowClip)), false, false, 1.0f);
+        reloadSource = getAudioSource(Clip(reloadClip, nameof(reloadClip)), false, false, 0.3f);
+        snorSource4 = getAudioSource(Clip(lookAroundClip, nameof(lookAroundClip)), false, false, 1.0f);
+        eatingSource = getAudioSource(Clip(eatingClip, nameof(eatingClip)), false, false, 0.5f);
+        trotClipSource = getAudioSource(Clip(trotClip, nameof(trotClip)), false, false, 0.1f);
+        sniperSource = getAudioSource(Clip(sniperClip, nameof(sniperClip)), false, false, 5.0f);
+        crashSource = getAudioSource(Clip(crashClip, nameof(crashClip)), false, false, 1.0f);
+        goSource = getAudioSource(Clip(goClip, nameof(goClip)), false, false, 1.0f);
+        readySource = getAudioSource(Clip(ReadyClip, nameof(ReadyClip)), false, false, 1.0f);
+        ZombieAttackSource = getAudioSource(Clip(ZombieAttackClip, nameof(ZombieAttackClip)), false, false, 1.0f);
+        runSource = getAudioSource(Clip(runClip, nameof(runClip)), false, false, 0.5f);
+        singleWheenSource = getAudioSource(Clip(singleWheenClip, nameof(singleWheenClip)), false, false, 0.5f);
+        fireSource = getAudioSource(Clip(fireClip, nameof(fireClip)), false, false, 1.0f);
+        soldierdeathSource = getAudioSource(Clip(soldierdeathClip, nameof(soldierdeathClip)), false, false, 0.9f);
+        playerdeathSource = getAudioSource(Clip(playerdeathClip, nameof(playerdeathClip)), false, false, 0.9f);
+        buttonClickSource = getAudioSource(Clip(buttonClick, nameof(buttonClick)), false, false, 1.0f);
+    }
+
+    private static SoundClip Clip(SoundClip? given, string field) => given ?? PlaceholderSounds.For(field);
+
+    /// <summary>Adds a sound source to this object with the clip, loop flag, play-on-create flag and volume, in that order.</summary>
+    public SoundSource getAudioSource(SoundClip? clip, bool loop, bool playAwake, float vol)
+    {
+        var source = SceneObject.AddComponent<SoundSource>();
+        // A source made at run time does not start by itself; the music waits for id -1.
+        source.MarkCreated();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.PlayOnAwake = playAwake;
+        source.Volume = vol;
+        return source;
+    }
+
+    /// <summary>Plays the sound of an id; most ids leave a sound that is already playing alone, a few start it over; -2 stops the music, and only while sound is off.</summary>
+    public void playMusic(int animation)
+    {
+        if (!StaticVariables.soundsEnabled)
+        {
+            // Stopping the music is the one request that works with sound off.
+            if (animation == -2) bgMusicAudioSource.Stop();
+            return;
+        }
+        switch (animation)
+        {
+            case -1: PlayChecked(bgMusicAudioSource); break;
+            case 0: PlayChecked(soldierfireSource); break;
+            case 1: PlayChecked(ShowSource); break;
+            case 2: eatingSource.Play(); break;
+            case 3: PlayChecked(reloadSource); break;
+            case 4: snorSource4.Play(); break;
+            case 5: PlayChecked(trotClipSource); break;
+            case 6: PlayChecked(sniperSource); break;
+            case 7: PlayChecked(runSource); break;
+            case 8: singleWheenSource.Play(); break;
+            case 9: PlayChecked(crashSource); break;
+            case 11: PlayChecked(fireSource); break;
+            case 12: PlayChecked(soldierdeathSource); break;
+            case 13: PlayChecked(playerdeathSource); break;
+            case 14: PlayChecked(goSource); break;
+            case 15: PlayChecked(readySource); break;
+            case 16: ZombieAttackSource.Play(); break;
+            // 10, -2 while sound is on, and anything outside -1..16: nothing.
+        }
+    }
+
+    private static void PlayChecked(SoundSource source)
+    {
+        if (!source.IsPlaying) source.Play();
+    }
+
+    public void playButtonClickSound()
+    {
+        if (StaticVariables.soundsEnabled) buttonClickSource.Play();
+    }
+
+    /// <summary>Stops the attack and running sounds, whatever the sound switch says.</summary>
+    public void stopWalkingSound()
+    {
+        ZombieAttackSource.Stop();
+        runSource.Stop();
+    }
+}
