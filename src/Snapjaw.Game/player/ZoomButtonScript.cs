@@ -1,0 +1,65 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// The scope's zoom: the zoom button toggles <see cref="ZoomNow"/> on each release, and every frame
+/// the main camera's field of view eases toward 10 or 60 degrees with the matching crosshair shown.
+/// The rifle and the mission controller write <see cref="ZoomNow"/> too.
+/// </summary>
+public class ZoomButtonScript : Script
+{
+    public bool oneMorebool = true;
+    public bool ZoomNow = false;
+    public SceneObject? ZoomButton;
+    public int zoom = 60;
+    private readonly float smooth = 5f;
+    public SceneObject? CrossHairSmall;
+    public SceneObject? CrossHairLarge;
+    public AudioScript? mAudioScript;
+
+    private const int ZoomedFieldOfView = 10;
+    private const int NormalFieldOfView = 60;
+
+    public override void Start()
+    {
+        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        if (ZoomButton != null)
+        {
+            var button = ZoomButton.GetComponent<DialogButton>();
+            if (button != null)
+            {
+                button.TouchDown_Click_Event += ZoomButtonClickListener;
+                button.TouchUp_Click_Event += ZoomButtonUpClickListener;
+            }
+        }
+    }
+
+    public void ZoomButtonClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    /// <summary>Zooms in, out, in... by the button's own toggle, whatever <see cref="ZoomNow"/> was set to meanwhile.</summary>
+    public void ZoomButtonUpClickListener(SceneObject sender)
+    {
+        ZoomNow = oneMorebool;
+        oneMorebool = !oneMorebool;
+    }
+
+    public override void Update()
+    {
+        // The target is updated after the ease, so the first frame after a change still eases toward the old level.
+        var cam = World.MainCamera;
+        if (cam != null) cam.FieldOfView = Mathx.Lerp(cam.FieldOfView, zoom, Time.DeltaTime * smooth);
+        if (ZoomNow)
+        {
+            zoom = ZoomedFieldOfView;
+            CrossHairLarge?.SetActive(true);
+            CrossHairSmall?.SetActive(false);
+        }
+        else
+        {
+            CrossHairLarge?.SetActive(false);
+            CrossHairSmall?.SetActive(true);
+            zoom = NormalFieldOfView;
+        }
+    }
+}
