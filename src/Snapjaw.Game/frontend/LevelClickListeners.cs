@@ -1,0 +1,108 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// The level selection: five level buttons lit or dark by the stored "UnlockedLevels", and a way back.
+/// Choosing an open level records it as "SelectedLevel" and loads it.
+/// </summary>
+public class LevelClickListeners : Script
+{
+    public SceneObject? Level1;
+    public SceneObject? Level2;
+    public SceneObject? Level3;
+    public SceneObject? Level4;
+    public SceneObject? Level5;
+    public SceneObject? Back;
+    public AudioScript? mAudioScript;
+
+    private const int LevelCount = 5;
+    private static readonly string[] LevelScenes = { "Level1", "Level2", "Level3", "Level4", "Level5" };
+
+    public override void Start()
+    {
+        var ads = adstest.Instance;
+        if (ads != null) StartRoutine(ads.displayvideoads());
+
+        Time.TimeScale = 1;
+
+        int stored = Store.GetInt("UnlockedLevels");
+        // The game never stores more than 5 or less than 0; a value outside that (an edited or
+        // damaged store) is shown clamped, and one below 1 is treated as a fresh install.
+        int unlocked = Math.Clamp(stored, 0, LevelCount);
+        if (unlocked != stored) Log.Write($"Stored UnlockedLevels {stored} is outside 0 to {LevelCount}; showing {unlocked}");
+        if (unlocked == 0)
+        {
+            Store.SetInt("UnlockedLevels", 1);
+            unlocked = 1;
+        }
+
+        var dark = Find("DarkButtons");
+        if (dark != null)
+        {
+            var children = dark.Transform.Children;
+            for (int i = 0; i < unlocked && i < children.Count; i++) children[i].SceneObject.SetActive(false);
+        }
+
+        var bright = Find("BrightButtons");
+        if (bright != null)
+        {
+            var children = bright.Transform.Children;
+            for (int i = 0; i < LevelCount && i < children.Count; i++)
+            {
+                var box = children[i].SceneObject.GetComponent<BoxCollider>();
+                if (box != null) box.Enabled = i < unlocked;
+            }
+        }
+
+        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+
+        Wire(Back, BackClickListener, BackUpClickListener);
+        Wire(Level1, Level1ClickListener, Level1UpClickListener);
+        Wire(Level2, Level2ClickListener, Level2UpClickListener);
+        Wire(Level3, Level3ClickListener, Level3UpClickListener);
+        Wire(Level4, Level4ClickListener, Level4UpClickListener);
+        Wire(Level5, Level5ClickListener, Level5UpClickListener);
+
+        mAudioScript?.playMusic(-1);
+    }
+
+    private static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler up)
+    {
+        var b = button?.GetComponent<DialogButton>();
+        if (b == null) return;
+        b.TouchDown_Click_Event += down;
+        b.TouchUp_Click_Event += up;
+    }
+
+    public void BackClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void BackUpClickListener(SceneObject sender)
+    {
+        adstest.Instance?.Hide_Banner();
+        Scenes.Load("MainMenuScene");
+    }
+
+    public void Level1ClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+    public void Level2ClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+    public void Level3ClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+    public void Level4ClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+    public void Level5ClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void Level1UpClickListener(SceneObject sender) => OpenLevel(1);
+    public void Level2UpClickListener(SceneObject sender) => OpenLevel(2);
+    public void Level3UpClickListener(SceneObject sender) => OpenLevel(3);
+    public void Level4UpClickListener(SceneObject sender) => OpenLevel(4);
+    public void Level5UpClickListener(SceneObject sender) => OpenLevel(5);
+
+    /// <summary>Opens level <paramref name="n"/> if it is unlocked; a locked one is refused silently.</summary>
+    private void OpenLevel(int n)
+    {
+        if (Store.GetInt("UnlockedLevels") < n) return;
+        Store.SetInt("SelectedLevel", n);
+        var ads = adstest.Instance;
+        ads?.Hide_Banner();
+        ads?.Show_InterstitialAd();
+        Scenes.Load(LevelScenes[n - 1]);
+    }
+}

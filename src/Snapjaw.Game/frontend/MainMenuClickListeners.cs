@@ -1,0 +1,108 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// The main menu: play, rate, the sound switch and the way to the gun selection. Opening the menu
+/// starts the advertising: networks initialised, an interstitial loaded, the banner shown.
+/// </summary>
+public class MainMenuClickListeners : Script
+{
+    public SceneObject? Play;
+    public SceneObject? RateUs;
+    public SceneObject? Sound;
+    public AudioScript? mAudioScript;
+    /// <summary>The button to the gun selection screen.</summary>
+    public SceneObject? Guns;
+
+    public const string SoundOnSprite = "Music--on-btn";
+    public const string SoundOffSprite = "Music--offn-btn";
+    public const string GunSelectionScene = "GunSelection";
+    public const string StoreAppId = "com.dask.marvelk";
+    public const string DefaultStoreHost = "play.google.com";
+
+    public override void Start()
+    {
+        var ads = adstest.Instance;
+        if (ads != null)
+        {
+            ads.InitializeBannerAdsSDK();
+            ads.Load_InterstitialAd();
+            ads.Show_Banner();
+            ads.InitializeVideoAds(false);
+        }
+        else
+        {
+            Log.Write("No ad facade in this run: the main menu shows no ads");
+        }
+
+        // A level left through its dialogs arrives with game time frozen.
+        Time.TimeScale = 1;
+
+        Wire(Sound, SoundClickListener, null);
+        Wire(Play, PlayClickListener, PlayUpClickListener);
+        Wire(RateUs, RateUsClickListener, RateUsUpClickListener);
+        Wire(Guns, GunsClickListener, GunsUpClickListener);
+
+        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript?.playMusic(-1);
+
+        ShowSoundSprite(StaticVariables.soundsEnabled ? SoundOnSprite : SoundOffSprite);
+    }
+
+    private static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler? up)
+    {
+        var b = button?.GetComponent<DialogButton>();
+        if (b == null) return;
+        b.TouchDown_Click_Event += down;
+        if (up != null) b.TouchUp_Click_Event += up;
+    }
+
+    private void ShowSoundSprite(string name)
+    {
+        var render = Sound?.GetComponent<SpriteRenderer>();
+        if (render != null) render.Sprite = World.Sprites.Get(name);
+    }
+
+    /// <summary>Acts on touch-down, with no click sound.</summary>
+    public void SoundClickListener(SceneObject sender)
+    {
+        StaticVariables.soundsEnabled = !StaticVariables.soundsEnabled;
+        if (StaticVariables.soundsEnabled)
+        {
+            ShowSoundSprite(SoundOnSprite);
+            mAudioScript?.playMusic(-1);
+        }
+        else
+        {
+            ShowSoundSprite(SoundOffSprite);
+            mAudioScript?.playMusic(-2);
+        }
+    }
+
+    public void PlayClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void PlayUpClickListener(SceneObject sender) => Scenes.Load("LevelSelection");
+
+    public void RateUsClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void RateUsUpClickListener(SceneObject sender) => App.OpenUrl(StorePageAddress(App.Setting("store-host", DefaultStoreHost), Log));
+
+    public void GunsClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void GunsUpClickListener(SceneObject sender) => Scenes.Load(GunSelectionScene);
+
+    /// <summary>
+    /// The game's store page on <paramref name="host"/>. The host is a setting, so it must be a
+    /// host name and nothing more: anything else (a path, a query, a port trick) falls back to the default.
+    /// </summary>
+    public static string StorePageAddress(string host, DebugLog? log = null)
+    {
+        if (Uri.CheckHostName(host) is not (UriHostNameType.Dns or UriHostNameType.IPv4))
+        {
+            log?.Write($"Store host \"{host}\" is not a host name; using {DefaultStoreHost}");
+            host = DefaultStoreHost;
+        }
+        return new UriBuilder(Uri.UriSchemeHttps, host) { Path = "/store/apps/details", Query = "id=" + StoreAppId }.Uri.AbsoluteUri;
+    }
+}
