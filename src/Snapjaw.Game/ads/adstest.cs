@@ -30,6 +30,7 @@ public class adstest : Script
     public static adstest? Instance => _instance;
 
     private AdNetworkSet Net => Networks ??= AdNetworkSet.Offline();
+    private HouseAdShield? _shield;
 
     public override void Awake()
     {
@@ -42,6 +43,7 @@ public class adstest : Script
             TakeIdentifierSettings();
             Networks ??= AdNetworkSet.FromSettings(App, Log);
             Log.Write($"Ads: {Networks.Mode}");
+            if (Networks.Overlay != null) _shield = new HouseAdShield(SceneObject);
         }
         else if (_instance != this)
         {
@@ -65,8 +67,15 @@ public class adstest : Script
         if (VideoAdId == video) VideoAdId = GameIds.videoId;
     }
 
-    // Ads are drawn and timed in real seconds, paused game or not.
-    public override void Update() => Networks?.Overlay?.Advance(Time.UnscaledDeltaTime);
+    // Ads are drawn and timed in real seconds, paused game or not. The facade is the first script
+    // of the run, so the shield is in place before any button looks at this frame's input.
+    public override void Update()
+    {
+        var overlay = Networks?.Overlay;
+        if (overlay == null) return;
+        overlay.Advance(Time.UnscaledDeltaTime);
+        _shield?.Follow(World, overlay.IsShowingFullScreen);
+    }
 
     public override void OnGui() => Networks?.Overlay?.OnGui(Gui, Screen);
 

@@ -12,8 +12,10 @@ public sealed class FrontendFixture
 {
     public static readonly string[] LevelNames = { "Level1", "Level2", "Level3", "Level4", "Level5" };
 
-    public FrontendFixture(int width = 960, int height = 640)
+    /// <param name="house">The facade uses the house networks instead of the recorder.</param>
+    public FrontendFixture(int width = 960, int height = 640, bool house = false)
     {
+        _house = house;
         Host = new HeadlessHost(Install, width: width, height: height);
         World.Scenes.SceneLoaded += name => Ads.Calls.Add("load " + name);
     }
@@ -23,8 +25,11 @@ public sealed class FrontendFixture
     public RecordingAdNetworks Ads { get; } = new();
     public adstest? Facade => adstest.Instance;
 
+    private readonly bool _house;
+
     private void Install(World w)
     {
+        if (_house) w.App.Settings["ads"] = "house";
         w.Sprites.Register(MainMenuClickListeners.SoundOnSprite, Pixel(MainMenuClickListeners.SoundOnSprite));
         w.Sprites.Register(MainMenuClickListeners.SoundOffSprite, Pixel(MainMenuClickListeners.SoundOffSprite));
         w.Scenes.Register("MainMenuScene", BuildMainMenu);
@@ -63,7 +68,7 @@ public sealed class FrontendFixture
     {
         var ads = w.Create("Ads");
         var facade = ads.AddComponent<adstest>();
-        facade.Networks = Ads.AsSet();
+        if (!_house) facade.Networks = Ads.AsSet();
         return facade;
     }
 

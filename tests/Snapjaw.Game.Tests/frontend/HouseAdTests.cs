@@ -128,4 +128,18 @@ public class HouseAdTests
         ClickGui(host, ButtonNamed(host, "Close")!.Value.Rect);
         Assert.Null(ButtonNamed(host, "Close"));
     }
+
+    [Fact]
+    public void The_game_buttons_under_a_full_screen_ad_cannot_be_pressed_until_it_is_closed()
+    {
+        var f = new FrontendFixture(house: true);
+        f.Load("MainMenuScene");
+        adstest.Instance!.Show_autoAd();
+        f.Host.Step();
+        f.Click("Play");
+        Assert.Equal("MainMenuScene", f.World.Scenes.ActiveName);
+        ClickGui(f.Host, ButtonNamed(f.Host, "Close")!.Value.Rect);
+        f.Click("Play");
+        Assert.Equal("LevelSelection", f.World.Scenes.ActiveName);
+    }
 }
