@@ -1,0 +1,36 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// A walker that goes from way point to way point at its speed, lap after lap. Way point 0 is only
+/// the start: later laps run from way point 1.
+/// </summary>
+public class SoldierMovement : Script
+{
+    public Transform[]? WayPoints;
+    private int i;
+    public bool moving;
+    public float speed;
+
+    public override void Start()
+    {
+        if (WayPoints == null || WayPoints.Length == 0) return;
+        Transform.Position = WayPoints[0].Position;
+    }
+
+    public override void Update()
+    {
+        int n = WayPoints?.Length ?? 0;
+        if (moving || i >= n - 1) return;
+        i++;
+        moving = true;
+        var target = WayPoints![i];
+        Tweens.LookTo(SceneObject, target.Position, new TweenArgs { Time = 2 });
+        Tweens.MoveTo(SceneObject, target.Position, new TweenArgs { Ease = Ease.Linear, Speed = speed, Time = 0.3f, OnComplete = "Done" });
+        if (i >= n - 1) i = 0;
+        GetComponent<AnimationPlayer>()?.Play("walk");
+    }
+
+    public void Done() => moving = false;
+}
