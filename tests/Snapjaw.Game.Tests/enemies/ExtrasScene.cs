@@ -33,7 +33,12 @@ internal static class ExtrasScene
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed since the scene loaded.</summary>
     public static void StepUntil(HeadlessHost host, float seconds)
     {
-        while (host.World.Time.TimeSinceLevelLoad < seconds) host.Step();
+        // Game time stands still at time scale 0: give up rather than spin.
+        for (int guard = 0; host.World.Time.TimeSinceLevelLoad < seconds; guard++)
+        {
+            if (guard > 100_000) throw new InvalidOperationException($"game time stuck at {host.World.Time.TimeSinceLevelLoad}");
+            host.Step();
+        }
     }
 
     public static int Count(this DebugLog log, string line)
