@@ -145,7 +145,7 @@ public class InstantiateAndFindTests
         root.LocalScale = new Vector3(2);
         hand.LocalPosition = new Vector3(0, 0, 1);
         Assert.Equal(new Vector3(3, 0, 0), hand.Position.Round());
-        Assert.Equal(new Vector3(0, 0, 1), hand.InverseTransformPoint(hand.Position).Round());
+        Assert.Equal(new Vector3(0, 0, 1), hand.Parent!.InverseTransformPoint(hand.Position).Round());
         hand.SetParent(null);
         Assert.Equal(new Vector3(3, 0, 0), hand.Position.Round());
         Assert.Equal(90, hand.EulerAngles.Y, 2);

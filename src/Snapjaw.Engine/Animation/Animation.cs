@@ -67,6 +67,7 @@ public sealed class AnimationPlayer : Component
         _current = clip;
         _time = 0;
         _playing = true;
+        _fresh = true;
         clip.Sampler?.Invoke(Transform, 0);
         return true;
     }
@@ -95,6 +96,7 @@ public sealed class AnimationPlayer : Component
     }
 
     private bool _autoDone;
+    private bool _fresh; // no step taken yet since the clip started: an event at 0 is still due
 
     internal void Advance(float dt)
     {
@@ -134,12 +136,15 @@ public sealed class AnimationPlayer : Component
     {
         var events = clip.Events;
         if (events.Count == 0 || to <= from) return;
+        bool fresh = _fresh;
+        _fresh = false;
         float len = clip.Length;
+        // An event fires in the step whose time span (from, to] holds it; one at 0 on the first step.
         for (int i = 0; i < events.Count; i++)
         {
             float et = events[i].Time;
-            bool crossed = from <= et && et < to || (from == 0 && et == 0);
-            if (!crossed && clip.Wrap == WrapMode.Loop && len > 0 && to >= len) crossed = et < to - len;
+            bool crossed = (from < et && et <= to) || (fresh && et <= 0);
+            if (!crossed && clip.Wrap == WrapMode.Loop && len > 0 && to >= len) crossed = et <= to - len && et < len;
             if (!crossed && (clip.Wrap == WrapMode.Once || clip.Wrap == WrapMode.ClampForever) && et >= len && from < len && to >= len) crossed = true;
             if (crossed) SceneObject.SendMessage(events[i].Message);
         }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -51,6 +52,15 @@ internal static class MethodCache
                 : Expression.TypeAs(arg, pType);
             call = Expression.Call(instance, method, value);
         }
+        // An iterator method named in a timed call or a message runs as a routine of its script.
+        if (typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+            call = Expression.Call(typeof(MethodCache).GetMethod(nameof(RunAsRoutine), BindingFlags.Static | BindingFlags.NonPublic)!,
+                target, Expression.Convert(call, typeof(IEnumerator)));
         return Expression.Lambda<Invoker>(call, target, arg).Compile();
+    }
+
+    private static void RunAsRoutine(Script owner, IEnumerator? steps)
+    {
+        if (steps != null) owner.StartRoutine(steps);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -5,29 +6,35 @@ namespace Snapjaw.Engine;
 
 /// <summary>
 /// Copies an object tree for instantiation: each component is cloned field by field, and fields that
-/// pointed into the original tree are pointed at the matching parts of the copy.
+/// pointed into the original tree are pointed at the matching parts of the copy. A script's arrays
+/// and lists are copied too (the copy must not share them with the original), their elements
+/// remapped the same way.
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
 
     public static SceneObject Copy(World world, SceneObject original)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         // The root of a copy is always live: a template kept in a scene is usually kept inactive.
-        var copy = CopyTree(world, original, null, map, forceActive: true);
+        var copy = CopyTree(world, original, null, map);
         foreach (var (from, to) in map)
             if (from is Script) Remap(to, map);
+        // Activate last, so wake-up steps see the remapped fields.
+        foreach (var (from, to) in map)
+            if (from is SceneObject src && src != original && src.ActiveSelf) ((SceneObject)to).SetActive(true);
+        copy.SetActive(true);
         return copy;
     }
 
-    private static SceneObject CopyTree(World world, SceneObject src, Transform? parent, Dictionary<object, object> map, bool forceActive = false)
+    private static SceneObject CopyTree(World world, SceneObject src, Transform? parent, Dictionary<object, object> map)
     {
         var dst = world.Create(src.Name);
-        dst.SetActive(false); // components attach quietly; activity is restored below
+        dst.SetActive(false); // components attach quietly; activity is restored once the tree is whole
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
-        if (parent != null && map.TryGetValue(parent, out var mappedParent)) dst.Transform.SetParent((Transform)mappedParent, false);
+        if (parent != null) dst.Transform.SetParent(parent, false);
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
         dst.Transform.LocalScale = src.Transform.LocalScale;
@@ -36,13 +43,12 @@ internal static class ObjectCopier
         foreach (var c in src.ComponentList)
         {
             var cc = c.CloneForCopy();
-            if (cc is Script s) { s.Awoken = false; s.Started = false; s.StartQueued = false; s.EnabledCalled = false; }
+            if (cc is Script s) { s.Awoken = false; s.Started = false; s.StartQueued = false; s.EnabledCalled = false; s.AwakeQueued = false; }
             dst.AddComponent(cc);
             map[c] = cc;
         }
         foreach (var child in src.Transform.ChildList)
-            CopyTree(world, child.SceneObject, src.Transform, map);
-        if (src.ActiveSelf || forceActive) dst.SetActive(true);
+            CopyTree(world, child.SceneObject, dst.Transform, map);
         return dst;
     }
 
@@ -51,17 +57,39 @@ internal static class ObjectCopier
         foreach (var f in FieldsOf(target.GetType()))
         {
             var v = f.GetValue(target);
-            if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(target, mapped);
+            if (v == null) continue;
+            if (v is Array array)
+            {
+                var copy = (Array)array.Clone();
+                if (!f.FieldType.GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                f.SetValue(target, copy);
+            }
+            else if (v is IList list && IsList(f.FieldType))
+            {
+                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+                f.SetValue(target, copy);
+            }
+            else if (map.TryGetValue(v, out var mapped)) f.SetValue(target, mapped);
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t) => RefFields.GetOrAdd(t, static type =>
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static FieldInfo[] FieldsOf(Type t) => CopiedFields.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Script); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (typeof(SceneObject).IsAssignableFrom(f.FieldType) || typeof(Transform).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType))
+            {
+                var ft = f.FieldType;
+                if (f.IsInitOnly && !ft.IsArray && !IsList(ft)) continue;
+                if (typeof(SceneObject).IsAssignableFrom(ft) || typeof(Transform).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)
+                    || ft.IsArray || IsList(ft))
                     list.Add(f);
+            }
         return list.ToArray();
     });
 }

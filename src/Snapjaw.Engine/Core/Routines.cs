@@ -28,11 +28,19 @@ internal sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Routine> _running = new();
-    private readonly List<Routine> _snapshot = new();
 
     public RoutineRunner(World world) => _world = world;
 
-    public int Count => _running.Count;
+    /// <summary>Routines still running.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _running) if (!r.Done) n++;
+            return n;
+        }
+    }
 
     public Routine Start(Script owner, IEnumerator steps)
     {
@@ -50,27 +58,27 @@ internal sealed class RoutineRunner
         foreach (var r in _running) if (r.Owner == owner) r.Done = true;
     }
 
-    public void StopFor(SceneObject obj)
-    {
-        foreach (var r in _running) if (r.Owner.SceneObjectOrNull == obj) r.Done = true;
-    }
-
+    /// <summary>Resumes every routine whose wait is over. Routines started meanwhile take their next step next frame.</summary>
     public void Run()
     {
-        _snapshot.Clear();
-        _snapshot.AddRange(_running);
         double now = _world.Time.ScaledTime;
-        foreach (var r in _snapshot)
+        long frame = _world.Time.FrameCount;
+        for (int i = 0, n = _running.Count; i < n; i++)
         {
-            if (r.Done || r.ResumeAt > now || r.ResumeFrame > _world.Time.FrameCount) continue;
-            var owner = r.Owner.SceneObjectOrNull;
-            if (owner == null || !owner.ActiveInHierarchy) { r.Done = true; continue; }
+            var r = _running[i];
+            if (r.Done || r.ResumeAt > now || r.ResumeFrame > frame) continue;
+            if (!r.Owner.SceneObject.ActiveInHierarchy) { r.Done = true; continue; }
             Step(r);
         }
         _running.RemoveAll(static r => r.Done);
     }
 
-    public void Clear() => _running.Clear();
+    /// <summary>Stops the routines of destroyed objects.</summary>
+    public void Sweep()
+    {
+        foreach (var r in _running) if (r.Owner.SceneObject.IsDestroyed) r.Done = true;
+        _running.RemoveAll(static r => r.Done);
+    }
 
     private void Step(Routine r)
     {

@@ -65,8 +65,6 @@ public sealed class SceneManager
         int i = _pending;
         _pending = -1;
         _world.ClearScene();
-        _world.Tweens.Clear();
-        _world.PathTweens.Clear();
         _world.Time.ResetLevelClock();
         ActiveIndex = i;
         ActiveName = _scenes[i].Name;

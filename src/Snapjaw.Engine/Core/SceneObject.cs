@@ -11,17 +11,48 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+    private string _name;
+    private string _tag = Untagged;
+    /// <summary>Creation order, which look-ups by name and tag follow.</summary>
+    internal readonly long Seq;
+    internal bool DestroyQueued;
+    /// <summary>This object's value tweens, so replacing and stopping them does not scan every tween.</summary>
+    internal List<Tween>? TweenList;
 
-    internal SceneObject(World world, string name)
+    internal SceneObject(World world, string name, long seq)
     {
         World = world;
-        Name = name;
+        _name = name;
+        Seq = seq;
         Transform = new Transform(this);
     }
 
     public World World { get; }
-    public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            var old = _name;
+            _name = value;
+            World.OnRenamed(this, old);
+        }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value;
+            World.OnRetagged(this, old);
+        }
+    }
 
     /// <summary>Render layer (0..31); cameras choose layers by mask.</summary>
     public int Layer { get; set; }
@@ -34,24 +65,16 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject._activeSelf) return false;
-            return !IsDestroyed;
-        }
-    }
+    /// <summary>Active itself, under active parents, and not destroyed (kept up to date, so reading it is free).</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
-    public bool CompareTag(string tag) => Tag == tag;
+    public bool CompareTag(string tag) => _tag == tag;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
-        bool was = ActiveInHierarchy;
         _activeSelf = active;
-        NotifyHierarchyActivity(was);
+        World.RefreshActivity(this);
     }
 
     /// <summary>Marks this root object to survive scene loads.</summary>
@@ -61,19 +84,25 @@ public sealed class SceneObject
         SurvivesLoads = true;
     }
 
-    internal void NotifyHierarchyActivity(bool wasActive)
+    /// <summary>
+    /// Recomputes the cached activity of this object and, where it changed, of its descendants,
+    /// adding every object whose activity flipped to <paramref name="changed"/> (parents first).
+    /// </summary>
+    internal void RecomputeActivity(List<SceneObject> changed)
     {
-        bool now = ActiveInHierarchy;
-        if (now == wasActive) return;
-        PropagateActivity(now);
+        var parent = Transform.Parent;
+        bool now = _activeSelf && !IsDestroyed && (parent == null || parent.SceneObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        changed.Add(this);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RecomputeActivity(changed);
     }
 
-    private void PropagateActivity(bool active)
+    internal void MarkDestroyed()
     {
-        if (!_activeSelf && active) return; // an inactive child stays inactive
-        foreach (var c in ComponentList) c.HandleActiveChanged(active);
-        foreach (var child in Transform.ChildList)
-            if (child.SceneObject._activeSelf) child.SceneObject.PropagateActivity(active);
+        IsDestroyed = true;
+        _activeInHierarchy = false;
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -145,6 +174,7 @@ public sealed class SceneObject
     /// </summary>
     public void SendMessage(string method, object? argument = null)
     {
+        if (IsDestroyed) return;
         for (int i = 0; i < ComponentList.Count; i++)
         {
             if (ComponentList[i] is not Script s) continue;
@@ -160,7 +190,7 @@ public sealed class SceneObject
         for (int i = 0; i < Transform.ChildList.Count; i++) Transform.ChildList[i].SceneObject.BroadcastMessage(method, argument);
     }
 
-    public override string ToString() => Name;
+    public override string ToString() => _name;
 
     // Convenience for builders.
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }

@@ -15,6 +15,7 @@ public abstract class Script : Component
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;
+    internal bool AwakeQueued;
     internal bool EnabledCalled;
     internal readonly ScriptHooks Hooks;
 
@@ -32,7 +33,7 @@ public abstract class Script : Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && SceneObjectOrNull != null && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && SceneObjectOrNull is { ActiveInHierarchy: true };
 
     public virtual void Awake() { }
     public virtual void OnEnable() { }

@@ -5,6 +5,7 @@ namespace Snapjaw.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent.
 /// Axes: +X right, +Y up, +Z forward; a positive turn about +Y turns right.
+/// World values are cached and recomputed only after this transform or one of its ancestors changed.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,15 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     internal readonly List<Transform> ChildList = new();
+
+    // Cache of the world pose. A dirty transform has only dirty descendants, so marking stops early.
+    private bool _dirty = true;
+    private bool _inverseDirty = true;
+    private bool _inverseValid;
+    private Matrix4x4 _world;
+    private Matrix4x4 _worldInverse;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -23,9 +33,23 @@ public sealed class Transform
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int i) => ChildList[i];
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Invalidate(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Invalidate(); }
+    }
 
     /// <summary>Local rotation as Euler degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 LocalEulerAngles
@@ -43,14 +67,24 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            EnsureWorld();
+            return _worldPosition;
+        }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent == null) return _localRotation;
+            EnsureWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -63,12 +97,15 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return _parent == null ? p : _parent.TransformPoint(p);
+        EnsureWorld();
+        return Vector3.Transform(local, _world);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        EnsureInverse();
+        if (_inverseValid) return Vector3.Transform(world, _worldInverse);
+        // a zero scale somewhere: undo each level by hand, leaving flattened axes at 0
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
@@ -82,8 +119,8 @@ public sealed class Transform
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? m : m * _parent.LocalToWorld;
+            EnsureWorld();
+            return _world;
         }
     }
 
@@ -95,24 +132,30 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
         var pos = Position;
         var rot = Rotation;
-        bool wasActive = SceneObject.ActiveInHierarchy;
-        _parent?.ChildList.Remove(this);
-        _parent = parent;
-        parent?.ChildList.Add(this);
+        SetParentRaw(parent);
         if (keepWorld)
         {
             Position = pos;
             Rotation = rot;
         }
-        SceneObject.NotifyHierarchyActivity(wasActive);
+        SceneObject.World.RefreshActivity(SceneObject);
     }
 
     internal void SetParentRaw(Transform? parent)
     {
-        _parent?.ChildList.Remove(this);
+        if (_parent != null)
+        {
+            // children are usually removed newest first, so search from the end
+            int i = _parent.ChildList.LastIndexOf(this);
+            if (i >= 0) _parent.ChildList.RemoveAt(i);
+        }
         _parent = parent;
         parent?.ChildList.Add(this);
+        Invalidate();
     }
+
+    /// <summary>Forgets the parent without touching its child list (the parent is going away too).</summary>
+    internal void DropParentQuietly() => _parent = null;
 
     /// <summary>Turns so that +Z points at <paramref name="worldPoint"/>.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
@@ -135,15 +178,19 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current.ChildList)
-                if (c.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)
@@ -151,6 +198,45 @@ public sealed class Transform
         for (var p = this; p != null; p = p._parent)
             if (p == other) return true;
         return false;
+    }
+
+    private void Invalidate()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        _inverseDirty = true;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.Translation = _localPosition;
+        if (_parent == null)
+        {
+            _world = local;
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _parent.EnsureWorld();
+            _world = local * _parent._world;
+            _worldPosition = Vector3.Transform(_localPosition, _parent._world);
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+        }
+        _dirty = false;
+        _inverseDirty = true;
+    }
+
+    private void EnsureInverse()
+    {
+        EnsureWorld();
+        if (!_inverseDirty) return;
+        _inverseValid = Matrix4x4.Invert(_world, out _worldInverse);
+        _inverseDirty = false;
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

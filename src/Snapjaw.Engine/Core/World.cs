@@ -4,15 +4,21 @@ namespace Snapjaw.Engine;
 
 /// <summary>
 /// The running engine: objects, scripts, clock, input, services, and the frame loop.
-/// One frame, in this order: a pending scene load; the clock; wake-up and first-frame steps;
-/// frame steps; timed calls; routines; tweens and path tweens; animation; late steps; particles
-/// and sound clocks; the GUI pass; destruction of what was destroyed; the store's save.
+/// One frame, in this order: a pending scene load; the clock and this frame's input; wake-up and
+/// first-frame steps; frame steps; timed calls; routines; tweens and path tweens; animation; late
+/// steps; particles and sound clocks; the GUI pass; destruction of what was destroyed; the store's save.
 /// </summary>
+/// <remarks>
+/// Destroyed things leave the engine's lists in one sweep at the end of the frame (or at once outside
+/// a frame), so destroying many objects costs one pass, not one search each.
+/// </remarks>
 public sealed class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Script> _scripts = new();
-    private readonly List<Script> _snapshot = new();
+    private readonly List<Script> _updaters = new();
+    private readonly List<Script> _lateUpdaters = new();
+    private readonly List<Script> _guiScripts = new();
     private readonly List<Script> _awakeQueue = new();
     private readonly List<Script> _startQueue = new();
     private readonly List<Script> _startSnapshot = new();
@@ -22,7 +28,13 @@ public sealed class World
     private readonly List<SoundSource> _sounds = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<Camera> _cameras = new();
-    private bool _inFrame;
+    private readonly List<SceneObject> _activityChanges = new();
+    private readonly NameIndex _byName = new();
+    private readonly NameIndex _byTag = new();
+    private long _nextSeq;
+    private int _deferDepth;
+    private int _awakeDepth;
+    private bool _needsSweep;
 
     public World(PersistentStore? store = null, int seed = 1, DebugLog? log = null)
     {
@@ -80,42 +92,24 @@ public sealed class World
 
     public SceneObject Create(string name, Transform? parent = null)
     {
-        var o = new SceneObject(this, name);
+        var o = new SceneObject(this, name, _nextSeq++);
         _objects.Add(o);
+        _byName.Add(name, o);
+        _byTag.Add(o.Tag, o);
         if (parent != null) o.Transform.SetParent(parent, false);
         return o;
     }
 
-    /// <summary>First active object with that name.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
-    }
+    /// <summary>First active object with that name (in order of creation).</summary>
+    public SceneObject? Find(string name) => _byName.First(name, activeOnly: true);
 
     /// <summary>First object with that name, active or not.</summary>
-    public SceneObject? FindIncludingInactive(string name)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Name == name) return o;
-        return null;
-    }
+    public SceneObject? FindIncludingInactive(string name) => _byName.First(name, activeOnly: false);
 
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
-        return null;
-    }
+    /// <summary>First active object with that tag.</summary>
+    public SceneObject? FindWithTag(string tag) => _byTag.First(tag, activeOnly: true);
 
-    public SceneObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list.ToArray();
-    }
+    public SceneObject[] FindAllWithTag(string tag) => _byTag.AllActive(tag);
 
     public T? FindScript<T>() where T : class
     {
@@ -124,13 +118,29 @@ public sealed class World
         return null;
     }
 
+    internal void OnRenamed(SceneObject o, string oldName)
+    {
+        if (o.IsDestroyed) return;
+        _byName.Remove(oldName, o);
+        _byName.Add(o.Name, o);
+    }
+
+    internal void OnRetagged(SceneObject o, string oldTag)
+    {
+        if (o.IsDestroyed) return;
+        _byTag.Remove(oldTag, o);
+        _byTag.Add(o.Tag, o);
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame, or after a delay of game time.</summary>
     public void Destroy(SceneObject obj, float delay = 0)
     {
         if (obj.IsDestroyed) return;
         if (delay > 0) { _delayedDestroy.Add((obj, Time.ScaledTime + delay)); return; }
-        if (!_inFrame) { DestroyNow(obj); return; }
-        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (_deferDepth == 0) { DestroyNow(obj); Sweep(); return; }
+        if (obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
     }
 
     /// <summary>Copies a template object (and its children) to a position and rotation.</summary>
@@ -161,10 +171,13 @@ public sealed class World
         {
             case Script s:
                 _scripts.Add(s);
-                _awakeQueue.Add(s);
+                if (s.Hooks.Update) _updaters.Add(s);
+                if (s.Hooks.LateUpdate) _lateUpdaters.Add(s);
+                if (s.Hooks.OnGui) _guiScripts.Add(s);
+                QueueAwake(s);
                 break;
             case Collider col: Physics.Add(col); break;
-            case Camera cam: _cameras.Add(cam); _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth)); break;
+            case Camera cam: _cameras.Add(cam); ResortCameras(); break;
             case AnimationPlayer a: _animators.Add(a); break;
             case SoundSource snd: _sounds.Add(snd); break;
             case ParticleEmitter e: _emitters.Add(e); break;
@@ -172,22 +185,69 @@ public sealed class World
         c.OnAttached();
     }
 
-    internal void ResortCameras() => _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    /// <summary>Keeps cameras in depth order; cameras of equal depth keep the order they were added in.</summary>
+    internal void ResortCameras()
+    {
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    // ---- activity ----
+
+    /// <summary>Updates the cached activity below <paramref name="obj"/> and tells the components whose object flipped.</summary>
+    internal void RefreshActivity(SceneObject obj)
+    {
+        int start = _activityChanges.Count;
+        obj.RecomputeActivity(_activityChanges);
+        int end = _activityChanges.Count;
+        for (int i = start; i < end; i++)
+        {
+            var o = _activityChanges[i];
+            var list = o.ComponentList;
+            for (int k = 0; k < list.Count; k++) list[k].HandleActiveChanged(o.ActiveInHierarchy);
+        }
+        _activityChanges.RemoveRange(start, _activityChanges.Count - start);
+    }
 
     // ---- lifecycle ----
+
+    private void QueueAwake(Script s)
+    {
+        if (s.AwakeQueued || s.Awoken) return;
+        s.AwakeQueued = true;
+        _awakeQueue.Add(s);
+    }
 
     /// <summary>Runs the wake-up step of every script built since the last call whose object is active.</summary>
     public void FlushAwake()
     {
-        for (int i = 0; i < _awakeQueue.Count; i++)
+        if (_awakeQueue.Count == 0) return;
+        _awakeDepth++;
+        try
         {
-            var s = _awakeQueue[i];
-            if (s.SceneObject.IsDestroyed) { _awakeQueue.RemoveAt(i--); continue; }
-            if (!s.SceneObject.ActiveInHierarchy) continue;
-            _awakeQueue.RemoveAt(i--);
-            s.Awoken = true;
-            SafeCall(s, static x => x.Awake());
-            OnScriptActivityChanged(s);
+            // Scripts queued while this runs (objects made in a wake-up step) are woken too.
+            for (int i = 0; i < _awakeQueue.Count; i++)
+            {
+                var s = _awakeQueue[i];
+                if (s.Awoken || !s.SceneObject.ActiveInHierarchy) continue;
+                s.Awoken = true;
+                SafeCall(s, static x => x.Awake());
+                OnScriptActivityChanged(s);
+            }
+        }
+        finally
+        {
+            if (--_awakeDepth == 0)
+            {
+                // Scripts on inactive objects leave the queue; activation queues them again.
+                foreach (var s in _awakeQueue) s.AwakeQueued = false;
+                _awakeQueue.Clear();
+            }
         }
     }
 
@@ -195,7 +255,7 @@ public sealed class World
     {
         if (!s.Awoken)
         {
-            if (s.SceneObject.ActiveInHierarchy && !_awakeQueue.Contains(s)) _awakeQueue.Add(s);
+            if (s.SceneObject.ActiveInHierarchy) QueueAwake(s);
             return;
         }
         bool on = s.IsActiveAndEnabled;
@@ -217,43 +277,68 @@ public sealed class World
     {
         Scenes.ApplyPending();
         Time.Advance(realSeconds);
-        _inFrame = true;
+        Input.BeginFrame();
+        _deferDepth++;
         try
         {
             FlushAwake();
             RunStarts();
-            _snapshot.Clear();
-            _snapshot.AddRange(_scripts);
-            foreach (var s in _snapshot)
-                if (s.Hooks.Update && s.Started && s.IsActiveAndEnabled) SafeCall(s, static x => x.Update());
+            RunHook(_updaters, 0);
             Scheduler.Run();
             Routines.Run();
             Tweens.Run(Time.DeltaTime);
             PathTweens.Run(Time.DeltaTime);
-            for (int i = 0; i < _animators.Count; i++)
-                if (_animators[i].SceneObject.ActiveInHierarchy) _animators[i].Advance(Time.DeltaTime);
-            foreach (var s in _snapshot)
-                if (s.Hooks.LateUpdate && s.Started && s.IsActiveAndEnabled) SafeCall(s, static x => x.LateUpdate());
-            for (int i = 0; i < _emitters.Count; i++) _emitters[i].Simulate(Time.DeltaTime, Random);
-            for (int i = 0; i < _sounds.Count; i++) _sounds[i].Advance(Time.UnscaledDeltaTime);
-            RunGuiPass();
+            float dt = Time.DeltaTime;
+            for (int i = 0, n = _animators.Count; i < n; i++)
+                if (_animators[i].SceneObject.ActiveInHierarchy) _animators[i].Advance(dt);
+            RunHook(_lateUpdaters, 1);
+            for (int i = 0, n = _emitters.Count; i < n; i++) _emitters[i].Simulate(dt, Random);
+            float real = Time.UnscaledDeltaTime;
+            for (int i = 0, n = _sounds.Count; i < n; i++) _sounds[i].Advance(real);
+            RecordGui();
             RunDelayedDestroy();
             FlushDestroyQueue();
         }
         finally
         {
-            _inFrame = false;
+            _deferDepth--;
         }
-        Input.EndFrame();
+        Sweep();
         Store.SaveIfDirty();
+    }
+
+    // Scripts added during a pass are past the count taken at its start and wait for the next frame;
+    // destroyed ones stay in the list (skipped) until the sweep, so indices hold.
+    private void RunHook(List<Script> list, int hook)
+    {
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            var s = list[i];
+            if (!s.Started || !s.IsActiveAndEnabled) continue;
+            switch (hook)
+            {
+                case 0: SafeCall(s, static x => x.Update()); break;
+                case 1: SafeCall(s, static x => x.LateUpdate()); break;
+                default: SafeCall(s, static x => x.OnGui()); break;
+            }
+        }
     }
 
     /// <summary>Records the GUI pass again without advancing anything (a backend redraw).</summary>
     public void RunGuiPass()
     {
+        if (_deferDepth > 0) { RecordGui(); return; }
+        _deferDepth++;
+        try { RecordGui(); }
+        finally { _deferDepth--; }
+        FlushDestroyQueue();
+        Sweep();
+    }
+
+    private void RecordGui()
+    {
         Gui.Begin();
-        foreach (var s in _snapshot)
-            if (s.Hooks.OnGui && s.Started && s.IsActiveAndEnabled) SafeCall(s, static x => x.OnGui());
+        RunHook(_guiScripts, 2);
     }
 
     private void RunStarts()
@@ -273,20 +358,22 @@ public sealed class World
             }
             FlushAwake();
         }
+        _startSnapshot.Clear();
     }
 
     private void RunDelayedDestroy()
     {
         if (_delayedDestroy.Count == 0) return;
         double now = Time.ScaledTime;
-        for (int i = 0; i < _delayedDestroy.Count; i++)
+        int w = 0;
+        for (int r = 0; r < _delayedDestroy.Count; r++)
         {
-            var (obj, due) = _delayedDestroy[i];
-            if (obj.IsDestroyed) { _delayedDestroy.RemoveAt(i--); continue; }
-            if (due > now) continue;
-            _delayedDestroy.RemoveAt(i--);
-            if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+            var entry = _delayedDestroy[r];
+            if (entry.obj.IsDestroyed) continue;
+            if (entry.due > now) { _delayedDestroy[w++] = entry; continue; }
+            Destroy(entry.obj);
         }
+        _delayedDestroy.RemoveRange(w, _delayedDestroy.Count - w);
     }
 
     private void FlushDestroyQueue()
@@ -298,34 +385,60 @@ public sealed class World
     internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        DestroyTree(obj);
+        obj.Transform.SetParentRaw(null);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
         bool wasActive = obj.ActiveInHierarchy;
-        for (int i = obj.Transform.ChildList.Count - 1; i >= 0; i--) DestroyNow(obj.Transform.ChildList[i].SceneObject);
-        if (wasActive)
-            foreach (var c in obj.ComponentList) if (c is Script s && s.EnabledCalled) { s.EnabledCalled = false; SafeCall(s, static x => x.OnDisable()); }
-        foreach (var c in obj.ComponentList)
+        var children = obj.Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
         {
+            if (i >= children.Count) continue;
+            var child = children[i].SceneObject;
+            if (child.IsDestroyed) continue;
+            DestroyTree(child);
+            child.Transform.DropParentQuietly();
+        }
+        children.Clear();
+        var components = obj.ComponentList;
+        if (wasActive)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Script s && s.EnabledCalled) { s.EnabledCalled = false; SafeCall(s, static x => x.OnDisable()); }
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is Script s && s.Awoken) SafeCall(s, static x => x.OnDestroy());
             c.HandleDestroyed();
         }
-        obj.IsDestroyed = true;
-        obj.Transform.SetParentRaw(null);
-        Scheduler.RemoveFor(obj);
-        Routines.StopFor(obj);
-        Tweens.StopAll(obj);
-        PathTweens.StopAll(obj);
-        foreach (var c in obj.ComponentList)
-        {
-            switch (c)
-            {
-                case Script s: _scripts.Remove(s); _awakeQueue.Remove(s); _startQueue.Remove(s); break;
-                case Collider col: Physics.Remove(col); break;
-                case Camera cam: _cameras.Remove(cam); break;
-                case AnimationPlayer a: _animators.Remove(a); break;
-                case SoundSource snd: _sounds.Remove(snd); break;
-                case ParticleEmitter e: _emitters.Remove(e); break;
-            }
-        }
-        _objects.Remove(obj);
+        obj.MarkDestroyed();
+        obj.DestroyQueued = false;
+        foreach (var c in components)
+            if (c is Camera cam) _cameras.Remove(cam);
+        _needsSweep = true;
+    }
+
+    /// <summary>Drops destroyed objects and their parts from every list, in one pass each.</summary>
+    private void Sweep()
+    {
+        if (!_needsSweep) return;
+        _needsSweep = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _scripts.RemoveAll(static s => s.SceneObject.IsDestroyed);
+        _updaters.RemoveAll(static s => s.SceneObject.IsDestroyed);
+        _lateUpdaters.RemoveAll(static s => s.SceneObject.IsDestroyed);
+        _guiScripts.RemoveAll(static s => s.SceneObject.IsDestroyed);
+        _animators.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        _sounds.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        _emitters.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        _byName.Sweep();
+        _byTag.Sweep();
+        Physics.Sweep();
+        Scheduler.Sweep();
+        Routines.Sweep();
+        Tweens.Sweep();
+        PathTweens.Sweep();
     }
 
     /// <summary>Destroys every object not marked to survive loads, at once.</summary>
@@ -335,10 +448,12 @@ public sealed class World
         {
             if (i >= _objects.Count) continue;
             var o = _objects[i];
-            if (o.Transform.Parent == null && !o.SurvivesLoads) DestroyNow(o);
+            if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesLoads) DestroyNow(o);
         }
-        _delayedDestroy.Clear();
+        _delayedDestroy.RemoveAll(static e => e.obj.IsDestroyed);
+        foreach (var o in _destroyQueue) if (!o.IsDestroyed) o.DestroyQueued = false;
         _destroyQueue.Clear();
+        Sweep();
     }
 
     // ---- safe dispatch: a failing script logs and the game goes on ----
@@ -353,5 +468,60 @@ public sealed class World
     {
         try { invoker(s, arg); }
         catch (Exception e) { Log.Error($"{s.GetType().Name} on \"{s.SceneObject.Name}\" failed: {e.GetType().Name}: {e.Message}"); }
+    }
+}
+
+/// <summary>Objects by name (or tag), each list in creation order; destroyed ones leave at the sweep.</summary>
+internal sealed class NameIndex
+{
+    private readonly Dictionary<string, List<SceneObject>> _lists = new(StringComparer.Ordinal);
+
+    public void Add(string key, SceneObject o)
+    {
+        if (!_lists.TryGetValue(key, out var list)) _lists[key] = list = new List<SceneObject>(1);
+        if (list.Count == 0 || list[^1].Seq < o.Seq) { list.Add(o); return; }
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].Seq < o.Seq) lo = mid + 1; else hi = mid;
+        }
+        list.Insert(lo, o);
+    }
+
+    public void Remove(string key, SceneObject o)
+    {
+        if (!_lists.TryGetValue(key, out var list)) return;
+        int i = list.LastIndexOf(o);
+        if (i >= 0) list.RemoveAt(i);
+    }
+
+    public SceneObject? First(string key, bool activeOnly)
+    {
+        if (!_lists.TryGetValue(key, out var list)) return null;
+        foreach (var o in list)
+            if (!o.IsDestroyed && (!activeOnly || o.ActiveInHierarchy)) return o;
+        return null;
+    }
+
+    public SceneObject[] AllActive(string key)
+    {
+        if (!_lists.TryGetValue(key, out var list)) return Array.Empty<SceneObject>();
+        int n = 0;
+        foreach (var o in list) if (o.ActiveInHierarchy) n++;
+        if (n == 0) return Array.Empty<SceneObject>();
+        var result = new SceneObject[n];
+        n = 0;
+        foreach (var o in list) if (o.ActiveInHierarchy) result[n++] = o;
+        return result;
+    }
+
+    public void Sweep()
+    {
+        foreach (var (key, list) in _lists)
+        {
+            list.RemoveAll(static o => o.IsDestroyed);
+            if (list.Count == 0) _lists.Remove(key);
+        }
     }
 }

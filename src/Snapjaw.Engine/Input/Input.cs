@@ -29,10 +29,14 @@ public sealed class InputState
     private const int KeyCount = (int)Key.F12 + 1;
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _previous = new();
+    // What the host reported since the last frame, and what the running and the previous frame see.
+    private readonly bool[] _keysRaw = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysBefore = new bool[KeyCount];
+    private readonly bool[] _mouseRaw = new bool[3];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseBefore = new bool[3];
+    private Vector2 _mouseRawPosition;
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -41,12 +45,14 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     /// <summary>Where the left button last went down.</summary>
     public Vector2 MouseDownPosition { get; private set; }
+    /// <summary>How far the mouse moved since the frame before.</summary>
     public Vector2 MouseDelta { get; private set; }
 
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouse[b];
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _mouse[b] && !_mouseBefore[b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !_mouse[b] && _mouseBefore[b];
 
+    /// <summary>Keys as this frame sees them; "down" and "up" hold for the whole frame they happened in.</summary>
     public bool GetKey(Key k) => _keys[(int)k];
     public bool GetKeyDown(Key k) => _keys[(int)k] && !_keysBefore[(int)k];
     public bool GetKeyUp(Key k) => !_keys[(int)k] && _keysBefore[(int)k];
@@ -80,23 +86,27 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Reports the mouse; the coming frame sees it.</summary>
     public void FeedMouse(Vector2 position, bool left, bool right = false, bool middle = false)
     {
-        MouseDelta = position - MousePosition;
-        MousePosition = position;
-        if (left && !_mouseBefore[0]) MouseDownPosition = position;
-        _mouse[0] = left; _mouse[1] = right; _mouse[2] = middle;
+        _mouseRawPosition = position;
+        _mouseRaw[0] = left; _mouseRaw[1] = right; _mouseRaw[2] = middle;
     }
 
-    public void FeedKey(Key k, bool down) => _keys[(int)k] = down;
+    /// <summary>Reports a key going down or up; the coming frame sees it.</summary>
+    public void FeedKey(Key k, bool down) => _keysRaw[(int)k] = down;
 
-    public void ReleaseAllKeys() => Array.Clear(_keys);
+    public void ReleaseAllKeys() => Array.Clear(_keysRaw);
 
-    /// <summary>Called by the world after each frame: this frame becomes "before".</summary>
-    internal void EndFrame()
+    /// <summary>Called by the world as a frame begins: what was reported becomes this frame's state.</summary>
+    internal void BeginFrame()
     {
         Array.Copy(_keys, _keysBefore, KeyCount);
+        Array.Copy(_keysRaw, _keys, KeyCount);
         Array.Copy(_mouse, _mouseBefore, 3);
-        MouseDelta = Vector2.Zero;
+        Array.Copy(_mouseRaw, _mouse, 3);
+        MouseDelta = _mouseRawPosition - MousePosition;
+        MousePosition = _mouseRawPosition;
+        if (_mouse[0] && !_mouseBefore[0]) MouseDownPosition = MousePosition;
     }
 }

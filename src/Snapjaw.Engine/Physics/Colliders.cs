@@ -2,12 +2,15 @@ using System.Numerics;
 
 namespace Snapjaw.Engine;
 
-/// <summary>A shape ray casts can hit. Only enabled colliders on active objects count.</summary>
+/// <summary>
+/// A shape ray casts can hit. Only enabled colliders on active objects count, and a ray that starts
+/// inside a shape does not hit that shape.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool Enabled = true;
 
-    public bool IsLive => Enabled && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsLive => Enabled && SceneObject.ActiveInHierarchy;
 
     /// <summary>Distance along the ray to the surface, or false.</summary>
     internal abstract bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
@@ -73,7 +76,7 @@ public sealed class BoxCollider : Collider
             if (t2 < tmax) tmax = t2;
             if (tmin > tmax) return false;
         }
-        if (normal == default) normal = -d; // started inside
+        if (normal == default) return false; // starts inside: like the other shapes, not a hit
         dist = tmin;
         return true;
     }
@@ -98,10 +101,8 @@ public sealed class SphereCollider : Collider
         float c = oc.LengthSquared() - Radius * Radius;
         float disc = b * b - c;
         dist = 0; normal = default;
-        if (disc < 0) return false;
-        float s = MathF.Sqrt(disc);
-        float t = -b - s;
-        if (t < 0) t = -b + s;
+        if (c < 0 || disc < 0) return false; // starts inside, or misses
+        float t = -b - MathF.Sqrt(disc);
         if (t < 0 || t > max) return false;
         dist = t;
         normal = Vector3.Normalize(oc + d * t);
@@ -229,7 +230,7 @@ public sealed class PhysicsWorld
     public int ColliderCount => _colliders.Count;
 
     internal void Add(Collider c) => _colliders.Add(c);
-    internal void Remove(Collider c) => _colliders.Remove(c);
+    internal void Sweep() => _colliders.RemoveAll(static c => c.SceneObject.IsDestroyed);
 
     /// <summary>The nearest hit within <paramref name="maxDistance"/> among enabled colliders on active objects in the layer mask.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)

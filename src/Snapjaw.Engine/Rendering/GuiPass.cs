@@ -53,8 +53,9 @@ public sealed class GuiPass
             var down = ToGui(input.MouseDownPosition, h);
             if (r.Contains(up) && r.Contains(down)) return true;
         }
-        foreach (var t in input.Touches)
+        for (int i = 0; i < input.TouchCount; i++)
         {
+            var t = input.GetTouch(i);
             if (t.Phase != TouchPhase.Ended) continue;
             if (r.Contains(ToGui(t.Position, h)) && r.Contains(ToGui(t.StartPosition, h))) return true;
         }

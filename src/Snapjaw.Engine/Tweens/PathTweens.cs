@@ -123,12 +123,16 @@ public sealed class PathTweenSystem
         return false;
     }
 
-    internal void Clear() => _tweens.Clear();
+    /// <summary>Drops the path tweens of destroyed objects.</summary>
+    internal void Sweep()
+    {
+        foreach (var t in _tweens) if (t.Target.SceneObject.IsDestroyed) t.Dead = true;
+        _tweens.RemoveAll(static t => t.Dead);
+    }
 
     internal void Run(float dt)
     {
-        int n = _tweens.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0, n = _tweens.Count; i < n; i++)
         {
             var t = _tweens[i];
             if (t.Dead) continue;

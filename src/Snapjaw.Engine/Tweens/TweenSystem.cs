@@ -67,58 +67,124 @@ public sealed class TweenSystem
 
     public int Count => _tweens.Count;
 
-    public Tween MoveTo(SceneObject obj, Vector3 position, TweenArgs? args = null) => Add(obj, TweenKind.Move, args, t => t.To = position);
-    public Tween MoveTo(SceneObject obj, Transform target, TweenArgs? args = null) => Add(obj, TweenKind.Move, args, t => t.ToTransform = target);
-    public Tween MoveBy(SceneObject obj, Vector3 offset, TweenArgs? args = null) => Add(obj, TweenKind.Move, args, t => { t.Offset = offset; t.To = new Vector3(float.NaN); });
+    public Tween MoveTo(SceneObject obj, Vector3 position, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Move, args);
+        t.To = position;
+        return t;
+    }
+
+    public Tween MoveTo(SceneObject obj, Transform target, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Move, args);
+        t.ToTransform = target;
+        return t;
+    }
+
+    public Tween MoveBy(SceneObject obj, Vector3 offset, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Move, args);
+        t.Offset = offset;
+        t.To = new Vector3(float.NaN);
+        return t;
+    }
+
     /// <summary>Rotates by a number of full turns about each local axis.</summary>
-    public Tween RotateBy(SceneObject obj, Vector3 turns, TweenArgs? args = null) => Add(obj, TweenKind.Rotate, args, t => t.Offset = turns * 360f);
+    public Tween RotateBy(SceneObject obj, Vector3 turns, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Rotate, args);
+        t.Offset = turns * 360f;
+        return t;
+    }
+
     /// <summary>Rotates to Euler degrees (local).</summary>
-    public Tween RotateTo(SceneObject obj, Vector3 euler, TweenArgs? args = null) => Add(obj, TweenKind.Rotate, args, t => { t.To = euler; t.Offset = new Vector3(float.NaN); });
-    public Tween LookTo(SceneObject obj, Vector3 point, TweenArgs? args = null) => Add(obj, TweenKind.Look, args, t => t.LookPoint = point);
-    public Tween LookTo(SceneObject obj, Transform target, TweenArgs? args = null) => Add(obj, TweenKind.Look, args, t => t.ToTransform = target);
-    public Tween ScaleTo(SceneObject obj, Vector3 scale, TweenArgs? args = null) => Add(obj, TweenKind.Scale, args, t => t.To = scale);
+    public Tween RotateTo(SceneObject obj, Vector3 euler, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Rotate, args);
+        t.To = euler;
+        t.Offset = new Vector3(float.NaN);
+        return t;
+    }
+
+    public Tween LookTo(SceneObject obj, Vector3 point, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Look, args);
+        t.LookPoint = point;
+        return t;
+    }
+
+    public Tween LookTo(SceneObject obj, Transform target, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Look, args);
+        t.ToTransform = target;
+        return t;
+    }
+
+    public Tween ScaleTo(SceneObject obj, Vector3 scale, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Scale, args);
+        t.To = scale;
+        return t;
+    }
+
     /// <summary>Fades the opacity of every renderer and label of the object and its children.</summary>
-    public Tween FadeTo(SceneObject obj, float alpha, TweenArgs? args = null) => Add(obj, TweenKind.Fade, args, t => t.To = new Vector3(alpha));
-    public Tween ValueTo(SceneObject obj, float from, float to, Action<float> onValue, TweenArgs? args = null) =>
-        Add(obj, TweenKind.Value, args, t => { t.From = new Vector3(from); t.To = new Vector3(to); t.OnValue = onValue; });
+    public Tween FadeTo(SceneObject obj, float alpha, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Fade, args);
+        t.To = new Vector3(alpha);
+        return t;
+    }
+
+    public Tween ValueTo(SceneObject obj, float from, float to, Action<float> onValue, TweenArgs? args = null)
+    {
+        var t = Add(obj, TweenKind.Value, args);
+        t.From = new Vector3(from);
+        t.To = new Vector3(to);
+        t.OnValue = onValue;
+        return t;
+    }
 
     /// <summary>Stops every tween of the object, without completion calls.</summary>
     public void StopAll(SceneObject obj)
     {
-        foreach (var t in _tweens) if (t.Target == obj) t.Dead = true;
+        var list = obj.TweenList;
+        if (list == null) return;
+        foreach (var t in list) t.Dead = true;
     }
 
     public void Stop(SceneObject obj, TweenKind kind)
     {
-        foreach (var t in _tweens) if (t.Target == obj && t.Kind == kind) t.Dead = true;
+        var list = obj.TweenList;
+        if (list == null) return;
+        foreach (var t in list) if (t.Kind == kind) t.Dead = true;
     }
 
     public int CountFor(SceneObject obj)
     {
+        var list = obj.TweenList;
+        if (list == null) return 0;
         int n = 0;
-        foreach (var t in _tweens) if (t.Target == obj && !t.Dead) n++;
+        foreach (var t in list) if (!t.Dead) n++;
         return n;
     }
 
-    internal void Clear() => _tweens.Clear();
-
-    private Tween Add(SceneObject obj, TweenKind kind, TweenArgs? args, Action<Tween> setup)
+    private Tween Add(SceneObject obj, TweenKind kind, TweenArgs? args)
     {
         var t = new Tween { Target = obj, Kind = kind, Args = args ?? new TweenArgs() };
+        var list = obj.TweenList ??= new List<Tween>(2);
         // A delayed tween takes over only when its delay is over (see Begin), so a chain of
         // delayed fades or moves started in one frame plays one after another.
         if (kind != TweenKind.Value && t.Args.Delay <= 0)
-            foreach (var old in _tweens) if (old.Target == obj && old.Kind == kind) old.Dead = true;
-        setup(t);
+            foreach (var old in list) if (old.Kind == kind) old.Dead = true;
         t.DelayLeft = t.Args.Delay;
+        list.Add(t);
         _tweens.Add(t);
         return t;
     }
 
     internal void Run(float dt)
     {
-        int n = _tweens.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0, n = _tweens.Count; i < n; i++)
         {
             var t = _tweens[i];
             if (t.Dead) continue;
@@ -138,15 +204,37 @@ public sealed class TweenSystem
             Apply(t, Easing.Evaluate(t.Args.Ease, t.Forward ? p : 1 - p));
             if (p >= 1) Finish(t);
         }
-        _tweens.RemoveAll(static t => t.Dead);
+        RemoveDead();
+    }
+
+    /// <summary>Drops the tweens of destroyed objects.</summary>
+    internal void Sweep()
+    {
+        foreach (var t in _tweens) if (t.Target.IsDestroyed) t.Dead = true;
+        RemoveDead();
+    }
+
+    private void RemoveDead()
+    {
+        int w = 0;
+        for (int r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (!t.Dead) { _tweens[w++] = t; continue; }
+            var list = t.Target.TweenList;
+            if (list == null) continue;
+            int k = list.IndexOf(t);
+            if (k >= 0) list.RemoveAt(k);
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
     }
 
     private void Begin(Tween t)
     {
         t.Started = true;
-        if (t.Kind != TweenKind.Value && t.Args.Delay > 0)
-            foreach (var other in _tweens)
-                if (other != t && other.Started && other.Target == t.Target && other.Kind == t.Kind) other.Dead = true;
+        if (t.Kind != TweenKind.Value && t.Args.Delay > 0 && t.Target.TweenList is { } mine)
+            foreach (var other in mine)
+                if (other != t && other.Started && other.Kind == t.Kind) other.Dead = true;
         var tr = t.Target.Transform;
         var a = t.Args;
         float amount = 0;
@@ -237,10 +325,14 @@ public sealed class TweenSystem
         {
             case LoopType.None: t.Dead = true; break;
             case LoopType.Restart: t.Elapsed = 0; Apply(t, Easing.Evaluate(t.Args.Ease, 0)); break;
-            case LoopType.PingPong: t.Elapsed = 0; t.Forward = !t.Forward; break;
+            case LoopType.PingPong: t.Elapsed = Math.Max(0, t.Elapsed - t.Duration); t.Forward = !t.Forward; break;
         }
         if (t.Args.OnComplete != null) (t.Args.OnCompleteTarget ?? t.Target).SendMessage(t.Args.OnComplete);
-        t.Args.OnCompleteAction?.Invoke();
+        if (t.Args.OnCompleteAction != null)
+        {
+            try { t.Args.OnCompleteAction(); }
+            catch (Exception e) { _world.Log.Error($"Tween completion on \"{t.Target.Name}\" failed: {e.GetType().Name}: {e.Message}"); }
+        }
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)
