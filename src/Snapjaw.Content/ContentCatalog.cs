@@ -9,5 +9,7 @@ public static class ContentCatalog
 
     public static void Install(World world)
     {
+        // Plain menus for any front-end scene not built here yet; keep this line last.
+        Snapjaw.Game.FrontendStandIns.Register(world);
     }
 }

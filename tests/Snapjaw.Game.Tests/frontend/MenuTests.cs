@@ -271,3 +271,64 @@ public class GunSelectionTests
         Assert.Equal(scene, f.World.Scenes.ActiveName);
     }
 }
+
+[Collection("GameStatics")]
+public class FrontendStandInTests
+{
+    public FrontendStandInTests() => FrontendFixture.ResetStatics();
+
+    private static Vector2 At(HeadlessHost host, string name)
+    {
+        var cam = host.World.FindWithTag("HUDCamera")!.GetComponent<Camera>()!;
+        var p = cam.WorldToScreenPoint(host.World.Find(name)!.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void Click(HeadlessHost host, string name)
+    {
+        host.Click(At(host, name));
+        host.StepSeconds(0.5f);
+    }
+
+    [Theory]
+    [InlineData(960, 640)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_stand_in_menus_can_be_clicked_through_on_any_aspect(int width, int height)
+    {
+        var host = new HeadlessHost(FrontendStandIns.Register, width: width, height: height);
+        host.Load("MainMenuScene");
+        host.Step();
+        Click(host, "Guns");
+        Assert.Equal(MainMenuClickListeners.GunSelectionScene, host.World.Scenes.ActiveName);
+        Click(host, "ArrowForward");
+        Assert.Equal(2, StaticVariables.GunId);
+        Click(host, "MainMenu");
+        Assert.Equal("MainMenuScene", host.World.Scenes.ActiveName);
+        Click(host, "Sound");
+        Assert.False(StaticVariables.soundsEnabled);
+        Click(host, "Play");
+        Assert.Equal("LevelSelection", host.World.Scenes.ActiveName);
+        Assert.False(host.World.FindIncludingInactive("Locked1")!.ActiveSelf);
+        Assert.True(host.World.FindIncludingInactive("Locked2")!.ActiveSelf);
+        Click(host, "Level1"); // no level scene registered here: the selection stays, with one clear line
+        Assert.Equal(1, host.World.Store.GetInt("SelectedLevel"));
+        Assert.True(host.Log.Contains("\"Level1\" is not registered"));
+        Click(host, "Back");
+        Assert.Equal("MainMenuScene", host.World.Scenes.ActiveName);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Real_scenes_registered_first_are_kept()
+    {
+        var host = new HeadlessHost(w =>
+        {
+            w.Scenes.Register("MainMenuScene", world => world.Create("RealMenu"));
+            FrontendStandIns.Register(w);
+        });
+        host.Load("MainMenuScene");
+        Assert.NotNull(host.World.Find("RealMenu"));
+        Assert.True(host.World.Scenes.Contains("LevelSelection"));
+    }
+}
