@@ -10,7 +10,9 @@ public sealed class PersistentStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
     private bool _dirty;
-    private bool _saveFailedLogged;
+    private bool _failing;
+    private int _retryIn;
+    private const int RetryEvery = 300; // frames, about five seconds
 
     /// <summary>A store kept in <paramref name="directory"/>, or only in memory when null.</summary>
     public PersistentStore(string? directory, DebugLog log)
@@ -22,7 +24,10 @@ public sealed class PersistentStore
     }
 
     public string? Directory { get; }
+    /// <summary>Writes attempted so far.</summary>
     public int SaveCount { get; private set; }
+    /// <summary>True while the last write failed: the values stay in memory, and a write is tried again now and then and on exit.</summary>
+    public bool IsFailing => _failing;
     public IReadOnlyDictionary<string, int> Values => _values;
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
@@ -48,12 +53,16 @@ public sealed class PersistentStore
         _dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed since the last write.</summary>
+    /// <summary>Writes the file if anything changed since the last write (the end of a frame).</summary>
     public void SaveIfDirty()
     {
-        if (_dirty) Save();
+        if (!_dirty) return;
+        // After a failure, wait a while before trying again rather than failing every frame.
+        if (_failing && --_retryIn > 0) return;
+        Save();
     }
 
+    /// <summary>Writes the file now (on exit). A failure is logged once and the game goes on.</summary>
     public void Save()
     {
         _dirty = false;
@@ -62,13 +71,15 @@ public sealed class PersistentStore
         try
         {
             StoreFile.Save(Directory, _values);
-            _saveFailedLogged = false;
+            if (_failing) _log.Write($"Progress is being saved in {Directory} again");
+            _failing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            if (!_saveFailedLogged) _log.Write($"Progress could not be saved in {Directory} ({e.Message}); playing on with it kept in memory");
-            _saveFailedLogged = true;
-            _dirty = true; // try again at the next change
+            if (!_failing) _log.Write($"Progress could not be saved in {Directory} ({e.Message}); playing on with it kept in memory");
+            _failing = true;
+            _dirty = true;
+            _retryIn = RetryEvery;
         }
     }
 }

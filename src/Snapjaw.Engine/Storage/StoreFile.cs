@@ -7,12 +7,15 @@ namespace Snapjaw.Engine;
 /// The store's file: a header line, one "key TAB value" line per entry (keys URL-escaped) and an end
 /// line with the entry count and a checksum, so a truncated or garbled file is recognised. Writes go
 /// to a temporary file that is flushed to disk and renamed over the old one, so a crash at any moment
-/// leaves either the old file or the new one whole.
+/// leaves either the old file or the new one whole (the rename is atomic; syncing the folder as well
+/// would only decide which of the two a power cut right after a save keeps, so it is not done).
+/// A copy of the last file that loaded whole is kept beside it as the fallback for a damaged one.
 /// </summary>
 public static class StoreFile
 {
     public const string FileName = "store.txt";
     public const string BackupName = "store.good";
+    /// <summary>Larger files are not read: the store holds a handful of keys, so such a file is not ours.</summary>
     public const long MaxBytes = 1 << 20;
     private const string Header = "snapjaw-store 1";
 
@@ -63,7 +66,7 @@ public static class StoreFile
         foreach (var line in body.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             int tab = line.IndexOf('\t');
-            if (tab <= 0) return null;
+            if (tab < 0) return null; // an empty key is a key too
             if (!int.TryParse(line.AsSpan(tab + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return null;
             result[Uri.UnescapeDataString(line[..tab])] = v;
         }
@@ -79,8 +82,7 @@ public static class StoreFile
     {
         var path = Path.Combine(directory, FileName);
         var backup = Path.Combine(directory, BackupName);
-        string? problem;
-        var values = TryRead(path, out problem);
+        var values = TryRead(path, out string? problem);
         if (values != null)
         {
             TryWriteBackup(directory, values);
@@ -88,11 +90,16 @@ public static class StoreFile
         }
         if (problem == null)
         {
-            // no file yet (or a crash between writes): fall back to the last good copy quietly
+            // no file yet: a first run, or someone removed it; the last good copy is still progress
             return TryRead(backup, out _) ?? new Dictionary<string, int>();
         }
         string aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        try { File.Move(path, aside, overwrite: true); } catch (Exception) { aside = "(could not be moved)"; }
+        try
+        {
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(it could not be moved aside)"; }
         var good = TryRead(backup, out _);
         log.Write(good != null
             ? $"Save file {path} was {problem}; kept it as {aside} and restored the last good copy"
@@ -105,10 +112,12 @@ public static class StoreFile
         problem = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxBytes) { problem = $"too large ({info.Length} bytes)"; return null; }
-            var bytes = File.ReadAllBytes(path);
+            if (System.IO.Directory.Exists(path)) { problem = "a folder, not a file"; return null; }
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            long length = fs.Length;
+            if (length > MaxBytes) { problem = $"too large ({length} bytes)"; return null; }
+            var bytes = new byte[length];
+            fs.ReadExactly(bytes);
             string text;
             try { text = new UTF8Encoding(false, true).GetString(bytes); }
             catch (DecoderFallbackException) { problem = "not text"; return null; }
@@ -116,6 +125,8 @@ public static class StoreFile
             if (parsed == null) problem = bytes.Length == 0 ? "empty" : "damaged or incomplete";
             return parsed;
         }
+        catch (FileNotFoundException) { return null; }
+        catch (DirectoryNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"unreadable ({e.Message})";
