@@ -1,0 +1,73 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>What the roaming crocodiles and the swimming attackers share: the position draw, the kill and the labels.</summary>
+internal static class CrocodileMoves
+{
+    public const string PositionsName = "CrocodilePositions";
+    public const string SplashTemplate = "water_splash_cont_med";
+
+    /// <summary>
+    /// Draws a free entry uniformly at random from 0..count−1 of the map, by drawing again until a free
+    /// one comes out. The map may have no free entry at all (every position claimed at once): then the
+    /// draw is not tried, <paramref name="index"/> is left alone and false is returned, so the caller
+    /// can stay where it is and pick again later instead of drawing for ever.
+    /// </summary>
+    public static bool DrawFreePosition(Dictionary<int, bool> map, GameRandom random, ref int index)
+    {
+        int count = map.Count;
+        bool anyFree = false;
+        for (int k = 0; k < count; k++)
+            if (map.TryGetValue(k, out bool free) && free) { anyFree = true; break; }
+        if (!anyFree) return false;
+        int drawn;
+        do drawn = random.Range(0, count);
+        while (!map.TryGetValue(drawn, out bool free) || !free);
+        index = drawn;
+        return true;
+    }
+
+    /// <summary>The table on "CrocodilePositions", looked up by name as every crocodile does.</summary>
+    public static Dictionary<int, bool>? TableMap(World world) =>
+        world.Find(PositionsName)?.GetComponent<EnemyPositionController>()?.EnemySoldierMovePositionDictionary;
+
+    /// <summary>A kill: 30 more points in the store (kept in mScore as well) and one more on the kill counter.</summary>
+    public static void AddScore(PersistentStore store)
+    {
+        StaticVariables.mScore = store.GetInt("PlayerScore") + 30;
+        store.SetInt("PlayerScore", StaticVariables.mScore);
+    }
+
+    /// <summary>The splash where the crocodile goes under, removed 1.5 s later.</summary>
+    public static void Splash(Script croc)
+    {
+        var t = croc.Transform;
+        var splash = croc.World.Instantiate(SplashTemplate, t.Position, t.Rotation);
+        if (splash != null) croc.World.Destroy(splash, 1.5f);
+    }
+
+    public static void Play(Script croc, string clip) => croc.GetComponent<AnimationPlayer>()?.Play(clip);
+
+    public static TweenArgs Look() => new() { Time = 2f };
+
+    public static TweenArgs Move(float speed, string onComplete) =>
+        new() { Ease = Ease.Linear, Speed = speed, Time = 0.5f, OnComplete = onComplete };
+}
+
+/// <summary>Decimal text of a number that is shown every frame, made again only when the number changes.</summary>
+internal sealed class NumberText
+{
+    private int _value;
+    private string? _text;
+
+    public string Of(int value)
+    {
+        if (_text == null || value != _value)
+        {
+            _value = value;
+            _text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _text;
+    }
+}

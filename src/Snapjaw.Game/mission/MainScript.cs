@@ -1,0 +1,152 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// The mission of a crocodile level: the countdown and score labels, the pause button, success
+/// when the kill target is reached with time left (which unlocks the next level), failure on
+/// time-out or a bite. The tests run again every frame; they are not latched.
+/// </summary>
+public class MainScript : Script
+{
+    public SceneObject? Player;
+    public SceneObject? PauseButton;
+    public SceneObject? Blood;
+    public SceneObject? PlayerCamera;
+    public SceneObject? PlayerAnim;
+    public int NoofCrocodile;
+    public SceneObject? Buttons;
+    public SceneObject? PauseScreen;
+    public SceneObject? ObjFail;
+    public SceneObject? ObjSuccess;
+    public float targetTime;
+    public int timer;
+    public AudioScript? mAudioScript;
+    public bool isrotate = true;
+    public bool onetimeactive = true;
+    public TextLabel? MoneyText;
+    public TextLabel? TimeText;
+    public bool onetimeShow = true;
+
+    private const int LastLevel = 5;
+    private readonly NumberText moneyText = new();
+    private readonly NumberText timeText = new();
+
+    public override void Start()
+    {
+        StaticVariables.reset();
+        Time.TimeScale = 1;
+        mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+        mAudioScript?.playMusic(-1);
+        if (PauseButton != null)
+        {
+            var button = PauseButton.GetComponent<DialogButton>();
+            if (button != null)
+            {
+                button.TouchDown_Click_Event += PauseButtonClickListener;
+                button.TouchUp_Click_Event += PauseButtonUpClickListener;
+            }
+        }
+    }
+
+    public void PauseButtonClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void PauseButtonUpClickListener(SceneObject sender)
+    {
+        Time.TimeScale = 0;
+        PauseScreen?.SetActive(true);
+        Buttons?.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        if (onetimeactive)
+        {
+            onetimeactive = false;
+            PlayerAnim = FindWithTag("Weapon");
+        }
+        if (StaticVariables.isMouseLooking)
+        {
+            var looking = Player?.GetComponent<MouseLooking>();
+            if (looking != null) looking.Enabled = true;
+        }
+
+        int score = Store.GetInt("PlayerScore");
+        Store.SetInt("highscore", score);
+        if (MoneyText != null) MoneyText.Text = moneyText.Of(score);
+
+        // The pause layer holds the countdown.
+        if (PauseScreen == null || !PauseScreen.ActiveInHierarchy)
+        {
+            targetTime -= Time.DeltaTime;
+            timer = (int)targetTime;
+        }
+        if (timer < 0) timer = 0;
+        if (TimeText != null) TimeText.Text = timeText.Of(timer);
+
+        if (StaticVariables.NoofZombiesDied >= NoofCrocodile && timer >= 1 && StaticVariables.PlayerHealth > 0)
+        {
+            int next = Store.GetInt("SelectedLevel") + 1;
+            int unlocked = Store.GetInt("UnlockedLevels");
+            // Replaying an earlier level never lowers what is open.
+            if (next <= LastLevel && unlocked < next) Store.SetInt("UnlockedLevels", next);
+            Invoke("ShowAnim", 2f);
+            return;
+        }
+
+        bool failed = (targetTime <= 0 && StaticVariables.NoofZombiesDied < NoofCrocodile) || StaticVariables.PlayerHealth <= 0;
+        if (!failed) return;
+        StaticVariables.isObjFail = true;
+        PlayerAnim?.SetActive(false);
+        if (isrotate && StaticVariables.PlayerHealth <= 0)
+        {
+            // Bitten, not timed out: blood, the death cry and the player rolls over.
+            Blood?.SetActive(true);
+            isrotate = false;
+            mAudioScript?.playMusic(13);
+            if (Player != null)
+                Tweens.RotateBy(Player, new Vector3(0, 0, -0.25f),
+                    new TweenArgs { Time = 1.0f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });
+        }
+        Invoke("ShowObjFail", 2f);
+    }
+
+    public void ShowAnim()
+    {
+        Buttons?.SetActive(false);
+        if (!onetimeShow) return;
+        onetimeShow = false;
+        PlayerAnim?.GetComponent<AnimationPlayer>()?.Play("Show");
+        var camera = PlayerCamera?.GetComponent<Camera>();
+        if (camera != null) camera.FieldOfView = 60;
+        if (StaticVariables.soundsEnabled) PlayMissionEndSound();
+        var zoom = PlayerCamera?.GetComponent<ZoomButtonScript>();
+        if (zoom != null) zoom.ZoomNow = false;
+        mAudioScript?.playMusic(1);
+        Invoke("ShowObjSuccess", 2f);
+    }
+
+    public void ShowObjSuccess()
+    {
+        PlayerAnim?.SetActive(false);
+        ObjSuccess?.SetActive(true);
+        Time.TimeScale = 0;
+    }
+
+    public void ShowObjFail()
+    {
+        if (StaticVariables.soundsEnabled) PlayMissionEndSound();
+        Buttons?.SetActive(false);
+        Blood?.SetActive(false);
+        ObjFail?.SetActive(true);
+        Time.TimeScale = 0;
+    }
+
+    /// <summary>The music is the first sound source of "HUDCamera"; the mission-end sound sits on "ObjSound".</summary>
+    private void PlayMissionEndSound()
+    {
+        Find("HUDCamera")?.GetComponent<SoundSource>()?.Stop();
+        Find("ObjSound")?.GetComponent<SoundSource>()?.Play();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// The player's rifle, the one object tagged "Weapon": one shot per "Fire" while armed, a ray from
+/// the main camera through the screen centre, a magazine of ten with a reload, and the death
+/// message to the crocodile hit. Hides the fire and zoom buttons while the reload clip plays.
+/// </summary>
+public class GunFireScriptSniper : Script
+{
+    public SceneObject? Muzzleflash;
+    public RaycastHit hit;
+    public SceneObject? FireButton;
+    public SceneObject? AimButton;
+    /// <summary>Active exactly while the scope is zoomed in.</summary>
+    public SceneObject? Aim;
+    public SceneObject? PlayerCamera;
+    public SceneObject? BloodSplitEnemy;
+    public TextLabel? BulletText;
+    public bool fireone = true;
+    public int bulletcounter = MagazineSize;
+    private AudioScript? mAudioScript;
+
+    private const int MagazineSize = 10;
+    private const float ImpactLifetime = 3f;
+    private const float UnzoomedFieldOfView = 60f;
+
+    private readonly NumberText bulletsText = new();
+
+    public override void Start() => mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+
+    public void Fire()
+    {
+        if (!fireone) return;
+        // The first shot releases the crocodiles that wait for the player.
+        StaticVariables.isPlayerMove = true;
+        fireone = false;
+        FireOneShot();
+    }
+
+    public void FireOneShot()
+    {
+        mAudioScript?.playMusic(11);
+        // Fixed now, before the shot clip can move the camera.
+        var ray = World.MainCamera!.ScreenPointToRay(new Vector2(Screen.Width / 2, Screen.Height / 2));
+        var anim = GetComponent<AnimationPlayer>();
+        anim?.Play("Single_Shot");
+        Muzzleflash?.SetActive(true);
+        bulletcounter -= 1;
+        if (BulletText != null) BulletText.Text = bulletsText.Of(bulletcounter);
+        Invoke("muzzleoff", 0.1f);
+        Invoke("RecallFireOneShot", 1.0f);
+        if (bulletcounter <= 0)
+        {
+            // The label keeps its "0" until the reload is over or the next shot.
+            anim?.Play("Reload");
+            mAudioScript?.playMusic(3);
+            bulletcounter = MagazineSize;
+        }
+
+        if (!Physics.Raycast(ray, out hit)) return;
+        var struck = hit.SceneObject;
+        if (struck.Tag == "CROCODILE")
+        {
+            if (BloodSplitEnemy != null)
+            {
+                var blood = Instantiate(BloodSplitEnemy, hit.Point, Transform.Rotation);
+                Destroy(blood, ImpactLifetime);
+            }
+            var receiver = DeathReceiver(Scenes.ActiveName, struck);
+            receiver?.SendMessage("InitailizeDeath");
+        }
+        else if (struck.Tag == "Terrain") Impact("BulletHitGround");
+        else if (struck.Tag == "Water") Impact("water_bullet_impact");
+    }
+
+    /// <summary>The object whose crocodile script of this level, on the hit object or its nearest ancestor, is told to die.</summary>
+    internal static SceneObject? DeathReceiver(string scene, SceneObject struck)
+    {
+        Script? found = scene switch
+        {
+            "Level1" => struck.GetComponentInParent<CivilFighterEnemyScriptNoAttack>(),
+            "Level2" => struck.GetComponentInParent<ZombieMovement>(),
+            "Level3" => struck.GetComponentInParent<DeathZombie>(),
+            "Level4" or "Level5" => struck.GetComponentInParent<CivilFighterEnemyScript>(),
+            _ => null,
+        };
+        return found?.SceneObject;
+    }
+
+    private void Impact(string template)
+    {
+        var copy = World.Instantiate(template, hit.Point, Transform.Rotation);
+        if (copy != null) Destroy(copy, ImpactLifetime);
+    }
+
+    public void muzzleoff() => Muzzleflash?.SetActive(false);
+
+    public void RecallFireOneShot() => fireone = true;
+
+    public override void Update()
+    {
+        var anim = GetComponent<AnimationPlayer>();
+        if (anim != null && anim.IsPlaying("Reload"))
+        {
+            if (Aim != null && Aim.ActiveInHierarchy)
+            {
+                PlayerCamera!.GetComponent<Camera>()!.FieldOfView = UnzoomedFieldOfView;
+                PlayerCamera.GetComponent<ZoomButtonScript>()!.ZoomNow = false;
+                StartRoutine(WaitForReload());
+            }
+            AimButton?.SetActive(false);
+            FireButton?.SetActive(false);
+        }
+        else
+        {
+            AimButton?.SetActive(true);
+            FireButton?.SetActive(true);
+        }
+    }
+
+    public IEnumerator WaitForReload()
+    {
+        var anim = GetComponent<AnimationPlayer>();
+        yield return new WaitSeconds(anim?.ClipLength("Reload") ?? 0f);
+        PlayerCamera!.GetComponent<ZoomButtonScript>()!.ZoomNow = true;
+        bulletcounter = MagazineSize;
+        if (BulletText != null) BulletText.Text = "10";
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// Entrance by a ride along a curved path for 15 s, then a quarter turn of a separate object; touch
+/// aiming is left to the mission controller through the shared flag.
+/// </summary>
+public class PathDemoBrain3 : Script
+{
+    public Transform? Player;
+    public SceneObject? PlayerAnimation;
+    public SceneObject? Mission;
+    public SceneObject? Statement;
+    public SceneObject? Playerpos;
+    public bool isRun = false;
+    public SceneObject? Buttons;
+    public AudioScript? mAudioScript;
+    public SceneObject? Objective;
+
+    private const float BriefingSeconds = 8f;
+    private const float RideSeconds = 15f;
+
+    public override void Start()
+    {
+        PathTweens.Init();
+        Mission?.SetActive(true);
+        Statement?.SetActive(true);
+        mAudioScript = EntranceSteps.Bank(this);
+        Invoke("WaitforText", BriefingSeconds);
+        Invoke("StartMoving", BriefingSeconds);
+    }
+
+    public override void Update()
+    {
+        PlayerAnimation = EntranceSteps.Rifle(this, PlayerAnimation);
+        if (isRun)
+        {
+            mAudioScript?.playMusic(-1);
+            EntranceSteps.PlayClip(PlayerAnimation, "Run");
+            mAudioScript?.playMusic(7);
+        }
+    }
+
+    public void WaitforText()
+    {
+        Mission?.SetActive(false);
+        Statement?.SetActive(false);
+        Objective?.SetActive(false);
+    }
+
+    public void StartMoving()
+    {
+        isRun = true;
+        PathTweens.Start(Player!, new PathTweenOptions
+        {
+            Duration = RideSeconds, OrientToPath = true, Ease = Ease.Linear, OnComplete = PlayShow,
+        });
+    }
+
+    public void PlayShow()
+    {
+        mAudioScript?.stopWalkingSound();
+        isRun = false;
+        mAudioScript?.playMusic(15);
+        EntranceSteps.PlayClip(PlayerAnimation, "Show");
+        if (Playerpos != null)
+            Tweens.RotateBy(Playerpos, new Vector3(0, -0.25f, 0),
+                new TweenArgs { Time = 0.2f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });
+        StaticVariables.isPlayerMove = true;
+        mAudioScript?.playMusic(1);
+        Buttons?.SetActive(true);
+        StaticVariables.isMouseLooking = true;
+    }
+}

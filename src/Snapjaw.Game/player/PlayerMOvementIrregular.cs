@@ -1,0 +1,91 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// Entrance by a walk through a list of waypoints, one leg after another, then a half turn to the
+/// water. The walk is driven by a "StartMoving" scheduled every frame, 8 s behind.
+/// </summary>
+public class PlayerMOvementIrregular : Script
+{
+    public SceneObject? Mission;
+    public SceneObject? Statement;
+    public SceneObject? Buttons;
+    public SceneObject? PlayerAnimation;
+    public List<Transform> WayPoints = new();
+    public int i = 0;
+    public bool moving = false;
+    public float speed;
+    public AudioScript? mAudioScript;
+    public bool onetimesound = true;
+    public bool onetimesoundupdate = true;
+    public SceneObject? Objective;
+
+    private const float BriefingSeconds = 8f;
+
+    public override void Start()
+    {
+        Buttons?.SetActive(false);
+        Mission?.SetActive(true);
+        Statement?.SetActive(true);
+        // The first leg therefore has no length; the walk proper starts with waypoint 1.
+        if (WayPoints.Count > 0) Transform.Position = WayPoints[0].Position;
+        Invoke("WaitforText", BriefingSeconds);
+        mAudioScript = EntranceSteps.Bank(this);
+    }
+
+    public override void Update()
+    {
+        PlayerAnimation = EntranceSteps.Rifle(this, PlayerAnimation);
+        Invoke("StartMoving", BriefingSeconds);
+    }
+
+    public void StartMoving()
+    {
+        if (!moving && i < WayPoints.Count)
+        {
+            moving = true;
+            Tweens.LookTo(SceneObject, WayPoints[i].Position, new TweenArgs { Time = 2f });
+            Tweens.MoveTo(SceneObject, WayPoints[i], new TweenArgs { Speed = speed, Ease = Ease.Linear, OnComplete = "Done" });
+        }
+        if (moving)
+        {
+            mAudioScript?.playMusic(-1);
+            EntranceSteps.PlayClip(PlayerAnimation, "Run");
+            mAudioScript?.playMusic(7);
+            if (onetimesound)
+            {
+                onetimesound = false;
+                mAudioScript?.playMusic(14);
+            }
+        }
+        if (i == WayPoints.Count && onetimesoundupdate)
+        {
+            onetimesoundupdate = false;
+            Buttons?.SetActive(true);
+            StaticVariables.isPlayerMove = true;
+            Tweens.RotateBy(SceneObject, new Vector3(0, 0.5f, 0),
+                new TweenArgs { Time = 0.2f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });
+            EntranceSteps.SwitchOnAiming(SceneObject);
+            mAudioScript?.playMusic(15);
+            mAudioScript?.playMusic(1);
+        }
+    }
+
+    /// <summary>A leg is over: the rifle is raised at every waypoint reached.</summary>
+    public void Done()
+    {
+        moving = false;
+        i = i + 1;
+        mAudioScript?.stopWalkingSound();
+        EntranceSteps.PlayClip(PlayerAnimation, "Show");
+    }
+
+    public void WaitforText()
+    {
+        Mission?.SetActive(false);
+        Statement?.SetActive(false);
+        Objective?.SetActive(false);
+    }
+}
