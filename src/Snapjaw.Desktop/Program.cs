@@ -1,10 +1,89 @@
+using Snapjaw.Content;
+using Snapjaw.Engine;
+
 namespace Snapjaw.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("snapjaw: the desktop window is not built yet");
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"snapjaw: {parsed.Error}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+        var o = parsed.Options!;
+        if (o.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            if (o.CheckImage != null) return ImageCheck.Run(o.CheckImage, o.CheckAny);
+            return Start(o);
+        }
+        catch (Exception e) when (Environment.GetEnvironmentVariable("SNAPJAW_TRACE") != "1")
+        {
+            Console.Error.WriteLine($"snapjaw: stopped by an unexpected error: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Registers the game's scenes and the renderer's own demo, which the game does not replace.</summary>
+    public static void Install(World world)
+    {
+        ContentCatalog.Install(world);
+        DemoScene.Register(world);
+    }
+
+    /// <summary>The scene to start in: the one asked for, else the game's start scene, else the demo.</summary>
+    public static string StartScene(World world, Options o) =>
+        o.Scene ?? (world.Scenes.Contains(ContentCatalog.StartScene) ? ContentCatalog.StartScene : DemoScene.Name);
+
+    private static int Start(Options o)
+    {
+        if (o.ListScenes)
+        {
+            var probe = new World(null, 1, new DebugLog());
+            Install(probe);
+            foreach (var name in probe.Scenes.Names) Console.Out.WriteLine(name);
+            return 0;
+        }
+
+        if (o.BenchRender)
+        {
+            if (!HasDisplay()) return NoDisplay();
+            return RenderBench.Run(o);
+        }
+
+        var log = DebugLog.ToStandardError();
+        var store = new PersistentStore(o.DataDir ?? StoreFile.DefaultDirectory(), log);
+        var world = new World(store, o.Seed ?? Environment.TickCount, log);
+        world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
+        world.App.UrlOpener = new XdgUrlOpener();
+        if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
+        Install(world);
+
+        var scene = StartScene(world, o);
+        if (!world.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"snapjaw: unknown scene \"{scene}\"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+        if (!HasDisplay()) return NoDisplay();
+        return new DesktopApp(world, o with { Scene = scene }).Run();
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static int NoDisplay()
+    {
+        Console.Error.WriteLine("snapjaw: no display to open the game window on (DISPLAY is not set); run it in a desktop session or under xvfb-run");
         return 1;
     }
 }

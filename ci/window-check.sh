@@ -1,0 +1,59 @@
+#!/usr/bin/env bash
+# Starts the real executable in a virtual X server, saves a screenshot and fails unless it shows a
+# drawn picture; also checks the command line's exit codes without a display.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+command -v fc-match >/dev/null 2>&1 && fc-match -f '%{file}' 'DejaVu Sans' 2>/dev/null | grep -qi dejavu || need+=(fonts-dejavu-core fontconfig)
+if [ ${#need[@]} -gt 0 ]; then
+  echo "window check: installing ${need[*]}"
+  as_root=()
+  if [ "$(id -u)" != 0 ]; then
+    if command -v sudo >/dev/null 2>&1; then as_root=(sudo -n); else echo "window check: need root to install ${need[*]}" >&2; exit 1; fi
+  fi
+  export DEBIAN_FRONTEND=noninteractive
+  "${as_root[@]}" apt-get update -qq >/dev/null
+  "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+fi
+
+dotnet build src/Snapjaw.Desktop -c Release -v q -nologo >/dev/null
+exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+
+expect_code() { # expected-code description command...
+  local want=$1 what=$2; shift 2
+  local got=0
+  "$@" >"$out/cmd.log" 2>&1 || got=$?
+  if [ "$got" != "$want" ]; then
+    echo "window check: $what exited $got, expected $want" >&2; cat "$out/cmd.log" >&2; exit 1
+  fi
+}
+expect_code 2 "--size 0x0" "${exe[@]}" --size 0x0
+expect_code 2 "--scene Nope" "${exe[@]}" --scene Nope --data-dir "$out/data"
+grep -q "registered scenes" "$out/cmd.log" || { echo "window check: --scene Nope did not list the scenes" >&2; exit 1; }
+expect_code 1 "no DISPLAY" env -u DISPLAY -u WAYLAND_DISPLAY "${exe[@]}" --frames 1 --data-dir "$out/data"
+grep -q "no display" "$out/cmd.log" || { echo "window check: no message without a display" >&2; cat "$out/cmd.log" >&2; exit 1; }
+if grep -q "   at " "$out/cmd.log"; then echo "window check: a stack trace without a display" >&2; exit 1; fi
+
+shoot() { # scene file extra-args...
+  local scene=$1 file=$2; shift 2
+  timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" --scene "$scene" --frames 90 \
+    --screenshot "$file" --data-dir "$out/data" --mute --seed 1 "$@" 2>&1 | grep -v '^ALSA lib' || true
+  [ -s "$file" ] || { echo "window check: no screenshot from scene $scene" >&2; exit 1; }
+}
+
+shoot RenderDemo "$out/demo.png"
+"${exe[@]}" --check-image "$out/demo.png"
+
+start=$("${exe[@]}" --list-scenes | head -n 1)
+if "${exe[@]}" --list-scenes | grep -qx MainMenuScene; then start=MainMenuScene; fi
+if [ -n "$start" ] && [ "$start" != RenderDemo ]; then
+  shoot "$start" "$out/start.png"
+  "${exe[@]}" --check-image-any "$out/start.png"
+fi
+
+if [ -n "${SNAPJAW_SHOTS:-}" ]; then mkdir -p "$SNAPJAW_SHOTS"; cp "$out"/*.png "$SNAPJAW_SHOTS"/; fi
+echo "window check: passed"

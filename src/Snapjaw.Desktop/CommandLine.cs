@@ -1,0 +1,203 @@
+using System.Globalization;
+
+namespace Snapjaw.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public string? Scene { get; init; }
+    public int Width { get; init; } = 960;
+    public int Height { get; init; } = 640;
+    public bool Fullscreen { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Mute { get; init; }
+    /// <summary>"off" or "house"; null leaves the game's default.</summary>
+    public string? Ads { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool ListScenes { get; init; }
+    public bool Touch { get; init; }
+    public bool Help { get; init; }
+    public bool BenchRender { get; init; }
+    public string? CheckImage { get; init; }
+    /// <summary>Only check that the image is not blank (a scene without a world or HUD of its own).</summary>
+    public bool CheckAny { get; init; }
+}
+
+/// <summary>The parse: options, or a one-line reason why not.</summary>
+public sealed record ParseResult(Options? Options, string? Error)
+{
+    public bool Ok => Error == null;
+}
+
+/// <summary>Parses the executable's arguments. Pure: no window, no files, no native code.</summary>
+public static class CommandLine
+{
+    public const int MaxSide = 16384;
+    public const int MinSide = 64;
+
+    public const string Usage =
+"""
+usage: snapjaw [options]
+  --scene NAME        start in this scene (see --list-scenes)
+  --size WxH          window size in pixels (default 960x640)
+  --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
+  --data-dir DIR      folder of the saved progress (default $XDG_DATA_HOME/snapjaw)
+  --seed N            seed of the game's random numbers, to repeat a run
+  --mute              no sound output
+  --ads off|house     ad mode
+  --touch             use the touch input path instead of the mouse path
+  --frames N          run N frames, then quit
+  --screenshot FILE   save the last frame as a PNG file before quitting
+  --list-scenes       print the registered scenes and exit
+  --bench-render      measure the frame time of the demo scene against an empty frame
+  --check-image FILE  check that a screenshot shows a world and a HUD (exit 1 if not)
+  --check-image-any FILE
+                      check only that a screenshot is not blank
+  --help              show this help
+""";
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? error = null;
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                {
+                    error = $"{name} needs a value";
+                    return "";
+                }
+                return args[++i];
+            }
+
+            bool Flag()
+            {
+                if (inline != null) error = $"{name} takes no value";
+                return true;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h": o = o with { Help = Flag() }; break;
+                case "--fullscreen": o = o with { Fullscreen = Flag() }; break;
+                case "--mute": o = o with { Mute = Flag() }; break;
+                case "--touch": o = o with { Touch = Flag() }; break;
+                case "--list-scenes": o = o with { ListScenes = Flag() }; break;
+                case "--bench-render": o = o with { BenchRender = Flag() }; break;
+                case "--scene":
+                {
+                    var v = Value();
+                    if (error == null && v.Trim().Length == 0) error = "--scene needs a scene name";
+                    o = o with { Scene = v };
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (TryParseSize(v, out int w, out int h, out var why)) o = o with { Width = w, Height = h };
+                        else error = $"--size {v}: {why}";
+                    }
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (error == null && v.Trim().Length == 0) error = "--data-dir needs a folder";
+                    else if (error == null && v.IndexOf('\0') >= 0) error = "--data-dir: not a valid path";
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) o = o with { Seed = s };
+                        else error = $"--seed {v}: not a whole number";
+                    }
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (v is "off" or "house") o = o with { Ads = v };
+                        else error = $"--ads {v}: must be off or house";
+                    }
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) o = o with { Frames = n };
+                        else error = $"--frames {v}: must be a whole number of at least 1";
+                    }
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (v.Trim().Length == 0 || v.IndexOf('\0') >= 0) error = "--screenshot needs a file name";
+                        else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot {v}: the file name must end in .png";
+                        else o = o with { Screenshot = v };
+                    }
+                    break;
+                }
+                case "--check-image" or "--check-image-any":
+                {
+                    var v = Value();
+                    if (error == null) o = o with { CheckImage = v, CheckAny = name == "--check-image-any" };
+                    break;
+                }
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}";
+                    break;
+            }
+            if (error != null) return new ParseResult(null, error);
+        }
+        return new ParseResult(o, null);
+    }
+
+    /// <summary>"WxH" with both sides within <see cref="MinSide"/>..<see cref="MaxSide"/>.</summary>
+    public static bool TryParseSize(string text, out int width, out int height, out string why)
+    {
+        width = height = 0;
+        why = "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            why = "must be WIDTHxHEIGHT, for example 960x640";
+            return false;
+        }
+        if (width < MinSide || height < MinSide || width > MaxSide || height > MaxSide)
+        {
+            why = $"each side must be between {MinSide} and {MaxSide} pixels";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Snapjaw.Desktop.Rendering;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop;
+
+/// <summary>The window and its loop: input, one engine frame, sound, drawing; on the way out the store is written.</summary>
+internal sealed class DesktopApp
+{
+    private readonly World _world;
+    private readonly Options _options;
+
+    public DesktopApp(World world, Options options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    /// <summary>Opens the window. False (with a line on standard error) when there is no display to open it on.</summary>
+    public static bool OpenWindow(Options o, bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, "Snapjaw");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"snapjaw: could not open a window on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key
+        Raylib.SetWindowMinSize(320, 200);
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    public int Run()
+    {
+        if (!OpenWindow(_options, vsync: true)) return 1;
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // vsync paces a real display; a virtual one has none, so cap the rate as well
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+
+        var audio = new AudioOut(_options.Mute, _world.Log);
+        var renderer = new Renderer(_world);
+        var input = new DesktopInput(_world);
+        _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        int code = 0;
+        try
+        {
+            _world.Scenes.LoadNow(_options.Scene!);
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            int frame = 0;
+            bool captured = false;
+            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested)
+            {
+                HandleWindowKeys();
+                _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Feed();
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
+                last = now;
+                _world.Frame(dt);
+                audio.Update(_world);
+                frame++;
+                bool lastFrame = _options.Frames is int n && frame >= n;
+
+                Raylib.BeginDrawing();
+                renderer.Draw(_world.Time.RealTime);
+                if (lastFrame && _options.Screenshot != null) { captured = true; if (!Capture(_options.Screenshot)) code = 1; }
+                Raylib.EndDrawing();
+                if (lastFrame) break;
+            }
+            if (_options.Screenshot != null && !captured)
+            {
+                // closed or quit before the frame count: keep the picture as it stands
+                Raylib.BeginDrawing();
+                renderer.Draw(_world.Time.RealTime);
+                if (!Capture(_options.Screenshot)) code = 1;
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            _world.Store.Save();
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG (the back buffer, read before the swap).</summary>
+    public static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"snapjaw: could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (!ok) Console.Error.WriteLine($"snapjaw: could not write the screenshot {path}");
+        return ok;
+    }
+}

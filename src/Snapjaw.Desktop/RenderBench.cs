@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Snapjaw.Desktop.Rendering;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop;
+
+/// <summary>
+/// The render figure: in one window, the median frame time (engine frame, drawing and the swap) of
+/// the demo scene against an empty frame that only clears and draws one line of text.
+/// </summary>
+internal static class RenderBench
+{
+    public const string EmptyScene = "BenchEmpty";
+    private const int Warmup = 30, Measured = 240;
+
+    public static int Run(Options o)
+    {
+        var log = new DebugLog(Console.Error);
+        var world = new World(null, o.Seed ?? 1, log);
+        Program.Install(world);
+        world.Scenes.Register(EmptyScene, BuildEmpty);
+        string scene = o.Scene ?? DemoScene.Name;
+        if (!world.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"snapjaw: unknown scene \"{scene}\"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
+            return 2;
+        }
+        if (!DesktopApp.OpenWindow(o, vsync: false)) return 1;
+        Raylib.SetTargetFPS(0);
+        world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var renderer = new Renderer(world);
+        try
+        {
+            double empty = Median(world, renderer, EmptyScene, out _, out _);
+            double demo = Median(world, renderer, scene, out int drawn, out int culled);
+            var inv = CultureInfo.InvariantCulture;
+            Console.Out.WriteLine(string.Format(inv,
+                "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes drawn, {8} culled; font {9})",
+                empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, renderer.FontSource));
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled)
+    {
+        world.Scenes.LoadNow(scene);
+        var times = new double[Measured];
+        var sw = new Stopwatch();
+        for (int i = 0; i < Warmup + Measured; i++)
+        {
+            sw.Restart();
+            world.Frame(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(world.Time.RealTime);
+            Raylib.EndDrawing();
+            sw.Stop();
+            if (i >= Warmup) times[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+        }
+        drawn = renderer.DrawnMeshes;
+        culled = renderer.CulledMeshes;
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
+    private static void BuildEmpty(World world)
+    {
+        var camObj = world.Create("Main Camera");
+        camObj.Tag = "MainCamera";
+        var cam = camObj.AddComponent<Camera>();
+        cam.Clear = ClearMode.SolidColor;
+        cam.Background = new Engine.Color(0.1f, 0.12f, 0.15f);
+        cam.CullingMask = 1 << 1;
+        var hudObj = world.Create("HUDCamera");
+        hudObj.Transform.Position = new Vector3(0, 0, -10);
+        var hud = hudObj.AddComponent<Camera>();
+        hud.Orthographic = true;
+        hud.OrthographicSize = 3.2f;
+        hud.Depth = 1;
+        hud.Clear = ClearMode.Nothing;
+        hud.CullingMask = 1 << DemoScene.HudLayer;
+        var text = world.Create("Line");
+        text.Layer = DemoScene.HudLayer;
+        text.Transform.Position = new Vector3(-4.5f, 3f, 0);
+        var label = text.AddComponent<TextLabel>();
+        label.Text = "Snapjaw render benchmark";
+        label.Size = 0.3f;
+        label.Anchor = TextAnchor.UpperLeft;
+    }
+}

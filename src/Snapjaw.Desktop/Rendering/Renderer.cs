@@ -1,0 +1,549 @@
+using System.Numerics;
+using Raylib_cs;
+using Snapjaw.Engine;
+using EColor = Snapjaw.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>
+/// Turns the scene graph into a picture each frame: cameras in depth order, each drawing the layers
+/// it sees (world meshes, sprites and particles through its projection; labels and, for orthographic
+/// cameras, sprites flat on the screen), then the GUI pass on top.
+/// </summary>
+internal sealed unsafe class Renderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private struct MeshItem
+    {
+        public MeshRenderer R;
+        public Matrix4x4 Model;   // raylib form
+        public Vector3 Center;
+        public float Radius;
+        public int Layer;
+        public float Dist;
+    }
+
+    private struct FlatItem
+    {
+        public Component C;      // SpriteRenderer or TextLabel
+        public int Layer;
+        public int Order;
+        public float Dist;
+    }
+
+    private sealed class ByDistNear : IComparer<MeshItem> { public int Compare(MeshItem a, MeshItem b) => a.Dist.CompareTo(b.Dist); }
+    private sealed class ByDistFar : IComparer<MeshItem> { public int Compare(MeshItem a, MeshItem b) => b.Dist.CompareTo(a.Dist); }
+    private sealed class ByOrder : IComparer<FlatItem>
+    {
+        public int Compare(FlatItem a, FlatItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Dist.CompareTo(a.Dist);
+    }
+
+    private static readonly ByDistNear NearFirst = new();
+    private static readonly ByDistFar FarFirst = new();
+    private static readonly ByOrder OrderFirst = new();
+
+    private readonly GpuCache _gpu = new();
+    private readonly TextDrawer _text;
+    private readonly World _world;
+    private Shader _meshShader, _skyShader;
+    private Material _material;
+    private Texture2D _particleTex, _white;
+
+    private readonly List<MeshItem> _meshes = new();
+    private readonly List<FlatItem> _flats = new();
+    private readonly List<MeshItem> _camOpaque = new(), _camTransparent = new(), _camSky = new();
+    private readonly List<FlatItem> _camFlats = new();
+
+    // mesh shader uniforms
+    private int _uMode, _uTime, _uViewPos, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uSkyTop, _uSkyHorizon;
+    // sky shader uniforms
+    private int _sRight, _sUp, _sForward, _sTan, _sTop, _sHorizon, _sGround, _sSunDir, _sSunColor;
+    private int _lastMode = -1;
+
+    public int DrawnMeshes { get; private set; }
+    public int CulledMeshes { get; private set; }
+    public string FontSource => _text.Source;
+
+    public Renderer(World world)
+    {
+        _world = world;
+        _text = new TextDrawer(world.Log);
+        _meshShader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        _skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(_meshShader) || _meshShader.Id == Rlgl.GetShaderIdDefault())
+            world.Log.Error("Renderer: the mesh shader did not compile; drawing with raylib's default shader");
+        _uMode = Loc(_meshShader, "mode"); _uTime = Loc(_meshShader, "time"); _uViewPos = Loc(_meshShader, "viewPos");
+        _uSunDir = Loc(_meshShader, "sunDir"); _uSunColor = Loc(_meshShader, "sunColor"); _uAmbient = Loc(_meshShader, "ambient");
+        _uFogColor = Loc(_meshShader, "fogColor"); _uFogRange = Loc(_meshShader, "fogRange");
+        _uSkyTop = Loc(_meshShader, "skyTop"); _uSkyHorizon = Loc(_meshShader, "skyHorizon");
+        _sRight = Loc(_skyShader, "camRight"); _sUp = Loc(_skyShader, "camUp"); _sForward = Loc(_skyShader, "camForward");
+        _sTan = Loc(_skyShader, "tanHalf"); _sTop = Loc(_skyShader, "skyTop"); _sHorizon = Loc(_skyShader, "skyHorizon");
+        _sGround = Loc(_skyShader, "groundColor"); _sSunDir = Loc(_skyShader, "sunDir"); _sSunColor = Loc(_skyShader, "sunColor");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _meshShader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _particleTex = MakeParticleTexture();
+    }
+
+    private static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+
+    private static Texture2D MakeParticleTexture()
+    {
+        const int n = 32;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Mathx.Clamp01(1 - d);
+                a = a * a * (3 - 2 * a);
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255);
+            }
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    public static RColor ToRl(EColor c) => new(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), GpuCache.ToByte(c.A));
+
+    // ---------------------------------------------------------------- frame
+
+    /// <summary>Draws the whole frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(float time)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        _gpu.BeginFrame();
+        Collect();
+        SetFrameUniforms(time);
+        Rlgl.DisableBackfaceCulling();
+        DrawnMeshes = CulledMeshes = 0;
+
+        bool anyCamera = false;
+        var cams = _world.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (!cam.Enabled || !cam.SceneObject.ActiveInHierarchy) continue;
+            if (!anyCamera && cam.Clear is ClearMode.DepthOnly or ClearMode.Nothing) Raylib.ClearBackground(RColor.Black);
+            anyCamera = true;
+            Clear(cam, w, h);
+            DrawCamera(cam, w, h);
+        }
+        if (!anyCamera) Raylib.ClearBackground(RColor.Black);
+        DrawGui(w, h);
+        Rlgl.EnableBackfaceCulling();
+        if ((_world.Time.FrameCount & 255) == 0) _gpu.Trim();
+    }
+
+    private void Collect()
+    {
+        _meshes.Clear();
+        _flats.Clear();
+        var objects = _world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var comps = o.Components;
+            bool? active = null;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                switch (c)
+                {
+                    case MeshRenderer mr when mr.Visible && mr.Mesh != null && mr.Color.A > 0.001f:
+                    {
+                        active ??= o.ActiveInHierarchy;
+                        if (!active.Value || mr.Mesh.Vertices.Length == 0) break;
+                        var tr = o.Transform;
+                        var world = tr.LocalToWorld;
+                        var s = tr.LossyScale;
+                        float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                        _meshes.Add(new MeshItem
+                        {
+                            R = mr,
+                            Model = ViewMath.ToRaylib(world),
+                            Center = Vector3.Transform(mr.Mesh.BoundsCenter, world),
+                            Radius = mr.Mesh.BoundsRadius * maxScale,
+                            Layer = o.Layer,
+                        });
+                        break;
+                    }
+                    case SpriteRenderer sr when sr.Visible && sr.Sprite != null && sr.Color.A > 0.001f:
+                        active ??= o.ActiveInHierarchy;
+                        if (active.Value) _flats.Add(new FlatItem { C = sr, Layer = o.Layer, Order = sr.Order });
+                        break;
+                    case TextLabel tl when tl.Visible && !string.IsNullOrEmpty(tl.Text) && tl.Color.A > 0.001f:
+                        active ??= o.ActiveInHierarchy;
+                        if (active.Value) _flats.Add(new FlatItem { C = tl, Layer = o.Layer, Order = tl.Order });
+                        break;
+                }
+            }
+        }
+    }
+
+    private void SetFrameUniforms(float time)
+    {
+        var r = _world.Render;
+        SetFloat(_meshShader, _uTime, time);
+        SetVec3(_meshShader, _uSunDir, Vector3.Normalize(r.SunDirection));
+        SetColor(_meshShader, _uSunColor, r.SunColor);
+        SetColor(_meshShader, _uAmbient, r.Ambient);
+        SetColor(_meshShader, _uFogColor, r.FogColor);
+        SetVec3(_meshShader, _uFogRange, new Vector3(r.FogStart, r.FogEnd, r.Fog ? 1 : 0));
+        SetColor(_meshShader, _uSkyTop, r.SkyTop);
+        SetColor(_meshShader, _uSkyHorizon, r.SkyHorizon);
+        SetVec3(_skyShader, _sSunDir, Vector3.Normalize(r.SunDirection));
+        SetColor(_skyShader, _sSunColor, r.SunColor);
+        SetColor(_skyShader, _sTop, r.SkyTop);
+        SetColor(_skyShader, _sHorizon, r.SkyHorizon);
+        var ground = r.Fog ? r.FogColor : r.SkyHorizon * 0.8f;
+        SetColor(_skyShader, _sGround, ground);
+        _lastMode = -1;
+    }
+
+    private static void SetFloat(Shader s, int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float); }
+    private static void SetInt(Shader s, int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Int); }
+    private static void SetVec2(Shader s, int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec2); }
+    private static void SetVec3(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3); }
+    private static void SetColor(Shader s, int loc, EColor c) => SetVec3(s, loc, new Vector3(c.R, c.G, c.B));
+
+    private void Clear(Camera cam, int w, int h)
+    {
+        switch (cam.Clear)
+        {
+            case ClearMode.Sky:
+                if (cam.Orthographic)
+                    Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(_world.Render.SkyTop), ToRl(_world.Render.SkyHorizon));
+                else
+                    DrawSky(cam, w, h);
+                ClearDepth();
+                break;
+            case ClearMode.SolidColor:
+                Raylib.ClearBackground(ToRl(cam.Background.WithAlpha(1)));
+                break;
+            case ClearMode.DepthOnly:
+                ClearDepth();
+                break;
+        }
+    }
+
+    private void DrawSky(Camera cam, int w, int h)
+    {
+        var rot = cam.Transform.Rotation;
+        float ty = MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2);
+        SetVec3(_skyShader, _sRight, Vector3.Transform(Vector3.UnitX, rot));
+        SetVec3(_skyShader, _sUp, Vector3.Transform(Vector3.UnitY, rot));
+        SetVec3(_skyShader, _sForward, Vector3.Transform(Vector3.UnitZ, rot));
+        // raylib's 2D projection has y down: the shader's ndc.y is then up as usual
+        SetVec2(_skyShader, _sTan, new Vector2(ty * w / h, ty));
+        Raylib.BeginShaderMode(_skyShader);
+        Raylib.DrawRectangle(0, 0, w, h, RColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    private static bool _glClearMissing;
+
+    /// <summary>Clears depth only; rlgl has no call for it, so straight to OpenGL (same context).</summary>
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_glClearMissing) return;
+        try { GlClear(0x00000100); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _glClearMissing = true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    // ---------------------------------------------------------------- one camera
+
+    private void DrawCamera(Camera cam, int w, int h)
+    {
+        var tr = cam.Transform;
+        var camPos = tr.Position;
+        var camRot = tr.Rotation;
+        var inv = Quaternion.Inverse(camRot);
+        float aspect = (float)w / h;
+        float near = Math.Max(1e-4f, cam.NearClip), far = Math.Max(near + 1e-3f, cam.FarClip);
+
+        _camOpaque.Clear(); _camTransparent.Clear(); _camSky.Clear(); _camFlats.Clear();
+        for (int i = 0; i < _meshes.Count; i++)
+        {
+            var m = _meshes[i];
+            if (!cam.Sees(m.Layer)) continue;
+            if (m.R.Shading == Shading.Sky) { _camSky.Add(m); continue; }
+            if (!ViewMath.SphereVisible(cam, camPos, inv, m.Center, m.Radius, aspect)) { CulledMeshes++; continue; }
+            m.Dist = Vector3.Distance(m.Center, camPos);
+            if (m.R.Transparent || m.R.Color.A < 0.999f || m.R.Shading == Shading.Water && m.R.Color.A < 1f) _camTransparent.Add(m);
+            else _camOpaque.Add(m);
+        }
+        for (int i = 0; i < _flats.Count; i++)
+        {
+            var f = _flats[i];
+            if (!cam.Sees(f.Layer)) continue;
+            f.Dist = Vector3.Transform(f.C.Transform.Position - camPos, inv).Z;
+            if (!cam.Orthographic && f.Dist <= near) continue;
+            _camFlats.Add(f);
+        }
+        bool particles = false;
+        var emitters = _world.Emitters;
+        for (int i = 0; i < emitters.Count && !particles; i++)
+            particles = emitters[i].Count > 0 && cam.Sees(emitters[i].SceneObject.Layer) && emitters[i].SceneObject.ActiveInHierarchy;
+
+        if (_camOpaque.Count + _camTransparent.Count + _camSky.Count > 0 || particles || (!cam.Orthographic && _camFlats.Count > 0))
+        {
+            Rlgl.DrawRenderBatchActive();
+            var savedProj = Rlgl.GetMatrixProjection();
+            var savedView = Rlgl.GetMatrixModelview();
+            var proj = cam.Orthographic
+                ? ViewMath.Orthographic(cam.OrthographicSize, aspect, near, far)
+                : ViewMath.Perspective(cam.FieldOfView, aspect, near, far);
+            Rlgl.SetMatrixProjection(proj);
+            Rlgl.SetMatrixModelView(ViewMath.View(camPos, camRot));
+            SetVec3(_meshShader, _uViewPos, camPos);
+            Rlgl.EnableDepthTest();
+
+            if (_camSky.Count > 0)
+            {
+                Rlgl.DisableDepthMask();
+                foreach (var m in _camSky) DrawMeshItem(m, Shaders.ModeSky);
+                Rlgl.EnableDepthMask();
+            }
+            _camOpaque.Sort(NearFirst);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            foreach (var m in _camOpaque) DrawMeshItem(m, ModeOf(m.R));
+            if (_camTransparent.Count > 0)
+            {
+                _camTransparent.Sort(FarFirst);
+                Rlgl.DisableDepthMask();
+                foreach (var m in _camTransparent) DrawMeshItem(m, ModeOf(m.R));
+                Rlgl.EnableDepthMask();
+            }
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
+
+            Rlgl.DisableDepthMask();
+            if (!cam.Orthographic) DrawWorldSprites(camPos);
+            if (particles) DrawParticles(cam, camRot);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+
+            Rlgl.SetMatrixProjection(savedProj);
+            Rlgl.SetMatrixModelView(savedView);
+        }
+
+        if (_camFlats.Count > 0) DrawFlats(cam, w, h);
+    }
+
+    private static int ModeOf(MeshRenderer r) => r.Shading switch
+    {
+        Shading.Unlit => Shaders.ModeUnlit,
+        Shading.Water => Shaders.ModeWater,
+        Shading.Sky => Shaders.ModeSky,
+        _ => Shaders.ModeLit,
+    };
+
+    private void DrawMeshItem(in MeshItem m, int mode)
+    {
+        var rm = _gpu.Get(m.R.Mesh!);
+        if (mode != _lastMode) { SetInt(_meshShader, _uMode, mode); _lastMode = mode; }
+        var tex = _white;
+        if (m.R.Texture != null)
+        {
+            var sprite = _world.Sprites.Get(m.R.Texture);
+            if (sprite != null) tex = _gpu.Get(sprite);
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.R.Color);
+        Raylib.DrawMesh(rm, _material, m.Model);
+        DrawnMeshes++;
+    }
+
+    /// <summary>Sprites in a perspective view: textured quads with the object's pose, far ones first.</summary>
+    private void DrawWorldSprites(Vector3 camPos)
+    {
+        // _camFlats is sorted by order then far-to-near; draw sprites only, labels go flat later
+        _camFlats.Sort(OrderFirst);
+        for (int i = 0; i < _camFlats.Count; i++)
+        {
+            if (_camFlats[i].C is not SpriteRenderer sr) continue;
+            var sprite = sr.Sprite!;
+            var tex = _gpu.Get(sprite);
+            var tr = sr.Transform;
+            var size = sprite.WorldSize / 2;
+            var c = ToRl(sr.Color);
+            var p0 = tr.TransformPoint(new Vector3(-size.X, -size.Y, 0));
+            var p1 = tr.TransformPoint(new Vector3(size.X, -size.Y, 0));
+            var p2 = tr.TransformPoint(new Vector3(size.X, size.Y, 0));
+            var p3 = tr.TransformPoint(new Vector3(-size.X, size.Y, 0));
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private void DrawParticles(Camera cam, Quaternion camRot)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
+        var emitters = _world.Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var em = emitters[e];
+            if (em.Count == 0 || !cam.Sees(em.SceneObject.Layer) || !em.SceneObject.ActiveInHierarchy) continue;
+            Rlgl.SetBlendMode(em.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_particleTex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var ps = em.Particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var p = ref ps[i];
+                float s = em.SizeAt(p) * 0.5f;
+                var c = ToRl(em.ColorAt(p));
+                var r = right * s; var u = up * s;
+                var a = p.Position - r - u; var b = p.Position + r - u; var d = p.Position + r + u; var f = p.Position - r + u;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(f.X, f.Y, f.Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // ---------------------------------------------------------------- flat: labels, and sprites of orthographic cameras
+
+    private void DrawFlats(Camera cam, int w, int h)
+    {
+        _camFlats.Sort(OrderFirst);
+        for (int i = 0; i < _camFlats.Count; i++)
+        {
+            var f = _camFlats[i];
+            if (f.C is SpriteRenderer sr)
+            {
+                if (cam.Orthographic) DrawScreenSprite(cam, sr, h);
+            }
+            else if (f.C is TextLabel tl) DrawLabel(cam, tl, h, f.Dist);
+        }
+    }
+
+    private void DrawScreenSprite(Camera cam, SpriteRenderer sr, int h)
+    {
+        var sprite = sr.Sprite!;
+        var tex = _gpu.Get(sprite);
+        var tr = sr.Transform;
+        var size = sprite.WorldSize / 2;
+        var a = ToScreen(cam, tr.TransformPoint(new Vector3(-size.X, -size.Y, 0)), h);
+        var b = ToScreen(cam, tr.TransformPoint(new Vector3(size.X, -size.Y, 0)), h);
+        var c = ToScreen(cam, tr.TransformPoint(new Vector3(size.X, size.Y, 0)), h);
+        var d = ToScreen(cam, tr.TransformPoint(new Vector3(-size.X, size.Y, 0)), h);
+        var col = ToRl(sr.Color);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 ToScreen(Camera cam, Vector3 world, int h)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, h - p.Y);
+    }
+
+    private void DrawLabel(Camera cam, TextLabel tl, int h, float depth)
+    {
+        float pxPerUnit = cam.Orthographic
+            ? h / (2 * cam.OrthographicSize)
+            : h / (2 * depth * MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2));
+        float size = tl.Size * pxPerUnit / 1.15f;
+        var s = tl.Transform.LossyScale;
+        size *= MathF.Abs(s.Y);
+        if (size < 3 || size > 2000) return;
+        var p = ToScreen(cam, tl.Transform.Position, h);
+        _text.DrawBlock(tl.Text, p.X, p.Y, 0, 0, size, tl.Anchor, ToRl(tl.Color), wrap: false, shadow: true);
+    }
+
+    // ---------------------------------------------------------------- GUI pass
+
+    private void DrawGui(int w, int h)
+    {
+        var cmds = _world.Gui.Commands;
+        if (cmds.Count == 0) return;
+        var mouse = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            float size = c.FontSize > 0 ? c.FontSize : 18;
+            var tint = c.Color;
+            switch (c.Kind)
+            {
+                case GuiKind.Label:
+                    _text.DrawBlock(c.Text ?? "", r.X, r.Y, r.Width, r.Height, size, c.Align, ToRl(tint), wrap: true, shadow: true);
+                    break;
+                case GuiKind.Box:
+                    Raylib.DrawRectangleRec(r, ToRl(new EColor(0.08f, 0.09f, 0.1f, 0.72f) * tint));
+                    Raylib.DrawRectangleLinesEx(r, 1, ToRl(new EColor(1, 1, 1, 0.3f) * tint));
+                    if (!string.IsNullOrEmpty(c.Text))
+                        _text.DrawBlock(c.Text, r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8, size, TextAnchor.UpperCenter, ToRl(tint), wrap: true);
+                    break;
+                case GuiKind.Button:
+                {
+                    bool over = mouse.X >= r.X && mouse.X <= r.X + r.Width && mouse.Y >= r.Y && mouse.Y <= r.Y + r.Height;
+                    var fill = over && held ? new EColor(0.16f, 0.17f, 0.2f, 0.92f)
+                             : over ? new EColor(0.33f, 0.36f, 0.42f, 0.92f)
+                             : new EColor(0.24f, 0.26f, 0.3f, 0.88f);
+                    Raylib.DrawRectangleRounded(r, 0.18f, 6, ToRl(fill * tint));
+                    Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, 1.5f, ToRl(new EColor(1, 1, 1, over ? 0.7f : 0.4f) * tint));
+                    _text.DrawBlock(c.Text ?? "", r.X + 4, r.Y, r.Width - 8, r.Height, size, TextAnchor.MiddleCenter, ToRl(tint), wrap: true);
+                    break;
+                }
+                case GuiKind.Texture when c.Texture != null:
+                {
+                    var tex = _gpu.Get(c.Texture);
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, ToRl(tint));
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>A line of text at the top-left corner (the empty frame of the render benchmark uses it).</summary>
+    public void DrawOverlayLine(string text, float x, float y, float size) => _text.DrawLine(text, x, y, size, RColor.White);
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        _text.Dispose();
+        Raylib.UnloadTexture(_particleTex);
+        // the material's maps belong to raylib; the shaders are ours
+        Raylib.UnloadShader(_meshShader);
+        Raylib.UnloadShader(_skyShader);
+    }
+}

@@ -1,0 +1,142 @@
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>The two small shaders: one for every mesh (lit, unlit, water, sky), one for the sky behind everything.</summary>
+internal static class Shaders
+{
+    public const int ModeLit = 0, ModeUnlit = 1, ModeWater = 2, ModeSky = 3;
+
+    public const string MeshVertex = """
+#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform int mode;
+uniform float time;
+out vec3 fragPos;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+void main()
+{
+    vec3 p = vertexPosition;
+    vec3 wp = (matModel * vec4(p, 1.0)).xyz;
+    if (mode == 2) {
+        // a slow swell on the water's vertices
+        p.y += 0.06 * sin(wp.x * 0.35 + time * 0.9) + 0.05 * sin(wp.z * 0.45 - time * 0.7);
+        wp = (matModel * vec4(p, 1.0)).xyz;
+    }
+    fragPos = wp;
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    gl_Position = mvp * vec4(p, 1.0);
+}
+""";
+
+    public const string MeshFragment = """
+#version 330
+in vec3 fragPos;
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 fragNormal;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform int mode;
+uniform float time;
+uniform vec3 viewPos;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
+uniform vec3 fogColor;
+uniform vec3 fogRange;
+uniform vec3 skyTop;
+uniform vec3 skyHorizon;
+out vec4 finalColor;
+void main()
+{
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec3 toEye = viewPos - fragPos;
+    float dist = length(toEye);
+    vec3 v = toEye / max(dist, 0.0001);
+    vec3 c;
+    if (mode == 1) {
+        c = base.rgb;
+    } else if (mode == 3) {
+        float e = clamp(-v.y, -1.0, 1.0);
+        c = base.rgb * mix(skyHorizon, skyTop, smoothstep(0.0, 0.55, e));
+        finalColor = vec4(c, base.a);
+        return;
+    } else {
+        vec3 n = normalize(fragNormal);
+        // our front faces wind clockwise on screen, which OpenGL calls back faces
+        if (gl_FrontFacing) n = -n;
+        if (mode == 2) {
+            vec2 q = fragPos.xz;
+            float t = time;
+            vec2 g = vec2(cos(q.x * 0.9 + t * 1.3) * 0.9 + cos((q.x + q.y) * 1.7 - t * 1.9) * 0.5,
+                          cos(q.y * 1.1 - t * 1.1) * 0.9 + cos((q.x - q.y) * 2.3 + t * 2.1) * 0.4);
+            n = normalize(n + vec3(g.x, 0.0, g.y) * 0.12);
+        }
+        vec3 l = -sunDir;
+        float d = max(dot(n, l), 0.0);
+        c = base.rgb * (ambient + sunColor * d);
+        if (mode == 2) {
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 80.0);
+            float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            c = mix(c, skyHorizon, fres * 0.55) + sunColor * spec * 0.9;
+            base.a = mix(base.a, 1.0, fres * 0.6);
+        }
+    }
+    if (fogRange.z > 0.5) {
+        float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        c = mix(c, fogColor, f);
+    }
+    finalColor = vec4(c, base.a);
+}
+""";
+
+    // Drawn as a screen-sized rectangle: each pixel turns its position back into a view direction.
+    public const string SkyVertex = """
+#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 ndc;
+void main()
+{
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    ndc = gl_Position.xy / gl_Position.w;
+}
+""";
+
+    public const string SkyFragment = """
+#version 330
+in vec2 ndc;
+uniform vec3 camRight;
+uniform vec3 camUp;
+uniform vec3 camForward;
+uniform vec2 tanHalf;
+uniform vec3 skyTop;
+uniform vec3 skyHorizon;
+uniform vec3 groundColor;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+out vec4 finalColor;
+void main()
+{
+    vec3 d = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
+    float e = d.y;
+    vec3 c = e >= 0.0 ? mix(skyHorizon, skyTop, smoothstep(0.0, 0.55, e))
+                      : mix(skyHorizon, groundColor, smoothstep(0.0, 0.12, -e));
+    float s = max(dot(d, -sunDir), 0.0);
+    c += sunColor * (pow(s, 600.0) * 1.2 + pow(s, 12.0) * 0.12);
+    finalColor = vec4(c, 1.0);
+}
+""";
+}

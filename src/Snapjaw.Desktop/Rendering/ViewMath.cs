@@ -1,0 +1,75 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>
+/// Matrices for raylib. The world stays left-handed (+Z forward) all the way to the GPU: the view
+/// looks down +Z and the projection maps +Z depth to OpenGL's clip space, so nothing is mirrored and
+/// what is right in the world is right on screen. Seen through such a projection a front face (its
+/// <see cref="Mesh.ComputeNormals"/> normal toward the eye) winds clockwise on screen, so 3D passes
+/// cull OpenGL's "front" (counter-clockwise) faces.
+/// Raylib-cs matrices hold the column-vector maths of raylib (Mij = row i, column j, translation in
+/// the fourth column): the transpose of System.Numerics' row-vector habit.
+/// </summary>
+public static class ViewMath
+{
+    /// <summary>World-to-view (column-vector form) for a camera at <paramref name="pos"/> turned by <paramref name="rot"/>.</summary>
+    public static Matrix4x4 View(Vector3 pos, Quaternion rot)
+    {
+        var r = Vector3.Transform(Vector3.UnitX, rot);
+        var u = Vector3.Transform(Vector3.UnitY, rot);
+        var f = Vector3.Transform(Vector3.UnitZ, rot);
+        return new Matrix4x4(
+            r.X, r.Y, r.Z, -Vector3.Dot(r, pos),
+            u.X, u.Y, u.Z, -Vector3.Dot(u, pos),
+            f.X, f.Y, f.Z, -Vector3.Dot(f, pos),
+            0, 0, 0, 1);
+    }
+
+    /// <summary>Perspective projection for a view looking down +Z.</summary>
+    public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovYDegrees * Mathx.Deg2Rad / 2);
+        float a = (far + near) / (far - near);
+        float b = -2 * far * near / (far - near);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, a, b,
+            0, 0, 1, 0);
+    }
+
+    /// <summary>Orthographic projection for a view looking down +Z, <paramref name="size"/> half the height.</summary>
+    public static Matrix4x4 Orthographic(float size, float aspect, float near, float far)
+    {
+        return new Matrix4x4(
+            1f / (size * aspect), 0, 0, 0,
+            0, 1f / size, 0, 0,
+            0, 0, 2f / (far - near), -(far + near) / (far - near),
+            0, 0, 0, 1);
+    }
+
+    /// <summary>A System.Numerics (row-vector) local-to-world matrix in raylib's form.</summary>
+    public static Matrix4x4 ToRaylib(in Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
+
+    /// <summary>
+    /// Whether a sphere (world centre and radius) may be seen by the camera. Conservative: it only
+    /// rejects what lies wholly outside one of the view's planes.
+    /// </summary>
+    public static bool SphereVisible(Camera cam, Vector3 camPos, Quaternion invRot, Vector3 center, float radius, float aspect)
+    {
+        var p = Vector3.Transform(center - camPos, invRot);
+        if (p.Z + radius < cam.NearClip || p.Z - radius > cam.FarClip) return false;
+        if (cam.Orthographic)
+        {
+            float hy = cam.OrthographicSize, hx = hy * aspect;
+            return MathF.Abs(p.X) <= hx + radius && MathF.Abs(p.Y) <= hy + radius;
+        }
+        float ty = MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2), tx = ty * aspect;
+        // distance to each side plane through the eye: (|x| - z·t) / sqrt(1 + t²)
+        if ((MathF.Abs(p.X) - p.Z * tx) > radius * MathF.Sqrt(1 + tx * tx)) return false;
+        if ((MathF.Abs(p.Y) - p.Z * ty) > radius * MathF.Sqrt(1 + ty * ty)) return false;
+        return true;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// Keys (and mouse buttons) that press an on-screen button. A host that sees one of them held puts
+/// a finger (and, on the desktop, the mouse) on the button's screen point for as long as it is held,
+/// so the button's own input path handles it exactly as a touch; nothing calls the button's code.
+/// </summary>
+public sealed class KeyShortcut : Component
+{
+    private static int _nextId;
+
+    public KeyShortcut() => Id = Interlocked.Increment(ref _nextId);
+
+    public KeyShortcut(params Key[] keys) : this() => Keys = keys;
+
+    /// <summary>Stable for the life of the component (hosts derive a finger id from it).</summary>
+    public int Id { get; private set; }
+    public bool Enabled = true;
+    public Key[] Keys = Array.Empty<Key>();
+    /// <summary>Mouse buttons that press it too (1 right, 2 middle; 0 is the pointer itself).</summary>
+    public int[] MouseButtons = Array.Empty<int>();
+    /// <summary>When set, the press goes to the centre of this GUI rectangle (pixels, top-left origin) instead of the object's projected position.</summary>
+    public Rect? GuiRect;
+
+    /// <summary>Whether the object is shown and one of the keys or buttons is held in this frame's input.</summary>
+    public bool IsHeld(InputState input) => IsHeld(input, input.GetMouseButton(1), input.GetMouseButton(2));
+
+    /// <summary>The same, with the mouse buttons as a host reads them before it feeds them.</summary>
+    public bool IsHeld(InputState input, bool rightButton, bool middleButton)
+    {
+        if (!Enabled || SceneObjectOrNull == null || !SceneObject.ActiveInHierarchy) return false;
+        foreach (var k in Keys) if (input.GetKey(k)) return true;
+        foreach (var b in MouseButtons) if ((b == 1 && rightButton) || (b == 2 && middleButton)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The button's screen point (pixels, bottom-left origin): the GUI rectangle's centre, else the
+    /// object's position as seen by the topmost enabled camera that draws its layer (and has it in front).
+    /// </summary>
+    public bool TryGetScreenPoint(out Vector2 point)
+    {
+        point = default;
+        if (SceneObjectOrNull == null) return false;
+        if (GuiRect is Rect r)
+        {
+            point = new Vector2(r.X + r.Width / 2, Screen.Height - (r.Y + r.Height / 2));
+            return true;
+        }
+        var cams = World.Cameras;
+        int layer = SceneObject.Layer;
+        var pos = Transform.Position;
+        for (int i = cams.Count - 1; i >= 0; i--)
+        {
+            var cam = cams[i];
+            if (!cam.Enabled || !cam.SceneObject.ActiveInHierarchy || !cam.Sees(layer)) continue;
+            var p = cam.WorldToScreenPoint(pos);
+            if (!cam.Orthographic && p.Z <= 0) continue;
+            point = new Vector2(p.X, p.Y);
+            return true;
+        }
+        return false;
+    }
+
+    internal override Component CloneForCopy()
+    {
+        var c = (KeyShortcut)base.CloneForCopy();
+        c.Id = Interlocked.Increment(ref _nextId);
+        return c;
+    }
+}

@@ -1,0 +1,70 @@
+using Snapjaw.Desktop;
+
+namespace Snapjaw.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var r = CommandLine.Parse(new[]
+        {
+            "--scene", "Level2", "--size=1280x720", "--fullscreen", "--data-dir", "/tmp/x y", "--seed", "-42",
+            "--mute", "--ads", "house", "--frames=30", "--screenshot", "out/shot.PNG", "--touch",
+        });
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal("Level2", o.Scene);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.True(o.Fullscreen && o.Mute && o.Touch);
+        Assert.Equal("/tmp/x y", o.DataDir);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal("house", o.Ads);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("out/shot.PNG", o.Screenshot);
+    }
+
+    [Fact]
+    public void Defaults_leave_the_choices_to_the_game()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>()).Options!;
+        Assert.Equal((960, 640), (o.Width, o.Height));
+        Assert.Null(o.Scene);
+        Assert.Null(o.Seed);
+        Assert.Null(o.Ads);
+        Assert.Null(o.Frames);
+        Assert.False(o.Fullscreen || o.Mute || o.Touch || o.ListScenes || o.Help);
+    }
+
+    [Theory]
+    [InlineData("--size 0x0", "--size 0x0")]
+    [InlineData("--size 960", "--size 960")]
+    [InlineData("--size 20000x640", "between")]
+    [InlineData("--size -5x10", "WIDTHxHEIGHT")]
+    [InlineData("--frames 0", "--frames 0")]
+    [InlineData("--frames ten", "--frames ten")]
+    [InlineData("--seed 1.5", "--seed 1.5")]
+    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--ads on", "off or house")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --mute", "--scene needs a value")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--mute=yes", "takes no value")]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("Level1", "unexpected argument Level1")]
+    public void Bad_values_give_a_one_line_reason(string args, string reason)
+    {
+        var r = CommandLine.Parse(args.Split(' '));
+        Assert.False(r.Ok);
+        Assert.Contains(reason, r.Error);
+        Assert.DoesNotContain('\n', r.Error!);
+    }
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var opt in new[] { "--scene", "--size", "--fullscreen", "--data-dir", "--seed", "--mute", "--ads", "--frames", "--screenshot", "--list-scenes", "--touch", "--help" })
+            Assert.Contains(opt, CommandLine.Usage);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Snapjaw.Desktop;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop.Tests;
+
+public class InputBridgeTests
+{
+    private const int Hud = 5;
+
+    /// <summary>A world with an orthographic HUD camera (100 px to the unit on 960×640) and one button with Space as its key.</summary>
+    private static (World World, InputBridge Bridge, SceneObject Button, KeyShortcut Key) Fixture()
+    {
+        var world = new World();
+        world.Screen.SetSize(960, 640);
+        var camObj = world.Create("HUDCamera");
+        camObj.Layer = Hud;
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 3.2f;
+        cam.CullingMask = 1 << Hud;
+        var button = world.Create("Fire");
+        button.Layer = Hud;
+        button.Transform.Position = new Vector3(3, -2, 0);
+        var key = button.AddComponent(new KeyShortcut(Key.Space) { MouseButtons = new[] { 1 } });
+        return (world, new InputBridge(world), button, key);
+    }
+
+    private static readonly Vector2 ButtonPoint = new(480 + 300, 320 - 200);
+
+    private static void Frame(World w, InputBridge b, Vector2 mouse, bool left, bool right = false)
+    {
+        b.Feed(mouse, left, right, false);
+        w.Frame(1f / 60);
+    }
+
+    [Fact]
+    public void A_held_key_is_a_finger_and_a_mouse_press_on_its_button_until_it_is_let_go()
+    {
+        var (w, b, _, key) = Fixture();
+        var pointer = new Vector2(100, 100);
+        Frame(w, b, pointer, false);
+
+        w.Input.FeedKey(Key.Space, true);
+        b.Feed(pointer, false, false, false);
+        var t = Assert.Single(w.Input.Touches);
+        Assert.Equal((InputBridge.ShortcutFingerBase + key.Id, TouchPhase.Began), (t.FingerId, t.Phase));
+        Assert.Equal(ButtonPoint, t.Position);
+        Assert.True(w.Input.GetMouseButtonDown(0));
+        Assert.Equal(ButtonPoint, w.Input.MousePosition);
+        w.Frame(1f / 60);
+
+        Frame(w, b, pointer, false);
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(w.Input.Touches).Phase);
+        Assert.True(w.Input.GetMouseButton(0));
+
+        w.Input.FeedKey(Key.Space, false);
+        b.Feed(pointer, false, false, false);
+        Assert.Equal(TouchPhase.Ended, Assert.Single(w.Input.Touches).Phase);
+        Assert.True(w.Input.GetMouseButtonUp(0));
+        Assert.Equal(ButtonPoint, w.Input.MousePosition); // released where it was pressed
+        w.Frame(1f / 60);
+
+        Frame(w, b, pointer, false);
+        Assert.Empty(w.Input.Touches);
+        Assert.Equal(pointer, w.Input.MousePosition);
+    }
+
+    [Fact]
+    public void A_drag_in_progress_is_let_go_before_the_key_presses_and_stays_a_finger()
+    {
+        var (w, b, _, _) = Fixture();
+        var pointer = new Vector2(200, 300);
+        Frame(w, b, pointer, true);
+
+        // right click is the zoom key here: the first frame releases the pointer's press
+        b.Feed(pointer, true, true, false);
+        Assert.True(w.Input.GetMouseButtonUp(0));
+        Assert.Contains(w.Input.Touches, t => t.FingerId == InputBridge.PointerFinger && t.Phase == TouchPhase.Stationary);
+        w.Frame(1f / 60);
+
+        b.Feed(pointer, true, true, false);
+        Assert.True(w.Input.GetMouseButtonDown(0));
+        Assert.Equal(ButtonPoint, w.Input.MousePosition);
+        w.Frame(1f / 60);
+
+        b.Feed(pointer, true, false, false); // key let go, pointer still held
+        Assert.True(w.Input.GetMouseButtonUp(0));
+        w.Frame(1f / 60);
+        Frame(w, b, pointer, true);
+        Assert.False(w.Input.GetMouseButton(0)); // the old drag does not press again
+        Assert.Contains(w.Input.Touches, t => t.FingerId == InputBridge.PointerFinger);
+        Frame(w, b, pointer, false);
+        b.Feed(pointer, true, false, false);
+        Assert.True(w.Input.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void A_hidden_button_or_a_switched_off_shortcut_presses_nothing()
+    {
+        var (w, b, button, key) = Fixture();
+        w.Input.FeedKey(Key.Space, true);
+        button.SetActive(false);
+        Frame(w, b, Vector2.Zero, false);
+        Assert.Empty(w.Input.Touches);
+        Assert.False(w.Input.GetMouseButton(0));
+
+        button.SetActive(true);
+        key.Enabled = false;
+        Frame(w, b, Vector2.Zero, false);
+        Assert.Empty(w.Input.Touches);
+
+        key.Enabled = true;
+        Frame(w, b, Vector2.Zero, false);
+        Assert.Single(w.Input.Touches);
+    }
+
+    [Fact]
+    public void The_pointer_alone_is_finger_zero_and_the_mouse()
+    {
+        var (w, b, _, _) = Fixture();
+        Frame(w, b, new Vector2(10, 20), true);
+        var t = Assert.Single(w.Input.Touches);
+        Assert.Equal((InputBridge.PointerFinger, TouchPhase.Began), (t.FingerId, t.Phase));
+        Frame(w, b, new Vector2(30, 20), true);
+        Assert.Equal(new Vector2(20, 0), Assert.Single(w.Input.Touches).DeltaPosition);
+        b.Feed(new Vector2(30, 20), false, false, false);
+        Assert.Equal(TouchPhase.Ended, Assert.Single(w.Input.Touches).Phase);
+        Assert.True(w.Input.GetMouseButtonUp(0));
+    }
+}
