@@ -36,9 +36,8 @@ internal sealed class DesktopInput
 
     public void Feed()
     {
-        var input = _world.Input;
-        foreach (var (key, rk) in KeyMap) input.FeedKey(key, Raylib.IsKeyDown(rk));
-        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) input.FeedKey(Key.Enter, true);
+        foreach (var (key, rk) in KeyMap) _bridge.FeedKey(key, Raylib.IsKeyDown(rk));
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) _bridge.FeedKey(Key.Enter, true);
         var m = Raylib.GetMousePosition();
         int h = Raylib.GetScreenHeight();
         var pos = new Vector2(m.X, h - m.Y);

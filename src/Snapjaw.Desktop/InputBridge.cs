@@ -20,6 +20,7 @@ public sealed class InputBridge
     private readonly World _world;
     private readonly List<RawFinger> _fingers = new();
     private readonly List<KeyShortcut> _shortcuts = new();
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private KeyShortcut? _driving;
     private Vector2 _drivePoint;
     private bool _pressIssued;
@@ -28,7 +29,14 @@ public sealed class InputBridge
 
     public InputBridge(World world) => _world = world;
 
-    /// <summary>Feeds this frame's fingers and mouse. Keys must have been fed to the world's input already.</summary>
+    /// <summary>Reports a key to the engine and remembers it for the shortcuts of the coming frame.</summary>
+    public void FeedKey(Key key, bool down)
+    {
+        _keys[(int)key] = down;
+        _world.Input.FeedKey(key, down);
+    }
+
+    /// <summary>Feeds the coming frame's fingers and mouse; keys go through <see cref="FeedKey"/> first.</summary>
     /// <param name="mouse">Pointer in pixels from the bottom-left.</param>
     public void Feed(Vector2 mouse, bool left, bool right, bool middle)
     {
@@ -41,7 +49,7 @@ public sealed class InputBridge
         Vector2 firstPoint = default;
         foreach (var s in _shortcuts)
         {
-            if (!s.IsHeld(input, right, middle) || !s.TryGetScreenPoint(out var p)) continue;
+            if (!s.IsHeld(_keys, right, middle) || !s.TryGetScreenPoint(out var p)) continue;
             _fingers.Add(new RawFinger(ShortcutFingerBase + s.Id, p));
             if (s == _driving) _drivePoint = p;
             if (firstHeld == null) { firstHeld = s; firstPoint = p; }
@@ -51,7 +59,7 @@ public sealed class InputBridge
         bool fedLeft = left;
         if (_driving != null)
         {
-            bool stillHeld = _driving.IsHeld(input, right, middle);
+            bool stillHeld = _driving.IsHeld(_keys, right, middle);
             if (stillHeld)
             {
                 if (!_pressIssued && _lastFedLeft) { fedLeft = false; fedPos = mouse; } // let the old press go first

@@ -39,9 +39,9 @@ public class DemoSceneTests
         var counter = w.Find("Counter")!.GetComponent<TextLabel>()!;
         void Frame() { bridge.Feed(Vector2.Zero, false, false, false); w.Frame(1f / 60); }
 
-        w.Input.FeedKey(Key.Space, true);
+        bridge.FeedKey(Key.Space, true);
         Frame();
-        w.Input.FeedKey(Key.Space, false);
+        bridge.FeedKey(Key.Space, false);
         Frame();
         Assert.Equal("Splashes: 1", counter.Text);
 

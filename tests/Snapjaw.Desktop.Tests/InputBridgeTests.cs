@@ -42,25 +42,24 @@ public class InputBridgeTests
         var pointer = new Vector2(100, 100);
         Frame(w, b, pointer, false);
 
-        w.Input.FeedKey(Key.Space, true);
-        b.Feed(pointer, false, false, false);
+        b.FeedKey(Key.Space, true);
+        Frame(w, b, pointer, false);
         var t = Assert.Single(w.Input.Touches);
         Assert.Equal((InputBridge.ShortcutFingerBase + key.Id, TouchPhase.Began), (t.FingerId, t.Phase));
         Assert.Equal(ButtonPoint, t.Position);
         Assert.True(w.Input.GetMouseButtonDown(0));
         Assert.Equal(ButtonPoint, w.Input.MousePosition);
-        w.Frame(1f / 60);
+        Assert.True(w.Input.GetKey(Key.Space));
 
         Frame(w, b, pointer, false);
         Assert.Equal(TouchPhase.Stationary, Assert.Single(w.Input.Touches).Phase);
         Assert.True(w.Input.GetMouseButton(0));
 
-        w.Input.FeedKey(Key.Space, false);
-        b.Feed(pointer, false, false, false);
+        b.FeedKey(Key.Space, false);
+        Frame(w, b, pointer, false);
         Assert.Equal(TouchPhase.Ended, Assert.Single(w.Input.Touches).Phase);
         Assert.True(w.Input.GetMouseButtonUp(0));
         Assert.Equal(ButtonPoint, w.Input.MousePosition); // released where it was pressed
-        w.Frame(1f / 60);
 
         Frame(w, b, pointer, false);
         Assert.Empty(w.Input.Touches);
@@ -73,26 +72,24 @@ public class InputBridgeTests
         var (w, b, _, _) = Fixture();
         var pointer = new Vector2(200, 300);
         Frame(w, b, pointer, true);
+        Assert.True(w.Input.GetMouseButtonDown(0));
 
         // right click is the zoom key here: the first frame releases the pointer's press
-        b.Feed(pointer, true, true, false);
+        Frame(w, b, pointer, true, right: true);
         Assert.True(w.Input.GetMouseButtonUp(0));
         Assert.Contains(w.Input.Touches, t => t.FingerId == InputBridge.PointerFinger && t.Phase == TouchPhase.Stationary);
-        w.Frame(1f / 60);
 
-        b.Feed(pointer, true, true, false);
+        Frame(w, b, pointer, true, right: true);
         Assert.True(w.Input.GetMouseButtonDown(0));
         Assert.Equal(ButtonPoint, w.Input.MousePosition);
-        w.Frame(1f / 60);
 
-        b.Feed(pointer, true, false, false); // key let go, pointer still held
+        Frame(w, b, pointer, true); // key let go, pointer still held
         Assert.True(w.Input.GetMouseButtonUp(0));
-        w.Frame(1f / 60);
         Frame(w, b, pointer, true);
         Assert.False(w.Input.GetMouseButton(0)); // the old drag does not press again
         Assert.Contains(w.Input.Touches, t => t.FingerId == InputBridge.PointerFinger);
         Frame(w, b, pointer, false);
-        b.Feed(pointer, true, false, false);
+        Frame(w, b, pointer, true);
         Assert.True(w.Input.GetMouseButtonDown(0));
     }
 
@@ -100,7 +97,7 @@ public class InputBridgeTests
     public void A_hidden_button_or_a_switched_off_shortcut_presses_nothing()
     {
         var (w, b, button, key) = Fixture();
-        w.Input.FeedKey(Key.Space, true);
+        b.FeedKey(Key.Space, true);
         button.SetActive(false);
         Frame(w, b, Vector2.Zero, false);
         Assert.Empty(w.Input.Touches);
@@ -125,7 +122,7 @@ public class InputBridgeTests
         Assert.Equal((InputBridge.PointerFinger, TouchPhase.Began), (t.FingerId, t.Phase));
         Frame(w, b, new Vector2(30, 20), true);
         Assert.Equal(new Vector2(20, 0), Assert.Single(w.Input.Touches).DeltaPosition);
-        b.Feed(new Vector2(30, 20), false, false, false);
+        Frame(w, b, new Vector2(30, 20), false);
         Assert.Equal(TouchPhase.Ended, Assert.Single(w.Input.Touches).Phase);
         Assert.True(w.Input.GetMouseButtonUp(0));
     }

@@ -24,17 +24,28 @@ public sealed class KeyShortcut : Component
     /// <summary>When set, the press goes to the centre of this GUI rectangle (pixels, top-left origin) instead of the object's projected position.</summary>
     public Rect? GuiRect;
 
-    /// <summary>Whether the object is shown and one of the keys or buttons is held in this frame's input.</summary>
-    public bool IsHeld(InputState input) => IsHeld(input, input.GetMouseButton(1), input.GetMouseButton(2));
-
-    /// <summary>The same, with the mouse buttons as a host reads them before it feeds them.</summary>
-    public bool IsHeld(InputState input, bool rightButton, bool middleButton)
+    /// <summary>Whether the object is shown and one of the keys or buttons is held, as the running frame sees them.</summary>
+    public bool IsHeld(InputState input)
     {
-        if (!Enabled || SceneObjectOrNull == null || !SceneObject.ActiveInHierarchy) return false;
+        if (!Active) return false;
         foreach (var k in Keys) if (input.GetKey(k)) return true;
+        foreach (var b in MouseButtons) if (b > 0 && input.GetMouseButton(b)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The same from a host's raw readings before it feeds them (keys indexed by <see cref="Key"/>),
+    /// so the press reaches the same frame as the key.
+    /// </summary>
+    public bool IsHeld(ReadOnlySpan<bool> keysDown, bool rightButton, bool middleButton)
+    {
+        if (!Active) return false;
+        foreach (var k in Keys) if ((int)k < keysDown.Length && keysDown[(int)k]) return true;
         foreach (var b in MouseButtons) if ((b == 1 && rightButton) || (b == 2 && middleButton)) return true;
         return false;
     }
+
+    private bool Active => Enabled && SceneObjectOrNull != null && SceneObject.ActiveInHierarchy;
 
     /// <summary>
     /// The button's screen point (pixels, bottom-left origin): the GUI rectangle's centre, else the
