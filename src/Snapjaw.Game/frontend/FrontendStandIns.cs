@@ -151,7 +151,7 @@ public static class FrontendStandIns
         }
         screen.Level1 = levels[0]; screen.Level2 = levels[1]; screen.Level3 = levels[2];
         screen.Level4 = levels[3]; screen.Level5 = levels[4];
-        screen.Back = Button(w, "Back", "BACK", -3.8f, 2.5f, 1.6f, 0.7f);
+        screen.Back = Button(w, "Back", "BACK", -3.8f, 2.1f, 1.6f, 0.7f); // clear of the banner at the top-left
     }
 
     private static void GunSelection(World w)
@@ -169,7 +169,7 @@ public static class FrontendStandIns
         s.MoneyCounterMp5 = Label(w, "MoneyCounterMp5", "1000 points", 0, -1.2f, 0.4f);
         s.MoneyCounterM16 = Label(w, "MoneyCounterM16", "3000 points", 0, -1.2f, 0.4f);
         s.Select = Button(w, "Select", "SELECT", 0, -2.2f, 2.6f, 0.8f);
-        s.MainMenu = Button(w, "MainMenu", "MENU", -3.8f, 2.5f, 1.6f, 0.7f);
+        s.MainMenu = Button(w, "MainMenu", "MENU", -3.8f, 2.1f, 1.6f, 0.7f);
         s.ArrowForward = Button(w, "ArrowForward", ">", 3.8f, 0.6f, 0.9f, 0.9f);
         s.ArrowBackward = Button(w, "ArrowBackward", "<", -3.8f, 0.6f, 0.9f, 0.9f);
     }
