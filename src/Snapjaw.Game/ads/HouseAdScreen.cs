@@ -14,6 +14,9 @@ internal sealed class HouseAdScreen : IAdOverlay
     private static readonly Color BarBack = new(0.2f, 0.2f, 0.2f, 1f);
     private static readonly Color BarFill = new(0.35f, 0.8f, 0.45f, 1f);
 
+    // Solid fills: a white pixel drawn with the GUI tint.
+    private static readonly Sprite Fill = new("house-ad-fill", 1, 1, new byte[] { 255, 255, 255, 255 });
+
     private readonly List<HouseBanner> _banners = new();
     private readonly List<HouseFullScreen> _queue = new();
     private readonly List<IHouseTicking> _ticking = new();
@@ -51,7 +54,7 @@ internal sealed class HouseAdScreen : IAdOverlay
             if (!b.Visible) continue;
             var r = BannerRect(b, screen);
             gui.Color = BannerColor;
-            gui.Box(r);
+            gui.DrawTexture(r, Fill);
             gui.Color = Color.Black;
             gui.Label(r, "AD  Snapjaw house banner", TextAnchor.MiddleCenter);
         }
@@ -84,10 +87,10 @@ internal sealed class HouseAdScreen : IAdOverlay
     {
         float w = screen.Width, h = screen.Height;
         gui.Color = Shade;
-        gui.Box(new Rect(0, 0, w, h));
+        gui.DrawTexture(new Rect(0, 0, w, h), Fill);
         gui.Color = Panel;
         var card = new Rect(w * 0.15f, h * 0.2f, w * 0.7f, h * 0.55f);
-        gui.Box(card);
+        gui.DrawTexture(card, Fill);
         gui.Color = Color.White;
         gui.Label(new Rect(0, h * 0.08f, w, 40), "ADVERTISEMENT", TextAnchor.MiddleCenter);
         gui.Label(new Rect(card.X, card.Y + card.Height * 0.25f, card.Width, 40), panel.Headline, TextAnchor.MiddleCenter);
@@ -98,9 +101,9 @@ internal sealed class HouseAdScreen : IAdOverlay
             float done = Math.Clamp(panel.Elapsed / panel.Length, 0, 1);
             var bar = new Rect(card.X + 30, card.YMax - 40, card.Width - 60, 14);
             gui.Color = BarBack;
-            gui.Box(bar);
+            gui.DrawTexture(bar, Fill);
             gui.Color = BarFill;
-            gui.Box(new Rect(bar.X, bar.Y, bar.Width * done, bar.Height));
+            gui.DrawTexture(new Rect(bar.X, bar.Y, bar.Width * done, bar.Height), Fill);
             gui.Color = Color.White;
             if (done >= 1)
             {

@@ -21,7 +21,7 @@ public class HouseAdTests
         return host;
     }
 
-    private static List<GuiCommand> Boxes(HeadlessHost host) => host.World.Gui.Commands.Where(c => c.Kind == GuiKind.Box).ToList();
+    private static List<GuiCommand> Boxes(HeadlessHost host) => host.World.Gui.Commands.Where(c => c.Kind == GuiKind.Texture).ToList();
     private static GuiCommand? ButtonNamed(HeadlessHost host, string text) => host.World.Gui.Commands.Where(c => c.Kind == GuiKind.Button && c.Text == text).Cast<GuiCommand?>().FirstOrDefault();
 
     /// <summary>Clicks the centre of a GUI rectangle (top-left origin) with the mouse, then draws a frame.</summary>
