@@ -20,4 +20,23 @@ internal static class EntranceSteps
     }
 
     public static AudioScript? Bank(Script s) => s.Find("HUDCamera")?.GetComponent<AudioScript>();
+
+    /// <summary>
+    /// The closing turn of an entrance (0.2 s, easeOutExpo, no loop, no delay). Touch aiming is
+    /// switched on in the same step and takes its rest orientation on its first frame, when the
+    /// turn has barely begun, and the last leg's 2 s look may still be running: either would pull
+    /// the view back once the turn is over. So when the turn ends the look is stopped and the aim
+    /// rests on the turned orientation.
+    /// </summary>
+    public static TweenArgs ClosingTurn(SceneObject turned) => new()
+    {
+        Time = 0.2f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0,
+        OnCompleteAction = () =>
+        {
+            if (turned.IsDestroyed) return;
+            turned.World.Tweens.Stop(turned, TweenKind.Look);
+            var looking = turned.GetComponent<MouseLooking>();
+            if (looking != null) looking.originalRotation = turned.Transform.LocalRotation;
+        },
+    };
 }

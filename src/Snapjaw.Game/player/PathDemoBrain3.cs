@@ -66,8 +66,7 @@ public class PathDemoBrain3 : Script
         mAudioScript?.playMusic(15);
         EntranceSteps.PlayClip(PlayerAnimation, "Show");
         if (Playerpos != null)
-            Tweens.RotateBy(Playerpos, new Vector3(0, -0.25f, 0),
-                new TweenArgs { Time = 0.2f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });
+            Tweens.RotateBy(Playerpos, new Vector3(0, -0.25f, 0), EntranceSteps.ClosingTurn(Playerpos));
         StaticVariables.isPlayerMove = true;
         mAudioScript?.playMusic(1);
         Buttons?.SetActive(true);

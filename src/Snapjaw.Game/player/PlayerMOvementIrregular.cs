@@ -65,8 +65,7 @@ public class PlayerMOvementIrregular : Script
             onetimesoundupdate = false;
             Buttons?.SetActive(true);
             StaticVariables.isPlayerMove = true;
-            Tweens.RotateBy(SceneObject, new Vector3(0, 0.5f, 0),
-                new TweenArgs { Time = 0.2f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });
+            Tweens.RotateBy(SceneObject, new Vector3(0, 0.5f, 0), EntranceSteps.ClosingTurn(SceneObject));
             EntranceSteps.SwitchOnAiming(SceneObject);
             mAudioScript?.playMusic(15);
             mAudioScript?.playMusic(1);
