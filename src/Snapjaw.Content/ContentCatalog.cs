@@ -9,6 +9,13 @@ public static class ContentCatalog
 
     public static void Install(World world)
     {
+        // Sounds are made on another thread while the sprites are drawn.
+        var sounds = Task.Run(SoundLibrary.Warm);
+        SpriteLibrary.RegisterAll(world);
+        sounds.Wait();
+        SoundLibrary.RegisterAll(world);
+        EffectTemplates.RegisterAll(world);
+        SceneCatalog.RegisterAll(world);
         // Plain menus for any front-end scene not built here yet; keep this line last.
         Snapjaw.Game.FrontendStandIns.Register(world);
     }

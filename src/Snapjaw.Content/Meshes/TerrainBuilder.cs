@@ -1,0 +1,94 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Content;
+
+/// <summary>
+/// The shore: a graded grid (fine near the player, coarse toward the fog) coloured by height,
+/// slope and noise, and a uniform height field of the same ground for the rifle's rays.
+/// </summary>
+public static class TerrainBuilder
+{
+    public const float Size = 420;
+    public const int Cells = 46;
+    public const int ColliderResolution = 141;
+
+    public static Mesh BuildMesh(ShoreShape shape, LevelLook look, Vector2 centre)
+    {
+        var xs = GradedAxis(Cells, Size / 2, centre.X, 1.75f);
+        var zs = GradedAxis(Cells, Size / 2, centre.Y, 1.75f);
+        int n = Cells + 1;
+        var verts = new Vector3[n * n];
+        var normals = new Vector3[n * n];
+        var colours = new Color[n * n];
+        var tint = new Noise(look.Seed + 17);
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
+            {
+                float x = xs[ix], z = zs[iz];
+                float h = shape.Height(x, z);
+                bool rim = ix == 0 || iz == 0 || ix == n - 1 || iz == n - 1;
+                if (rim) h = MathF.Min(h, -6); // a skirt so the edge of the world sinks into the fog
+                int i = iz * n + ix;
+                verts[i] = new Vector3(x, h, z);
+                normals[i] = shape.Normal(x, z);
+                colours[i] = GroundColour(look, h, normals[i].Y, tint.Value(x * 0.05f, z * 0.05f));
+            }
+        var idx = new int[Cells * Cells * 6];
+        int k = 0;
+        for (int iz = 0; iz < Cells; iz++)
+            for (int ix = 0; ix < Cells; ix++)
+            {
+                int a = iz * n + ix, b = a + 1, c = a + n, d = c + 1;
+                // wound so that the face normal points up
+                idx[k++] = a; idx[k++] = c; idx[k++] = d;
+                idx[k++] = a; idx[k++] = d; idx[k++] = b;
+            }
+        return new Mesh(verts, idx, normals, colours);
+    }
+
+    private static Color GroundColour(LevelLook look, float h, float up, float n)
+    {
+        if (h < -0.3f) return Palette.Mix(look.Mud, Palette.Shade(look.Mud, 0.55f), Mathx.Clamp01(-h / 3f));
+        if (h < 0.7f) return Palette.Mix(look.Mud, look.GrassDry, Mathx.Clamp01((h + 0.3f) / 1f) * 0.6f);
+        var grass = Palette.Mix(look.Grass, look.GrassDry, Mathx.Clamp01(n * 1.4f - 0.3f));
+        grass = Palette.Shade(grass, 0.85f + 0.3f * n);
+        float steep = Mathx.Clamp01((0.82f - up) * 5f);
+        return Palette.Mix(grass, look.Rock, steep);
+    }
+
+    /// <summary>Coordinates from −half to +half, dense around <paramref name="at"/>.</summary>
+    private static float[] GradedAxis(int cells, float half, float at, float power)
+    {
+        at = Math.Clamp(at, -half * 0.8f, half * 0.8f);
+        var a = new float[cells + 1];
+        for (int i = 0; i <= cells; i++)
+        {
+            float u = i / (float)cells * 2 - 1;
+            float g = MathF.Pow(MathF.Abs(u), power);
+            a[i] = u < 0 ? at - g * (at + half) : at + g * (half - at);
+        }
+        return a;
+    }
+
+    /// <summary>The ground object: mesh, colours and a height-field collider tagged "Terrain".</summary>
+    public static SceneObject Build(World world, ShoreShape shape, LevelLook look)
+    {
+        var centre = new Vector2(look.StandPosition.X, look.StandPosition.Z);
+        var ground = world.Create("Terrain");
+        ground.Tag = "Terrain";
+        var r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = BuildMesh(shape, look, centre);
+        var field = world.Create("TerrainCollider", ground.Transform);
+        field.Tag = "Terrain";
+        field.Transform.LocalPosition = new Vector3(-Size / 2, 0, -Size / 2);
+        var hf = field.AddComponent<HeightFieldCollider>();
+        int res = ColliderResolution;
+        hf.Resolution = res; hf.SizeX = Size; hf.SizeZ = Size;
+        hf.Heights = new float[res * res];
+        for (int iz = 0; iz < res; iz++)
+            for (int ix = 0; ix < res; ix++)
+                hf.Heights[iz * res + ix] = shape.Height(-Size / 2 + ix * Size / (res - 1), -Size / 2 + iz * Size / (res - 1));
+        return ground;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Content;
+
+/// <summary>
+/// The water: a wide graded sheet at height 0 (dense near the player so the renderer's waves read
+/// well), drawn with the water shading, and a thin box at the surface for the rifle's rays.
+/// </summary>
+public static class WaterBuilder
+{
+    public const float Size = 900;
+    public const int Cells = 30;
+
+    public static Mesh BuildMesh(LevelLook look, Vector2 centre)
+    {
+        int n = Cells + 1;
+        var verts = new Vector3[n * n];
+        var normals = new Vector3[n * n];
+        var colours = new Color[n * n];
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
+            {
+                float u = ix / (float)Cells * 2 - 1, v = iz / (float)Cells * 2 - 1;
+                float x = centre.X + MathF.Sign(u) * MathF.Pow(MathF.Abs(u), 2f) * Size / 2;
+                float z = centre.Y + MathF.Sign(v) * MathF.Pow(MathF.Abs(v), 2f) * Size / 2;
+                int i = iz * n + ix;
+                verts[i] = new Vector3(x, 0, z);
+                normals[i] = Vector3.UnitY;
+                float far = Mathx.Clamp01(MathF.Sqrt((x - centre.X) * (x - centre.X) + (z - centre.Y) * (z - centre.Y)) / 220f);
+                var c = look.WaterColor;
+                colours[i] = new Color(c.R * (1 - 0.25f * far), c.G * (1 - 0.2f * far), c.B * (1 - 0.1f * far), Mathx.Lerp(c.A, 1f, far));
+            }
+        var idx = new int[Cells * Cells * 6];
+        int k = 0;
+        for (int iz = 0; iz < Cells; iz++)
+            for (int ix = 0; ix < Cells; ix++)
+            {
+                int a = iz * n + ix, b = a + 1, c = a + n, d = c + 1;
+                idx[k++] = a; idx[k++] = c; idx[k++] = d;
+                idx[k++] = a; idx[k++] = d; idx[k++] = b;
+            }
+        return new Mesh(verts, idx, normals, colours);
+    }
+
+    public static SceneObject Build(World world, LevelLook look)
+    {
+        var water = world.Create("Water");
+        water.Tag = "Water";
+        var r = water.AddComponent<MeshRenderer>();
+        r.Mesh = BuildMesh(look, new Vector2(look.StandPosition.X, look.StandPosition.Z));
+        r.Shading = Shading.Water;
+        r.Transparent = true;
+        var box = water.AddComponent<BoxCollider>();
+        box.Center = new Vector3(look.StandPosition.X, -0.1f, look.StandPosition.Z);
+        box.Size = new Vector3(Size, 0.2f, Size);
+        return water;
+    }
+}

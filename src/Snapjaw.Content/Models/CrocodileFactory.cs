@@ -1,0 +1,66 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Content;
+
+/// <summary>
+/// Builds a crocodile as a tree of segments: body, head with a hinged jaw, four legs and a tail of
+/// four segments. The root carries the tag "CROCODILE", a box collider for the rifle's ray and an
+/// animation player with every clip the crocodile scripts play.
+/// </summary>
+public static class CrocodileFactory
+{
+    public const string Tag = "CROCODILE";
+
+    /// <summary>A crocodile at a point of the water, facing <paramref name="yaw"/> degrees, <paramref name="size"/> times the usual length (about 4.3 m).</summary>
+    public static SceneObject Create(World world, string name, Vector3 position, float yaw = 0, float size = 1f, Transform? parent = null)
+    {
+        var root = world.Create(name, parent);
+        root.Tag = Tag;
+        root.Transform.Position = position;
+        root.Transform.Rotation = Mathx.AngleAxis(yaw, Vector3.UnitY);
+        root.Transform.LocalScale = new Vector3(size);
+        BuildRig(world, root);
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.15f, 0.15f);
+        box.Size = new Vector3(1.4f, 0.95f, 4.6f);
+        var anim = root.AddComponent<AnimationPlayer>();
+        foreach (var clip in CrocodileClips.All) anim.AddClip(clip);
+        anim.DefaultClip = "swim";
+        return root;
+    }
+
+    /// <summary>The segments under <paramref name="root"/>, in the order the clips expect.</summary>
+    public static void BuildRig(World world, SceneObject root)
+    {
+        var body = Part(world, "Body", root.Transform, new Vector3(0, CrocodileClips.BodyRest, 0), CrocodileMeshes.Body);
+        var head = Part(world, "Head", body.Transform, new Vector3(0, 0.05f, 1.05f), CrocodileMeshes.Head);
+        Part(world, "Jaw", head.Transform, new Vector3(0, -0.07f, 0.05f), CrocodileMeshes.Jaw);
+        Leg(world, body, "LegFL", new Vector3(-0.42f, -0.05f, 0.7f), true);
+        Leg(world, body, "LegFR", new Vector3(0.42f, -0.05f, 0.7f), false);
+        Leg(world, body, "LegBL", new Vector3(-0.42f, -0.05f, -0.7f), true);
+        Leg(world, body, "LegBR", new Vector3(0.42f, -0.05f, -0.7f), false);
+        var t = body.Transform;
+        var at = new Vector3(0, 0.02f, -1.0f);
+        for (int i = 0; i < 4; i++)
+        {
+            var seg = Part(world, "Tail" + (i + 1), t, at, CrocodileMeshes.Tail(i));
+            t = seg.Transform;
+            at = new Vector3(0, 0, -0.58f);
+        }
+    }
+
+    private static void Leg(World world, SceneObject body, string name, Vector3 at, bool left)
+    {
+        // the left legs are the right ones mirrored
+        Part(world, name, body.Transform, at, left ? CrocodileMeshes.LegLeft : CrocodileMeshes.Leg);
+    }
+
+    private static SceneObject Part(World world, string name, Transform parent, Vector3 at, Mesh mesh)
+    {
+        var o = world.Create(name, parent);
+        o.Transform.LocalPosition = at;
+        o.AddComponent<MeshRenderer>().Mesh = mesh;
+        return o;
+    }
+}
