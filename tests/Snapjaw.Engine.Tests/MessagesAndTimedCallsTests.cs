@@ -196,3 +196,35 @@ public class MessagesAndTimedCallsTests
         Assert.False(r.IsRunning);
     }
 }
+
+public class TimedCallLoadTests
+{
+    private sealed class Scheduling : Script
+    {
+        public int Fired;
+        public override void Update() => Invoke(nameof(Later), 2f); // one more call every frame
+        public void Later() => Fired++;
+    }
+
+    [Fact]
+    public void Calls_piling_up_while_paused_wait_for_game_time_and_then_fire()
+    {
+        Scheduling s = null!;
+        var host = TestScene.Start(w => s = w.Create("S").AddComponent<Scheduling>());
+        host.FrameTime = 1f / 64;
+        host.Step(64);
+        Assert.Equal(0, s.Fired);
+        host.World.Time.TimeScale = 0;
+        host.Step(6400);
+        Assert.Equal(0, s.Fired);
+        Assert.Equal(6464, host.World.PendingTimedCalls);
+        host.World.Time.TimeScale = 1;
+        host.Step(64);
+        // the 128 calls made while the clock ran are due; the paused ones all wait for 2 s of game time
+        Assert.Equal(0, s.Fired);
+        host.Step(64);
+        Assert.True(s.Fired > 6400, $"fired {s.Fired}");
+        s.CancelInvoke();
+        Assert.Equal(0, host.World.PendingTimedCalls);
+    }
+}

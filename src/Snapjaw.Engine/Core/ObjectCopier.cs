@@ -43,7 +43,7 @@ internal static class ObjectCopier
         foreach (var c in src.ComponentList)
         {
             var cc = c.CloneForCopy();
-            if (cc is Script s) { s.Awoken = false; s.Started = false; s.StartQueued = false; s.EnabledCalled = false; s.AwakeQueued = false; }
+            if (cc is Script s) { s.Awoken = false; s.Started = false; s.StartQueued = false; s.EnabledCalled = false; s.AwakeQueued = false; s.PendingCalls = 0; }
             dst.AddComponent(cc);
             map[c] = cc;
         }

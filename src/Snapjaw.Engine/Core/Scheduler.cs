@@ -1,6 +1,10 @@
 namespace Snapjaw.Engine;
 
-/// <summary>Timed calls by method name on game time. They die with their script's object.</summary>
+/// <summary>
+/// Timed calls by method name on game time. They die with their script's object.
+/// The calls wait in a heap ordered by due time, so a frame looks only at the calls that are due:
+/// a scene that keeps adding calls while the game is paused does not slow the frames down.
+/// </summary>
 internal sealed class Scheduler
 {
     private struct Entry
@@ -14,21 +18,9 @@ internal sealed class Scheduler
         public bool Live;
     }
 
-    private readonly struct DueCall
-    {
-        public readonly double Due;
-        public readonly long Seq;
-        public readonly int Index;
-        public DueCall(double due, long seq, int index) { Due = due; Seq = seq; Index = index; }
-    }
-
-    // A cached delegate: sorting through a comparer struct would box it and allocate every frame.
-    private static readonly Comparison<DueCall> DueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
-
     private readonly World _world;
-    private Entry[] _entries = new Entry[64];
-    private DueCall[] _due = new DueCall[16];
-    private int _count;
+    private Entry[] _heap = new Entry[64];
+    private int _count; // entries in the heap, live or cancelled
     private int _live;
     private long _nextSeq;
 
@@ -45,28 +37,31 @@ internal sealed class Scheduler
             _world.Log.Error($"Timed call \"{method}\" has no method on {target.GetType().Name}");
             return;
         }
-        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
-        _entries[_count++] = new Entry
+        Push(new Entry
         {
             Target = target, Method = method, Invoker = invoker, Live = true, Seq = _nextSeq++,
             Due = _world.Time.ScaledTime + Math.Max(0, delay), Rate = rate,
-        };
+        });
         _live++;
+        target.PendingCalls++;
     }
 
     public void Cancel(Script target, string? method)
     {
+        if (target.PendingCalls == 0) return;
         for (int i = 0; i < _count; i++)
         {
-            ref var e = ref _entries[i];
+            ref var e = ref _heap[i];
             if (e.Live && e.Target == target && (method == null || e.Method == method)) Kill(ref e);
         }
+        TrimDead();
     }
 
     public bool IsPending(Script target, string method)
     {
+        if (target.PendingCalls == 0) return false;
         for (int i = 0; i < _count; i++)
-            if (_entries[i].Live && _entries[i].Target == target && _entries[i].Method == method) return true;
+            if (_heap[i].Live && _heap[i].Target == target && _heap[i].Method == method) return true;
         return false;
     }
 
@@ -77,27 +72,24 @@ internal sealed class Scheduler
     public void Run()
     {
         double now = _world.Time.ScaledTime;
-        int n = _count;
-        int d = 0;
-        for (int i = 0; i < n; i++)
+        long firstNew = _nextSeq;
+        while (_count > 0)
         {
-            ref var e = ref _entries[i];
-            if (!e.Live || e.Due > now) continue;
-            if (e.Target.SceneObject.IsDestroyed) { Kill(ref e); continue; }
-            if (d == _due.Length) Array.Resize(ref _due, d * 2);
-            _due[d++] = new DueCall(e.Due, e.Seq, i);
+            ref var top = ref _heap[0];
+            if (!top.Live) { Pop(); continue; }
+            // Anything made during this pass sorts after every older call that is due now.
+            if (top.Due > now || top.Seq >= firstNew) break;
+            var e = Pop();
+            if (e.Target.SceneObject.IsDestroyed) { Forget(e.Target); continue; }
+            if (e.Rate > 0)
+            {
+                e.Due += e.Rate;
+                e.Seq = _nextSeq++;
+                Push(e);
+            }
+            else Forget(e.Target);
+            _world.SafeInvoke(e.Target, e.Invoker, null);
         }
-        if (d > 1) _due.AsSpan(0, d).Sort(DueOrder);
-        for (int k = 0; k < d; k++)
-        {
-            ref var e = ref _entries[_due[k].Index];
-            if (!e.Live) continue; // cancelled by an earlier call
-            var target = e.Target;
-            var invoker = e.Invoker;
-            if (e.Rate > 0) e.Due += e.Rate; else Kill(ref e);
-            _world.SafeInvoke(target, invoker, null);
-        }
-        if (_live < _count) Compact();
     }
 
     /// <summary>Forgets the calls of destroyed objects.</summary>
@@ -105,28 +97,77 @@ internal sealed class Scheduler
     {
         for (int i = 0; i < _count; i++)
         {
-            ref var e = ref _entries[i];
+            ref var e = ref _heap[i];
             if (e.Live && e.Target.SceneObject.IsDestroyed) Kill(ref e);
         }
-        if (_live < _count) Compact();
+        TrimDead();
     }
 
     private void Kill(ref Entry e)
     {
         e.Live = false;
-        _live--;
+        Forget(e.Target);
     }
 
-    private void Compact()
+    private void Forget(Script target)
     {
+        _live--;
+        target.PendingCalls--;
+    }
+
+    // Cancelled calls leave the heap when they reach its top; rebuild when they are the most of it.
+    private void TrimDead()
+    {
+        if (_count - _live <= Math.Max(64, _live)) return;
         int w = 0;
         for (int r = 0; r < _count; r++)
-        {
-            if (!_entries[r].Live) continue;
-            if (w != r) _entries[w] = _entries[r];
-            w++;
-        }
-        if (w < _count) Array.Clear(_entries, w, _count - w);
+            if (_heap[r].Live) _heap[w++] = _heap[r];
+        Array.Clear(_heap, w, _count - w);
         _count = w;
+        for (int i = _count / 2 - 1; i >= 0; i--) SiftDown(i);
+    }
+
+    private static bool Before(in Entry a, in Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
+
+    private void Push(in Entry e)
+    {
+        if (_count == _heap.Length) Array.Resize(ref _heap, _count * 2);
+        int i = _count++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (!Before(e, _heap[parent])) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = e;
+    }
+
+    private Entry Pop()
+    {
+        var top = _heap[0];
+        _count--;
+        if (_count > 0)
+        {
+            _heap[0] = _heap[_count];
+            SiftDown(0);
+        }
+        _heap[_count] = default;
+        return top;
+    }
+
+    private void SiftDown(int i)
+    {
+        var e = _heap[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= _count) break;
+            if (child + 1 < _count && Before(_heap[child + 1], _heap[child])) child++;
+            if (!Before(_heap[child], e)) break;
+            _heap[i] = _heap[child];
+            i = child;
+        }
+        _heap[i] = e;
     }
 }

@@ -16,6 +16,8 @@ public abstract class Script : Component
     internal bool Started;
     internal bool StartQueued;
     internal bool AwakeQueued;
+    /// <summary>Timed calls of this script still waiting, so cancelling and asking cost nothing when there are none.</summary>
+    internal int PendingCalls;
     internal bool EnabledCalled;
     internal readonly ScriptHooks Hooks;
 

@@ -15,6 +15,28 @@ public abstract class Collider : Component
     /// <summary>Distance along the ray to the surface, or false.</summary>
     internal abstract bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
 
+    /// <summary>A sphere in local space that holds the whole shape.</summary>
+    internal abstract void LocalBounds(out Vector3 center, out float radius);
+
+    /// <summary>Cheap test in world space: false when the ray passes clear of the shape's bounding sphere.</summary>
+    internal bool MayHit(in Ray ray, float maxDistance)
+    {
+        LocalBounds(out var center, out float radius);
+        var m = Transform.LocalToWorld;
+        var c = Vector3.Transform(center, m);
+        // the longest axis of the world matrix bounds how much the hierarchy stretches the shape
+        float s2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        float r2 = radius * radius * s2 * 1.0001f + 1e-6f;
+        var oc = c - ray.Origin;
+        float t = Vector3.Dot(oc, ray.Direction);
+        float miss2 = oc.LengthSquared() - t * t;
+        if (miss2 > r2) return false;
+        // behind the origin or beyond the range, with the whole sphere
+        float r = MathF.Sqrt(r2);
+        return t + r >= 0 && t - r <= maxDistance;
+    }
+
     /// <summary>Casts in the collider's local space; shapes are defined there.</summary>
     protected bool IntersectLocal(in Ray ray, float maxDistance, LocalTest test, out float distance, out Vector3 normal)
     {
@@ -43,6 +65,12 @@ public sealed class BoxCollider : Collider
     private readonly LocalTest _test;
 
     public BoxCollider() => _test = TestBox;
+
+    internal override void LocalBounds(out Vector3 center, out float radius)
+    {
+        center = Center;
+        radius = (Size * 0.5f).Length();
+    }
 
     internal override bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
         IntersectLocal(ray, maxDistance, _test, out distance, out normal);
@@ -91,6 +119,12 @@ public sealed class SphereCollider : Collider
 
     public SphereCollider() => _test = TestSphere;
 
+    internal override void LocalBounds(out Vector3 center, out float radius)
+    {
+        center = Center;
+        radius = MathF.Abs(Radius);
+    }
+
     internal override bool Intersect(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
         IntersectLocal(ray, maxDistance, _test, out distance, out normal);
 
@@ -121,7 +155,34 @@ public sealed class HeightFieldCollider : Collider
     public float SizeX = 1, SizeZ = 1;
     private readonly LocalTest _test;
 
+    private float[]? _rangeOf;
+    private float _minHeight, _maxHeight;
+
     public HeightFieldCollider() => _test = TestField;
+
+    /// <summary>Call after changing values inside <see cref="Heights"/> (assigning a new array needs no call).</summary>
+    public void HeightsChanged() => _rangeOf = null;
+
+    private void EnsureRange()
+    {
+        if (ReferenceEquals(_rangeOf, Heights)) return;
+        float lo = 0, hi = 0;
+        if (Heights.Length > 0)
+        {
+            lo = hi = Heights[0];
+            foreach (var h in Heights) { if (h < lo) lo = h; if (h > hi) hi = h; }
+        }
+        _minHeight = lo; _maxHeight = hi;
+        _rangeOf = Heights;
+    }
+
+    internal override void LocalBounds(out Vector3 center, out float radius)
+    {
+        EnsureRange();
+        var half = new Vector3(SizeX / 2, (_maxHeight - _minHeight) / 2 + 0.01f, SizeZ / 2);
+        center = new Vector3(SizeX / 2, (_minHeight + _maxHeight) / 2, SizeZ / 2);
+        radius = half.Length();
+    }
 
     /// <summary>Height at a local (x, z) point by bilinear interpolation.</summary>
     public float HeightAt(float x, float z)
@@ -144,6 +205,7 @@ public sealed class HeightFieldCollider : Collider
     {
         var c = (HeightFieldCollider)base.CloneForCopy();
         c.Heights = (float[])Heights.Clone();
+        c._rangeOf = null;
         return c;
     }
 
@@ -152,6 +214,9 @@ public sealed class HeightFieldCollider : Collider
         dist = 0; normal = Vector3.UnitY;
         float tmin = 0, tmax = max;
         if (!Slab(o.X, d.X, 0, SizeX, ref tmin, ref tmax) || !Slab(o.Z, d.Z, 0, SizeZ, ref tmin, ref tmax)) return false;
+        // march only where the ray is within the band of heights the field has
+        EnsureRange();
+        if (!Slab(o.Y, d.Y, _minHeight - 0.01f, _maxHeight + 0.01f, ref tmin, ref tmax)) return false;
         float cell = MathF.Min(SizeX, SizeZ) / Math.Max(1, Resolution - 1);
         float step = Math.Max(cell * 0.5f, 1e-3f);
         float prevT = tmin, prevGap = Gap(o, d, tmin);
@@ -244,6 +309,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             if (!c.IsLive || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (!c.MayHit(ray, Math.Min(best, cap))) continue;
             if (c.Intersect(ray, Math.Min(best, cap), out float d, out var n) && d <= best)
             {
                 best = d; bestCollider = c; bestNormal = n;
