@@ -31,6 +31,8 @@ public class adstest : Script
 
     private AdNetworkSet Net => Networks ??= AdNetworkSet.Offline();
     private HouseAdShield? _shield;
+    private bool _holdingTime;
+    private float _heldTimeScale = 1;
 
     public override void Awake()
     {
@@ -74,7 +76,29 @@ public class adstest : Script
         var overlay = Networks?.Overlay;
         if (overlay == null) return;
         overlay.Advance(Time.UnscaledDeltaTime);
-        _shield?.Follow(World, overlay.IsShowingFullScreen);
+        bool covered = overlay.IsShowingFullScreen;
+        _shield?.Follow(World, covered);
+        HoldTime(covered);
+    }
+
+    /// <summary>
+    /// A phone pauses the game while a full-screen ad is up; the house ads do the same by holding
+    /// the time scale at 0. A scale the game sets meanwhile (a new scene's first frame sets 1) is
+    /// the one given back when the ad closes.
+    /// </summary>
+    private void HoldTime(bool covered)
+    {
+        if (covered)
+        {
+            if (!_holdingTime || Time.TimeScale != 0) _heldTimeScale = Time.TimeScale;
+            _holdingTime = true;
+            Time.TimeScale = 0;
+        }
+        else if (_holdingTime)
+        {
+            _holdingTime = false;
+            Time.TimeScale = _heldTimeScale;
+        }
     }
 
     public override void OnGui() => Networks?.Overlay?.OnGui(Gui, Screen);

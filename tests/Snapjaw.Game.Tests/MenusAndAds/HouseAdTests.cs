@@ -142,4 +142,33 @@ public class HouseAdTests
         f.Click("Play");
         Assert.Equal("LevelSelection", f.World.Scenes.ActiveName);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_full_screen_ad_pauses_the_game_and_gives_back_the_time_scale_the_game_last_set(float before)
+    {
+        var f = new FrontendFixture(house: true);
+        f.Load("MainMenuScene");
+        f.World.Time.TimeScale = before;
+        adstest.Instance!.Show_autoAd();
+        f.Host.Step(2);
+        Assert.Equal(0, f.World.Time.TimeScale);
+        float clock = f.World.Time.Time;
+        f.Host.Step(30);
+        Assert.Equal(clock, f.World.Time.Time);
+
+        ClickGui(f.Host, ButtonNamed(f.Host, "Close")!.Value.Rect);
+        Assert.Equal(before, f.World.Time.TimeScale);
+
+        // a level loads under the ad and its first frame asks for time to run: it runs once the ad is closed
+        f.World.Time.TimeScale = before;
+        adstest.Instance.Show_autoAd();
+        f.Load("Level1");
+        f.World.Time.TimeScale = 1; // as the level's mission controller does on its first frame
+        f.Host.Step(3);
+        Assert.Equal(0, f.World.Time.TimeScale);
+        ClickGui(f.Host, ButtonNamed(f.Host, "Close")!.Value.Rect);
+        Assert.Equal(1, f.World.Time.TimeScale);
+    }
 }
