@@ -44,7 +44,10 @@ internal sealed unsafe class AudioOut : IDisposable
     public AudioOut(bool mute, DebugLog log, bool probe = false)
     {
         if (mute) return;
+        QuietAlsa();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // our own line below says it
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write("Sound: no audio device could be opened; the game runs silent");
@@ -57,6 +60,23 @@ internal sealed unsafe class AudioOut : IDisposable
             Raylib.AttachAudioMixedProcessor(&Probe);
         }
     }
+
+    /// <summary>
+    /// ALSA prints a dozen lines of its own when there is no card; our one line says it. The handler
+    /// takes ALSA's fixed arguments and ignores the variadic rest, which the C calling convention allows.
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { SndLibErrorSetHandler(&IgnoreAlsaError); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int SndLibErrorSetHandler(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void> handler);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int err, byte* fmt) { }
 
     /// <summary>Sees every mixed frame the device plays (stereo float); the benchmark uses it to show sound really comes out.</summary>
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]

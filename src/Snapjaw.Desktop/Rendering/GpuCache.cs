@@ -10,8 +10,20 @@ namespace Snapjaw.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
-    private sealed class MeshEntry { public RMesh Mesh; public int Version; public int LastUsed; }
+    /// <summary>A piece of a mesh on the GPU, with its own bounds (in the mesh's space) so it is culled on its own.</summary>
+    public readonly struct Chunk
+    {
+        public Chunk(RMesh mesh, System.Numerics.Vector3 center, float radius) { Mesh = mesh; Center = center; Radius = radius; }
+        public RMesh Mesh { get; }
+        public System.Numerics.Vector3 Center { get; }
+        public float Radius { get; }
+    }
+
+    private sealed class MeshEntry { public Chunk[] Chunks = Array.Empty<Chunk>(); public int Version; public int LastUsed; }
     private sealed class TexEntry { public Texture2D Texture; public int Version; }
+
+    /// <summary>Meshes bigger than this go up in pieces, so that what is outside the view is not drawn.</summary>
+    public const int ChunkTriangles = 1200;
 
     private readonly Dictionary<int, MeshEntry> _meshes = new();
     private readonly Dictionary<int, TexEntry> _textures = new();
@@ -23,20 +35,26 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void BeginFrame() => _frame++;
 
-    public RMesh Get(Snapjaw.Engine.Mesh mesh)
+    public Chunk[] Get(Snapjaw.Engine.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh.Id, out var e))
         {
             e.LastUsed = _frame;
-            if (e.Version == mesh.Version) return e.Mesh;
-            Raylib.UnloadMesh(e.Mesh);
-            e.Mesh = Upload(mesh);
+            if (e.Version == mesh.Version) return e.Chunks;
+            Unload(e);
+            e.Chunks = Upload(mesh);
             e.Version = mesh.Version;
-            return e.Mesh;
+            return e.Chunks;
         }
-        e = new MeshEntry { Mesh = Upload(mesh), Version = mesh.Version, LastUsed = _frame };
+        e = new MeshEntry { Chunks = Upload(mesh), Version = mesh.Version, LastUsed = _frame };
         _meshes[mesh.Id] = e;
-        return e.Mesh;
+        return e.Chunks;
+    }
+
+    private static void Unload(MeshEntry e)
+    {
+        foreach (var c in e.Chunks) Raylib.UnloadMesh(c.Mesh);
+        e.Chunks = Array.Empty<Chunk>();
     }
 
     /// <summary>Frees meshes nobody drew for a long while (a scene that went away).</summary>
@@ -47,7 +65,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (_frame - kv.Value.LastUsed > unusedFrames) _drop.Add(kv.Key);
         foreach (var id in _drop)
         {
-            Raylib.UnloadMesh(_meshes[id].Mesh);
+            Unload(_meshes[id]);
             _meshes.Remove(id);
         }
     }
@@ -75,28 +93,83 @@ internal sealed unsafe class GpuCache : IDisposable
         return tex;
     }
 
-    private static RMesh Upload(Snapjaw.Engine.Mesh src)
+    private static Chunk[] Upload(Snapjaw.Engine.Mesh src)
     {
         var verts = src.Vertices;
         var idx = src.Indices;
+        int tris = idx.Length / 3;
+        if (tris <= ChunkTriangles && verts.Length <= ushort.MaxValue)
+        {
+            var all = new int[verts.Length];
+            for (int i = 0; i < all.Length; i++) all[i] = i;
+            var clean = new int[tris * 3];
+            for (int i = 0; i < clean.Length; i++) clean[i] = idx[i] >= 0 && idx[i] < verts.Length ? idx[i] : 0;
+            return new[] { new Chunk(UploadPart(src, all, clean), src.BoundsCenter, src.BoundsRadius) };
+        }
+
+        // a grid over the two widest sides of the bounds; each triangle goes where its centre lies
+        var min = verts[0]; var max = verts[0];
+        foreach (var v in verts) { min = System.Numerics.Vector3.Min(min, v); max = System.Numerics.Vector3.Max(max, v); }
+        var ext = max - min;
+        int a0, a1;
+        if (ext.X >= ext.Y && ext.Z >= ext.Y) { a0 = 0; a1 = 2; }
+        else if (ext.X >= ext.Z) { a0 = 0; a1 = 1; }
+        else { a0 = 1; a1 = 2; }
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(tris / (float)ChunkTriangles)), 2, 12);
+        var cells = new List<int>[n * n];
+        for (int t = 0; t < tris; t++)
+        {
+            int i0 = Idx(idx[t * 3], verts.Length), i1 = Idx(idx[t * 3 + 1], verts.Length), i2 = Idx(idx[t * 3 + 2], verts.Length);
+            var c = (verts[i0] + verts[i1] + verts[i2]) / 3;
+            int ca = Cell(Axis(c, a0), Axis(min, a0), Axis(ext, a0), n), cb = Cell(Axis(c, a1), Axis(min, a1), Axis(ext, a1), n);
+            (cells[cb * n + ca] ??= new List<int>()).Add(t);
+        }
+        var chunks = new List<Chunk>();
+        var remap = new int[verts.Length];
+        foreach (var cell in cells)
+        {
+            if (cell == null) continue;
+            Array.Fill(remap, -1);
+            var used = new List<int>();
+            var local = new int[cell.Count * 3];
+            int k = 0;
+            foreach (int t in cell)
+                for (int j = 0; j < 3; j++)
+                {
+                    int v = Idx(idx[t * 3 + j], verts.Length);
+                    if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
+                    local[k++] = remap[v];
+                }
+            var cmin = verts[used[0]]; var cmax = cmin;
+            foreach (int v in used) { cmin = System.Numerics.Vector3.Min(cmin, verts[v]); cmax = System.Numerics.Vector3.Max(cmax, verts[v]); }
+            var center = (cmin + cmax) / 2;
+            float r = 0;
+            foreach (int v in used) r = MathF.Max(r, System.Numerics.Vector3.Distance(verts[v], center));
+            chunks.Add(new Chunk(UploadPart(src, used.ToArray(), local), center, r));
+        }
+        return chunks.ToArray();
+    }
+
+    private static int Idx(int i, int count) => i >= 0 && i < count ? i : 0;
+    private static float Axis(System.Numerics.Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
+    private static int Cell(float v, float min, float ext, int n) => ext <= 0 ? 0 : Math.Clamp((int)((v - min) / ext * n), 0, n - 1);
+
+    /// <summary>Uploads the vertices <paramref name="vertexOf"/> (new index → the mesh's index) with triangles over the new indices.</summary>
+    private static RMesh UploadPart(Snapjaw.Engine.Mesh src, int[] vertexOf, int[] indices)
+    {
+        var verts = src.Vertices;
         var normals = src.Normals;
         var colors = src.Colors;
         var uvs = src.Uvs;
-        // raylib indexes with 16 bits: a bigger mesh goes up as a plain triangle list
-        bool indexed = verts.Length <= ushort.MaxValue;
-        int n = indexed ? verts.Length : idx.Length - idx.Length % 3;
-        var m = new RMesh
-        {
-            VertexCount = n,
-            TriangleCount = indexed ? idx.Length / 3 : n / 3,
-        };
+        int n = vertexOf.Length;
+        var m = new RMesh { VertexCount = n, TriangleCount = indices.Length / 3 };
         m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         for (int i = 0; i < n; i++)
         {
-            int s = indexed ? i : idx[i];
+            int s = vertexOf[i];
             var v = verts[s];
             m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
             var nn = s < normals.Length ? normals[s] : System.Numerics.Vector3.UnitY;
@@ -106,15 +179,8 @@ internal sealed unsafe class GpuCache : IDisposable
             var c = colors != null && s < colors.Length ? colors[s] : EColor.White;
             m.Colors[i * 4] = ToByte(c.R); m.Colors[i * 4 + 1] = ToByte(c.G); m.Colors[i * 4 + 2] = ToByte(c.B); m.Colors[i * 4 + 3] = ToByte(c.A);
         }
-        if (indexed)
-        {
-            m.Indices = (ushort*)Raylib.MemAlloc((uint)(idx.Length * sizeof(ushort)));
-            for (int i = 0; i < idx.Length; i++)
-            {
-                int k = idx[i];
-                m.Indices[i] = (ushort)(k >= 0 && k < verts.Length ? k : 0);
-            }
-        }
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * sizeof(ushort)));
+        for (int i = 0; i < indices.Length; i++) m.Indices[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref m, false);
         // the GPU has it now; drop the CPU copies (DrawMesh tests the index pointer, so that one stays)
         Raylib.MemFree(m.Vertices); m.Vertices = null;
@@ -128,7 +194,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _meshes.Values) Raylib.UnloadMesh(e.Mesh);
+        foreach (var e in _meshes.Values) Unload(e);
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
         _meshes.Clear();
         _textures.Clear();

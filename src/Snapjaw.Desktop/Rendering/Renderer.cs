@@ -18,6 +18,7 @@ internal sealed unsafe class Renderer : IDisposable
     private struct MeshItem
     {
         public MeshRenderer R;
+        public Raylib_cs.Mesh Gpu;
         public Matrix4x4 Model;   // raylib form
         public Vector3 Center;
         public float Radius;
@@ -167,14 +168,18 @@ internal sealed unsafe class Renderer : IDisposable
                         var world = tr.LocalToWorld;
                         var s = tr.LossyScale;
                         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                        _meshes.Add(new MeshItem
-                        {
-                            R = mr,
-                            Model = ViewMath.ToRaylib(world),
-                            Center = Vector3.Transform(mr.Mesh.BoundsCenter, world),
-                            Radius = mr.Mesh.BoundsRadius * maxScale,
-                            Layer = o.Layer,
-                        });
+                        var model = ViewMath.ToRaylib(world);
+                        var chunks = _gpu.Get(mr.Mesh);
+                        for (int ci = 0; ci < chunks.Length; ci++)
+                            _meshes.Add(new MeshItem
+                            {
+                                R = mr,
+                                Gpu = chunks[ci].Mesh,
+                                Model = model,
+                                Center = Vector3.Transform(chunks[ci].Center, world),
+                                Radius = chunks[ci].Radius * maxScale,
+                                Layer = o.Layer,
+                            });
                         break;
                     }
                     case SpriteRenderer sr when sr.Visible && sr.Sprite != null && sr.Color.A > 0.001f:
@@ -221,11 +226,9 @@ internal sealed unsafe class Renderer : IDisposable
         switch (cam.Clear)
         {
             case ClearMode.Sky:
-                if (cam.Orthographic)
-                    Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(_world.Render.SkyTop), ToRl(_world.Render.SkyHorizon));
-                else
-                    DrawSky(cam, w, h);
-                ClearDepth();
+                // a perspective camera shades its sky after its opaque meshes, only where they left it empty
+                Raylib.ClearBackground(ToRl(_world.Render.SkyHorizon.WithAlpha(1)));
+                if (cam.Orthographic) Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(_world.Render.SkyTop), ToRl(_world.Render.SkyHorizon));
                 break;
             case ClearMode.SolidColor:
                 Raylib.ClearBackground(ToRl(cam.Background.WithAlpha(1)));
@@ -236,18 +239,32 @@ internal sealed unsafe class Renderer : IDisposable
         }
     }
 
-    private void DrawSky(Camera cam, int w, int h)
+    /// <summary>
+    /// The sky behind everything: a screen-filling quad just inside the far plane, drawn with the depth
+    /// test after the opaque meshes so only the pixels they left are shaded.
+    /// </summary>
+    private void DrawSky(Camera cam, float aspect)
     {
         var rot = cam.Transform.Rotation;
         float ty = MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2);
         SetVec3(_skyShader, _sRight, Vector3.Transform(Vector3.UnitX, rot));
         SetVec3(_skyShader, _sUp, Vector3.Transform(Vector3.UnitY, rot));
         SetVec3(_skyShader, _sForward, Vector3.Transform(Vector3.UnitZ, rot));
-        // raylib's 2D projection has y down: the shader's ndc.y is then up as usual
-        SetVec2(_skyShader, _sTan, new Vector2(ty * w / h, ty));
+        SetVec2(_skyShader, _sTan, new Vector2(ty * aspect, ty));
+        Rlgl.DrawRenderBatchActive();
+        var proj = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Raylib.BeginShaderMode(_skyShader);
-        Raylib.DrawRectangle(0, 0, w, h, RColor.White);
+        const float z = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1, -1, z); Rlgl.Vertex3f(1, -1, z); Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
     }
 
     private static bool _glClearMissing;
@@ -299,7 +316,7 @@ internal sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < emitters.Count && !particles; i++)
             particles = emitters[i].Count > 0 && cam.Sees(emitters[i].SceneObject.Layer) && emitters[i].SceneObject.ActiveInHierarchy;
 
-        if (_camOpaque.Count + _camTransparent.Count + _camSky.Count > 0 || particles || (!cam.Orthographic && _camFlats.Count > 0))
+        if (_camOpaque.Count + _camTransparent.Count + _camSky.Count > 0 || particles || (!cam.Orthographic && (_camFlats.Count > 0 || cam.Clear == ClearMode.Sky)))
         {
             Rlgl.DrawRenderBatchActive();
             var savedProj = Rlgl.GetMatrixProjection();
@@ -322,6 +339,14 @@ internal sealed unsafe class Renderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
             foreach (var m in _camOpaque) DrawMeshItem(m, ModeOf(m.R));
+            if (cam.Clear == ClearMode.Sky && !cam.Orthographic)
+            {
+                Rlgl.SetCullFace(CullBack);
+                Rlgl.DisableBackfaceCulling();
+                DrawSky(cam, aspect);
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(CullFront);
+            }
             if (_camTransparent.Count > 0)
             {
                 _camTransparent.Sort(FarFirst);
@@ -356,7 +381,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void DrawMeshItem(in MeshItem m, int mode)
     {
-        var rm = _gpu.Get(m.R.Mesh!);
+        var rm = m.Gpu;
         if (mode != _lastMode) { SetInt(_meshShader, _uMode, mode); _lastMode = mode; }
         var tex = _white;
         if (m.R.Texture != null)

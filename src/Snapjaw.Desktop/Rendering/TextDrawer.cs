@@ -30,6 +30,8 @@ internal sealed unsafe class TextDrawer : IDisposable
         for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>();
         if (path != null)
         {
+            // raylib warns about every glyph taller than the size asked for (accents on capitals)
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             bool ok = true;
             for (int i = 0; i < AtlasSizes.Length; i++)
             {
@@ -37,6 +39,7 @@ internal sealed unsafe class TextDrawer : IDisposable
                 if (!Raylib.IsFontValid(_fonts[i]) || _fonts[i].GlyphCount < 95) { ok = false; break; }
                 Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
             }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (ok) { _ownFonts = true; Source = path; return; }
             for (int i = 0; i < AtlasSizes.Length; i++) if (Raylib.IsFontValid(_fonts[i])) Raylib.UnloadFont(_fonts[i]);
         }
