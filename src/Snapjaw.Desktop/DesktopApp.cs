@@ -51,6 +51,7 @@ internal sealed class DesktopApp
         int code = 0;
         try
         {
+            _world.Scenes.SceneLoaded += _ => DefaultShortcuts.Attach(_world);
             _world.Scenes.LoadNow(_options.Scene!);
             var clock = Stopwatch.StartNew();
             double last = 0;
