@@ -55,5 +55,19 @@ if [ -n "$start" ] && [ "$start" != RenderDemo ]; then
   "${exe[@]}" --check-image-any "$out/start.png"
 fi
 
+# sound really leaves the game: ALSA's file plugin over a null device stands in for a card
+cat >"$out/asound.conf" <<'ALSA'
+pcm.!default { type file slave.pcm "sink" file "/dev/null" format "raw" }
+pcm.sink { type null }
+ALSA
+level=$(ALSA_CONFIG_PATH="$out/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" \
+  --scene RenderDemo --frames 60 --audio-level --data-dir "$out/data" --seed 1 2>/dev/null | grep '^sound:' || true)
+echo "window check: $level"
+case "$level" in
+  "sound: rms"*) peak=$(echo "$level" | sed -n 's/.*peak \([0-9.]*\).*/\1/p')
+    awk -v p="$peak" 'BEGIN { exit !(p > 0.01) }' || { echo "window check: the demo made no sound" >&2; exit 1; } ;;
+  *) echo "window check: no sound device could be opened even through ALSA's null device" >&2; exit 1 ;;
+esac
+
 if [ -n "${SNAPJAW_SHOTS:-}" ]; then mkdir -p "$SNAPJAW_SHOTS"; cp "$out"/*.png "$SNAPJAW_SHOTS"/; fi
 echo "window check: passed"

@@ -20,6 +20,8 @@ public sealed record Options
     public bool Touch { get; init; }
     public bool Help { get; init; }
     public bool BenchRender { get; init; }
+    /// <summary>Print the level of everything the sound device mixed, on the way out.</summary>
+    public bool AudioLevel { get; init; }
     public string? CheckImage { get; init; }
     /// <summary>Only check that the image is not blank (a scene without a world or HUD of its own).</summary>
     public bool CheckAny { get; init; }
@@ -51,6 +53,7 @@ usage: snapjaw [options]
   --frames N          run N frames, then quit
   --screenshot FILE   save the last frame as a PNG file before quitting
   --list-scenes       print the registered scenes and exit
+  --audio-level       on quitting, print how loud the mixed sound output was
   --bench-render      measure the frame time of the demo scene against an empty frame
   --check-image FILE  check that a screenshot shows a world and a HUD (exit 1 if not)
   --check-image-any FILE
@@ -99,6 +102,7 @@ usage: snapjaw [options]
                 case "--touch": o = o with { Touch = Flag() }; break;
                 case "--list-scenes": o = o with { ListScenes = Flag() }; break;
                 case "--bench-render": o = o with { BenchRender = Flag() }; break;
+                case "--audio-level": o = o with { AudioLevel = Flag() }; break;
                 case "--scene":
                 {
                     var v = Value();

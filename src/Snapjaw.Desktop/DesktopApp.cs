@@ -43,7 +43,7 @@ internal sealed class DesktopApp
         // vsync paces a real display; a virtual one has none, so cap the rate as well
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
 
-        var audio = new AudioOut(_options.Mute, _world.Log);
+        var audio = new AudioOut(_options.Mute, _world.Log, probe: _options.AudioLevel);
         var renderer = new Renderer(_world);
         var input = new DesktopInput(_world);
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -88,6 +88,13 @@ internal sealed class DesktopApp
         finally
         {
             _world.Store.Save();
+            if (_options.AudioLevel)
+            {
+                var (rms, peak, frames) = audio.Level;
+                Console.Out.WriteLine(audio.Enabled
+                    ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "sound: rms {0:F4}, peak {1:F3} over {2} mixed frames", rms, peak, frames)
+                    : "sound: no output (muted or no device)");
+            }
             renderer.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();

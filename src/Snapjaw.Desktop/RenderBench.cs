@@ -34,12 +34,12 @@ internal static class RenderBench
         var renderer = new Renderer(world);
         try
         {
-            double empty = Median(world, renderer, EmptyScene, out _, out _);
-            double demo = Median(world, renderer, scene, out int drawn, out int culled);
+            double empty = Median(world, renderer, EmptyScene, out _, out _, out _);
+            double demo = Median(world, renderer, scene, out int drawn, out int culled, out long bytes);
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
-                "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes drawn, {8} culled; font {9})",
-                empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, renderer.FontSource));
+                "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes drawn, {8} culled; {9} bytes allocated a frame; font {10})",
+                empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, bytes / Measured, renderer.FontSource));
         }
         finally
         {
@@ -49,20 +49,24 @@ internal static class RenderBench
         return 0;
     }
 
-    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled)
+    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated)
     {
+        allocated = 0;
         world.Scenes.LoadNow(scene);
         var times = new double[Measured];
         var sw = new Stopwatch();
         for (int i = 0; i < Warmup + Measured; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             world.Frame(1f / 60f);
             Raylib.BeginDrawing();
             renderer.Draw(world.Time.RealTime);
             Raylib.EndDrawing();
             sw.Stop();
-            if (i >= Warmup) times[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+            if (i < Warmup) continue;
+            times[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         drawn = renderer.DrawnMeshes;
         culled = renderer.CulledMeshes;

@@ -94,7 +94,7 @@ public static class DemoScene
         float z0 = -1.0f;
         for (int i = 0; i < 4; i++)
         {
-            var seg = world.Create("Tail" + i, parent);
+            var seg = world.Create(TailNames[i], parent);
             seg.Transform.LocalPosition = new Vector3(0, 0, i == 0 ? z0 : -0.8f);
             var part = world.Create("Part", seg.Transform);
             part.Transform.LocalPosition = new Vector3(0, 0, -0.4f);
@@ -202,13 +202,22 @@ public static class DemoScene
     private static void SwimPose(Transform root, float t)
     {
         float phase = t / 1.4f * MathF.Tau;
-        var tr = root;
+        Transform? tr = root;
         for (int i = 0; i < 4; i++)
         {
-            tr = tr.Find("Tail" + i)!;
+            tr = Child(tr, TailNames[i]);
             if (tr == null) return;
             tr.LocalRotation = Mathx.AngleAxis(MathF.Sin(phase - i * 0.9f) * (10 + i * 6), Vector3.UnitY);
         }
+    }
+
+    private static readonly string[] TailNames = { "Tail0", "Tail1", "Tail2", "Tail3" };
+
+    private static Transform? Child(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).Name == name) return parent.GetChild(i);
+        return null;
     }
 
     // ---- generated assets ----

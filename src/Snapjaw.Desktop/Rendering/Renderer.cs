@@ -34,16 +34,12 @@ internal sealed unsafe class Renderer : IDisposable
         public float Dist;
     }
 
-    private sealed class ByDistNear : IComparer<MeshItem> { public int Compare(MeshItem a, MeshItem b) => a.Dist.CompareTo(b.Dist); }
-    private sealed class ByDistFar : IComparer<MeshItem> { public int Compare(MeshItem a, MeshItem b) => b.Dist.CompareTo(a.Dist); }
-    private sealed class ByOrder : IComparer<FlatItem>
-    {
-        public int Compare(FlatItem a, FlatItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Dist.CompareTo(a.Dist);
-    }
+    // Span sorts with cached delegates: List.Sort(IComparer) makes a delegate on every call
+    private static readonly Comparison<MeshItem> NearFirst = static (a, b) => a.Dist.CompareTo(b.Dist);
+    private static readonly Comparison<MeshItem> FarFirst = static (a, b) => b.Dist.CompareTo(a.Dist);
+    private static readonly Comparison<FlatItem> OrderFirst = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Dist.CompareTo(a.Dist);
 
-    private static readonly ByDistNear NearFirst = new();
-    private static readonly ByDistFar FarFirst = new();
-    private static readonly ByOrder OrderFirst = new();
+    private static void Sort<T>(List<T> list, Comparison<T> by) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Sort(by);
 
     private readonly GpuCache _gpu = new();
     private readonly TextDrawer _text;
@@ -335,7 +331,7 @@ internal sealed unsafe class Renderer : IDisposable
                 foreach (var m in _camSky) DrawMeshItem(m, Shaders.ModeSky);
                 Rlgl.EnableDepthMask();
             }
-            _camOpaque.Sort(NearFirst);
+            Sort(_camOpaque, NearFirst);
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
             foreach (var m in _camOpaque) DrawMeshItem(m, ModeOf(m.R));
@@ -349,7 +345,7 @@ internal sealed unsafe class Renderer : IDisposable
             }
             if (_camTransparent.Count > 0)
             {
-                _camTransparent.Sort(FarFirst);
+                Sort(_camTransparent, FarFirst);
                 Rlgl.DisableDepthMask();
                 foreach (var m in _camTransparent) DrawMeshItem(m, ModeOf(m.R));
                 Rlgl.EnableDepthMask();
@@ -399,7 +395,7 @@ internal sealed unsafe class Renderer : IDisposable
     private void DrawWorldSprites(Vector3 camPos)
     {
         // _camFlats is sorted by order then far-to-near; draw sprites only, labels go flat later
-        _camFlats.Sort(OrderFirst);
+        Sort(_camFlats, OrderFirst);
         for (int i = 0; i < _camFlats.Count; i++)
         {
             if (_camFlats[i].C is not SpriteRenderer sr) continue;
@@ -460,7 +456,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void DrawFlats(Camera cam, int w, int h)
     {
-        _camFlats.Sort(OrderFirst);
+        Sort(_camFlats, OrderFirst);
         for (int i = 0; i < _camFlats.Count; i++)
         {
             var f = _camFlats[i];
