@@ -10,8 +10,8 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine($"snapjaw: {parsed.Error}");
-            Console.Error.Write(CommandLine.Usage);
+            // one line a script can show or grep; --help has the rest
+            Console.Error.WriteLine($"snapjaw: {parsed.Error} (snapjaw --help lists the options)");
             return 2;
         }
         var o = parsed.Options!;
@@ -70,8 +70,7 @@ public static class Program
         var scene = StartScene(world, o);
         if (!world.Scenes.Contains(scene))
         {
-            Console.Error.WriteLine($"snapjaw: unknown scene \"{scene}\"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
-            Console.Error.Write(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: unknown scene \"{scene}\"") + $"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
             return 2;
         }
         if (!HasDisplay()) return NoDisplay();
