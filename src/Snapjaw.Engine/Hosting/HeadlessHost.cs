@@ -65,7 +65,11 @@ public sealed class HeadlessHost
             if (_fingers[i].Id == id) _fingers[i] = new RawFinger(id, position);
     }
 
-    public void FingerUp(int id) => _fingers.RemoveAll(f => f.Id == id);
+    public void FingerUp(int id)
+    {
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+            if (_fingers[i].Id == id) _fingers.RemoveAt(i);
+    }
 
     /// <summary>The system takes the finger away: it reports cancelled for one frame, then is gone.</summary>
     public void FingerCancel(int id)

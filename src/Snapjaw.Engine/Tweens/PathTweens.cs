@@ -78,7 +78,16 @@ public sealed class PathTweenSystem
 
     internal PathTweenSystem(World world) => _world = world;
 
-    public int Count => _tweens.Count;
+    /// <summary>Path tweens still running.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens) if (!t.Dead) n++;
+            return n;
+        }
+    }
     public bool Initialised { get; private set; }
 
     /// <summary>Start-up of the facility; the options are accepted for callers that set them.</summary>

@@ -65,7 +65,16 @@ public sealed class TweenSystem
 
     internal TweenSystem(World world) => _world = world;
 
-    public int Count => _tweens.Count;
+    /// <summary>Tweens still running.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens) if (!t.Dead) n++;
+            return n;
+        }
+    }
 
     public Tween MoveTo(SceneObject obj, Vector3 position, TweenArgs? args = null)
     {
