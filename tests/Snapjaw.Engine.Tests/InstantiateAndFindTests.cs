@@ -160,3 +160,39 @@ internal static class VectorRounding
 {
     public static Vector3 Round(this Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
+
+public class TransformMathTests
+{
+    public static TheoryData<float, float, float> Scales => new() { { 1, 1, 1 }, { 2, 2, 2 }, { 3, 1, 0.5f }, { -1, 2, 1 } };
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void World_points_matrices_and_inverses_agree_under_any_parent_scale(float sx, float sy, float sz)
+    {
+        var host = TestScene.Start(_ => { });
+        var w = host.World;
+        var root = w.Create("Root").Transform;
+        root.Position = new Vector3(1, 2, 3);
+        root.Rotation = Mathx.Euler(10, 40, 5);
+        root.LocalScale = new Vector3(sx, sy, sz);
+        var mid = w.Create("Mid", root).Transform;
+        mid.LocalPosition = new Vector3(0, 1, 2);
+        mid.LocalRotation = Mathx.Euler(-30, 15, 0);
+        mid.LocalScale = new Vector3(1.5f);
+        var leaf = w.Create("Leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(2, 0, -1);
+
+        var viaMatrix = Vector3.Transform(Vector3.Zero, leaf.LocalToWorld);
+        Assert.True(Vector3.Distance(viaMatrix, leaf.Position) < 1e-4f);
+        var p = new Vector3(0.3f, -2, 5);
+        Assert.True(Vector3.Distance(Vector3.Transform(p, leaf.LocalToWorld), leaf.TransformPoint(p)) < 1e-4f);
+        Assert.True(Vector3.Distance(p, leaf.InverseTransformPoint(leaf.TransformPoint(p))) < 1e-3f);
+        Assert.True(Vector3.Distance(mid.TransformPoint(leaf.LocalPosition), leaf.Position) < 1e-4f);
+
+        // moving an ancestor moves the cached descendants
+        root.Position += new Vector3(10, 0, 0);
+        Assert.True(Vector3.Distance(viaMatrix + new Vector3(10, 0, 0), leaf.Position) < 1e-3f);
+        leaf.Position = new Vector3(4, 4, 4);
+        Assert.True(Vector3.Distance(new Vector3(4, 4, 4), leaf.Position) < 1e-3f);
+    }
+}

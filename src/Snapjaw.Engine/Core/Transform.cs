@@ -16,9 +16,14 @@ public sealed class Transform
     internal readonly List<Transform> ChildList = new();
 
     // Cache of the world pose. A dirty transform has only dirty descendants, so marking stops early.
+    // While every ancestor's scale is uniform (the usual case) the pose is a position, a rotation and
+    // one scale factor, composed with quaternions; the matrices are built only when asked for.
     private bool _dirty = true;
+    private bool _matrixDirty = true;
     private bool _inverseDirty = true;
     private bool _inverseValid;
+    private bool _uniformChain = true; // every ancestor's scale is uniform
+    private float _chainScale = 1;     // the product of the ancestors' (uniform) scales
     private Matrix4x4 _world;
     private Matrix4x4 _worldInverse;
     private Vector3 _worldPosition;
@@ -98,17 +103,35 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
+        if (_uniformChain) return _worldPosition + Vector3.Transform(local * (_localScale * _chainScale), _worldRotation);
+        EnsureMatrix();
         return Vector3.Transform(local, _world);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        EnsureWorld();
+        if (_uniformChain && _chainScale != 0 && _localScale.X != 0 && _localScale.Y != 0 && _localScale.Z != 0)
+            return Vector3.Transform(world - _worldPosition, Quaternion.Conjugate(_worldRotation)) / (_localScale * _chainScale);
         EnsureInverse();
         if (_inverseValid) return Vector3.Transform(world, _worldInverse);
         // a zero scale somewhere: undo each level by hand, leaving flattened axes at 0
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    /// <summary>An upper bound of how much the hierarchy stretches a length in this transform's space.</summary>
+    internal float MaxWorldScale()
+    {
+        EnsureWorld();
+        if (_uniformChain)
+            return MathF.Abs(_chainScale) * MathF.Max(MathF.Abs(_localScale.X), MathF.Max(MathF.Abs(_localScale.Y), MathF.Abs(_localScale.Z)));
+        EnsureMatrix();
+        var m = _world;
+        float s2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        return MathF.Sqrt(s2);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -119,7 +142,7 @@ public sealed class Transform
     {
         get
         {
-            EnsureWorld();
+            EnsureMatrix();
             return _world;
         }
     }
@@ -212,33 +235,65 @@ public sealed class Transform
     private void EnsureWorld()
     {
         if (!_dirty) return;
-        // scale, then rotate, then move: the rotation's rows scaled, the position as the last row
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        var sc = _localScale;
-        local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
-        local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
-        local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
-        local.Translation = _localPosition;
         if (_parent == null)
         {
-            _world = local;
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
+            _uniformChain = true;
+            _chainScale = 1;
         }
         else
         {
-            _parent.EnsureWorld();
-            _world = local * _parent._world;
-            _worldPosition = Vector3.Transform(_localPosition, _parent._world);
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            var p = _parent;
+            p.EnsureWorld();
+            var ps = p._localScale;
+            if (p._uniformChain && ps.X == ps.Y && ps.Y == ps.Z)
+            {
+                _uniformChain = true;
+                _chainScale = p._chainScale * ps.X;
+                _worldPosition = p._worldPosition + Vector3.Transform(_localPosition * _chainScale, p._worldRotation);
+            }
+            else
+            {
+                _uniformChain = false;
+                p.EnsureMatrix();
+                _worldPosition = Vector3.Transform(_localPosition, p._world);
+            }
+            _worldRotation = Quaternion.Normalize(p._worldRotation * _localRotation);
         }
         _dirty = false;
+        _matrixDirty = true;
         _inverseDirty = true;
+    }
+
+    private void EnsureMatrix()
+    {
+        EnsureWorld();
+        if (!_matrixDirty) return;
+        // scale, then rotate, then move: the rotation's rows scaled, the position as the last row
+        bool composed = _uniformChain;
+        var m = Matrix4x4.CreateFromQuaternion(composed ? _worldRotation : _localRotation);
+        var sc = composed ? _localScale * _chainScale : _localScale;
+        m.M11 *= sc.X; m.M12 *= sc.X; m.M13 *= sc.X;
+        m.M21 *= sc.Y; m.M22 *= sc.Y; m.M23 *= sc.Y;
+        m.M31 *= sc.Z; m.M32 *= sc.Z; m.M33 *= sc.Z;
+        if (composed)
+        {
+            m.Translation = _worldPosition;
+        }
+        else
+        {
+            m.Translation = _localPosition;
+            _parent!.EnsureMatrix();
+            m *= _parent._world;
+        }
+        _world = m;
+        _matrixDirty = false;
     }
 
     private void EnsureInverse()
     {
-        EnsureWorld();
+        EnsureMatrix();
         if (!_inverseDirty) return;
         _inverseValid = Matrix4x4.Invert(_world, out _worldInverse);
         _inverseDirty = false;

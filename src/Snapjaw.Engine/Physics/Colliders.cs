@@ -22,12 +22,10 @@ public abstract class Collider : Component
     internal bool MayHit(in Ray ray, float maxDistance)
     {
         LocalBounds(out var center, out float radius);
-        var m = Transform.LocalToWorld;
-        var c = Vector3.Transform(center, m);
-        // the longest axis of the world matrix bounds how much the hierarchy stretches the shape
-        float s2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-        float r2 = radius * radius * s2 * 1.0001f + 1e-6f;
+        var tr = Transform;
+        var c = tr.TransformPoint(center);
+        float rw = radius * tr.MaxWorldScale();
+        float r2 = rw * rw * 1.0001f + 1e-6f;
         var oc = c - ray.Origin;
         float t = Vector3.Dot(oc, ray.Direction);
         float miss2 = oc.LengthSquared() - t * t;
