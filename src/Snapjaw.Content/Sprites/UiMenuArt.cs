@@ -1,0 +1,366 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using static Snapjaw.Content.Ui.UiLook;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>The menus' and dialogs' sprites: the painted backdrop, the title, buttons, level tiles, guns.</summary>
+internal static class UiMenuArt
+{
+    public const int WideW = 300, WideH = 80, SmallW = 210, SmallH = 68, TileW = 150, TileH = 168, RoundD = 80, MusicD = 84;
+
+    public static void Add(List<(string, Func<string, Sprite>)> m)
+    {
+        m.Add((UiSprites.MenuBackground, Backdrop));
+        m.Add((UiSprites.TitleEmblem, Emblem));
+        m.Add((UiSprites.ButtonPrimary, n => RaisedFace(WideW, WideH, 22, Primary, false).ToSprite(n)));
+        m.Add((UiSprites.ButtonPrimaryDown, n => RaisedFace(WideW, WideH, 22, Primary, true).ToSprite(n)));
+        m.Add((UiSprites.ButtonSecondary, n => RaisedFace(SmallW, SmallH, 20, Secondary, false).ToSprite(n)));
+        m.Add((UiSprites.ButtonSecondaryDown, n => RaisedFace(SmallW, SmallH, 20, Secondary, true).ToSprite(n)));
+        m.Add((UiSprites.ButtonDanger, n => RaisedFace(SmallW, SmallH, 20, Danger, false).ToSprite(n)));
+        m.Add((UiSprites.ButtonDangerDown, n => RaisedFace(SmallW, SmallH, 20, Danger, true).ToSprite(n)));
+        m.Add((UiSprites.MusicOn, n => Round(n, MusicD, Secondary, false, (c, x, y, r) => Speaker(c, x, y, r, true))));
+        m.Add((UiSprites.MusicOff, n => Round(n, MusicD, Neutral, false, (c, x, y, r) => Speaker(c, x, y, r, false))));
+        m.Add((UiSprites.MusicDown, n => Round(n, MusicD, Neutral, true, (_, _, _, _) => { })));
+        m.Add((UiSprites.BackButton, n => Round(n, RoundD, Neutral, false, BackArrow)));
+        m.Add((UiSprites.BackButtonDown, n => Round(n, RoundD, Neutral, true, BackArrow)));
+        m.Add((UiSprites.ArrowLeft, n => Round(n, 96, Secondary, false, (c, x, y, r) => Chevron(c, x, y, r, -1))));
+        m.Add((UiSprites.ArrowLeftDown, n => Round(n, 96, Secondary, true, (c, x, y, r) => Chevron(c, x, y, r, -1))));
+        m.Add((UiSprites.ArrowRight, n => Round(n, 96, Secondary, false, (c, x, y, r) => Chevron(c, x, y, r, 1))));
+        m.Add((UiSprites.ArrowRightDown, n => Round(n, 96, Secondary, true, (c, x, y, r) => Chevron(c, x, y, r, 1))));
+        m.Add((UiSprites.LevelBright, n => Tile(n, false)));
+        m.Add((UiSprites.LevelBrightDown, n => Tile(n, true)));
+        m.Add((UiSprites.LevelDark, DarkTile));
+        m.Add((UiSprites.Lock, n => { var c = new UiCanvas(110, 124); Padlock(c, c.Cx, c.Cy + 6, 1.6f); return c.ToSprite(n); }));
+        m.Add((UiSprites.GunAk, n => Gun(n, GunShape.Ak)));
+        m.Add((UiSprites.GunMp5, n => Gun(n, GunShape.Mp5)));
+        m.Add((UiSprites.GunM16, n => Gun(n, GunShape.M16)));
+        m.Add((UiSprites.GunCard, n => Panel(600, 330, 26, Hex("#141C19", 0.86f), Brass.WithAlpha(0.8f)).ToSprite(n)));
+        m.Add((UiSprites.DialogPanel, n => Panel(520, 340, 28, PanelFill, Brass.WithAlpha(0.9f)).ToSprite(n)));
+        m.Add((UiSprites.Dim, n => { var c = new UiCanvas(8, 8); c.Shade((_, _) => new Color(0.01f, 0.02f, 0.02f, 0.62f)); return c.ToSprite(n, 8); }));
+    }
+
+    private static Sprite Round(string name, int d, Color colour, bool pressed, Action<UiCanvas, float, float, float> icon)
+    {
+        var c = RaisedDisc(d, colour, pressed);
+        var (x, y) = FaceCentre(c, pressed);
+        icon(c, x, y, d / 2f);
+        return c.ToSprite(name);
+    }
+
+    private static readonly Color IconShadow = new(0, 0, 0, 0.35f);
+
+    private static void Speaker(UiCanvas c, float x, float y, float r, bool on)
+    {
+        float s = r / 42f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float o = pass == 0 ? 2 : 0;
+            var col = pass == 0 ? IconShadow : Bone;
+            var body = new Vector2[]
+            {
+                new(x - 18 * s, y - 7 * s + o), new(x - 9 * s, y - 7 * s + o), new(x + 2 * s, y - 17 * s + o),
+                new(x + 2 * s, y + 17 * s + o), new(x - 9 * s, y + 7 * s + o), new(x - 18 * s, y + 7 * s + o),
+            };
+            c.Polygon(body, col);
+            if (on)
+            {
+                c.Arc(x + 2 * s, y + o, 10 * s, -0.8f, 0.8f, 3.6f * s, col);
+                c.Arc(x + 2 * s, y + o, 19 * s, -0.8f, 0.8f, 3.6f * s, col);
+            }
+            else
+            {
+                c.Line(x + 9 * s, y - 8 * s + o, x + 23 * s, y + 8 * s + o, 4 * s, col);
+                c.Line(x + 9 * s, y + 8 * s + o, x + 23 * s, y - 8 * s + o, 4 * s, col);
+            }
+        }
+    }
+
+    private static void BackArrow(UiCanvas c, float x, float y, float r)
+    {
+        float s = r / 40f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float o = pass == 0 ? 2 : 0;
+            var col = pass == 0 ? IconShadow : Bone;
+            c.Line(x - 14 * s, y + o, x + 15 * s, y + o, 5.5f * s, col);
+            c.Line(x - 14 * s, y + o, x - 2 * s, y - 12 * s + o, 5.5f * s, col);
+            c.Line(x - 14 * s, y + o, x - 2 * s, y + 12 * s + o, 5.5f * s, col);
+        }
+    }
+
+    private static void Chevron(UiCanvas c, float x, float y, float r, int dir)
+    {
+        float s = r / 48f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float o = pass == 0 ? 2.5f : 0;
+            var col = pass == 0 ? IconShadow : Bone;
+            c.Line(x - 7 * s * dir, y - 17 * s + o, x + 9 * s * dir, y + o, 7 * s, col);
+            c.Line(x + 9 * s * dir, y + o, x - 7 * s * dir, y + 17 * s + o, 7 * s, col);
+        }
+    }
+
+    /// <summary>An open level: a brass-edged green plaque (its number is a label on top).</summary>
+    private static Sprite Tile(string name, bool pressed)
+    {
+        var c = RaisedFace(TileW, TileH, 22, Hex("#3F8A4A"), pressed);
+        var (x, y) = FaceCentre(c, pressed);
+        float hw = TileW / 2f, hh = TileH / 2f - 3;
+        c.Fill((px, py) => MathF.Abs(Sdf.RoundBox(px - x, py - y, hw - 7, hh - 7, 16)) - 1.2f, Brass.WithAlpha(0.85f));
+        // three reed blades as a mark of the place
+        var reed = Hex("#2C5F33", 0.8f);
+        for (int i = -1; i <= 1; i++)
+            c.Line(x + i * 12, y + hh - 14, x + i * 16 + 4, y + hh - 44 + MathF.Abs(i) * 8, 4, reed);
+        return c.ToSprite(name);
+    }
+
+    /// <summary>A closed level: a flat grey plaque with a padlock (the number is a dim label).</summary>
+    private static Sprite DarkTile(string name)
+    {
+        var c = new UiCanvas(TileW + 20, TileH + 20);
+        float x = c.Cx, y = c.Cy, hw = TileW / 2f, hh = TileH / 2f;
+        c.Shadow((px, py) => Sdf.RoundBox(px - x, py - y, hw, hh, 22), 0, 4, 7, 0.4f);
+        c.Fill((px, py) => Sdf.RoundBox(px - x, py - y, hw, hh, 22), (px, py) => Mix(Hex("#3A413D"), Hex("#232826"), (py - (y - hh)) / (2 * hh)));
+        c.Fill((px, py) => MathF.Abs(Sdf.RoundBox(px - x, py - y, hw - 7, hh - 7, 16)) - 1f, new Color(1, 1, 1, 0.12f));
+        c.Fill((px, py) => MathF.Abs(Sdf.RoundBox(px - x, py - y, hw + 0.5f, hh + 0.5f, 22)) - 0.7f, new Color(0, 0, 0, 0.5f));
+        Padlock(c, x, y + 40, 0.55f);
+        return c.ToSprite(name);
+    }
+
+    private static void Padlock(UiCanvas c, float x, float y, float s)
+    {
+        var steel = Hex("#C9CDC8");
+        c.Arc(x, y - 12 * s + 2, 20 * s, MathF.PI, MathF.Tau, 9 * s, IconShadow);
+        c.Fill((px, py) => MathF.Max(MathF.Abs(Sdf.Circle(px - x, py - (y - 12 * s), 20 * s)) - 4.5f * s, py - (y - 12 * s)), steel);
+        c.Line(x - 20 * s, y - 12 * s, x - 20 * s, y - 2 * s, 9 * s, steel);
+        c.Line(x + 20 * s, y - 12 * s, x + 20 * s, y - 2 * s, 9 * s, steel);
+        c.RoundRect(x - 31 * s, y - 4 * s + 3, 62 * s, 48 * s, 8 * s, IconShadow);
+        c.RoundRect(x - 31 * s, y - 4 * s, 62 * s, 48 * s, 8 * s, (px, py) => Mix(Hex("#F2C660"), Hex("#B07A22"), (py - (y - 4 * s)) / (48 * s)));
+        c.Circle(x, y + 16 * s, 6 * s, Hex("#3A2A10"));
+        c.Line(x, y + 16 * s, x, y + 30 * s, 5 * s, Hex("#3A2A10"));
+    }
+
+    // ---- the title ----
+
+    /// <summary>A crocodile's open jaws in brass, seen from the side: the mark over the game's name.</summary>
+    private static Sprite Emblem(string name)
+    {
+        const int w = 360, h = 170;
+        var c = new UiCanvas(w, h);
+        var upper = new Vector2[]
+        {
+            new(22, 96), new(70, 78), new(150, 58), new(230, 40), new(262, 22), new(292, 18), new(318, 30),
+            new(334, 52), new(336, 74), new(300, 80), new(200, 90), new(110, 100), new(40, 106),
+        };
+        var lower = new Vector2[]
+        {
+            new(40, 116), new(110, 114), new(200, 110), new(292, 102), new(326, 104), new(318, 126),
+            new(270, 144), new(180, 150), new(100, 146), new(30, 130),
+        };
+        var brassTop = Hex("#FFD98A"); var brassLow = Hex("#B8791F");
+        Color Metal(float px, float py) => Mix(brassTop, brassLow, py / h);
+        c.Polygon(UiHudArt.Shift(upper, 0, 5), new Color(0, 0, 0, 0.45f), 5);
+        c.Polygon(UiHudArt.Shift(lower, 0, 5), new Color(0, 0, 0, 0.45f), 5);
+        // teeth first, so the jaws' edges overlap their roots
+        for (int i = 0; i < 8; i++)
+        {
+            float tx = 70 + i * 30;
+            float ty = Lerp(upper, tx);
+            c.Polygon(new Vector2[] { new(tx - 7, ty - 3), new(tx + 7, ty - 3), new(tx + 1, ty + 16) }, Bone);
+            float ly = Lerp(lower, tx + 14, 0);
+            c.Polygon(new Vector2[] { new(tx + 7, ly + 3), new(tx + 21, ly + 3), new(tx + 13, ly - 14) }, Bone);
+        }
+        c.Polygon(upper, Metal);
+        c.Polygon(lower, Metal);
+        // scutes along the snout, the eye and the nostril
+        for (int i = 0; i < 6; i++) c.Circle(90 + i * 28, Lerp(upper, 90 + i * 28, 0) + 12, 4.5f, Hex("#8E5A12", 0.6f));
+        c.Circle(276, 38, 11, Hex("#2A1A06"));
+        c.Circle(276, 38, 8, Hex("#F5E04A"));
+        c.Line(276, 31, 276, 45, 3, Hex("#1A1004"));
+        c.Circle(328, 44, 3.5f, Hex("#2A1A06"));
+        c.Fill((px, py) => MathF.Abs(Sdf.Polygon(px, py, upper)) - 1.2f, Hex("#6B420C", 0.8f));
+        c.Fill((px, py) => MathF.Abs(Sdf.Polygon(px, py, lower)) - 1.2f, Hex("#6B420C", 0.8f));
+        return c.ToSprite(name);
+    }
+
+    /// <summary>The inner edge's height of a jaw outline at x: the upper jaw's lower edge (first) or the lower jaw's upper edge.</summary>
+    private static float Lerp(Vector2[] poly, float x, int which = 1)
+    {
+        // upper: its lower edge is the points after the snout tip (index 9 on); lower: its upper edge is the first points
+        int from = which == 1 ? 9 : 0, to = which == 1 ? poly.Length - 1 : 4;
+        float best = poly[from].Y;
+        for (int i = from; i < to; i++)
+        {
+            var a = poly[i]; var b = poly[i + 1];
+            float lo = MathF.Min(a.X, b.X), hi = MathF.Max(a.X, b.X);
+            if (x < lo || x > hi || hi - lo < 1e-3f) continue;
+            best = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
+        }
+        return best;
+    }
+
+    // ---- the painted backdrop of the menus ----
+
+    /// <summary>A river at dusk: a warm sky over a dark treeline, still water with the sun's path, reeds, a crocodile's eyes.</summary>
+    private static Sprite Backdrop(string name)
+    {
+        const int w = 960, h = 640;
+        const float horizon = 392;
+        var c = new UiCanvas(w, h);
+        var skyTop = Hex("#1B2A44"); var skyMid = Hex("#7A4A5C"); var skyLow = Hex("#F29A4A");
+        float sunX = 640, sunY = horizon - 46;
+        c.Shade((x, y) =>
+        {
+            if (y < horizon)
+            {
+                float t = y / horizon;
+                var col = t < 0.55f ? Mix(skyTop, skyMid, t / 0.55f) : Mix(skyMid, skyLow, (t - 0.55f) / 0.45f);
+                float ds = MathF.Sqrt((x - sunX) * (x - sunX) + (y - sunY) * (y - sunY));
+                float glow = MathF.Exp(-ds / 140f) * 0.55f;
+                col = Mix(col, Hex("#FFD08A"), glow);
+                // a few long clouds
+                float cl = Noise.Fbm(x * 0.004f, y * 0.03f, 4);
+                float band = Mathx.Clamp01((cl - 0.55f) * 3.5f) * Mathx.Clamp01(1 - MathF.Abs(t - 0.42f) * 2.2f);
+                return Mix(col, Mix(Hex("#5A3550"), Hex("#F7B06A"), t), band * 0.55f);
+            }
+            else
+            {
+                // water: the sky mirrored and darkened, with ripples and the sun's glitter path
+                float depth = (y - horizon) / (h - horizon);
+                float my = horizon - (y - horizon) * 1.6f;
+                float t = Mathx.Clamp01(my / horizon);
+                var col = t < 0.55f ? Mix(skyTop, skyMid, t / 0.55f) : Mix(skyMid, skyLow, (t - 0.55f) / 0.45f);
+                col = Mix(Shade(col, 0.55f), Hex("#0C1A1E"), depth * 0.85f);
+                float ripple = Noise.Value(x * 0.02f, y * 0.35f);
+                float path = MathF.Exp(-MathF.Abs(x - sunX) / (30 + depth * 120)) * (1 - depth * 0.7f);
+                float glint = Mathx.Clamp01((ripple - 0.55f) * 4) * path;
+                col = Mix(col, Hex("#FFC77A"), glint * 0.85f + path * 0.12f);
+                return Mix(col, Shade(col, 0.8f), ripple * 0.3f);
+            }
+        });
+        c.Circle(sunX, sunY, 34, (x, y) => Mix(Hex("#FFF0C0"), Hex("#FFB060"), (y - sunY + 34) / 68), 1.5f);
+        // the far bank: two rows of trees
+        Treeline(c, horizon, 62, 0.011f, Hex("#2C2436"), 3);
+        Treeline(c, horizon, 34, 0.023f, Hex("#15141C"), 11);
+        c.Fill((x, y) => MathF.Abs(y - horizon - 1) - 1.2f, Hex("#FFB870", 0.35f));
+        // a crocodile's eyes and snout just above the water, with rings round them
+        float ex = 300, ey = 470;
+        c.Fill((x, y) => Sdf.RoundBox(x - ex, y - ey, 62, 5, 5), Hex("#0B1210", 0.95f));
+        c.Circle(ex + 46, ey - 6, 9, Hex("#0B1210"));
+        c.Circle(ex + 22, ey - 6, 9, Hex("#0B1210"));
+        c.Circle(ex + 46, ey - 8, 3.5f, Hex("#F2C23A"));
+        c.Circle(ex + 22, ey - 8, 3.5f, Hex("#F2C23A"));
+        for (int i = 1; i <= 3; i++)
+            c.Fill((x, y) => MathF.Abs(MathF.Sqrt((x - ex) * (x - ex) / 9 + (y - ey - 4) * (y - ey - 4)) - i * 9f) - 0.8f,
+                new Color(1, 0.8f, 0.55f, 0.22f / i));
+        // reeds in front, dark against everything
+        var rnd = new Random(3);
+        for (int i = 0; i < 70; i++)
+        {
+            bool left = i < 40;
+            float bx = left ? (float)rnd.NextDouble() * 230 - 20 : w - (float)rnd.NextDouble() * 200 + 10;
+            float height = 120 + (float)rnd.NextDouble() * 190;
+            float lean = ((float)rnd.NextDouble() - 0.5f) * 60;
+            float width = 3 + (float)rnd.NextDouble() * 4;
+            var reed = Mix(Hex("#0A0F0C"), Hex("#1E2A1C"), (float)rnd.NextDouble() * 0.6f);
+            c.Line(bx, h + 10, bx + lean, h - height, width, reed);
+            if (rnd.NextDouble() < 0.35)
+                c.Fill((x, y) => Sdf.RoundBox(x - (bx + lean), y - (h - height - 12), 4.5f, 16, 4.5f), Hex("#2A1D12"));
+        }
+        // a soft vignette so the buttons stand out
+        c.Shade((x, y) =>
+        {
+            float nx = (x - w / 2f) / (w / 2f), ny = (y - h / 2f) / (h / 2f);
+            float v = Mathx.Clamp01((nx * nx + ny * ny - 0.35f) * 0.6f);
+            return new Color(0, 0, 0, v * 0.8f);
+        });
+        return c.ToSprite(name);
+    }
+
+    private static void Treeline(UiCanvas c, float horizon, float height, float freq, Color colour, int seed)
+    {
+        float Top(float x)
+        {
+            float n = Noise.Fbm(x * freq + seed, seed * 1.7f, 4);
+            float crowns = MathF.Pow(Noise.Value(x * freq * 6 + seed, 3.1f), 2) * 0.5f;
+            return horizon - height * (0.35f + n + crowns);
+        }
+        c.Fill((x, y) => MathF.Max(Top(x) - y, y - horizon - 0.5f) / 1.2f, colour);
+        // its reflection, broken up by the ripples
+        c.Fill((x, y) =>
+        {
+            float wobble = (Noise.Value(x * 0.05f, y * 0.4f) - 0.5f) * 6;
+            float reflected = horizon - (y - horizon) * 1.25f;
+            return MathF.Max(Top(x + wobble) - reflected, horizon - y);
+        }, colour.WithAlpha(0.55f), 2);
+    }
+
+    // ---- guns ----
+
+    private enum GunShape { Ak, Mp5, M16 }
+
+    /// <summary>A side view of a gun: dark steel, and wood or polymer furniture.</summary>
+    private static Sprite Gun(string name, GunShape shape)
+    {
+        const int w = 520, h = 200;
+        var c = new UiCanvas(w, h);
+        var steel = Hex("#2B2F33"); var steelLit = Hex("#59616A");
+        var wood = Hex("#8A4E24"); var woodLit = Hex("#C07A3E");
+        var poly = Hex("#1E2124"); var polyLit = Hex("#3C4248");
+        Color Steel(float x, float y) => Mix(steelLit, steel, Mathx.Clamp01((y - 60) / 50));
+        Color Wood(float x, float y) => Mix(woodLit, wood, Mathx.Clamp01((y - 70) / 60));
+        Color Poly(float x, float y) => Mix(polyLit, poly, Mathx.Clamp01((y - 70) / 60));
+        var shadow = new Color(0, 0, 0, 0.45f);
+        var parts = new List<(Vector2[] Shape, UiCanvas.Paint Paint)>();
+        switch (shape)
+        {
+            case GunShape.Ak:
+                parts.Add((Pts(20, 92, 130, 84, 150, 96, 150, 116, 128, 118, 44, 146, 24, 146), Wood));            // stock
+                parts.Add((Pts(140, 78, 330, 74, 336, 104, 140, 108), Steel));                                     // receiver
+                parts.Add((Pts(300, 100, 318, 104, 318, 112, 308, 166, 280, 174, 266, 170, 282, 116), Steel))  ;   // curved magazine
+                parts.Add((Pts(196, 104, 224, 104, 216, 156, 196, 158, 192, 150), Wood));                          // grip
+                parts.Add((Pts(330, 78, 420, 80, 420, 100, 330, 104), Wood));                                      // handguard
+                parts.Add((Pts(330, 66, 410, 68, 410, 76, 330, 76), Wood));                                        // gas tube cover
+                parts.Add((Pts(420, 84, 500, 84, 500, 92, 420, 92), Steel));                                       // barrel
+                parts.Add((Pts(470, 70, 478, 70, 480, 84, 468, 84), Steel));                                       // front sight
+                parts.Add((Pts(500, 81, 512, 81, 512, 95, 500, 95), Steel));                                       // muzzle
+                break;
+            case GunShape.Mp5:
+                parts.Add((Pts(30, 86, 60, 80, 138, 82, 140, 98, 64, 104, 40, 132, 26, 130), Poly));               // stock
+                parts.Add((Pts(130, 70, 330, 66, 340, 100, 130, 104), Steel));                                     // receiver
+                parts.Add((Pts(268, 98, 292, 98, 300, 160, 286, 184, 266, 186, 272, 150), Steel));                 // curved magazine
+                parts.Add((Pts(176, 100, 206, 100, 200, 160, 178, 162, 172, 150), Poly));                          // grip
+                parts.Add((Pts(330, 72, 420, 76, 422, 106, 332, 108), Poly));                                      // handguard
+                parts.Add((Pts(420, 84, 470, 84, 470, 94, 420, 94), Steel));                                       // barrel
+                parts.Add((Pts(150, 54, 310, 54, 310, 66, 150, 66), Steel));                                       // sight rail
+                parts.Add((Pts(300, 40, 312, 40, 314, 56, 298, 56), Steel));                                       // rear drum
+                break;
+            case GunShape.M16:
+                parts.Add((Pts(14, 88, 118, 82, 138, 88, 138, 112, 118, 114, 22, 140, 12, 134), Poly));            // stock
+                parts.Add((Pts(130, 78, 300, 76, 306, 106, 130, 110), Steel));                                     // receiver
+                parts.Add((Pts(160, 56, 170, 44, 262, 44, 272, 56, 262, 78, 170, 78), Steel));                     // carry handle
+                parts.Add((Pts(246, 104, 274, 104, 276, 172, 248, 174), Steel));                                   // straight magazine
+                parts.Add((Pts(172, 108, 200, 108, 192, 160, 172, 162, 168, 152), Poly));                          // grip
+                parts.Add((Pts(300, 76, 410, 80, 410, 104, 300, 106), Poly));                                      // handguard
+                parts.Add((Pts(410, 86, 500, 86, 500, 94, 410, 94), Steel));                                       // barrel
+                parts.Add((Pts(398, 50, 410, 50, 422, 86, 402, 86), Steel));                                       // front sight
+                parts.Add((Pts(500, 82, 514, 82, 514, 98, 500, 98), Steel));                                       // flash hider
+                break;
+        }
+        foreach (var p in parts) c.Polygon(UiHudArt.Shift(p.Shape, 4, 8), shadow, 6);
+        foreach (var p in parts) c.Polygon(p.Shape, p.Paint);
+        foreach (var p in parts) c.Fill((x, y) => MathF.Abs(Sdf.Polygon(x, y, p.Shape)) - 0.6f, new Color(0, 0, 0, 0.55f));
+        // the trigger guard
+        float gx = shape == GunShape.Mp5 ? 214 : shape == GunShape.M16 ? 214 : 236;
+        c.Arc(gx, 110, 16, 0.1f, MathF.PI - 0.1f, 4, Hex("#1A1D20"));
+        return c.ToSprite(name);
+    }
+
+    private static Vector2[] Pts(params float[] xy)
+    {
+        var v = new Vector2[xy.Length / 2];
+        for (int i = 0; i < v.Length; i++) v[i] = new Vector2(xy[i * 2], xy[i * 2 + 1]);
+        return v;
+    }
+}

@@ -1,0 +1,89 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>
+/// Every 2D sprite of the game (HUD, menus, dialogs), drawn once per process in parallel and
+/// shared by all worlds. The names are what scenes and scripts look them up by.
+/// </summary>
+public static class UiSprites
+{
+    // looked up by the game's scripts
+    public const string MusicOn = "Music--on-btn";
+    public const string MusicOff = "Music--offn-btn";
+
+    // HUD
+    public const string CrossHair = "ui_crosshair";
+    public const string ScopeLens = "ui_scope_lens";
+    public const string Solid = "ui_solid";
+    public const string FireButton = "ui_fire";
+    public const string FireButtonDown = "ui_fire_down";
+    public const string ZoomButton = "ui_zoom";
+    public const string ZoomButtonDown = "ui_zoom_down";
+    public const string PauseButton = "ui_pause";
+    public const string PauseButtonDown = "ui_pause_down";
+    public const string StatPill = "ui_stat_pill";
+    public const string IconClock = "ui_icon_clock";
+    public const string IconCroc = "ui_icon_croc";
+    public const string IconCoin = "ui_icon_coin";
+    public const string IconBullet = "ui_icon_bullet";
+    public const string BloodOverlay = "ui_blood";
+    public const string BriefingBand = "ui_briefing_band";
+    public const string BriefingPulse = "ui_briefing_pulse";
+    public const string HealthFrame = "ui_health_frame";
+    public const string HealthFill = "ui_health_fill";
+
+    // menus and dialogs
+    public const string MenuBackground = "ui_menu_background";
+    public const string TitleEmblem = "ui_title_emblem";
+    public const string ButtonPrimary = "ui_button_primary";
+    public const string ButtonPrimaryDown = "ui_button_primary_down";
+    public const string ButtonSecondary = "ui_button_secondary";
+    public const string ButtonSecondaryDown = "ui_button_secondary_down";
+    public const string ButtonDanger = "ui_button_danger";
+    public const string ButtonDangerDown = "ui_button_danger_down";
+    public const string MusicDown = "ui_music_down";
+    public const string BackButton = "ui_back";
+    public const string BackButtonDown = "ui_back_down";
+    public const string ArrowLeft = "ui_arrow_left";
+    public const string ArrowLeftDown = "ui_arrow_left_down";
+    public const string ArrowRight = "ui_arrow_right";
+    public const string ArrowRightDown = "ui_arrow_right_down";
+    public const string LevelBright = "ui_level_bright";
+    public const string LevelBrightDown = "ui_level_bright_down";
+    public const string LevelDark = "ui_level_dark";
+    public const string Lock = "ui_lock";
+    public const string GunAk = "ui_gun_ak";
+    public const string GunMp5 = "ui_gun_mp5";
+    public const string GunM16 = "ui_gun_m16";
+    public const string GunCard = "ui_gun_card";
+    public const string DialogPanel = "ui_dialog_panel";
+    public const string Dim = "ui_dim";
+
+    private static readonly Lazy<Dictionary<string, Sprite>> All = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static IEnumerable<string> Names => All.Value.Keys;
+
+    public static Sprite Get(string name) => All.Value.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"No sprite \"{name}\"");
+
+    /// <summary>Registers every 2D sprite with the world.</summary>
+    public static void Register(World world)
+    {
+        foreach (var kv in All.Value) world.Sprites.Register(kv.Key, kv.Value);
+    }
+
+    private static Dictionary<string, Sprite> Build()
+    {
+        var makers = new List<(string Name, Func<string, Sprite> Make)>();
+        UiHudArt.Add(makers);
+        UiMenuArt.Add(makers);
+        var made = new Sprite[makers.Count];
+        Parallel.For(0, makers.Count, i => made[i] = makers[i].Make(makers[i].Name));
+        var d = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var s in made)
+        {
+            if (!d.TryAdd(s.Name, s)) throw new InvalidOperationException($"Sprite \"{s.Name}\" has two makers");
+        }
+        return d;
+    }
+}
