@@ -16,6 +16,7 @@ public static class ContentCatalog
         SoundLibrary.RegisterAll(world);
         EffectTemplates.RegisterAll(world);
         SceneCatalog.RegisterAll(world);
+        Snapjaw.Content.Ui.UiScenes.Register(world);
         // Plain menus for any front-end scene not built here yet; keep this line last.
         Snapjaw.Game.FrontendStandIns.Register(world);
     }

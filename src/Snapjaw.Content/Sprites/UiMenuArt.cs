@@ -17,6 +17,8 @@ internal static class UiMenuArt
         m.Add((UiSprites.ButtonPrimaryDown, n => RaisedFace(WideW, WideH, 22, Primary, true).ToSprite(n)));
         m.Add((UiSprites.ButtonSecondary, n => RaisedFace(SmallW, SmallH, 20, Secondary, false).ToSprite(n)));
         m.Add((UiSprites.ButtonSecondaryDown, n => RaisedFace(SmallW, SmallH, 20, Secondary, true).ToSprite(n)));
+        m.Add((UiSprites.ButtonSmallPrimary, n => RaisedFace(SmallW, SmallH, 20, Primary, false).ToSprite(n)));
+        m.Add((UiSprites.ButtonSmallPrimaryDown, n => RaisedFace(SmallW, SmallH, 20, Primary, true).ToSprite(n)));
         m.Add((UiSprites.ButtonDanger, n => RaisedFace(SmallW, SmallH, 20, Danger, false).ToSprite(n)));
         m.Add((UiSprites.ButtonDangerDown, n => RaisedFace(SmallW, SmallH, 20, Danger, true).ToSprite(n)));
         m.Add((UiSprites.MusicOn, n => Round(n, MusicD, Secondary, false, (c, x, y, r) => Speaker(c, x, y, r, true))));
@@ -35,7 +37,7 @@ internal static class UiMenuArt
         m.Add((UiSprites.GunAk, n => Gun(n, GunShape.Ak)));
         m.Add((UiSprites.GunMp5, n => Gun(n, GunShape.Mp5)));
         m.Add((UiSprites.GunM16, n => Gun(n, GunShape.M16)));
-        m.Add((UiSprites.GunCard, n => Panel(600, 330, 26, Hex("#141C19", 0.86f), Brass.WithAlpha(0.8f)).ToSprite(n)));
+        m.Add((UiSprites.GunCard, n => Panel(600, 330, 26, Hex("#141C19", 0.96f), Brass.WithAlpha(0.8f)).ToSprite(n)));
         m.Add((UiSprites.DialogPanel, n => Panel(520, 340, 28, PanelFill, Brass.WithAlpha(0.9f)).ToSprite(n)));
         m.Add((UiSprites.Dim, n => { var c = new UiCanvas(8, 8); c.Shade((_, _) => new Color(0.01f, 0.02f, 0.02f, 0.62f)); return c.ToSprite(n, 8); }));
     }
@@ -111,7 +113,7 @@ internal static class UiMenuArt
         // three reed blades as a mark of the place
         var reed = Hex("#2C5F33", 0.8f);
         for (int i = -1; i <= 1; i++)
-            c.Line(x + i * 12, y + hh - 14, x + i * 16 + 4, y + hh - 44 + MathF.Abs(i) * 8, 4, reed);
+            c.Line(x + i * 10, y + hh - 13, x + i * 13 + 3, y + hh - 32 + MathF.Abs(i) * 6, 3.5f, reed);
         return c.ToSprite(name);
     }
 
@@ -245,7 +247,7 @@ internal static class UiMenuArt
         Treeline(c, horizon, 34, 0.023f, Hex("#15141C"), 11);
         c.Fill((x, y) => MathF.Abs(y - horizon - 1) - 1.2f, Hex("#FFB870", 0.35f));
         // a crocodile's eyes and snout just above the water, with rings round them
-        float ex = 300, ey = 470;
+        float ex = 610, ey = 575;
         c.Fill((x, y) => Sdf.RoundBox(x - ex, y - ey, 62, 5, 5), Hex("#0B1210", 0.95f));
         c.Circle(ex + 46, ey - 6, 9, Hex("#0B1210"));
         c.Circle(ex + 22, ey - 6, 9, Hex("#0B1210"));
@@ -318,7 +320,7 @@ internal static class UiMenuArt
             case GunShape.Ak:
                 parts.Add((Pts(20, 92, 130, 84, 150, 96, 150, 116, 128, 118, 44, 146, 24, 146), Wood));            // stock
                 parts.Add((Pts(140, 78, 330, 74, 336, 104, 140, 108), Steel));                                     // receiver
-                parts.Add((Pts(300, 100, 318, 104, 318, 112, 308, 166, 280, 174, 266, 170, 282, 116), Steel))  ;   // curved magazine
+                parts.Add((Pts(282, 104, 314, 104, 332, 138, 356, 170, 330, 184, 306, 148), Steel));                  // curved magazine
                 parts.Add((Pts(196, 104, 224, 104, 216, 156, 196, 158, 192, 150), Wood));                          // grip
                 parts.Add((Pts(330, 78, 420, 80, 420, 100, 330, 104), Wood));                                      // handguard
                 parts.Add((Pts(330, 66, 410, 68, 410, 76, 330, 76), Wood));                                        // gas tube cover

@@ -40,6 +40,8 @@ public static class UiSprites
     public const string ButtonPrimaryDown = "ui_button_primary_down";
     public const string ButtonSecondary = "ui_button_secondary";
     public const string ButtonSecondaryDown = "ui_button_secondary_down";
+    public const string ButtonSmallPrimary = "ui_button_small_primary";
+    public const string ButtonSmallPrimaryDown = "ui_button_small_primary_down";
     public const string ButtonDanger = "ui_button_danger";
     public const string ButtonDangerDown = "ui_button_danger_down";
     public const string MusicDown = "ui_music_down";

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+using static Snapjaw.Content.Ui.UiKit;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>What a level tells its HUD.</summary>
+public sealed class HudOptions
+{
+    /// <summary>Typed first, at once: the mission's title.</summary>
+    public string Title = "MISSION";
+    /// <summary>Typed from 3 s on; may hold line breaks.</summary>
+    public string Statement = "";
+    /// <summary>Shown whole under the statement, pulsing; empty for a line made from the target and the time.</summary>
+    public string Objective = "";
+    /// <summary>The kill target (the mission controller's <c>NoofCrocodile</c>), for the kills counter and the objective.</summary>
+    public int KillTarget = 1;
+    /// <summary>The countdown's start (the mission controller's <c>targetTime</c>), for the objective.</summary>
+    public float TimeLimit = 60;
+    /// <summary>Seconds between typed characters.</summary>
+    public float LetterPause = 0.05f;
+    /// <summary>Adds the player's health bar, the object "enemy_health_bar" with its manager.</summary>
+    public bool HealthBar;
+    /// <summary>How long the briefing stays once the player is in position, in seconds.</summary>
+    public float BriefingLinger = 2.5f;
+    /// <summary>The briefing goes after this many seconds even if the player never gets in position.</summary>
+    public float BriefingMax = 14f;
+}
+
+/// <summary>The objects of a level's HUD that the level's scripts link to.</summary>
+public sealed class Hud
+{
+    public required SceneObject Root { get; init; }
+    /// <summary>The object named and tagged "HUDCamera", with the sound bank.</summary>
+    public required SceneObject CameraObject { get; init; }
+    public required Camera Camera { get; init; }
+    public required AudioScript Audio { get; init; }
+    /// <summary>The group of in-level buttons (fire, zoom, pause): the mission controller's and entrances' <c>Buttons</c>.</summary>
+    public required SceneObject Buttons { get; init; }
+    /// <summary>Collider tagged "Fire", watched by <see cref="FireControl"/>.</summary>
+    public required SceneObject FireButton { get; init; }
+    public required SceneObject ZoomButton { get; init; }
+    public required SceneObject PauseButton { get; init; }
+    public required FireButtonScript FireControl { get; init; }
+    public required SceneObject CrossHairSmall { get; init; }
+    /// <summary>The scope view: active exactly while zoomed, so it is also the rifle's <c>Aim</c>.</summary>
+    public required SceneObject CrossHairLarge { get; init; }
+    public required TextLabel TimeText { get; init; }
+    public required TextLabel MoneyText { get; init; }
+    public required TextLabel BulletText { get; init; }
+    public required TextLabel KillsText { get; init; }
+    /// <summary>Briefing layers (the entrances' <c>Mission</c>, <c>Statement</c>, <c>Objective</c>).</summary>
+    public required SceneObject Mission { get; init; }
+    public required SceneObject Statement { get; init; }
+    public required SceneObject Objective { get; init; }
+    public required AutoTyping Typing { get; init; }
+    public required SceneObject PauseScreen { get; init; }
+    public required SceneObject ObjSuccess { get; init; }
+    public required SceneObject ObjFail { get; init; }
+    /// <summary>The red overlay shown when the player dies (the mission controller's <c>Blood</c>), inactive.</summary>
+    public required SceneObject Blood { get; init; }
+    /// <summary>"enemy_health_bar", when asked for.</summary>
+    public SceneObject? HealthBar { get; init; }
+    public required SceneObject TypingSound { get; init; }
+    public required SceneObject ObjSound { get; init; }
+
+    /// <summary>Links the HUD's objects into the mission controller (player, camera and rifle stay the level's).</summary>
+    public void Link(MainScript mission)
+    {
+        mission.PauseButton = PauseButton;
+        mission.Blood = Blood;
+        mission.Buttons = Buttons;
+        mission.PauseScreen = PauseScreen;
+        mission.ObjFail = ObjFail;
+        mission.ObjSuccess = ObjSuccess;
+        mission.MoneyText = MoneyText;
+        mission.TimeText = TimeText;
+        var pause = PauseScreen.GetComponent<PauseMenuButtons>();
+        if (pause != null)
+        {
+            pause.Player = mission.Player;
+            pause.PlayerAnim = mission.PlayerAnim;
+        }
+    }
+
+    /// <summary>Links the zoom button and the two crosshairs into the zoom control.</summary>
+    public void Link(ZoomButtonScript zoom)
+    {
+        zoom.ZoomButton = ZoomButton;
+        zoom.CrossHairSmall = CrossHairSmall;
+        zoom.CrossHairLarge = CrossHairLarge;
+    }
+
+    /// <summary>Links the fire and zoom buttons, the scope and the bullets label into the rifle.</summary>
+    public void Link(GunFireScriptSniper rifle)
+    {
+        rifle.FireButton = FireButton;
+        rifle.AimButton = ZoomButton;
+        rifle.Aim = CrossHairLarge;
+        rifle.BulletText = BulletText;
+    }
+}
+
+/// <summary>
+/// Builds the HUD every level uses, on the 960 × 640 reference layout: crosshair and scope view,
+/// fire, zoom and pause buttons (Space, Z, Esc/P), time, kills, score and bullets, the typed
+/// briefing, the blood overlay, and the pause, success and failure layers, inactive at start.
+/// The HUD sits far below the world so no shot can reach its colliders.
+/// </summary>
+public static class HudBuilder
+{
+    public static readonly Vector3 Origin = new(0, -5000, 0);
+
+    // draw orders, back to front
+    private const int OScope = 1, OBlood = 2, OPill = 4, OIcon = 5, OText = 10, OButton = 6, OBrief = 8, OBriefText = 9;
+    internal const int ODim = 30, OPanel = 31, ODialogButton = 33, ODialogText = 35;
+
+    /// <summary>
+    /// Builds the HUD. Call it after the level's own cameras exist: it leaves the UI layer out of them.
+    /// </summary>
+    public static Hud Build(World world, HudOptions options)
+    {
+        var root = world.Create("HUD");
+        root.Layer = Layer;
+        root.Transform.Position = Origin;
+        var camObj = HudCamera(world, root.Transform, clearsScreen: false);
+        camObj.Transform.LocalPosition = new Vector3(0, 0, -Depth);
+        var cam = camObj.GetComponent<Camera>()!;
+        KeepWorldCamerasOffUi(world, cam);
+        var t = root.Transform;
+        AdFacade(world);
+
+        // sounds that live outside the bank
+        var typing = SoundObject(world, "TypingSound", t, "typingClick", "buttonClick", 0.35f);
+        var objSound = SoundObject(world, "ObjSound", t, "missionEnd", "ShowClip", 0.9f);
+
+        // aim
+        var small = Sprite(world, "CrossHairSmall", t, UiSprites.CrossHair, Vector2.Zero, OScope);
+        var large = Group(world, "CrossHairLarge", t);
+        Sprite(world, "ScopeLens", large.Transform, UiSprites.ScopeLens, Vector2.Zero, OScope);
+        foreach (int side in new[] { -1, 1 })
+        {
+            var cover = Sprite(world, side < 0 ? "ScopeCoverLeft" : "ScopeCoverRight", large.Transform, UiSprites.Solid, new Vector2(side * 6.2f, 0), OScope);
+            cover.Transform.LocalScale = new Vector3(6f, 6.6f, 1);
+            cover.GetComponent<SpriteRenderer>()!.Color = new Color(0.015f, 0.015f, 0.02f);
+        }
+        large.SetActive(false);
+
+        var blood = Backdrop(world, "Blood", t, UiSprites.BloodOverlay, OBlood, cam);
+        blood.SetActive(false);
+
+        // numbers along the top, bullets over the fire button
+        var time = Stat(world, "TimePanel", t, new Vector2(-3.95f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var kills = Stat(world, "KillsPanel", t, new Vector2(-2.1f, 2.78f), UiSprites.IconCroc, "KillsText", "0/" + options.KillTarget);
+        var money = Stat(world, "ScorePanel", t, new Vector2(2.55f, 2.78f), UiSprites.IconCoin, "MoneyText", "0");
+        var bullets = Stat(world, "BulletsPanel", t, new Vector2(2.3f, -1.05f), UiSprites.IconBullet, "BulletText", "10");
+        var counter = kills.SceneObject.AddComponent<KillCounterLabel>();
+        counter.Target = options.KillTarget;
+
+        SceneObject? health = null;
+        if (options.HealthBar) health = HealthBar(world, t);
+
+        // the three buttons
+        var buttons = Group(world, "Buttons", t);
+        var fireSprite = FireButton(world, buttons.Transform, new Vector2(3.9f, -2.2f), 1.5f);
+        var zoom = Button(world, "ZoomButton", buttons.Transform, UiSprites.ZoomButton, UiSprites.ZoomButtonDown,
+            new Vector2(2.3f, -2.45f), new Vector2(1.12f, 1.12f), OButton);
+        var pause = Button(world, "PauseButton", buttons.Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
+            new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
+        Keys(fireSprite, Key.Space);
+        Keys(zoom.SceneObject, Key.Z);
+        Keys(pause.SceneObject, Key.Escape, Key.P);
+        var fireControl = root.AddComponent<FireButtonScript>();
+        fireControl.HudCamera = cam;
+
+        // the briefing
+        var (mission, statement, objective, typingScript) = Briefing(world, t, options);
+
+        var pauseScreen = UiDialogs.Pause(world, t, cam, buttons);
+        var success = UiDialogs.Success(world, t, cam, options.KillTarget);
+        var failure = UiDialogs.Failure(world, t, cam, options.KillTarget);
+
+        OnUiLayer(root);
+        return new Hud
+        {
+            Root = root, CameraObject = camObj, Camera = cam, Audio = camObj.GetComponent<AudioScript>()!,
+            Buttons = buttons, FireButton = fireSprite, ZoomButton = zoom.SceneObject, PauseButton = pause.SceneObject,
+            FireControl = fireControl, CrossHairSmall = small, CrossHairLarge = large,
+            TimeText = time, MoneyText = money, BulletText = bullets, KillsText = kills,
+            Mission = mission, Statement = statement, Objective = objective, Typing = typingScript,
+            PauseScreen = pauseScreen, ObjSuccess = success, ObjFail = failure, Blood = blood, HealthBar = health,
+            TypingSound = typing, ObjSound = objSound,
+        };
+    }
+
+    /// <summary>
+    /// The fire button: not a button widget but a plain collider tagged "Fire" that the fire
+    /// control casts at; it looks pressed while a finger is on it.
+    /// </summary>
+    private static SceneObject FireButton(World world, Transform parent, Vector2 at, float diameter)
+    {
+        var o = Sprite(world, "FireButton", parent, UiSprites.FireButton, at, OButton);
+        o.Tag = "Fire";
+        o.AddComponent<BoxCollider>().Size = new Vector3(diameter, diameter, 0.2f);
+        Adapt(o);
+        var look = o.AddComponent<PressLook>();
+        look.Normal = world.Sprites.Get(UiSprites.FireButton);
+        look.Pressed = world.Sprites.Get(UiSprites.FireButtonDown);
+        return o;
+    }
+
+    private static SceneObject SoundObject(World world, string name, Transform parent, string clip, string fallback, float volume)
+    {
+        var o = Group(world, name, parent);
+        var s = o.AddComponent<SoundSource>();
+        s.Clip = world.Sounds.Get(clip) ?? world.Sounds.Get(fallback) ?? PlaceholderSounds.For(fallback);
+        s.Volume = volume;
+        return o;
+    }
+
+    /// <summary>A number on a dark pill with its icon; the pill follows the screen's width.</summary>
+    private static TextLabel Stat(World world, string name, Transform parent, Vector2 at, string icon, string labelName, string text)
+    {
+        var pill = Sprite(world, name, parent, UiSprites.StatPill, at, OPill);
+        Adapt(pill);
+        Sprite(world, name + "Icon", pill.Transform, icon, new Vector2(-0.52f, 0), OIcon);
+        return Label(world, labelName, pill.Transform, text, new Vector2(0.16f, 0.01f), 0.36f, OText);
+    }
+
+    /// <summary>
+    /// The player's health bar: its x scale is the health (2 at the start), its sprite drawn right of
+    /// its position so it shortens toward the left end.
+    /// </summary>
+    private static SceneObject HealthBar(World world, Transform parent)
+    {
+        var frame = Sprite(world, "HealthFrame", parent, UiSprites.HealthFrame, new Vector2(0, 2.78f), OPill);
+        Label(world, "HealthCaption", frame.Transform, "LIFE", new Vector2(-1.45f, 0.01f), 0.26f, OText, UiLook.Brass, TextAnchor.MiddleRight);
+        var bar = Sprite(world, "enemy_health_bar", frame.Transform, UiSprites.HealthFill, new Vector2(-1.1f, 0), OIcon);
+        bar.Transform.LocalScale = new Vector3(2, 1, 1);
+        bar.AddComponent<HealthBarManager>();
+        return bar;
+    }
+
+    private static (SceneObject Mission, SceneObject Statement, SceneObject Objective, AutoTyping Typing) Briefing(World world, Transform parent, HudOptions o)
+    {
+        var brief = Group(world, "Briefing", parent);
+        var mission = Group(world, "Mission", brief.Transform);
+        Sprite(world, "BriefingBand", mission.Transform, UiSprites.BriefingBand, new Vector2(0, 1.45f), OBrief);
+        var title = Label(world, "MissionText", mission.Transform, o.Title, new Vector2(0, 2.15f), 0.5f, OBriefText, UiLook.Brass);
+
+        var statement = Group(world, "Statement", brief.Transform);
+        var words = Label(world, "StatementText", statement.Transform, o.Statement, new Vector2(0, 1.5f), 0.3f, OBriefText);
+
+        var objective = Group(world, "Objective", brief.Transform);
+        string goal = o.Objective.Length > 0 ? o.Objective
+            : $"OBJECTIVE: KILL {o.KillTarget} {(o.KillTarget == 1 ? "CROCODILE" : "CROCODILES")} IN {(int)o.TimeLimit} SECONDS";
+        Label(world, "ObjectiveText", objective.Transform, goal, new Vector2(0, 0.72f), 0.28f, OBriefText, UiLook.Bone);
+        var pulse = Sprite(world, "ObjectivePulse", objective.Transform, UiSprites.BriefingPulse, new Vector2(0, 0.5f), OBrief);
+        pulse.Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        pulse.AddComponent<BlinkingScript>();
+
+        var typing = brief.AddComponent<AutoTyping>();
+        typing.textName = title;
+        typing.Statement = words;
+        typing.letterPause = o.LetterPause;
+        var curtain = brief.AddComponent<BriefingCurtain>();
+        curtain.Layers = new[] { mission, statement, objective };
+        curtain.Linger = o.BriefingLinger;
+        curtain.MaxSeconds = o.BriefingMax;
+        return (mission, statement, objective, typing);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>Shows the pressed look of a plain collider button while a finger (or the held mouse) is on it.</summary>
+public sealed class PressLook : Script
+{
+    public Sprite? Normal;
+    public Sprite? Pressed;
+    private SpriteRenderer? _render;
+    private Camera? _cam;
+
+    public override void Start()
+    {
+        _render = GetComponent<SpriteRenderer>();
+        _cam = FindWithTag("HUDCamera")?.GetComponent<Camera>();
+    }
+
+    public override void Update()
+    {
+        if (_render == null || _cam == null) return;
+        bool down = false;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count && !down; i++)
+        {
+            var phase = touches[i].Phase;
+            if (phase is TouchPhase.Ended or TouchPhase.Cancelled) continue;
+            down = Hits(touches[i].Position);
+        }
+        if (!down && Input.GetMouseButton(0)) down = Hits(Input.MousePosition);
+        var want = down ? Pressed : Normal;
+        if (want != null && _render.Sprite != want) _render.Sprite = want;
+    }
+
+    private bool Hits(System.Numerics.Vector2 screen) =>
+        Physics.Raycast(_cam!.ScreenPointToRay(screen), out var hit, 100f) && hit.Transform == Transform;
+}
+
+/// <summary>The kills label: crocodiles killed in this level out of the target.</summary>
+public sealed class KillCounterLabel : Script
+{
+    public int Target = 1;
+    private TextLabel? _label;
+    private int _shown = -1;
+
+    public override void Start() => _label = GetComponent<TextLabel>();
+
+    public override void Update()
+    {
+        int kills = StaticVariables.NoofZombiesDied;
+        if (_label == null || kills == _shown) return;
+        _shown = kills;
+        _label.Text = Math.Min(kills, 999).ToString(CultureInfo.InvariantCulture) + "/" + Target.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>
+/// Clears the briefing off the view a little after the player is in position (or after a longest
+/// time), whichever entrance the level uses: some leave their briefing layers up for good.
+/// </summary>
+public sealed class BriefingCurtain : Script
+{
+    public SceneObject[] Layers = Array.Empty<SceneObject>();
+    public float Linger = 2.5f;
+    public float MaxSeconds = 14f;
+    private float _since = -1;
+    private bool _done;
+
+    public override void Update()
+    {
+        if (_done) return;
+        if (StaticVariables.isPlayerMove && _since < 0) _since = 0;
+        if (_since >= 0) _since += Time.DeltaTime;
+        if (_since >= Linger || Time.TimeSinceLevelLoad >= MaxSeconds)
+        {
+            _done = true;
+            foreach (var l in Layers) l.SetActive(false);
+        }
+    }
+}
+
+/// <summary>Fills a dialog's summary line when the dialog first shows: kills, target and score.</summary>
+public sealed class DialogSummary : Script
+{
+    public TextLabel? Label;
+    public int Target = 1;
+
+    public override void Start()
+    {
+        if (Label == null) return;
+        int kills = StaticVariables.NoofZombiesDied;
+        int score = Store.GetInt("PlayerScore");
+        Label.Text = string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}/{Target}     SCORE {score}");
+    }
+}
+
+/// <summary>Shows a stored number (the lifetime score by default) on a label when a menu opens.</summary>
+public sealed class ScoreLabel : Script
+{
+    public string Prefix = "";
+    public string Key = "PlayerScore";
+    public string Suffix = "";
+
+    public override void Start()
+    {
+        var l = GetComponent<TextLabel>();
+        if (l != null) l.Text = Prefix + Store.GetInt(Key).ToString(CultureInfo.InvariantCulture) + Suffix;
+    }
+}
+
+/// <summary>The level selection's progress line: how many of the five levels are open.</summary>
+public sealed class ProgressLabel : Script
+{
+    public override void Start()
+    {
+        var l = GetComponent<TextLabel>();
+        if (l == null) return;
+        int open = Math.Clamp(Store.GetInt("UnlockedLevels"), 1, 5);
+        l.Text = open == 5 ? "ALL FIVE LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF 5 LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
+    }
+}

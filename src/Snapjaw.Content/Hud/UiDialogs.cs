@@ -1,0 +1,88 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+using static Snapjaw.Content.Ui.UiKit;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>The in-level dialog layers: pause, success and failure, each a dimmed screen with a panel, inactive at start.</summary>
+internal static class UiDialogs
+{
+    private static readonly Vector2 WideFace = new(3.0f, 0.8f), SmallFace = new(2.1f, 0.68f);
+
+    public static SceneObject Pause(World world, Transform parent, Camera cam, SceneObject buttons)
+    {
+        var layer = Layer(world, "PauseScreen", parent, cam, "PAUSED", UiLook.Bone);
+        var p = layer.AddComponent<PauseMenuButtons>();
+        p.PauseObj = layer;
+        p.Buttons = buttons;
+        var resume = Wide(world, "NotNowButton", layer.Transform, "RESUME", new Vector2(0, 0.2f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
+        var restart = Small(world, "RestartButton", layer.Transform, "RESTART", new Vector2(-1.17f, -0.95f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
+        var menu = Small(world, "PauseMainMenuButton", layer.Transform, "MAIN MENU", new Vector2(1.17f, -0.95f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
+        Keys(resume, Key.Escape, Key.P, Key.Enter);
+        Keys(restart, Key.R);
+        Keys(menu, Key.M);
+        p.NotNowButton = resume;
+        p.Restart = restart;
+        p.MainMenuButton = menu;
+        Hint(world, layer.Transform, "ESC  RESUME      R  RESTART      M  MENU");
+        layer.SetActive(false);
+        return layer;
+    }
+
+    public static SceneObject Success(World world, Transform parent, Camera cam, int target)
+    {
+        var layer = Layer(world, "ObjSuccess", parent, cam, "MISSION COMPLETE", UiLook.Brass);
+        Summary(world, layer, target);
+        var c = layer.AddComponent<GameCompletionClickListeners>();
+        var next = Wide(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(0, -0.75f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
+        Keys(next, Key.Enter, Key.Space);
+        c.NextButton = next;
+        Hint(world, layer.Transform, "ENTER  CONTINUE");
+        layer.SetActive(false);
+        return layer;
+    }
+
+    public static SceneObject Failure(World world, Transform parent, Camera cam, int target)
+    {
+        var layer = Layer(world, "ObjFail", parent, cam, "MISSION FAILED", UiLook.Hex("#FF7A66"));
+        Summary(world, layer, target);
+        var f = layer.AddComponent<GameFailerClickListeners>();
+        var retry = Small(world, "RetryButton", layer.Transform, "RETRY", new Vector2(-1.17f, -0.75f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
+        var menu = Small(world, "FailMainMenuButton", layer.Transform, "MAIN MENU", new Vector2(1.17f, -0.75f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
+        Keys(retry, Key.Enter, Key.R);
+        Keys(menu, Key.M, Key.Escape);
+        f.RetryButton = retry;
+        f.MainMenuButton = menu;
+        Hint(world, layer.Transform, "ENTER  RETRY      M  MENU");
+        layer.SetActive(false);
+        return layer;
+    }
+
+    private static SceneObject Layer(World world, string name, Transform parent, Camera cam, string title, Color titleColour)
+    {
+        var layer = Group(world, name, parent);
+        Backdrop(world, name + "Dim", layer.Transform, UiSprites.Dim, HudBuilder.ODim, cam);
+        Sprite(world, name + "Panel", layer.Transform, UiSprites.DialogPanel, new Vector2(0, 0.1f), HudBuilder.OPanel);
+        Label(world, name + "Title", layer.Transform, title, new Vector2(0, 1.28f), 0.52f, HudBuilder.ODialogText, titleColour);
+        return layer;
+    }
+
+    private static void Summary(World world, SceneObject layer, int target)
+    {
+        var line = Label(world, layer.Name + "Summary", layer.Transform, "", new Vector2(0, 0.45f), 0.3f, HudBuilder.ODialogText);
+        var s = layer.AddComponent<DialogSummary>();
+        s.Label = line;
+        s.Target = target;
+    }
+
+    private static void Hint(World world, Transform layer, string text) =>
+        Label(world, layer.SceneObject.Name + "Keys", layer, text, new Vector2(0, -1.9f), 0.2f, HudBuilder.ODialogText, UiLook.Bone.WithAlpha(0.55f));
+
+    // Dialog buttons sit in a centred panel, so they keep their place on any screen.
+    private static SceneObject Wide(World world, string name, Transform parent, string caption, Vector2 at, string sprite, string down) =>
+        Button(world, name, parent, sprite, down, at, WideFace, HudBuilder.ODialogButton, caption, 0.34f, followWidth: false).SceneObject;
+
+    private static SceneObject Small(World world, string name, Transform parent, string caption, Vector2 at, string sprite, string down) =>
+        Button(world, name, parent, sprite, down, at, SmallFace, HudBuilder.ODialogButton, caption, 0.28f, followWidth: false).SceneObject;
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+using static Snapjaw.Content.Ui.UiKit;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>
+/// "LevelSelection": five numbered plaques in a row. Each open level's bright plaque is a button;
+/// each closed one is covered by its dark, padlocked plaque, which the screen hides once open.
+/// </summary>
+internal static class LevelSelectionScene
+{
+    public const string Name = "LevelSelection";
+    private static readonly Key[] NumberKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5 };
+
+    public static void Build(World world)
+    {
+        AdFacade(world);
+        var hud = HudCamera(world, null, clearsScreen: true);
+        var cam = hud.GetComponent<Camera>()!;
+        Backdrop(world, "Background", null, UiSprites.MenuBackground, 0, cam);
+        Backdrop(world, "Shade", null, UiSprites.Dim, 1, cam).GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.55f);
+
+        Label(world, "Heading", null, "SELECT LEVEL", new Vector2(0, 2.3f), 0.62f, 4, UiLook.Bone);
+        Label(world, "Subheading", null, "THE RIVER GETS MEANER DOWNSTREAM", new Vector2(0, 1.72f), 0.2f, 4, UiLook.Brass);
+
+        var bright = Group(world, "BrightButtons", null);
+        var dark = Group(world, "DarkButtons", null);
+        var levels = new SceneObject[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var at = new Vector2(-3.4f + 1.7f * i, 0.05f);
+            string number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var b = Button(world, "Level" + number, bright.Transform, UiSprites.LevelBright, UiSprites.LevelBrightDown,
+                at, new Vector2(1.5f, 1.68f), 6);
+            Label(world, "Level" + number + "Number", b.Transform, number, new Vector2(0, 0.06f), 0.85f, 8, UiLook.Bone);
+            Label(world, "Level" + number + "Caption", b.Transform, "LEVEL", new Vector2(0, 0.58f), 0.2f, 8, UiLook.Brass);
+            Keys(b.SceneObject, NumberKeys[i]);
+            levels[i] = b.SceneObject;
+
+            var d = Sprite(world, "Locked" + number, dark.Transform, UiSprites.LevelDark, at, 12);
+            Label(world, "Locked" + number + "Number", d.Transform, number, new Vector2(0, 0.12f), 0.8f, 13, UiLook.Bone.WithAlpha(0.28f));
+            Adapt(d);
+        }
+
+        var back = Button(world, "Back", null, UiSprites.BackButton, UiSprites.BackButtonDown,
+            new Vector2(-4.2f, 2.62f), new Vector2(0.8f, 0.8f), 6);
+        Keys(back.SceneObject, Key.Escape, Key.Backspace);
+
+        var progress = Label(world, "Progress", null, "", new Vector2(0, -1.55f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f));
+        progress.SceneObject.AddComponent<ProgressLabel>();
+        Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5", new Vector2(0, -2.0f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f));
+
+        var screen = Group(world, "LevelSelectionScreen", null).AddComponent<LevelClickListeners>();
+        screen.Level1 = levels[0]; screen.Level2 = levels[1]; screen.Level3 = levels[2];
+        screen.Level4 = levels[3]; screen.Level5 = levels[4];
+        screen.Back = back.SceneObject;
+    }
+}

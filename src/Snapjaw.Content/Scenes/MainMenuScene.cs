@@ -1,0 +1,49 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+using static Snapjaw.Content.Ui.UiKit;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>"MainMenuScene": the title over the river at dusk, play, the armoury, rate, and the sound switch.</summary>
+internal static class MainMenuScene
+{
+    public const string Name = "MainMenuScene";
+
+    public static void Build(World world)
+    {
+        AdFacade(world);
+        var hud = HudCamera(world, null, clearsScreen: true);
+        var cam = hud.GetComponent<Camera>()!;
+        Backdrop(world, "Background", null, UiSprites.MenuBackground, 0, cam);
+
+        var title = Group(world, "Title", null, new Vector2(0, 1.62f));
+        Sprite(world, "TitleEmblem", title.Transform, UiSprites.TitleEmblem, new Vector2(0, 0.62f), 2, 0.82f);
+        Label(world, "TitleText", title.Transform, "SNAPJAW", new Vector2(0, -0.38f), 1.05f, 4, UiLook.Bone);
+        Label(world, "TitleTagline", title.Transform, "ONE SHOT.  ONE CROC.  NO SECOND CHANCES.", new Vector2(0, -1.02f), 0.2f, 4, UiLook.Brass);
+
+        var play = Button(world, "Play", null, UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown,
+            new Vector2(0, -0.4f), new Vector2(3.0f, 0.8f), 6, "PLAY", 0.4f);
+        var guns = Button(world, "Guns", null, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(-1.12f, -1.45f), new Vector2(2.1f, 0.68f), 6, "ARMOURY", 0.28f);
+        var rate = Button(world, "RateUs", null, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(1.12f, -1.45f), new Vector2(2.1f, 0.68f), 6, "RATE", 0.28f);
+        var sound = Button(world, "Sound", null, StaticVariables.soundsEnabled ? UiSprites.MusicOn : UiSprites.MusicOff, UiSprites.MusicDown,
+            new Vector2(-4.2f, -2.6f), new Vector2(0.84f, 0.84f), 6);
+        // the switch's look follows the sound state, which the menu sets; no swap to a pressed look
+        sound.hasTexture = false;
+        Keys(play.SceneObject, Key.Enter, Key.Space);
+        Keys(guns.SceneObject, Key.G);
+        Keys(sound.SceneObject, Key.S);
+
+        var best = Label(world, "BestScore", null, "", new Vector2(4.55f, -2.6f), 0.26f, 5, UiLook.Bone.WithAlpha(0.8f), TextAnchor.MiddleRight);
+        best.SceneObject.AddComponent<ScoreLabel>().Prefix = "SCORE  ";
+        Adapt(best.SceneObject);
+
+        var menu = Group(world, "MainMenu", null).AddComponent<MainMenuClickListeners>();
+        menu.Play = play.SceneObject;
+        menu.RateUs = rate.SceneObject;
+        menu.Sound = sound.SceneObject;
+        menu.Guns = guns.SceneObject;
+    }
+}

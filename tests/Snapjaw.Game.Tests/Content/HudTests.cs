@@ -1,0 +1,98 @@
+using System.Numerics;
+using Snapjaw.Content.Ui;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game.Tests.Content;
+
+[Collection("GameStatics")]
+public class HudTests
+{
+    private static UiFixture Level()
+    {
+        var f = new UiFixture();
+        f.Load(UiFixture.HudLevelName);
+        return f;
+    }
+
+    [Fact]
+    public void Hud_carries_the_named_objects_the_level_scripts_find()
+    {
+        var f = Level();
+        var hud = f.World.Find("HUDCamera")!;
+        Assert.Equal("HUDCamera", hud.Tag);
+        Assert.True(hud.GetComponent<Camera>()!.Orthographic);
+        Assert.NotNull(hud.GetComponent<AudioScript>());
+        Assert.NotNull(f.World.Find("TypingSound")!.GetComponent<SoundSource>());
+        Assert.NotNull(f.World.Find("ObjSound")!.GetComponent<SoundSource>());
+        Assert.Equal(2f, f.World.Find("enemy_health_bar")!.Transform.LocalScale.X);
+        foreach (var layer in new[] { "PauseScreen", "ObjSuccess", "ObjFail", "Blood", "CrossHairLarge" })
+            Assert.False(f.Obj(layer).ActiveInHierarchy, layer + " should start hidden");
+        // the world camera does not draw the HUD
+        Assert.False(f.World.MainCamera!.Sees(UiKit.Layer));
+        Assert.Equal(0, f.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_finger_on_the_fire_button_shoots_and_the_bullets_label_counts_down()
+    {
+        var f = Level();
+        var fire = f.Obj("FireButton");
+        Assert.Equal("Fire", fire.Tag);
+        f.Host.FingerDown(3, f.ScreenPointOf(fire));
+        f.Host.Step(2);
+        Assert.Equal(UiSprites.FireButtonDown, fire.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        f.Host.FingerUp(3);
+        f.Host.Step(2);
+        Assert.Equal("9", f.World.Find("BulletText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(UiSprites.FireButton, fire.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Zoom_shows_the_scope_and_pause_freezes_until_resumed()
+    {
+        var f = Level();
+        f.ClickShortcut("ZoomButton", Key.Z);
+        f.Host.Step();
+        Assert.True(f.Obj("CrossHairLarge").ActiveInHierarchy);
+        Assert.False(f.Obj("CrossHairSmall").ActiveInHierarchy);
+
+        f.ClickShortcut("PauseButton", Key.Escape);
+        Assert.Equal(0, f.World.Time.TimeScale);
+        Assert.True(f.Obj("PauseScreen").ActiveInHierarchy);
+        Assert.False(f.Obj("Buttons").ActiveInHierarchy);
+        f.ClickShortcut("NotNowButton", Key.Escape);
+        Assert.Equal(1, f.World.Time.TimeScale);
+        Assert.False(f.Obj("PauseScreen").ActiveInHierarchy);
+        Assert.True(f.Obj("Buttons").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Kills_label_and_the_failure_dialog_follow_the_mission()
+    {
+        var f = Level();
+        StaticVariables.NoofZombiesDied = 1;
+        f.Host.Step();
+        Assert.Equal("1/2", f.World.Find("KillsText")!.GetComponent<TextLabel>()!.Text);
+        StaticVariables.PlayerHealth = 0;
+        f.World.Find("enemy_health_bar")!.SetActive(false);
+        f.Host.StepSeconds(2.5f);
+        Assert.True(f.Obj("ObjFail").ActiveInHierarchy);
+        Assert.Contains("KILLS 1/2", f.Obj("ObjFailSummary").GetComponent<TextLabel>()!.Text);
+        f.Click("RetryButton");
+        Assert.Equal(UiFixture.HudLevelName, f.Scene);
+        Assert.False(f.Obj("ObjFail").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_briefing_clears_once_the_player_is_in_position()
+    {
+        var f = Level();
+        Assert.True(f.Obj("Mission").ActiveInHierarchy);
+        f.Host.StepSeconds(1);
+        StaticVariables.isPlayerMove = true;
+        f.Host.StepSeconds(3);
+        Assert.False(f.Obj("Mission").ActiveInHierarchy);
+        Assert.False(f.Obj("Statement").ActiveInHierarchy);
+        Assert.False(f.Obj("Objective").ActiveInHierarchy);
+    }
+}
