@@ -15,8 +15,9 @@ public static class ContentCatalog
         sounds.Wait();
         SoundLibrary.RegisterAll(world);
         EffectTemplates.RegisterAll(world);
-        SceneCatalog.RegisterAll(world);
+        // the menus first, so the start scene is also scene 0
         Snapjaw.Content.Ui.UiScenes.Register(world);
+        SceneCatalog.RegisterAll(world);
         // Plain menus for any front-end scene not built here yet; keep this line last.
         Snapjaw.Game.FrontendStandIns.Register(world);
     }
