@@ -26,7 +26,8 @@ public static class LevelStandIns
         new("Level1", "MISSION 1: THE FORD", "Four crocodiles cruise the ford. Thin them out: three kills.", 3, 90, Entrance.Walk),
         new("Level2", "MISSION 2: THE LANDING", "They have seen you. Stop three before they reach the bank.", 3, 60, Entrance.Waypoints),
         new("Level3", "MISSION 3: THE BEND", "Five drift round the bend. Four kills before dark.", 4, 75, Entrance.Ride),
-        new("Level4", "MISSION 4: THE JETTY", "Hunters. Any one of them may come for you. Four kills.", 4, 90, Entrance.Walk),
+        // Hunters roam from the first frame, so their levels give the rifle at once.
+        new("Level4", "MISSION 4: THE JETTY", "Hunters. Any one of them may come for you. Four kills.", 4, 90, Entrance.Still),
         new("Level5", "MISSION 5: THE NEST", "The whole nest is awake. Six kills, and keep watching the water.", 6, 120, Entrance.Still),
     };
 
@@ -217,14 +218,14 @@ public static class LevelStandIns
 
         l.Rifle = w.Create("Rifle", l.Camera.Transform);
         l.Rifle.Tag = "Weapon";
-        l.Rifle.Transform.LocalPosition = new Vector3(0.22f, -0.22f, 0.45f);
+        l.Rifle.Transform.LocalPosition = new Vector3(0.2f, -0.19f, 0.55f);
         var model = w.Create("Model", l.Rifle.Transform);
         var wood = new Color(0.4f, 0.25f, 0.14f);
         var steel = new Color(0.16f, 0.17f, 0.18f);
-        StandInArt.Part(w, "Stock", model.Transform, StandInArt.Box(new Vector3(0.07f, 0.1f, 0.45f), wood), new Vector3(0, -0.02f, -0.1f));
-        StandInArt.Part(w, "Barrel", model.Transform, StandInArt.Box(new Vector3(0.03f, 0.03f, 0.6f), steel), new Vector3(0, 0.02f, 0.4f));
-        StandInArt.Part(w, "Scope", model.Transform, StandInArt.Box(new Vector3(0.05f, 0.05f, 0.3f), steel), new Vector3(0, 0.09f, 0.08f));
-        var flash = StandInArt.Part(w, "Muzzleflash", model.Transform, StandInArt.Box(new Vector3(0.12f, 0.12f, 0.2f), new Color(1, 0.85f, 0.4f)), new Vector3(0, 0.02f, 0.78f), Shading.Unlit);
+        StandInArt.Part(w, "Stock", model.Transform, StandInArt.Box(new Vector3(0.045f, 0.07f, 0.4f), wood), new Vector3(0, -0.02f, -0.1f));
+        StandInArt.Part(w, "Barrel", model.Transform, StandInArt.Box(new Vector3(0.018f, 0.018f, 0.55f), steel), new Vector3(0, 0.015f, 0.36f));
+        StandInArt.Part(w, "Scope", model.Transform, StandInArt.Box(new Vector3(0.032f, 0.032f, 0.26f), steel), new Vector3(0, 0.06f, 0.06f));
+        var flash = StandInArt.Part(w, "Muzzleflash", model.Transform, StandInArt.Box(new Vector3(0.08f, 0.08f, 0.14f), new Color(1, 0.85f, 0.4f)), new Vector3(0, 0.015f, 0.7f), Shading.Unlit);
         flash.SetActive(false);
         StandInArt.RifleClips(l.Rifle.AddComponent<AnimationPlayer>());
 
@@ -302,10 +303,10 @@ public static class LevelStandIns
         l.Objective = w.Create("Objective");
         l.Objective.Layer = HudLayer;
         Flat(w, "ObjectivePanel", StandInArt.Solid("objective", Panel), new Vector2(0, -0.2f), new Vector2(6.4f, 1.6f), 45, l.Objective.Transform);
-        Text(w, "ObjectiveText", $"OBJECTIVE: {plan.Kills} KILLS IN {plan.Seconds:0} SECONDS", new Vector2(0, 0), 0.34f, parent: l.Objective.Transform);
+        Text(w, "ObjectiveText", $"OBJECTIVE: {plan.Kills} KILLS IN {plan.Seconds:0} SECONDS", new Vector2(0, 0), 0.34f, parent: l.Objective.Transform).Order = 60;
         var prompt = Text(w, "Prompt", "get ready", new Vector2(0, -0.55f), 0.22f, parent: l.Objective.Transform, color: new Color(0.8f, 0.9f, 1));
+        prompt.Order = 60;
         prompt.SceneObject.AddComponent<BlinkingScript>();
-        prompt.SceneObject.Transform.LocalScale = new Vector3(1, 1, 1);
 
         var typing = w.Create("Briefing").AddComponent<AutoTyping>();
         typing.textName = title;
