@@ -48,6 +48,10 @@ internal sealed class DesktopApp
         var input = new DesktopInput(_world);
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+        // Ctrl+C or a polite kill ends the loop like closing the window does, so progress is saved
+        using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopSignal);
+        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopSignal);
+
         int code = 0;
         try
         {
@@ -57,7 +61,7 @@ internal sealed class DesktopApp
             double last = 0;
             int frame = 0;
             bool captured = false;
-            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !_stopSignal)
             {
                 HandleWindowKeys();
                 _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -100,6 +104,14 @@ internal sealed class DesktopApp
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    private static volatile bool _stopSignal;
+
+    private static void StopSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopSignal = true;
     }
 
     private static void HandleWindowKeys()

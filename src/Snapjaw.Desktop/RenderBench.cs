@@ -36,10 +36,11 @@ internal static class RenderBench
         {
             double empty = Median(world, renderer, EmptyScene, out _, out _, out _);
             double demo = Median(world, renderer, scene, out int drawn, out int culled, out long bytes);
+            int tris = renderer.DrawnTriangles;
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
-                "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes drawn, {8} culled; {9} bytes allocated a frame; font {10})",
-                empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, bytes / Measured, renderer.FontSource));
+                "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes ({11} triangles) drawn, {8} culled; {9} bytes allocated a frame; font {10})",
+                empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, bytes / Measured, renderer.FontSource, tris));
         }
         finally
         {

@@ -354,8 +354,8 @@ public sealed class DemoDirector : Script
         Player.LocalRotation = Mathx.Euler(_pitch, _yaw, 0);
 
         float time = Time.Time;
-        Swimmer.Position = new Vector3(MathF.Sin(time * 0.25f) * 9, 0.05f, 11 + MathF.Cos(time * 0.25f) * 3);
-        Swimmer.Rotation = Mathx.LookRotation(new Vector3(MathF.Cos(time * 0.25f) * 9, 0, -MathF.Sin(time * 0.25f) * 3), Vector3.UnitY);
+        Swimmer.Position = new Vector3(MathF.Sin(time * 0.25f) * 7, 0.18f, 5 + MathF.Cos(time * 0.25f) * 2);
+        Swimmer.Rotation = Mathx.LookRotation(new Vector3(MathF.Cos(time * 0.25f) * 7, 0, -MathF.Sin(time * 0.25f) * 2), Vector3.UnitY);
         Buoy.Position = new Vector3(8, -0.1f + 0.12f * MathF.Sin(time * 1.7f), 14);
         Buoy.Rotation = Mathx.Euler(4 * MathF.Sin(time * 1.3f), 0, 5 * MathF.Cos(time * 1.1f));
 

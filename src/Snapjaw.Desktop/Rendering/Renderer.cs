@@ -61,6 +61,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     public int DrawnMeshes { get; private set; }
     public int CulledMeshes { get; private set; }
+    public int DrawnTriangles { get; private set; }
     public string FontSource => _text.Source;
 
     public Renderer(World world)
@@ -122,7 +123,7 @@ internal sealed unsafe class Renderer : IDisposable
         Collect();
         SetFrameUniforms(time);
         Rlgl.DisableBackfaceCulling();
-        DrawnMeshes = CulledMeshes = 0;
+        DrawnMeshes = CulledMeshes = DrawnTriangles = 0;
 
         bool anyCamera = false;
         var cams = _world.Cameras;
@@ -389,6 +390,7 @@ internal sealed unsafe class Renderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.R.Color);
         Raylib.DrawMesh(rm, _material, m.Model);
         DrawnMeshes++;
+        DrawnTriangles += rm.TriangleCount;
     }
 
     /// <summary>Sprites in a perspective view: textured quads with the object's pose, far ones first.</summary>

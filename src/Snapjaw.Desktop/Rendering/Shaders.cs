@@ -75,11 +75,13 @@ void main()
         // our front faces wind clockwise on screen, which OpenGL calls back faces
         if (gl_FrontFacing) n = -n;
         if (mode == 2) {
+            // crossing ripples off the axes, calmer far away where they would only alias
             vec2 q = fragPos.xz;
             float t = time;
-            vec2 g = vec2(cos(q.x * 0.9 + t * 1.3) * 0.9 + cos((q.x + q.y) * 1.7 - t * 1.9) * 0.5,
-                          cos(q.y * 1.1 - t * 1.1) * 0.9 + cos((q.x - q.y) * 2.3 + t * 2.1) * 0.4);
-            n = normalize(n + vec3(g.x, 0.0, g.y) * 0.12);
+            float fade = clamp(1.0 - dist / 150.0, 0.2, 1.0);
+            vec2 g = vec2(cos(dot(q, vec2(0.83, 0.31)) * 1.1 + t * 1.3) * 0.8 + cos(dot(q, vec2(-0.42, 0.9)) * 1.9 - t * 1.7) * 0.45,
+                          cos(dot(q, vec2(0.2, 0.97)) * 0.9 - t * 1.05) * 0.8 + cos(dot(q, vec2(0.95, -0.3)) * 2.3 + t * 2.2) * 0.35);
+            n = normalize(n + vec3(g.x, 0.0, g.y) * 0.12 * fade);
         }
         vec3 l = -sunDir;
         float d = max(dot(n, l), 0.0);
