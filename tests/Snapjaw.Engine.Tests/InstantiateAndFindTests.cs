@@ -119,6 +119,8 @@ public class InstantiateAndFindTests
         Assert.Equal(new[] { b }, world.FindAllWithTag("HUDCamera"));
         b.Tag = "Untagged";
         Assert.Null(world.FindWithTag("HUDCamera"));
+        Assert.Same(b, world.FindWithTag("Untagged"));
+        Assert.Equal(new[] { b, c }, world.FindAllWithTag("Untagged"));
         Assert.Same(b, world.Find("HUDCamera"));
         b.Name = "Gone";
         Assert.Same(c, world.Find("HUDCamera"));

@@ -30,11 +30,12 @@ public sealed class World
     private readonly List<Camera> _cameras = new();
     private readonly List<SceneObject> _activityChanges = new();
     private readonly NameIndex _byName = new();
-    private readonly NameIndex _byTag = new();
+    private readonly NameIndex _byTag = new(SceneObject.Untagged);
     private long _nextSeq;
     private int _deferDepth;
     private int _awakeDepth;
     private bool _needsSweep;
+    private bool _sweepScripts, _sweepColliders, _sweepAnimators, _sweepSounds, _sweepEmitters, _sweepTweens;
 
     public World(PersistentStore? store = null, int seed = 1, DebugLog? log = null)
     {
@@ -107,9 +108,22 @@ public sealed class World
     public SceneObject? FindIncludingInactive(string name) => _byName.First(name, activeOnly: false);
 
     /// <summary>First active object with that tag.</summary>
-    public SceneObject? FindWithTag(string tag) => _byTag.First(tag, activeOnly: true);
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (_byTag.Indexes(tag)) return _byTag.First(tag, activeOnly: true);
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
 
-    public SceneObject[] FindAllWithTag(string tag) => _byTag.AllActive(tag);
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        if (_byTag.Indexes(tag)) return _byTag.AllActive(tag);
+        var list = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list.ToArray();
+    }
 
     public T? FindScript<T>() where T : class
     {
@@ -315,12 +329,16 @@ public sealed class World
         {
             var s = list[i];
             if (!s.Started || !s.IsActiveAndEnabled) continue;
-            switch (hook)
+            try
             {
-                case 0: SafeCall(s, static x => x.Update()); break;
-                case 1: SafeCall(s, static x => x.LateUpdate()); break;
-                default: SafeCall(s, static x => x.OnGui()); break;
+                switch (hook)
+                {
+                    case 0: s.Update(); break;
+                    case 1: s.LateUpdate(); break;
+                    default: s.OnGui(); break;
+                }
             }
+            catch (Exception e) { LogFailure(s, e); }
         }
     }
 
@@ -414,8 +432,21 @@ public sealed class World
         }
         obj.MarkDestroyed();
         obj.DestroyQueued = false;
+        _byName.MarkForSweep(obj.Name);
+        _byTag.MarkForSweep(obj.Tag);
         foreach (var c in components)
-            if (c is Camera cam) _cameras.Remove(cam);
+        {
+            switch (c)
+            {
+                case Script: _sweepScripts = true; break;
+                case Collider: _sweepColliders = true; break;
+                case Camera cam: _cameras.Remove(cam); break;
+                case AnimationPlayer: _sweepAnimators = true; break;
+                case SoundSource: _sweepSounds = true; break;
+                case ParticleEmitter: _sweepEmitters = true; break;
+            }
+        }
+        if (obj.TweenList is { Count: > 0 }) _sweepTweens = true;
         _needsSweep = true;
     }
 
@@ -425,19 +456,23 @@ public sealed class World
         if (!_needsSweep) return;
         _needsSweep = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _scripts.RemoveAll(static s => s.SceneObject.IsDestroyed);
-        _updaters.RemoveAll(static s => s.SceneObject.IsDestroyed);
-        _lateUpdaters.RemoveAll(static s => s.SceneObject.IsDestroyed);
-        _guiScripts.RemoveAll(static s => s.SceneObject.IsDestroyed);
-        _animators.RemoveAll(static c => c.SceneObject.IsDestroyed);
-        _sounds.RemoveAll(static c => c.SceneObject.IsDestroyed);
-        _emitters.RemoveAll(static c => c.SceneObject.IsDestroyed);
         _byName.Sweep();
         _byTag.Sweep();
-        Physics.Sweep();
-        Scheduler.Sweep();
-        Routines.Sweep();
-        Tweens.Sweep();
+        if (_sweepScripts)
+        {
+            _sweepScripts = false;
+            _scripts.RemoveAll(static s => s.SceneObject.IsDestroyed);
+            _updaters.RemoveAll(static s => s.SceneObject.IsDestroyed);
+            _lateUpdaters.RemoveAll(static s => s.SceneObject.IsDestroyed);
+            _guiScripts.RemoveAll(static s => s.SceneObject.IsDestroyed);
+            Scheduler.Sweep();
+            Routines.Sweep();
+        }
+        if (_sweepColliders) { _sweepColliders = false; Physics.Sweep(); }
+        if (_sweepAnimators) { _sweepAnimators = false; _animators.RemoveAll(static c => c.SceneObject.IsDestroyed); }
+        if (_sweepSounds) { _sweepSounds = false; _sounds.RemoveAll(static c => c.SceneObject.IsDestroyed); }
+        if (_sweepEmitters) { _sweepEmitters = false; _emitters.RemoveAll(static c => c.SceneObject.IsDestroyed); }
+        if (_sweepTweens) { _sweepTweens = false; Tweens.Sweep(); }
         PathTweens.Sweep();
     }
 
@@ -461,24 +496,42 @@ public sealed class World
     internal void SafeCall(Script s, Action<Script> call)
     {
         try { call(s); }
-        catch (Exception e) { Log.Error($"{s.GetType().Name} on \"{s.SceneObject.Name}\" failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { LogFailure(s, e); }
     }
 
     internal void SafeInvoke(Script s, MethodCache.Invoker invoker, object? arg)
     {
         try { invoker(s, arg); }
-        catch (Exception e) { Log.Error($"{s.GetType().Name} on \"{s.SceneObject.Name}\" failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { LogFailure(s, e); }
     }
+
+    private void LogFailure(Script s, Exception e) =>
+        Log.Error($"{s.GetType().Name} on \"{s.SceneObject.Name}\" failed: {e.GetType().Name}: {e.Message}");
 }
 
 /// <summary>Objects by name (or tag), each list in creation order; destroyed ones leave at the sweep.</summary>
 internal sealed class NameIndex
 {
-    private readonly Dictionary<string, List<SceneObject>> _lists = new(StringComparer.Ordinal);
+    private sealed class Bucket
+    {
+        public readonly List<SceneObject> Items = new(1);
+        public bool NeedsSweep;
+    }
+
+    private readonly Dictionary<string, Bucket> _buckets = new(StringComparer.Ordinal);
+    private readonly List<(string Key, Bucket Bucket)> _toSweep = new();
+    private readonly string? _unindexed;
+
+    /// <param name="unindexed">A key shared by most objects (the default tag), not worth a list: callers scan for it.</param>
+    public NameIndex(string? unindexed = null) => _unindexed = unindexed;
+
+    public bool Indexes(string key) => key != _unindexed;
 
     public void Add(string key, SceneObject o)
     {
-        if (!_lists.TryGetValue(key, out var list)) _lists[key] = list = new List<SceneObject>(1);
+        if (key == _unindexed) return;
+        if (!_buckets.TryGetValue(key, out var bucket)) _buckets[key] = bucket = new Bucket();
+        var list = bucket.Items;
         if (list.Count == 0 || list[^1].Seq < o.Seq) { list.Add(o); return; }
         int lo = 0, hi = list.Count;
         while (lo < hi)
@@ -491,37 +544,47 @@ internal sealed class NameIndex
 
     public void Remove(string key, SceneObject o)
     {
-        if (!_lists.TryGetValue(key, out var list)) return;
-        int i = list.LastIndexOf(o);
-        if (i >= 0) list.RemoveAt(i);
+        if (key == _unindexed || !_buckets.TryGetValue(key, out var bucket)) return;
+        int i = bucket.Items.LastIndexOf(o);
+        if (i >= 0) bucket.Items.RemoveAt(i);
     }
 
     public SceneObject? First(string key, bool activeOnly)
     {
-        if (!_lists.TryGetValue(key, out var list)) return null;
-        foreach (var o in list)
+        if (!_buckets.TryGetValue(key, out var bucket)) return null;
+        foreach (var o in bucket.Items)
             if (!o.IsDestroyed && (!activeOnly || o.ActiveInHierarchy)) return o;
         return null;
     }
 
     public SceneObject[] AllActive(string key)
     {
-        if (!_lists.TryGetValue(key, out var list)) return Array.Empty<SceneObject>();
+        if (!_buckets.TryGetValue(key, out var bucket)) return Array.Empty<SceneObject>();
         int n = 0;
-        foreach (var o in list) if (o.ActiveInHierarchy) n++;
+        foreach (var o in bucket.Items) if (o.ActiveInHierarchy) n++;
         if (n == 0) return Array.Empty<SceneObject>();
         var result = new SceneObject[n];
         n = 0;
-        foreach (var o in list) if (o.ActiveInHierarchy) result[n++] = o;
+        foreach (var o in bucket.Items) if (o.ActiveInHierarchy) result[n++] = o;
         return result;
+    }
+
+    /// <summary>Notes a key one of whose objects was destroyed, so the sweep visits only such lists, once each.</summary>
+    public void MarkForSweep(string key)
+    {
+        if (key == _unindexed || !_buckets.TryGetValue(key, out var bucket) || bucket.NeedsSweep) return;
+        bucket.NeedsSweep = true;
+        _toSweep.Add((key, bucket));
     }
 
     public void Sweep()
     {
-        foreach (var (key, list) in _lists)
+        foreach (var (key, bucket) in _toSweep)
         {
-            list.RemoveAll(static o => o.IsDestroyed);
-            if (list.Count == 0) _lists.Remove(key);
+            bucket.NeedsSweep = false;
+            bucket.Items.RemoveAll(static o => o.IsDestroyed);
+            if (bucket.Items.Count == 0 && _buckets.TryGetValue(key, out var current) && current == bucket) _buckets.Remove(key);
         }
+        _toSweep.Clear();
     }
 }
