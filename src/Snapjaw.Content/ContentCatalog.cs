@@ -11,7 +11,7 @@ public static class ContentCatalog
     {
         // Sounds are made on another thread while the sprites are drawn.
         var sounds = Task.Run(SoundLibrary.Warm);
-        SpriteLibrary.RegisterAll(world);
+        Snapjaw.Content.Ui.UiSprites.Register(world);
         sounds.Wait();
         SoundLibrary.RegisterAll(world);
         EffectTemplates.RegisterAll(world);

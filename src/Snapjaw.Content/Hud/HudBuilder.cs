@@ -154,7 +154,7 @@ public static class HudBuilder
         var time = Stat(world, "TimePanel", t, new Vector2(-3.95f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var kills = Stat(world, "KillsPanel", t, new Vector2(-2.1f, 2.78f), UiSprites.IconCroc, "KillsText", "0/" + options.KillTarget);
         var money = Stat(world, "ScorePanel", t, new Vector2(2.55f, 2.78f), UiSprites.IconCoin, "MoneyText", "0");
-        var bullets = Stat(world, "BulletsPanel", t, new Vector2(2.3f, -1.05f), UiSprites.IconBullet, "BulletText", "10");
+        var bullets = Stat(world, "BulletsPanel", t, new Vector2(3.85f, -1.02f), UiSprites.IconBullet, "BulletText", "10");
         var counter = kills.SceneObject.AddComponent<KillCounterLabel>();
         counter.Target = options.KillTarget;
 
@@ -234,9 +234,10 @@ public static class HudBuilder
     /// </summary>
     private static SceneObject HealthBar(World world, Transform parent)
     {
-        var frame = Sprite(world, "HealthFrame", parent, UiSprites.HealthFrame, new Vector2(0, 2.78f), OPill);
-        Label(world, "HealthCaption", frame.Transform, "LIFE", new Vector2(-1.45f, 0.01f), 0.26f, OText, UiLook.Brass, TextAnchor.MiddleRight);
-        var bar = Sprite(world, "enemy_health_bar", frame.Transform, UiSprites.HealthFill, new Vector2(-1.1f, 0), OIcon);
+        var frame = Sprite(world, "HealthFrame", parent, UiSprites.HealthFrame, new Vector2(0.2f, 2.78f), OPill);
+        Adapt(frame);
+        float left = (UiHudArt.HealthTrackStart - UiHudArt.HealthFrameW / 2f) / UiLook.PixelsPerUnit;
+        var bar = Sprite(world, "enemy_health_bar", frame.Transform, UiSprites.HealthFill, new Vector2(left, 0), OIcon);
         bar.Transform.LocalScale = new Vector3(2, 1, 1);
         bar.AddComponent<HealthBarManager>();
         return bar;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Content.Ui;
@@ -6,9 +7,11 @@ namespace Snapjaw.Content.Ui;
 /// <summary>Signed distances (negative inside) of the shapes the 2D art is drawn from.</summary>
 internal static class Sdf
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Circle(float x, float y, float r) => MathF.Sqrt(x * x + y * y) - r;
 
     /// <summary>A box of half extents (hw, hh) with corners rounded by r, centred at the origin.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundBox(float x, float y, float hw, float hh, float r)
     {
         r = MathF.Min(r, MathF.Min(hw, hh));
@@ -18,6 +21,7 @@ internal static class Sdf
     }
 
     /// <summary>Distance to the segment a–b minus a half width: a stroke with round caps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Capsule(float x, float y, float ax, float ay, float bx, float by, float halfWidth)
     {
         float pax = x - ax, pay = y - ay, bax = bx - ax, bay = by - ay;
@@ -28,6 +32,7 @@ internal static class Sdf
     }
 
     /// <summary>A closed polygon (points in order, either winding); exact distance, sign by crossings.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(float x, float y, Vector2[] v)
     {
         float d = float.MaxValue;
@@ -46,6 +51,7 @@ internal static class Sdf
     }
 
     /// <summary>A stroke of half width w along a circle arc of radius r between two angles (radians, y down).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Arc(float x, float y, float r, float from, float to, float halfWidth)
     {
         float a = MathF.Atan2(y, x);
@@ -92,15 +98,26 @@ internal sealed class UiCanvas
             ix0 = Math.Max(0, (int)MathF.Floor(x0 - pad)); iy0 = Math.Max(0, (int)MathF.Floor(y0 - pad));
             ix1 = Math.Min(Width - 1, (int)MathF.Ceiling(x1 + pad)); iy1 = Math.Min(Height - 1, (int)MathF.Ceiling(y1 + pad));
         }
-        for (int y = iy0; y <= iy1; y++)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        void Row(int y)
+        {
             for (int x = ix0; x <= ix1; x++)
             {
                 float px = x + 0.5f, py = y + 0.5f;
                 float cover = Mathx.Clamp01(0.5f - shape(px, py) / soft);
                 if (cover <= 0) continue;
-                var c = paint(px, py);
-                Blend(x, y, c, cover);
+                Blend(x, y, paint(px, py), cover);
             }
+        }
+        Rows(iy0, iy1, (ix1 - ix0 + 1) * (iy1 - iy0 + 1), Row);
+    }
+
+    /// <summary>Runs a row step over rows; big areas in parallel (each row is its own pixels, the shapes are pure).</summary>
+    private static void Rows(int from, int to, int area, Action<int> row)
+    {
+        if (to < from) return;
+        if (area < 40_000) { for (int y = from; y <= to; y++) row(y); return; }
+        Parallel.For(from, to + 1, row);
     }
 
     public void Fill(Shape shape, Color colour, float soft = 1f) => Fill(shape, (_, _) => colour, soft);
@@ -108,10 +125,13 @@ internal sealed class UiCanvas
     /// <summary>Paints every pixel by a function (backgrounds).</summary>
     public void Shade(Paint paint)
     {
-        for (int y = 0; y < Height; y++)
+        Rows(0, Height - 1, Width * Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
             for (int x = 0; x < Width; x++) Blend(x, y, paint(x + 0.5f, y + 0.5f), 1);
+        });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int x, int y, Color c, float cover)
     {
         float a = Mathx.Clamp01(c.A * cover);
@@ -173,6 +193,14 @@ internal sealed class UiCanvas
         Fill((x, y) => Sdf.Polygon(x, y, pts), p, soft, x0, y0, x1, y1);
     }
 
+    /// <summary>An outline of width <paramref name="width"/> along a closed polygon.</summary>
+    public void PolygonStroke(Vector2[] pts, float width, Color c)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var v in pts) { x0 = MathF.Min(x0, v.X); y0 = MathF.Min(y0, v.Y); x1 = MathF.Max(x1, v.X); y1 = MathF.Max(y1, v.Y); }
+        Fill((x, y) => MathF.Abs(Sdf.Polygon(x, y, pts)) - width / 2, (_, _) => c, 1, x0 - width, y0 - width, x1 + width, y1 + width);
+    }
+
     public void Arc(float cx, float cy, float r, float from, float to, float width, Color c) =>
         Fill((x, y) => Sdf.Arc(x - cx, y - cy, r, from, to, width / 2), (_, _) => c, 1, cx - r - width, cy - r - width, cx + r + width, cy + r + width);
 
@@ -180,6 +208,7 @@ internal sealed class UiCanvas
     public void Shadow(Shape shape, float dx, float dy, float blur, float alpha) =>
         Fill((x, y) => shape(x - dx, y - dy), new Color(0, 0, 0, alpha), blur);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name, float pixelsPerUnit = UiLook.PixelsPerUnit)
     {
         var bytes = new byte[Width * Height * 4];
@@ -201,6 +230,7 @@ internal sealed class UiCanvas
     /// Gives fully transparent pixels the colour of a drawn neighbour, so filtering at an edge
     /// blends toward the shape's own colour instead of black.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BleedEdges(byte[] b)
     {
         for (int pass = 0; pass < 2; pass++)

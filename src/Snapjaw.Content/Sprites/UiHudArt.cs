@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Snapjaw.Engine;
 using static Snapjaw.Content.Ui.UiLook;
 
@@ -278,24 +279,37 @@ internal static class UiHudArt
         return c.ToSprite(name);
     }
 
+    /// <summary>The health bar's frame: a heart at the left, a dark track for the fill.</summary>
     private static Sprite HealthFrame(string name)
     {
-        var c = new UiCanvas(236, 34);
-        c.Fill((x, y) => Sdf.RoundBox(x - c.Cx, y - c.Cy, 114, 13, 6), new Color(0.05f, 0.06f, 0.06f, 0.75f));
-        c.Fill((x, y) => MathF.Abs(Sdf.RoundBox(x - c.Cx, y - c.Cy, 114, 13, 6)) - 1, Bone.WithAlpha(0.8f));
+        var c = new UiCanvas(HealthFrameW, 40);
+        float cy = c.Cy;
+        c.Shadow((x, y) => Sdf.RoundBox(x - c.Cx, y - cy, HealthFrameW / 2f - 4, 14, 14), 0, 2, 5, 0.35f);
+        c.Fill((x, y) => Sdf.RoundBox(x - c.Cx, y - cy, HealthFrameW / 2f - 4, 14, 14), new Color(0.05f, 0.06f, 0.06f, 0.82f));
+        c.Fill((x, y) => MathF.Abs(Sdf.RoundBox(x - c.Cx, y - cy, HealthFrameW / 2f - 4, 14, 14)) - 0.8f, Brass.WithAlpha(0.6f));
+        // a heart: two lobes and a point
+        float hx = 22, hy = cy;
+        var red = Hex("#E5483A");
+        c.Circle(hx - 5, hy - 3, 6, red);
+        c.Circle(hx + 5, hy - 3, 6, red);
+        c.Polygon(new Vector2[] { new(hx - 10.6f, hy - 0.5f), new(hx + 10.6f, hy - 0.5f), new(hx, hy + 10) }, red);
+        c.Circle(hx - 6, hy - 5, 2, new Color(1, 1, 1, 0.5f));
         return c.ToSprite(name);
     }
 
+    /// <summary>Width of the health frame, where its track starts, and the fill per unit of x scale, in pixels.</summary>
+    public const int HealthFrameW = 214, HealthTrackStart = 40, HealthTrackHalf = 80;
+
     /// <summary>
     /// The bar's fill, drawn in the right half only: the object's position is then the bar's left
-    /// end, and shrinking its x scale shortens it toward that end.
+    /// end, and shrinking its x scale shortens it toward that end (x scale 2 fills the track).
     /// </summary>
     private static Sprite HealthFill(string name)
     {
-        const int half = 110;
+        const int half = HealthTrackHalf;
         var c = new UiCanvas(half * 2, 20);
-        c.Fill((x, y) => Sdf.RoundBox(x - (half + half / 2f), y - 10, half / 2f - 1, 8, 4),
-            (x, y) => Mix(Hex("#9CE36B"), Hex("#3E9A3A"), (y - 2) / 16));
+        c.Fill((x, y) => Sdf.RoundBox(x - (half + half / 2f), y - 10, half / 2f - 0.5f, 8, 4),
+            (x, y) => Mix(Hex("#A8EC70"), Hex("#3E9A3A"), (y - 2) / 16));
         return c.ToSprite(name);
     }
 
@@ -322,6 +336,7 @@ internal static class UiHudArt
 /// <summary>Smooth value noise for the painted art (deterministic).</summary>
 internal static class Noise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Hash(int x, int y)
     {
         unchecked
@@ -332,6 +347,7 @@ internal static class Noise
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
@@ -341,6 +357,7 @@ internal static class Noise
         return Mathx.LerpUnclamped(Mathx.LerpUnclamped(a, b, fx), Mathx.LerpUnclamped(c, d, fx), fy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fbm(float x, float y, int octaves)
     {
         float sum = 0, amp = 0.5f, norm = 0;

@@ -25,7 +25,7 @@ internal static class UiLook
     public static readonly Color Brass = Hex("#E0A947");
     public static readonly Color Bone = Hex("#F3EBD8");
     public static readonly Color Ink = Hex("#0E1412");
-    public static readonly Color PanelFill = Hex("#16201C", 0.94f);
+    public static readonly Color PanelFill = Hex("#16201C");
     public static readonly Color Locked = Hex("#2A302D");
 
     /// <summary>
@@ -49,7 +49,8 @@ internal static class UiLook
             (px, py) => Mix(top, bottom, (py - (fy - hh)) / (2 * hh)));
         // gloss on the upper half
         if (!pressed)
-            c.Fill((px, py) => Sdf.RoundBox(px - cx, py - (fy - hh * 0.5f), hw - 5, hh * 0.42f, radius * 0.7f),
+            c.Fill((px, py) => MathF.Max(Sdf.RoundBox(px - cx, py - (fy - hh * 0.5f), hw - 5, hh * 0.42f, radius * 0.7f),
+                    Sdf.RoundBox(px - cx, py - fy, hw - 4, hh - 4, radius - 4)),
                 (px, py) => new Color(1, 1, 1, 0.16f * Mathx.Clamp01(1 - (py - (fy - hh)) / hh)), 3);
         // rims: a light line inside, a dark line outside
         c.Fill((px, py) => MathF.Abs(Sdf.RoundBox(px - cx, py - fy, hw - 1.5f, hh - 1.5f, radius - 1.5f)) - 0.8f,

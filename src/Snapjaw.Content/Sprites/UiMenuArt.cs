@@ -181,8 +181,8 @@ internal static class UiMenuArt
         c.Circle(276, 38, 8, Hex("#F5E04A"));
         c.Line(276, 31, 276, 45, 3, Hex("#1A1004"));
         c.Circle(328, 44, 3.5f, Hex("#2A1A06"));
-        c.Fill((px, py) => MathF.Abs(Sdf.Polygon(px, py, upper)) - 1.2f, Hex("#6B420C", 0.8f));
-        c.Fill((px, py) => MathF.Abs(Sdf.Polygon(px, py, lower)) - 1.2f, Hex("#6B420C", 0.8f));
+        c.PolygonStroke(upper, 2.4f, Hex("#6B420C", 0.8f));
+        c.PolygonStroke(lower, 2.4f, Hex("#6B420C", 0.8f));
         return c.ToSprite(name);
     }
 
@@ -282,20 +282,31 @@ internal static class UiMenuArt
 
     private static void Treeline(UiCanvas c, float horizon, float height, float freq, Color colour, int seed)
     {
+        // the line's top, worked out once per column
+        var tops = new float[c.Width + 1];
+        float highest = horizon;
+        for (int i = 0; i <= c.Width; i++)
+        {
+            float n = Noise.Fbm(i * freq + seed, seed * 1.7f, 4);
+            float crowns = MathF.Pow(Noise.Value(i * freq * 6 + seed, 3.1f), 2) * 0.5f;
+            tops[i] = horizon - height * (0.35f + n + crowns);
+            highest = MathF.Min(highest, tops[i]);
+        }
         float Top(float x)
         {
-            float n = Noise.Fbm(x * freq + seed, seed * 1.7f, 4);
-            float crowns = MathF.Pow(Noise.Value(x * freq * 6 + seed, 3.1f), 2) * 0.5f;
-            return horizon - height * (0.35f + n + crowns);
+            float fx = Mathx.Clamp(x, 0, c.Width - 0.001f);
+            int i = (int)fx;
+            return Mathx.LerpUnclamped(tops[i], tops[i + 1], fx - i);
         }
-        c.Fill((x, y) => MathF.Max(Top(x) - y, y - horizon - 0.5f) / 1.2f, colour);
+        c.Fill((x, y) => MathF.Max(Top(x) - y, y - horizon - 0.5f) / 1.2f, (_, _) => colour, 1, 0, highest, c.Width, horizon + 1);
         // its reflection, broken up by the ripples
+        float depth = (horizon - highest) * 1.25f;
         c.Fill((x, y) =>
         {
             float wobble = (Noise.Value(x * 0.05f, y * 0.4f) - 0.5f) * 6;
             float reflected = horizon - (y - horizon) * 1.25f;
             return MathF.Max(Top(x + wobble) - reflected, horizon - y);
-        }, colour.WithAlpha(0.55f), 2);
+        }, (_, _) => colour.WithAlpha(0.55f), 2, 0, horizon, c.Width, horizon + depth);
     }
 
     // ---- guns ----
@@ -352,7 +363,7 @@ internal static class UiMenuArt
         }
         foreach (var p in parts) c.Polygon(UiHudArt.Shift(p.Shape, 4, 8), shadow, 6);
         foreach (var p in parts) c.Polygon(p.Shape, p.Paint);
-        foreach (var p in parts) c.Fill((x, y) => MathF.Abs(Sdf.Polygon(x, y, p.Shape)) - 0.6f, new Color(0, 0, 0, 0.55f));
+        foreach (var p in parts) c.PolygonStroke(p.Shape, 1.2f, new Color(0, 0, 0, 0.55f));
         // the trigger guard
         float gx = shape == GunShape.Mp5 ? 214 : shape == GunShape.M16 ? 214 : 236;
         c.Arc(gx, 110, 16, 0.1f, MathF.PI - 0.1f, 4, Hex("#1A1D20"));
