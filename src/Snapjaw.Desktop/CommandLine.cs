@@ -22,6 +22,10 @@ public sealed record Options
     public bool BenchRender { get; init; }
     /// <summary>Print the level of everything the sound device mixed, on the way out.</summary>
     public bool AudioLevel { get; init; }
+    /// <summary>Print a line when the first frame has been presented, with the peak memory so far.</summary>
+    public bool ReportStartup { get; init; }
+    /// <summary>Only open a window, present one empty frame and quit: the yardstick of the start-up figure.</summary>
+    public bool MinimalWindow { get; init; }
     public string? CheckImage { get; init; }
     /// <summary>Only check that the image is not blank (a scene without a world or HUD of its own).</summary>
     public bool CheckAny { get; init; }
@@ -55,6 +59,9 @@ usage: snapjaw [options]
   --screenshot FILE   save the last frame as a PNG file before quitting
   --list-scenes       print the registered scenes and exit
   --audio-level       on quitting, print how loud the mixed sound output was
+  --report-startup    print a line once the first frame is on the screen
+  --bench-minimal-window
+                      open a window, present one empty frame, report it and quit
   --bench-render      measure the frame time of the demo scene against an empty frame
   --check-image FILE  check that a screenshot shows a world and a HUD (exit 1 if not)
   --check-image-any FILE
@@ -104,6 +111,8 @@ usage: snapjaw [options]
                 case "--list-scenes": o = o with { ListScenes = Flag() }; break;
                 case "--bench-render": o = o with { BenchRender = Flag() }; break;
                 case "--audio-level": o = o with { AudioLevel = Flag() }; break;
+                case "--report-startup": o = o with { ReportStartup = Flag() }; break;
+                case "--bench-minimal-window": o = o with { MinimalWindow = Flag() }; break;
                 case "--scene":
                 {
                     var v = Value();

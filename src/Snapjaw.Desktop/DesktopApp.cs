@@ -78,6 +78,7 @@ internal sealed class DesktopApp
                 renderer.Draw(_world.Time.RealTime);
                 if (lastFrame && _options.Screenshot != null) { captured = true; if (!Capture(_options.Screenshot)) code = 1; }
                 Raylib.EndDrawing();
+                if (frame == 1 && _options.ReportStartup) StartupReport.FirstFrame("game " + _options.Scene);
                 if (lastFrame) break;
             }
             if (_options.Screenshot != null && !captured)

@@ -53,6 +53,12 @@ public static class Program
             return 0;
         }
 
+        if (o.MinimalWindow)
+        {
+            if (!HasDisplay()) return NoDisplay();
+            return StartupReport.MinimalWindow(o);
+        }
+
         if (o.BenchRender)
         {
             if (!HasDisplay()) return NoDisplay();

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Bench;
+
+/// <summary>
+/// A stress scene of the game's own roaming crocodiles (<see cref="CivilFighterEnemyScript"/>) on one
+/// shared position table (<see cref="EnemyPositionController"/>): two positions per crocodile on a
+/// wide stretch of water, no approach position, so every crocodile keeps roaming for ever.
+/// </summary>
+public static class CrocodileCrowd
+{
+    public static readonly string[] Clips = { "swim", "walk", "biteHigh", "biteLow", "idleStand", "death" };
+
+    public static HeadlessHost Build(int crocodiles, int seed = 11)
+    {
+        var host = new HeadlessHost(w => w.Scenes.Register("Crowd", world => Populate(world, crocodiles)), seed: seed);
+        host.Load("Crowd");
+        return host;
+    }
+
+    private static void Populate(World w, int crocodiles)
+    {
+        var hud = w.Create("HUDCamera");
+        hud.Tag = "HUDCamera";
+        hud.AddComponent<Camera>().Orthographic = true;
+        hud.AddComponent<AudioScript>();
+        var eye = w.Create("Main Camera");
+        eye.Tag = "MainCamera";
+        eye.AddComponent<Camera>();
+
+        // Positions 12 units apart on a square; the water grows with the crowd, so the density stays put.
+        int positions = 2 * crocodiles;
+        int side = (int)MathF.Ceiling(MathF.Sqrt(positions));
+        var table = w.Create("CrocodilePositions");
+        var controller = table.AddComponent<EnemyPositionController>();
+        var points = new Transform[positions];
+        for (int i = 0; i < positions; i++)
+        {
+            var p = w.Create("Position" + i, table.Transform);
+            p.Transform.Position = new Vector3((i % side) * 12f, 0, (i / side) * 12f + 30);
+            points[i] = p.Transform;
+        }
+        controller.EnemySoldierMovementPositions = points;
+
+        var kills = w.Create("Kills").AddComponent(new TextLabel { Text = "0" });
+        for (int i = 0; i < crocodiles; i++)
+        {
+            var c = w.Create("Crocodile" + i);
+            c.Tag = "CROCODILE";
+            c.Transform.Position = points[(i * 2) % positions].Position;
+            c.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.8f, 4) });
+            var anim = c.AddComponent<AnimationPlayer>();
+            foreach (var clip in Clips) anim.AddClip(new AnimationClip(clip, 1f, clip == "swim" ? WrapMode.Loop : WrapMode.Once));
+            var croc = c.AddComponent<CivilFighterEnemyScript>();
+            croc.ZombiesDied = kills;
+        }
+    }
+}
