@@ -35,11 +35,11 @@ public abstract class BenchSection
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(ticks);
         double us(long t) => t * 1e6 / Stopwatch.Frequency;
-        return new FrameStats(us(ticks[n / 2]), us(ticks[(int)(n * 0.9)]), us(ticks[n - 1]), allocated / (double)n, n);
+        return new FrameStats(us(ticks[n / 2]), us(ticks[(int)(n * 0.9)]), us(ticks[n - 1]), allocated / (double)n, n, us(ticks[(int)(n * 0.99)]));
     }
 }
 
-public readonly record struct FrameStats(double MedianMicros, double P90Micros, double MaxMicros, double BytesPerFrame, int Frames)
+public readonly record struct FrameStats(double MedianMicros, double P90Micros, double MaxMicros, double BytesPerFrame, int Frames, double P99Micros = 0)
 {
     public override string ToString() =>
         $"median {MedianMicros:F1} us/frame (p90 {P90Micros:F1}, max {MaxMicros:F1}) over {Frames} frames; {BytesPerFrame:0.#} bytes allocated per steady frame";
@@ -78,5 +78,5 @@ public sealed class BenchOptions
 
 public static class Sections
 {
-    public static readonly BenchSection[] All = { new EngineSection(), new ScalingSection(), new LoadSection() };
+    public static readonly BenchSection[] All = { new EngineSection(), new ScalingSection(), new LoadSection(), new ScaleSection(), new StartupSection() };
 }
