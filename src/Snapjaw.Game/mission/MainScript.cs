@@ -30,6 +30,8 @@ public class MainScript : Script
     public bool onetimeShow = true;
 
     private const int LastLevel = 5;
+    // Game time at which each end step was last scheduled (see InvokeAtNewInstant).
+    private float showAnimAt = float.NaN, showObjFailAt = float.NaN;
     private readonly NumberText moneyText = new();
     private readonly NumberText timeText = new();
 
@@ -91,7 +93,7 @@ public class MainScript : Script
             int unlocked = Store.GetInt("UnlockedLevels");
             // Replaying an earlier level never lowers what is open.
             if (next <= LastLevel && unlocked < next) Store.SetInt("UnlockedLevels", next);
-            Invoke("ShowAnim", 2f);
+            InvokeAtNewInstant("ShowAnim", ref showAnimAt);
             return;
         }
 
@@ -109,7 +111,20 @@ public class MainScript : Script
                 Tweens.RotateBy(Player, new Vector3(0, 0, -0.25f),
                     new TweenArgs { Time = 1.0f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });
         }
-        Invoke("ShowObjFail", 2f);
+        InvokeAtNewInstant("ShowObjFail", ref showObjFailAt);
+    }
+
+    /// <summary>
+    /// The end tests hold in every frame, and each such frame asks for its end step 2 s later.
+    /// While game time stands still (the end layers, the pause) every frame would add one more call
+    /// for the very same instant, without end; one of them does all they would, so one is kept.
+    /// </summary>
+    private void InvokeAtNewInstant(string method, ref float lastAt)
+    {
+        float now = Time.Time;
+        if (now == lastAt) return;
+        lastAt = now;
+        Invoke(method, 2f);
     }
 
     public void ShowAnim()

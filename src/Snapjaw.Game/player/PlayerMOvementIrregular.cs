@@ -38,8 +38,15 @@ public class PlayerMOvementIrregular : Script
     public override void Update()
     {
         PlayerAnimation = EntranceSteps.Rifle(this, PlayerAnimation);
+        // While game time stands still (a pause) every frame would add another call for the same
+        // instant, without end; they would all do what one does.
+        float now = Time.Time;
+        if (now == startMovingAt) return;
+        startMovingAt = now;
         Invoke("StartMoving", BriefingSeconds);
     }
+
+    private float startMovingAt = float.NaN;
 
     public void StartMoving()
     {

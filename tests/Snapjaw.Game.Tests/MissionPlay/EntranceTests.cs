@@ -145,6 +145,22 @@ public class EntranceTests
     }
 
     [Fact]
+    public void A_long_pause_of_the_waypoint_walk_gathers_no_more_timed_calls_and_the_walk_goes_on()
+    {
+        var f = Irregular(new[] { new Vector3(0, 1, -20), new Vector3(0, 1, -10) }, out var walk, out _);
+        f.Seconds(8.5f);
+        f.World.Time.TimeScale = 0;
+        f.Host.Step(2);
+        int pending = f.World.PendingTimedCalls;
+        f.Host.Step(3600);
+        Assert.InRange(f.World.PendingTimedCalls, 0, pending + 1);
+        f.World.Time.TimeScale = 1;
+        f.Seconds(12f);
+        Assert.Equal(2, walk.i);
+        Assert.True(f.Buttons.ActiveSelf);
+    }
+
+    [Fact]
     public void Ride_along_the_path_then_a_quarter_turn_of_the_separate_object()
     {
         Briefing b = null!;

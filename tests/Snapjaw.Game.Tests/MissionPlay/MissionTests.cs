@@ -191,6 +191,20 @@ public class MissionTests
         Assert.Equal(0, f.World.Store.GetInt("UnlockedLevels"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_end_layer_left_open_gathers_no_more_timed_calls(bool win)
+    {
+        var f = win ? ShootingLevel("Level4", out _) : new LevelFixture("Level4", targetTime: 1);
+        if (win) f.FireOnce();
+        f.Seconds(5f);
+        Assert.True((win ? f.ObjSuccess : f.ObjFail).ActiveSelf);
+        int pending = f.World.PendingTimedCalls;
+        f.Host.Step(3600);                                        // a minute at the end screen
+        Assert.InRange(f.World.PendingTimedCalls, 0, pending + 2);
+    }
+
     [Fact]
     public void The_pause_button_freezes_time_and_holds_the_countdown()
     {
