@@ -37,6 +37,8 @@ grep -q "registered scenes" "$out/cmd.log" || { echo "window check: --scene Nope
 expect_code 1 "no DISPLAY" env -u DISPLAY -u WAYLAND_DISPLAY "${exe[@]}" --frames 1 --data-dir "$out/data"
 grep -q "no display" "$out/cmd.log" || { echo "window check: no message without a display" >&2; cat "$out/cmd.log" >&2; exit 1; }
 if grep -q "   at " "$out/cmd.log"; then echo "window check: a stack trace without a display" >&2; exit 1; fi
+expect_code 1 "an unreachable DISPLAY" env DISPLAY=":$((RANDOM % 500 + 700))" "${exe[@]}" --frames 1 --data-dir "$out/data"
+grep -q "cannot be opened" "$out/cmd.log" || { echo "window check: no message for an unreachable display" >&2; cat "$out/cmd.log" >&2; exit 1; }
 
 shoot() { # scene file extra-args...
   local scene=$1 file=$2; shift 2

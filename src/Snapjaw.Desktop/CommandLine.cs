@@ -44,6 +44,9 @@ public static class CommandLine
     /// <summary>A tiny window is the player's choice; the game keeps running in it.</summary>
     public const int MinSide = 1;
 
+    /// <summary>The usage line that follows the reason when an argument is refused; --help has the options.</summary>
+    public const string ShortUsage = "usage: snapjaw [options], see snapjaw --help";
+
     public const string Usage =
 """
 usage: snapjaw [options]

@@ -10,8 +10,8 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            // one line a script can show or grep; --help has the rest
-            Console.Error.WriteLine($"snapjaw: {parsed.Error} (snapjaw --help lists the options)");
+            // one line a script can show or grep: the reason, then the synopsis; --help explains each option
+            Console.Error.WriteLine($"snapjaw: {parsed.Error}; {CommandLine.ShortUsage}");
             return 2;
         }
         var o = parsed.Options!;
@@ -83,12 +83,32 @@ public static class Program
         return new DesktopApp(world, o with { Scene = scene }).Run();
     }
 
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    private static string? _displayProblem;
+
+    /// <summary>
+    /// Whether an X display can be reached. Raylib's window layer crashes the process when it cannot
+    /// open the display it is given, so it is tried here first.
+    /// </summary>
+    private static bool HasDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            _displayProblem = "DISPLAY is not set";
+            return false;
+        }
+        var probe = XDisplayProbe.CanOpen();
+        if (probe == false)
+        {
+            _displayProblem = $"display \"{CommandLine.OneLine(display)}\" cannot be opened";
+            return false;
+        }
+        return true;
+    }
 
     private static int NoDisplay()
     {
-        Console.Error.WriteLine("snapjaw: no display to open the game window on (DISPLAY is not set); run it in a desktop session or under xvfb-run");
+        Console.Error.WriteLine($"snapjaw: no display to open the game window on ({_displayProblem}); run it in a desktop session or under xvfb-run");
         return 1;
     }
 }

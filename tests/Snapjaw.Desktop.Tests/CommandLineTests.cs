@@ -62,6 +62,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_refusal_line_carries_the_usage_line()
+    {
+        Assert.StartsWith("usage: snapjaw", CommandLine.ShortUsage);
+        Assert.DoesNotContain('\n', CommandLine.ShortUsage);
+    }
+
+    [Fact]
     public void Usage_names_every_option()
     {
         foreach (var opt in new[] { "--scene", "--size", "--fullscreen", "--data-dir", "--seed", "--mute", "--ads", "--frames", "--screenshot", "--list-scenes", "--touch", "--help" })
