@@ -209,7 +209,9 @@ public sealed class GameStoreReliabilityTests : IDisposable
     private static List<string> StoreLines(DebugLog log)
     {
         var lines = new List<string>();
-        foreach (var l in log.Recent) if (!l.StartsWith("Ad", StringComparison.Ordinal)) lines.Add(l);
+        // the menus' own debug lines (ads, the backdrop's fitting) are not about the store
+        foreach (var l in log.Recent)
+            if (!l.StartsWith("Ad", StringComparison.Ordinal) && !l.StartsWith("Background scale", StringComparison.Ordinal)) lines.Add(l);
         return lines;
     }
 }
