@@ -39,3 +39,92 @@ refuse --scene $'bad\nname' --data-dir "$out/data"
 refuse --size $'1\x1b[2Jx2'
 refuse --size "$(head -c 3000 /dev/zero | tr '\0' 9)x1"
 echo "reliability check: $refused bad argument lists refused with code 2 and one line"
+
+# ---- the real window, driven from outside under a virtual X server ----
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  fail "xvfb-run is missing (ci/window-check.sh installs it; run that first)"
+fi
+python3 -c 'import ctypes.util, sys; sys.exit(0 if ctypes.util.find_library("Xtst") else 1)' \
+  || fail "libXtst is missing: the window driver (ci/xdrive.py) needs it (apt-get install libxtst6)"
+x() { timeout 240 xvfb-run -a -s "-screen 0 1280x800x24" "$@"; }
+clean_log() { grep -v -e '^ALSA lib' -e '^Ad' -e '^Ads:' "$1" || true; }
+no_faults() { # log what
+  if grep -q -e '   at ' -e 'Exception' -e 'stopped by an unexpected error' "$1"; then
+    clean_log "$1" >&2; fail "$2: a fault in the log"
+  fi
+}
+
+# Tiny windows from the start.
+for size in 1x1 100x50; do
+  code=0
+  x "${exe[@]}" --scene Level1 --size "$size" --frames 30 --mute --seed 1 --data-dir "$out/tiny" >"$out/tiny.log" 2>&1 || code=$?
+  [ "$code" = 0 ] || { clean_log "$out/tiny.log" >&2; fail "a $size window exited $code"; }
+  no_faults "$out/tiny.log" "a $size window"
+done
+echo "reliability check: 1x1 and 100x50 windows ran 30 frames"
+
+# A storm of resizes down to 1x1, the focus lost and given back, then the keys still drive the
+# menus into a level whose picture (world and HUD) is whole at 960x640.
+cat >"$out/window.sh" <<SH
+"\$@" --scene MainMenuScene --frames 1000 --mute --seed 1 --data-dir "$out/win" --screenshot "$out/win.png" >"$out/win.log" 2>&1 &
+game=\$!
+python3 ci/xdrive.py wait:Snapjaw storm:80:1 size:1x1 sleep:0.3 size:100x50 sleep:0.3 blur sleep:0.3 focus \
+  storm:40:2 blur sleep:0.3 focus size:960x640 sleep:0.5 key:Return sleep:1.2 key:1 sleep:2 || echo "driver failed" >>"$out/win.log"
+wait \$game
+SH
+code=0
+x bash "$out/window.sh" "${exe[@]}" || code=$?
+[ "$code" = 0 ] || { clean_log "$out/win.log" >&2; fail "the resized window exited $code"; }
+no_faults "$out/win.log" "the resized window"
+grep -q "driver failed" "$out/win.log" && fail "the window driver failed"
+grep -q "^SelectedLevel	1$" "$out/win/store.txt" || fail "after the resizes the keys did not reach the level selection"
+"${exe[@]}" --check-image "$out/win.png" || fail "the level after the resizes does not show a world and a HUD"
+echo "reliability check: 120 resizes, lost focus twice, then the keys opened Level1 and its picture is whole"
+
+# A full disk: every save fails, the game plays on and says so once.
+mkdir -p "$out/full"
+ln -s /dev/full "$out/full/store.txt.tmp"
+code=0
+x "${exe[@]}" --scene LevelSelection --frames 60 --mute --seed 1 --data-dir "$out/full" >"$out/full.log" 2>&1 || code=$?
+[ "$code" = 0 ] || { clean_log "$out/full.log" >&2; fail "a full disk: exited $code"; }
+no_faults "$out/full.log" "a full disk"
+n=$(grep -c "could not be saved" "$out/full.log" || true)
+[ "$n" = 1 ] || { clean_log "$out/full.log" >&2; fail "a full disk: $n warnings, expected one"; }
+echo "reliability check: a full disk gave one warning and the game ran on"
+
+# ---- sound: ALSA's file plugin into a pipe, read in real time by ci/pacer.py ----
+# Each run: the menu, [S: sound off], Enter, 1 (Level1), then five seconds of the level.
+hear() { # name with-sound-switch(yes/no)
+  local name=$1 off=$2 dir="$out/$1"
+  mkdir -p "$dir"; mkfifo "$dir/pipe"
+  cat >"$dir/asound.conf" <<ALSA
+pcm.!default { type plug slave { pcm "tofile" format S16_LE rate 48000 channels 2 } }
+pcm.tofile { type file slave.pcm "sink" file "$dir/pipe" format "raw" }
+pcm.sink { type null }
+ALSA
+  local steps=(wait:Snapjaw sleep:1)
+  [ "$off" = yes ] && steps+=(key:s sleep:0.5)
+  steps+=(key:Return sleep:1.2 key:1 mark:level sleep:6)
+  cat >"$dir/run.sh" <<SH
+python3 ci/pacer.py "$dir/pipe" "$dir/heard" & pacer=\$!
+ALSA_CONFIG_PATH="$dir/asound.conf" "\$@" --scene MainMenuScene --frames 1100 --audio-level --seed 1 --data-dir "$dir/data" >"$dir/game.log" 2>&1 &
+game=\$!
+python3 ci/xdrive.py ${steps[*]} >"$dir/marks" || echo "driver failed" >>"$dir/game.log"
+wait \$game; kill \$pacer; wait \$pacer 2>/dev/null || true
+SH
+  x bash "$dir/run.sh" "${exe[@]}" || fail "sound run $name failed"
+  no_faults "$dir/game.log" "sound run $name"
+  grep -q "driver failed" "$dir/game.log" && fail "the window driver failed in sound run $name"
+  grep -q "^sound: rms" "$dir/game.log" || { clean_log "$dir/game.log" >&2; fail "sound run $name: no sound device through ALSA's file plugin"; }
+  local at; at=$(awk '$1 == "mark" && $2 == "level" { print $3 }' "$dir/marks")
+  # the loudest tenth of a second heard from one second after the level was opened, and how many were audible
+  awk -v t="$at" '$1 > t + 1 { n++; if ($2 > p) p = $2; if ($2 > 0.01) a++ } END { printf "%.4f %d %d\n", p, a, n }' "$dir/heard"
+}
+read -r peak_on audible_on windows_on <<<"$(hear sound-on no)"
+read -r peak_off audible_off windows_off <<<"$(hear sound-off yes)"
+echo "reliability check: Level1 with sound: peak $peak_on, $audible_on of $windows_on tenths of a second audible; switched off in the menu: peak $peak_off, $audible_off of $windows_off audible"
+[ "$windows_on" -ge 30 ] && [ "$windows_off" -ge 30 ] || fail "the pacer heard less than three seconds of the level"
+awk -v p="$peak_on" 'BEGIN { exit !(p > 0.05) }' || fail "Level1 made no sound"
+[ "$audible_on" -ge 10 ] || fail "Level1 was audible for less than a second"
+awk -v p="$peak_off" 'BEGIN { exit !(p < 0.0005) }' || fail "with the sound switched off in the menu, Level1 still made sound"
+echo "reliability check: passed"
