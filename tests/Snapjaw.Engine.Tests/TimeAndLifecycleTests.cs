@@ -198,3 +198,27 @@ public class TimeAndLifecycleTests
         Assert.Contains("boom", host.Log.LastError);
     }
 }
+
+public class WakeOrderTests
+{
+    private sealed class Waker : Script
+    {
+        public SceneObject? Target;
+        public override void Awake() => Target?.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_activated_by_a_later_wake_up_step_still_wakes()
+    {
+        var journal = new List<string>();
+        var host = TestScene.Start(w =>
+        {
+            var sleeper = w.Create("Sleeper");
+            sleeper.SetActive(false);
+            sleeper.AddComponent(new Recorder { Journal = journal, Id = "s" });
+            w.Create("Waker").AddComponent(new Waker { Target = sleeper });
+        });
+        host.Step();
+        Assert.Equal(new[] { "s.awake", "s.enable", "s.start", "s.update" }, journal.Where(j => j != "s.gui").Take(4));
+    }
+}

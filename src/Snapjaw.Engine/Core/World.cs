@@ -248,7 +248,10 @@ public sealed class World
             for (int i = 0; i < _awakeQueue.Count; i++)
             {
                 var s = _awakeQueue[i];
-                if (s.Awoken || !s.SceneObject.ActiveInHierarchy) continue;
+                if (s.Awoken) continue;
+                // Not queued any more either way: an inactive script is queued again when it is activated.
+                s.AwakeQueued = false;
+                if (!s.SceneObject.ActiveInHierarchy) continue;
                 s.Awoken = true;
                 SafeCall(s, static x => x.Awake());
                 OnScriptActivityChanged(s);

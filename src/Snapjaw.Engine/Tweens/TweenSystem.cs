@@ -62,6 +62,7 @@ public sealed class TweenSystem
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
     private readonly List<IFadeable> _fadeScratch = new();
+    private bool _anyDead;
 
     internal TweenSystem(World world) => _world = world;
 
@@ -158,14 +159,14 @@ public sealed class TweenSystem
     {
         var list = obj.TweenList;
         if (list == null) return;
-        foreach (var t in list) t.Dead = true;
+        foreach (var t in list) Kill(t);
     }
 
     public void Stop(SceneObject obj, TweenKind kind)
     {
         var list = obj.TweenList;
         if (list == null) return;
-        foreach (var t in list) if (t.Kind == kind) t.Dead = true;
+        foreach (var t in list) if (t.Kind == kind) Kill(t);
     }
 
     public int CountFor(SceneObject obj)
@@ -184,7 +185,7 @@ public sealed class TweenSystem
         // A delayed tween takes over only when its delay is over (see Begin), so a chain of
         // delayed fades or moves started in one frame plays one after another.
         if (kind != TweenKind.Value && t.Args.Delay <= 0)
-            foreach (var old in list) if (old.Kind == kind) old.Dead = true;
+            foreach (var old in list) if (old.Kind == kind) Kill(old);
         t.DelayLeft = t.Args.Delay;
         list.Add(t);
         _tweens.Add(t);
@@ -197,7 +198,7 @@ public sealed class TweenSystem
         {
             var t = _tweens[i];
             if (t.Dead) continue;
-            if (t.Target.IsDestroyed) { t.Dead = true; continue; }
+            if (t.Target.IsDestroyed) { Kill(t); continue; }
             if (!t.Target.ActiveInHierarchy) continue;
             float step = dt;
             if (t.DelayLeft > 0)
@@ -219,12 +220,21 @@ public sealed class TweenSystem
     /// <summary>Drops the tweens of destroyed objects.</summary>
     internal void Sweep()
     {
-        foreach (var t in _tweens) if (t.Target.IsDestroyed) t.Dead = true;
+        foreach (var t in _tweens) if (t.Target.IsDestroyed) Kill(t);
         RemoveDead();
+    }
+
+    private void Kill(Tween t)
+    {
+        if (t.Dead) return;
+        t.Dead = true;
+        _anyDead = true;
     }
 
     private void RemoveDead()
     {
+        if (!_anyDead) return;
+        _anyDead = false;
         int w = 0;
         for (int r = 0; r < _tweens.Count; r++)
         {
@@ -243,7 +253,7 @@ public sealed class TweenSystem
         t.Started = true;
         if (t.Kind != TweenKind.Value && t.Args.Delay > 0 && t.Target.TweenList is { } mine)
             foreach (var other in mine)
-                if (other != t && other.Started && other.Kind == t.Kind) other.Dead = true;
+                if (other != t && other.Started && other.Kind == t.Kind) Kill(other);
         var tr = t.Target.Transform;
         var a = t.Args;
         float amount = 0;
@@ -332,7 +342,7 @@ public sealed class TweenSystem
     {
         switch (t.Args.Loop)
         {
-            case LoopType.None: t.Dead = true; break;
+            case LoopType.None: Kill(t); break;
             case LoopType.Restart: t.Elapsed = 0; Apply(t, Easing.Evaluate(t.Args.Ease, 0)); break;
             case LoopType.PingPong: t.Elapsed = Math.Max(0, t.Elapsed - t.Duration); t.Forward = !t.Forward; break;
         }
