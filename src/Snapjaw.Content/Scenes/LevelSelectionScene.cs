@@ -31,7 +31,7 @@ internal static class LevelSelectionScene
         var levels = new SceneObject[5];
         for (int i = 0; i < 5; i++)
         {
-            var at = new Vector2(-3.4f + 1.7f * i, 0.05f);
+            var at = new Vector2(-3.64f + 1.82f * i, 0.05f);
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var b = Button(world, "Level" + number, bright.Transform, UiSprites.LevelBright, UiSprites.LevelBrightDown,
                 at, new Vector2(1.5f, 1.68f), 6);

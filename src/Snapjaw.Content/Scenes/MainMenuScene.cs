@@ -28,9 +28,9 @@ internal static class MainMenuScene
             new Vector2(-1.12f, -1.45f), new Vector2(2.1f, 0.68f), 6, "ARMOURY", 0.28f);
         var rate = Button(world, "RateUs", null, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
             new Vector2(1.12f, -1.45f), new Vector2(2.1f, 0.68f), 6, "RATE", 0.28f);
-        var sound = Button(world, "Sound", null, StaticVariables.soundsEnabled ? UiSprites.MusicOn : UiSprites.MusicOff, UiSprites.MusicDown,
+        var sound = Button(world, "Sound", null, StaticVariables.soundsEnabled ? UiSprites.MusicOn : UiSprites.MusicOff, UiSprites.MusicOff,
             new Vector2(-4.2f, -2.6f), new Vector2(0.84f, 0.84f), 6);
-        // the switch's look follows the sound state, which the menu sets; no swap to a pressed look
+        // the switch's look is the sound state, which the menu sets: no pressed look over it
         sound.hasTexture = false;
         Keys(play.SceneObject, Key.Enter, Key.Space);
         Keys(guns.SceneObject, Key.G);

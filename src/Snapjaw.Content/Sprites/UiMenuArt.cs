@@ -19,11 +19,8 @@ internal static class UiMenuArt
         m.Add((UiSprites.ButtonSecondaryDown, n => RaisedFace(SmallW, SmallH, 20, Secondary, true).ToSprite(n)));
         m.Add((UiSprites.ButtonSmallPrimary, n => RaisedFace(SmallW, SmallH, 20, Primary, false).ToSprite(n)));
         m.Add((UiSprites.ButtonSmallPrimaryDown, n => RaisedFace(SmallW, SmallH, 20, Primary, true).ToSprite(n)));
-        m.Add((UiSprites.ButtonDanger, n => RaisedFace(SmallW, SmallH, 20, Danger, false).ToSprite(n)));
-        m.Add((UiSprites.ButtonDangerDown, n => RaisedFace(SmallW, SmallH, 20, Danger, true).ToSprite(n)));
         m.Add((UiSprites.MusicOn, n => Round(n, MusicD, Secondary, false, (c, x, y, r) => Speaker(c, x, y, r, true))));
         m.Add((UiSprites.MusicOff, n => Round(n, MusicD, Neutral, false, (c, x, y, r) => Speaker(c, x, y, r, false))));
-        m.Add((UiSprites.MusicDown, n => Round(n, MusicD, Neutral, true, (_, _, _, _) => { })));
         m.Add((UiSprites.BackButton, n => Round(n, RoundD, Neutral, false, BackArrow)));
         m.Add((UiSprites.BackButtonDown, n => Round(n, RoundD, Neutral, true, BackArrow)));
         m.Add((UiSprites.ArrowLeft, n => Round(n, 96, Secondary, false, (c, x, y, r) => Chevron(c, x, y, r, -1))));

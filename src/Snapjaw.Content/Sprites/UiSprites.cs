@@ -42,9 +42,6 @@ public static class UiSprites
     public const string ButtonSecondaryDown = "ui_button_secondary_down";
     public const string ButtonSmallPrimary = "ui_button_small_primary";
     public const string ButtonSmallPrimaryDown = "ui_button_small_primary_down";
-    public const string ButtonDanger = "ui_button_danger";
-    public const string ButtonDangerDown = "ui_button_danger_down";
-    public const string MusicDown = "ui_music_down";
     public const string BackButton = "ui_back";
     public const string BackButtonDown = "ui_back_down";
     public const string ArrowLeft = "ui_arrow_left";
