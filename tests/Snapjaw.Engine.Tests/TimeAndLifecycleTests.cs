@@ -222,3 +222,28 @@ public class WakeOrderTests
         Assert.Equal(new[] { "s.awake", "s.enable", "s.start", "s.update" }, journal.Where(j => j != "s.gui").Take(4));
     }
 }
+
+public class FailingCallbackTests
+{
+    [Fact]
+    public void A_throwing_tween_callback_or_clip_sampler_logs_once_and_the_frame_goes_on()
+    {
+        var journal = new List<string>();
+        SceneObject o = null!;
+        var host = TestScene.Start(w =>
+        {
+            o = w.Create("O");
+            o.AddComponent(new Recorder { Journal = journal, Id = "r" });
+            var anim = o.AddComponent<AnimationPlayer>();
+            anim.AddClip(new AnimationClip("bad", 1, WrapMode.Loop, (_, t) => { if (t > 0) throw new InvalidOperationException("pose"); }));
+            anim.DefaultClip = "bad";
+        });
+        host.World.Tweens.ValueTo(o, 0, 1, _ => throw new InvalidOperationException("value"), new TweenArgs { Time = 1 });
+        int completions = 0;
+        host.World.Tweens.MoveTo(o, System.Numerics.Vector3.One, new TweenArgs { Time = 0.1f, OnCompleteAction = () => { completions++; throw new InvalidOperationException("done"); } });
+        host.Step(30);
+        Assert.Equal(3, host.Log.ErrorCount);
+        Assert.Equal(1, completions);
+        Assert.Equal(30, journal.Count(j => j == "r.update"));
+    }
+}

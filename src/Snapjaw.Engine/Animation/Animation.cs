@@ -68,7 +68,7 @@ public sealed class AnimationPlayer : Component
         _time = 0;
         _playing = true;
         _fresh = true;
-        clip.Sampler?.Invoke(Transform, 0);
+        Sample(clip, 0);
         return true;
     }
 
@@ -126,10 +126,22 @@ public sealed class AnimationPlayer : Component
                     break;
             }
         }
-        clip.Sampler?.Invoke(Transform, sampleAt);
+        Sample(clip, sampleAt);
         FireEvents(clip, before, _time);
         if (ended && _current == clip) _playing = false;
         if (clip.Wrap == WrapMode.Loop && len > 0 && _time >= len) _time %= len;
+    }
+
+    private void Sample(AnimationClip clip, float time)
+    {
+        if (clip.Sampler == null) return;
+        try { clip.Sampler(Transform, time); }
+        catch (Exception e)
+        {
+            // a broken clip stops rather than failing every frame
+            World.Log.Error($"Clip \"{clip.Name}\" on \"{SceneObject.Name}\" failed: {e.GetType().Name}: {e.Message}");
+            if (_current == clip) _playing = false;
+        }
     }
 
     private void FireEvents(AnimationClip clip, float from, float to)

@@ -308,7 +308,7 @@ public sealed class TweenSystem
         t.Duration = a.Speed is > 0 ? amount / a.Speed.Value : a.Time ?? 1f;
     }
 
-    private static void Apply(Tween t, float e)
+    private void Apply(Tween t, float e)
     {
         var tr = t.Target.Transform;
         switch (t.Kind)
@@ -333,7 +333,13 @@ public sealed class TweenSystem
                 for (int i = 0; i < t.Fadeables.Length; i++) t.Fadeables[i].Alpha = t.FadeFrom[i] + (t.To.X - t.FadeFrom[i]) * e;
                 break;
             case TweenKind.Value:
-                t.OnValue?.Invoke(t.From.X + (t.To.X - t.From.X) * e);
+                if (t.OnValue == null) break;
+                try { t.OnValue(t.From.X + (t.To.X - t.From.X) * e); }
+                catch (Exception ex)
+                {
+                    _world.Log.Error($"Value tween on \"{t.Target.Name}\" failed: {ex.GetType().Name}: {ex.Message}");
+                    Kill(t);
+                }
                 break;
         }
     }
