@@ -174,6 +174,15 @@ public static class HudBuilder
         var fireControl = root.AddComponent<FireButtonScript>();
         fireControl.HudCamera = cam;
 
+        var reload = Label(world, "ReloadNote", t, "RELOADING", new Vector2(3.85f, -2.2f), 0.3f, OText, UiLook.Brass);
+        reload.SceneObject.SetActive(false);
+        Adapt(reload.SceneObject);
+        var cues = root.AddComponent<HudCues>();
+        cues.TimeText = time;
+        cues.Buttons = buttons;
+        cues.FireButton = fireSprite;
+        cues.ReloadNote = reload.SceneObject;
+
         // the briefing
         var (mission, statement, objective, typingScript) = Briefing(world, t, options);
 

@@ -81,18 +81,63 @@ public sealed class BriefingCurtain : Script
     }
 }
 
-/// <summary>Fills a dialog's summary line when the dialog first shows: kills, target and score.</summary>
+/// <summary>Fills a dialog's summary lines when the dialog first shows: kills, target and score, and on success what opened.</summary>
 public sealed class DialogSummary : Script
 {
     public TextLabel? Label;
+    public TextLabel? Unlock;
     public int Target = 1;
 
     public override void Start()
     {
-        if (Label == null) return;
-        int kills = StaticVariables.NoofZombiesDied;
-        int score = Store.GetInt("PlayerScore");
-        Label.Text = string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}/{Target}     SCORE {score}");
+        if (Label != null)
+        {
+            int kills = StaticVariables.NoofZombiesDied;
+            int score = Store.GetInt("PlayerScore");
+            Label.Text = string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}/{Target}     SCORE {score}");
+        }
+        if (Unlock != null)
+        {
+            int level = Store.GetInt("SelectedLevel");
+            Unlock.Text = level >= 5 ? "ALL FIVE LEVELS CLEARED"
+                : level >= 1 ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {level + 1} IS OPEN") : "";
+        }
+    }
+}
+
+/// <summary>
+/// Small cues on the HUD: the time turns red in the last ten seconds, and a reload note shows
+/// while the rifle has taken the fire and zoom buttons away.
+/// </summary>
+public sealed class HudCues : Script
+{
+    public TextLabel? TimeText;
+    public SceneObject? Buttons;
+    public SceneObject? FireButton;
+    public SceneObject? ReloadNote;
+    public int WarnBelow = 10;
+    private MainScript? _mission;
+    private Color _normal;
+
+    public override void Start()
+    {
+        _mission = World.FindScript<MainScript>();
+        if (TimeText != null) _normal = TimeText.Color;
+    }
+
+    public override void Update()
+    {
+        if (TimeText != null && _mission != null)
+        {
+            bool low = _mission.timer <= WarnBelow && _mission.timer > 0 || _mission.targetTime <= 0;
+            var want = low ? UiLook.Hex("#FF6A55") : _normal;
+            if (TimeText.Color != want) TimeText.Color = want;
+        }
+        if (ReloadNote != null && Buttons != null && FireButton != null)
+        {
+            bool reloading = Buttons.ActiveInHierarchy && !FireButton.ActiveSelf;
+            if (ReloadNote.ActiveSelf != reloading) ReloadNote.SetActive(reloading);
+        }
     }
 }
 

@@ -33,7 +33,8 @@ internal static class UiDialogs
     public static SceneObject Success(World world, Transform parent, Camera cam, int target)
     {
         var layer = Layer(world, "ObjSuccess", parent, cam, "MISSION COMPLETE", UiLook.Brass);
-        Summary(world, layer, target);
+        var summary = Summary(world, layer, target);
+        summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, 0.0f), 0.26f, HudBuilder.ODialogText, UiLook.Brass);
         var c = layer.AddComponent<GameCompletionClickListeners>();
         var next = Wide(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(0, -0.75f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
         Keys(next, Key.Enter, Key.Space);
@@ -68,12 +69,13 @@ internal static class UiDialogs
         return layer;
     }
 
-    private static void Summary(World world, SceneObject layer, int target)
+    private static DialogSummary Summary(World world, SceneObject layer, int target)
     {
         var line = Label(world, layer.Name + "Summary", layer.Transform, "", new Vector2(0, 0.45f), 0.3f, HudBuilder.ODialogText);
         var s = layer.AddComponent<DialogSummary>();
         s.Label = line;
         s.Target = target;
+        return s;
     }
 
     private static void Hint(World world, Transform layer, string text) =>

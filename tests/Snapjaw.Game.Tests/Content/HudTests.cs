@@ -95,4 +95,21 @@ public class HudTests
         Assert.False(f.Obj("Statement").ActiveInHierarchy);
         Assert.False(f.Obj("Objective").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_time_warns_in_its_last_ten_seconds_and_a_reload_shows_its_note()
+    {
+        var f = Level();
+        var time = f.World.Find("TimeText")!.GetComponent<TextLabel>()!;
+        var normal = time.Color;
+        f.World.FindScript<MainScript>()!.targetTime = 9.5f;
+        f.Host.Step(2);
+        Assert.NotEqual(normal, time.Color);
+
+        Assert.False(f.Obj("ReloadNote").ActiveSelf);
+        f.Obj("Rifle").SetActive(false); // this rifle has no clips: its button hiding is done by hand
+        f.Obj("FireButton").SetActive(false); // as the rifle does while its reload clip plays
+        f.Host.Step();
+        Assert.True(f.Obj("ReloadNote").ActiveInHierarchy);
+    }
 }
