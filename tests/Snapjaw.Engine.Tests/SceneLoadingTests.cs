@@ -124,3 +124,34 @@ public class SceneLoadingTests
         Assert.Equal(0, host.World.PendingTimedCalls);
     }
 }
+
+public class LoadInsideAFrameTests
+{
+    private sealed class Impatient : Script
+    {
+        public override void Update() => Scenes.LoadNow("B");
+    }
+
+    [Fact]
+    public void Loading_at_once_from_a_frame_step_waits_for_the_frame_to_end()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(w =>
+        {
+            w.Scenes.Register("A", world =>
+            {
+                world.Create("Impatient").AddComponent<Impatient>();
+                world.Create("After").AddComponent(new Recorder { Journal = journal, Id = "after" });
+            });
+            w.Scenes.Register("B", world => world.Create("InB"));
+        });
+        host.Load("A");
+        host.Step();
+        Assert.Contains("after.update", journal); // the frame finished in the old scene
+        Assert.Equal("A", host.World.Scenes.ActiveName);
+        host.Step();
+        Assert.Equal("B", host.World.Scenes.ActiveName);
+        Assert.NotNull(host.World.Find("InB"));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+}

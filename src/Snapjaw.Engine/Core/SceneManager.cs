@@ -52,11 +52,11 @@ public sealed class SceneManager
         if (ActiveIndex >= 0) _pending = ActiveIndex;
     }
 
-    /// <summary>Loads at once (outside a frame): used by hosts to start.</summary>
+    /// <summary>Loads at once when called outside a frame (hosts use it to start); inside a frame it waits for the frame's end like <see cref="Load(string)"/>.</summary>
     public void LoadNow(string name)
     {
         Load(name);
-        ApplyPending();
+        if (!_world.InFrame) ApplyPending();
     }
 
     internal void ApplyPending()

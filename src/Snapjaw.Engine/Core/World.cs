@@ -76,6 +76,8 @@ public sealed class World
     public IReadOnlyList<SoundSource> SoundSources => _sounds;
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
     public int PendingTimedCalls => Scheduler.Count;
+    /// <summary>True while a frame (or a GUI pass) runs: destruction and scene loads wait for its end.</summary>
+    public bool InFrame => _deferDepth > 0;
     public int RunningRoutines => Routines.Count;
 
     /// <summary>The first active, enabled camera on an object tagged "MainCamera".</summary>
