@@ -1,0 +1,141 @@
+using System.Numerics;
+using Snapjaw.Desktop;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Desktop.Tests;
+
+/// <summary>
+/// One simulated hour of random mouse presses, drags, clicks, keys and window sizes over the whole
+/// game, fed the way the desktop feeds them (through <see cref="InputBridge"/>, with the desktop's
+/// default shortcuts), headless and from a fixed seed. The first half hour is a fresh install; then
+/// every level is opened, as after some progress.
+/// </summary>
+[Collection("Console")]
+public sealed class MonkeyTests : IDisposable
+{
+    private static readonly Key[] Keys =
+    {
+        Key.Space, Key.Z, Key.Escape, Key.P, Key.Enter, Key.R, Key.M, Key.S, Key.G, Key.Backspace,
+        Key.Left, Key.Right, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.Tab, Key.A,
+    };
+    private static readonly string[] GameScenes =
+        { "MainMenuScene", "LevelSelection", "GunSelection", "Level1", "Level2", "Level3", "Level4", "Level5" };
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "snapjaw-monkey-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        StaticVariables.soundsEnabled = true;
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void An_hour_of_random_input_over_every_scene_raises_no_fault_and_leaks_nothing()
+    {
+        StaticVariables.soundsEnabled = true;
+        const float dt = 1f / 60f;
+        const int frames = 60 * 60 * 60;
+        var log = new DebugLog();
+        var world = new World(new PersistentStore(_dir, log), 4242, log);
+        world.Screen.SetSize(960, 640);
+        Program.Install(world);
+        GameStore.Bind(world);
+        var bridge = new InputBridge(world);
+
+        // live objects on the first frame of every visit, per scene; and the most seen in each visit
+        var firstCounts = new Dictionary<string, List<int>>();
+        var peaks = new Dictionary<string, List<int>>();
+        var moves = new HashSet<string>();
+        string? loaded = null, previous = null;
+        world.Scenes.SceneLoaded += name => loaded = name;
+        world.Scenes.SceneLoaded += _ => DefaultShortcuts.Attach(world);
+        world.Scenes.LoadNow("MainMenuScene");
+
+        var r = new Random(20261222);
+        var pointer = new Vector2(480, 320);
+        int holdLeft = 0, keyLeft = 0, sizeLeft = 0, maxLive = 0;
+        Key key = Key.None;
+        string scene = "";
+        int frameInScene = 0;
+
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == frames / 2) world.Store.SetInt("UnlockedLevels", 5);
+
+            // the window: now and then tiny or odd for a while, then back to the reference size
+            if (sizeLeft > 0 && --sizeLeft == 0) world.Screen.SetSize(960, 640);
+            else if (sizeLeft == 0 && r.NextDouble() < 0.0004)
+            {
+                var (w, h) = r.Next(4) switch { 0 => (1, 1), 1 => (100, 50), 2 => (r.Next(1, 2000), r.Next(1, 1200)), _ => (640, 960) };
+                world.Screen.SetSize(w, h);
+                sizeLeft = r.Next(1, 300);
+            }
+            int sw = world.Screen.Width, sh = world.Screen.Height;
+
+            // the pointer: presses that last from one frame (a click) to a few seconds (a drag)
+            if (holdLeft > 0)
+            {
+                holdLeft--;
+                pointer += new Vector2(r.Next(-25, 26), r.Next(-25, 26));
+            }
+            else if (r.NextDouble() < 0.03)
+            {
+                holdLeft = r.Next(4) == 0 ? r.Next(20, 240) : r.Next(1, 6);
+                pointer = new Vector2(r.Next(0, sw), r.Next(0, sh));
+            }
+            else if (r.NextDouble() < 0.05) pointer = new Vector2(r.Next(-20, sw + 20), r.Next(-20, sh + 20));
+
+            if (keyLeft > 0) keyLeft--;
+            else if (r.NextDouble() < 0.012) { key = Keys[r.Next(Keys.Length)]; keyLeft = r.Next(1, 12); }
+            foreach (var k in Keys) bridge.FeedKey(k, keyLeft > 0 && k == key);
+            bridge.Feed(pointer, holdLeft > 0, r.NextDouble() < 0.002, false);
+
+            world.Frame(dt);
+
+            if (loaded != null)
+            {
+                if (scene != "") peaks[scene].Add(maxLive);
+                previous = scene;
+                scene = loaded;
+                loaded = null;
+                if (previous != "") moves.Add(previous + " > " + scene);
+                if (!firstCounts.ContainsKey(scene)) { firstCounts[scene] = new(); peaks[scene] = new(); }
+                firstCounts[scene].Add(Live(world));
+                frameInScene = 0;
+                maxLive = 0;
+            }
+            if (++frameInScene % 30 == 0) maxLive = Math.Max(maxLive, Live(world));
+
+            Assert.True(log.ErrorCount == 0, $"frame {f} in {scene}: {log.LastError}");
+            // a stuck screen (a dialog nothing random closes) would hide the rest of the game
+            if (frameInScene > 60 * 180)
+            {
+                world.Scenes.Load(r.Next(2) == 0 ? "MainMenuScene" : "LevelSelection");
+                frameInScene = 0;
+            }
+        }
+
+        var report = string.Join("; ", firstCounts.Select(kv => $"{kv.Key}: {kv.Value.Count} visits, first-frame objects {string.Join('/', kv.Value.Distinct())}, peak {peaks[kv.Key].DefaultIfEmpty(0).Max()}"));
+        Console.WriteLine("monkey: " + report);
+        Console.WriteLine("monkey: scene changes seen: " + string.Join(", ", moves.OrderBy(m => m)));
+        foreach (var s in GameScenes) Assert.True(firstCounts.ContainsKey(s), $"{s} was never visited: {report}");
+        foreach (var (s, counts) in firstCounts)
+        {
+            // every visit of a scene starts from the same number of objects: nothing is left over from the last
+            Assert.True(counts.Distinct().Count() == 1, $"{s} grew from visit to visit: {string.Join(", ", counts)}");
+            var p = peaks[s];
+            if (p.Count > 1) Assert.True(p.Max() <= 2 * p.Min() + 200, $"{s}: peaks {string.Join(", ", p)}");
+            Assert.True(p.DefaultIfEmpty(0).Max() < 20000, $"{s}: {p.Max()} live objects");
+        }
+        Assert.True(moves.Count >= 10, "too few kinds of scene change: " + string.Join(", ", moves));
+    }
+
+    private static int Live(World w)
+    {
+        int n = 0;
+        var objects = w.Objects;
+        for (int i = 0; i < objects.Count; i++) if (!objects[i].IsDestroyed) n++;
+        return n;
+    }
+}
