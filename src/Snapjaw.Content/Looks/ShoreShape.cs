@@ -40,7 +40,7 @@ public sealed class ShoreShape
             case ShoreKind.Lagoon:
                 return Ellipse(x, z, 10, 40, 150, 120) + wobble;
             default:
-                return Ellipse(x, z, 0, 62, 115, 78) + wobble;
+                return Ellipse(x, z, 0, 48, 110, 62) + wobble;
         }
     }
 

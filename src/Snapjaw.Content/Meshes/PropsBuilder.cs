@@ -123,9 +123,9 @@ public static class PropsBuilder
             default:
             {
                 var top = at + new Vector3(0, height * 0.55f, 0);
-                b.Tube(at - Vector3.UnitY * 0.5f, top, 0.32f, 0.2f, 6, bark, false);
+                b.Tube(at - Vector3.UnitY * 0.5f, top, 0.32f, 0.2f, 5, bark, false);
                 var leaf = Vary(look.Foliage, rnd, 0.2f);
-                int blobs = 2 + rnd.Next(2);
+                int blobs = 2;
                 for (int k = 0; k < blobs; k++)
                 {
                     var off = new Vector3(((float)rnd.NextDouble() - 0.5f) * 2.2f, height * 0.55f + 0.8f + k * 1.1f, ((float)rnd.NextDouble() - 0.5f) * 2.2f);
@@ -133,7 +133,7 @@ public static class PropsBuilder
                     var m = MeshBuilder.Trs(at + off, Quaternion.CreateFromYawPitchRoll((float)rnd.NextDouble() * 6, 0, 0), new Vector3(r, r * 0.8f, r));
                     var light = Palette.Shade(leaf, 1.25f);
                     var dark = Palette.Shade(leaf, 0.7f);
-                    b.Sphere(m, 6, 4, leaf, d => Palette.Mix(dark, light, d.Y * 0.5f + 0.5f));
+                    b.Sphere(m, 5, 3, leaf, d => Palette.Mix(dark, light, d.Y * 0.5f + 0.5f));
                 }
                 break;
             }
@@ -166,6 +166,6 @@ public static class PropsBuilder
         var n = new Noise(rnd.Next());
         var m = MeshBuilder.Trs(at + Vector3.UnitY * (r * 0.15f), Quaternion.CreateFromYawPitchRoll((float)rnd.NextDouble() * 6, 0, 0), new Vector3(r * 1.2f, r * 0.7f, r));
         var col = Vary(look.Rock, rnd, 0.12f);
-        b.Sphere(m, 6, 4, col, d => Palette.Shade(col, 0.75f + 0.35f * (d.Y * 0.5f + 0.5f)), d => 0.8f + 0.4f * n.Value(d.X * 2 + 5, d.Z * 2 + d.Y * 3));
+        b.Sphere(m, 5, 3, col, d => Palette.Shade(col, 0.75f + 0.35f * (d.Y * 0.5f + 0.5f)), d => 0.8f + 0.4f * n.Value(d.X * 2 + 5, d.Z * 2 + d.Y * 3));
     }
 }

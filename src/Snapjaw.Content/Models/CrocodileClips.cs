@@ -10,7 +10,7 @@ namespace Snapjaw.Content;
 /// </summary>
 public static class CrocodileClips
 {
-    public const float BodyRest = -0.12f;
+    public const float BodyRest = -0.04f;
 
     public static readonly AnimationClip Swim = new("swim", 1.6f, WrapMode.Loop, SampleSwim);
     public static readonly AnimationClip Walk = new("walk", 0.8f, WrapMode.Loop, SampleWalk);

@@ -13,7 +13,7 @@ public static class RifleFactory
     public const int WeaponLayer = 8;
     public const string Tag = "Weapon";
     /// <summary>Where the rifle sits in front of the eye.</summary>
-    public static readonly Vector3 HoldPosition = new(0.2f, -0.19f, 0.42f);
+    public static readonly Vector3 HoldPosition = new(0.23f, -0.21f, 0.5f);
 
     private static readonly Color Metal = new(0.16f, 0.17f, 0.18f);
     private static readonly Color MetalHi = new(0.32f, 0.34f, 0.36f);
@@ -33,6 +33,7 @@ public static class RifleFactory
         root.Tag = Tag;
         root.Layer = WeaponLayer;
         root.Transform.LocalPosition = HoldPosition;
+        root.Transform.LocalScale = new Vector3(0.78f);
         var pivot = Part(world, "RiflePivot", root.Transform, Vector3.Zero, _body.Value);
         Part(world, "Bolt", pivot.Transform, new Vector3(0.035f, 0.045f, -0.02f), _bolt.Value);
         Part(world, "Magazine", pivot.Transform, new Vector3(0, -0.06f, 0.06f), _mag.Value);

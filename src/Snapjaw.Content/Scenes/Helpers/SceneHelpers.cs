@@ -1,0 +1,55 @@
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Content;
+
+/// <summary>Switches the rifle's own camera off while the scope is up, so the rifle never shows through the lens.</summary>
+public sealed class ScopeHider : Script
+{
+    public SceneObject? Aim;
+    public Camera? GunCamera;
+
+    public override void LateUpdate()
+    {
+        if (GunCamera == null || Aim == null) return;
+        bool show = !Aim.ActiveInHierarchy;
+        if (GunCamera.Enabled != show) GunCamera.Enabled = show;
+    }
+}
+
+/// <summary>
+/// Keeps objects (the hunting crocodiles) out of the level until the player is in position, so
+/// nothing can bite a player who cannot shoot yet.
+/// </summary>
+public sealed class ReleaseWhenReady : Script
+{
+    public SceneObject[] Objects = Array.Empty<SceneObject>();
+    public float Delay = 1f;
+    private float _since = -1;
+
+    public override void Update()
+    {
+        if (Objects.Length == 0) return;
+        if (!StaticVariables.isPlayerMove) return;
+        if (_since < 0) _since = Time.TimeSinceLevelLoad;
+        if (Time.TimeSinceLevelLoad - _since < Delay) return;
+        foreach (var o in Objects) if (!o.IsDestroyed) o.SetActive(true);
+        Objects = Array.Empty<SceneObject>();
+    }
+}
+
+/// <summary>Gently rocks a boat on the water.</summary>
+public sealed class Bobbing : Script
+{
+    public float Amount = 1f;
+    private System.Numerics.Vector3 _rest;
+    private bool _taken;
+
+    public override void Update()
+    {
+        if (!_taken) { _rest = Transform.LocalPosition; _taken = true; }
+        float t = Time.Time;
+        Transform.LocalPosition = _rest + new System.Numerics.Vector3(0, 0.05f * Amount * MathF.Sin(t * 1.3f), 0);
+        Transform.LocalRotation = Mathx.Euler(1.5f * Amount * MathF.Sin(t * 1.1f), 0, 2f * Amount * MathF.Sin(t * 0.9f + 1));
+    }
+}
