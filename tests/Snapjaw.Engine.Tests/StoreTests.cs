@@ -138,6 +138,40 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_first_save_cut_short_before_its_rename_is_still_found_and_a_half_written_one_is_ignored()
+    {
+        var store = new PersistentStore(_dir, new DebugLog());
+        store.SetInt("UnlockedLevels", 3);
+        store.Save();
+        File.Move(StorePath, StorePath + ".tmp");
+        var log = new DebugLog();
+        Assert.Equal(3, new PersistentStore(_dir, log).GetInt("UnlockedLevels"));
+        var tmp = File.ReadAllBytes(StorePath + ".tmp");
+        File.Delete(StorePath);
+        File.Delete(Path.Combine(_dir, StoreFile.BackupName));
+        File.WriteAllBytes(StorePath + ".tmp", tmp[..(tmp.Length - 5)]);
+        Assert.Empty(new PersistentStore(_dir, log).Values);
+        Assert.Equal(0, log.LineCount);
+    }
+
+    [Fact]
+    public void Values_too_many_for_a_save_file_keep_the_old_file_rather_than_write_one_that_would_not_load()
+    {
+        var store = new PersistentStore(_dir, new DebugLog());
+        store.SetInt("UnlockedLevels", 2);
+        store.Save();
+        var log = new DebugLog();
+        store = new PersistentStore(_dir, log);
+        for (int i = 0; i < 60_000; i++) store.SetInt("a rather long key that a runaway script made, number " + i, i);
+        store.Save();
+        Assert.True(store.IsFailing);
+        Assert.Equal(1, log.LineCount);
+        var again = new PersistentStore(_dir, log);
+        Assert.Equal(2, again.GetInt("UnlockedLevels"));
+        Assert.Equal(1, log.LineCount);
+    }
+
+    [Fact]
     public void A_missing_file_starts_from_zero_quietly_and_a_missing_folder_is_made()
     {
         var dir = Path.Combine(_dir, "not", "yet");

@@ -35,6 +35,8 @@ public static class StoreFile
         var path = Path.Combine(directory, FileName);
         var tmp = path + ".tmp";
         var bytes = Encoding.UTF8.GetBytes(Serialize(values));
+        // Never write a file that loading would refuse: keep the old one instead.
+        if (bytes.Length > MaxBytes) throw new IOException($"the values take {bytes.Length} bytes, more than the {MaxBytes} a save file may hold");
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
@@ -90,8 +92,10 @@ public static class StoreFile
         }
         if (problem == null)
         {
-            // no file yet: a first run, or someone removed it; the last good copy is still progress
-            return TryRead(backup, out _) ?? new Dictionary<string, int>();
+            // No file yet: a first run (perhaps cut short between writing the first save and
+            // renaming it: a whole temporary file is the newest progress), or someone removed it
+            // (the last good copy is still progress).
+            return TryRead(path + ".tmp", out _) ?? TryRead(backup, out _) ?? new Dictionary<string, int>();
         }
         string aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
