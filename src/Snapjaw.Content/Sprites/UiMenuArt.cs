@@ -359,8 +359,41 @@ internal static class UiMenuArt
                 break;
         }
         foreach (var p in parts) c.Polygon(UiHudArt.Shift(p.Shape, 4, 8), shadow, 6);
-        foreach (var p in parts) c.Polygon(p.Shape, p.Paint);
-        foreach (var p in parts) c.PolygonStroke(p.Shape, 1.2f, new Color(0, 0, 0, 0.55f));
+        foreach (var p in parts)
+        {
+            // each part lit from above on its own: a darker lower half and a bright line along its top
+            c.Polygon(p.Shape, p.Paint);
+            float top = float.MaxValue, bottom = float.MinValue, left = float.MaxValue, right = float.MinValue;
+            foreach (var v in p.Shape) { top = MathF.Min(top, v.Y); bottom = MathF.Max(bottom, v.Y); left = MathF.Min(left, v.X); right = MathF.Max(right, v.X); }
+            var outline = p.Shape;
+            float mid = (top + bottom) / 2;
+            c.Fill((x, y) => MathF.Max(Sdf.Polygon(x, y, outline), mid - y), (x, y) => new Color(0, 0, 0, 0.22f * Mathx.Clamp01((y - mid) / (bottom - mid + 1))),
+                1, left, mid, right, bottom);
+            c.Fill((x, y) => MathF.Max(MathF.Abs(Sdf.Polygon(x, y, outline) + 3.2f) - 0.9f, y - mid),
+                (_, _) => new Color(1, 1, 1, 0.14f), 1, left, top, right, mid);
+            c.PolygonStroke(p.Shape, 1.2f, new Color(0, 0, 0, 0.55f));
+        }
+        // small parts: rivets on the receivers, ribs on the magazines
+        switch (shape)
+        {
+            case GunShape.Ak:
+                c.RoundRect(232, 82, 34, 10, 2, Hex("#15181B"));                                     // ejection port
+                c.Line(160, 86, 160, 100, 2.5f, Hex("#1A1D20")); c.Circle(168, 94, 3, Hex("#4A5058"));
+                c.Line(296, 118, 340, 174, 1.6f, new Color(0, 0, 0, 0.35f));
+                c.RoundRect(318, 70, 14, 8, 2, Hex("#2B2F33"));                                     // rear sight
+                break;
+            case GunShape.Mp5:
+                c.RoundRect(226, 78, 40, 10, 2, Hex("#15181B"));
+                for (int i = 0; i < 4; i++) c.Line(334 + i * 22, 82, 334 + i * 22, 100, 2, new Color(0, 0, 0, 0.3f));
+                break;
+            case GunShape.M16:
+                c.RoundRect(214, 84, 40, 10, 2, Hex("#15181B"));
+                for (int i = 0; i < 5; i++) c.Line(312 + i * 20, 82, 312 + i * 20, 102, 2, new Color(0, 0, 0, 0.3f));
+                c.Circle(150, 92, 4, Hex("#4A5058"));
+                // the carry handle's opening
+                c.MaskAlpha((x, y) => Mathx.Clamp01(Sdf.RoundBox(x - 216, y - 63, 36, 6.5f, 5) + 0.5f));
+                break;
+        }
         // the trigger guard
         float gx = shape == GunShape.Mp5 ? 214 : shape == GunShape.M16 ? 214 : 236;
         c.Arc(gx, 110, 16, 0.1f, MathF.PI - 0.1f, 4, Hex("#1A1D20"));
