@@ -35,12 +35,20 @@ internal static class RenderBench
         try
         {
             double empty = Median(world, renderer, EmptyScene, out _, out _, out _);
-            double demo = Median(world, renderer, scene, out int drawn, out int culled, out long bytes);
+            // a level is measured after its entrance, where the player spends the game
+            bool level = scene.StartsWith("Level", StringComparison.Ordinal);
+            double demo = Median(world, renderer, scene, out int drawn, out int culled, out long bytes, level ? w => Play(w, 15) : null);
             int tris = renderer.DrawnTriangles;
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
                 "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes ({11} triangles) drawn, {8} culled; {9} bytes allocated a frame; font {10})",
                 empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, bytes / Measured, renderer.FontSource, tris));
+            if (level)
+            {
+                double zoomed = Median(world, renderer, scene, out drawn, out culled, out _, Zoom);
+                Console.Out.WriteLine(string.Format(inv, "render: empty frame {0:F2} ms, {1} zoomed {2:F2} ms, ratio {3:F1}x ({4} meshes ({5} triangles) drawn, {6} culled)",
+                    empty, scene, zoomed, zoomed / Math.Max(1e-6, empty), drawn, renderer.DrawnTriangles, culled));
+            }
         }
         finally
         {
@@ -50,10 +58,26 @@ internal static class RenderBench
         return 0;
     }
 
-    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated)
+    /// <summary>Runs the game's frames without drawing them.</summary>
+    private static void Play(World world, float seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++) world.Frame(1f / 60f);
+    }
+
+    /// <summary>After the entrance, the zoom button's toggle and a second for the scope to settle.</summary>
+    private static void Zoom(World world)
+    {
+        Play(world, 15);
+        foreach (var obj in world.Objects)
+            if (obj.GetComponent<Snapjaw.Game.ZoomButtonScript>() is { } z) { z.ZoomButtonUpClickListener(obj); break; }
+        Play(world, 1);
+    }
+
+    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated, Action<World>? prepare = null)
     {
         allocated = 0;
         world.Scenes.LoadNow(scene);
+        prepare?.Invoke(world);
         var times = new double[Measured];
         var sw = new Stopwatch();
         for (int i = 0; i < Warmup + Measured; i++)
