@@ -13,14 +13,16 @@ public sealed class AnimationClip
 {
     public AnimationClip(string name, float length, WrapMode wrap, Action<Transform, float>? sampler = null, params ClipEvent[] events)
     {
-        Name = name; Length = Math.Max(0, length); Wrap = wrap; Sampler = sampler; Events = events;
+        Name = name; Length = Math.Max(0, length); Wrap = wrap; Sampler = sampler; EventArray = events ?? Array.Empty<ClipEvent>();
     }
+
+    internal readonly ClipEvent[] EventArray;
 
     public string Name { get; }
     public float Length { get; }
     public WrapMode Wrap { get; }
     public Action<Transform, float>? Sampler { get; }
-    public IReadOnlyList<ClipEvent> Events { get; }
+    public IReadOnlyList<ClipEvent> Events => EventArray;
 }
 
 /// <summary>
@@ -146,13 +148,13 @@ public sealed class AnimationPlayer : Component
 
     private void FireEvents(AnimationClip clip, float from, float to)
     {
-        var events = clip.Events;
-        if (events.Count == 0 || to <= from) return;
+        var events = clip.EventArray;
+        if (events.Length == 0 || to <= from) return;
         bool fresh = _fresh;
         _fresh = false;
         float len = clip.Length;
         // An event fires in the step whose time span (from, to] holds it; one at 0 on the first step.
-        for (int i = 0; i < events.Count; i++)
+        for (int i = 0; i < events.Length; i++)
         {
             float et = events[i].Time;
             bool crossed = (from < et && et <= to) || (fresh && et <= 0);

@@ -47,7 +47,13 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set
+        {
+            // most rotations handed in are unit already; normalise only those that drifted
+            float l = value.LengthSquared();
+            _localRotation = MathF.Abs(l - 1) < 1e-6f ? value : Quaternion.Normalize(value);
+            Invalidate();
+        }
     }
 
     public Vector3 LocalScale
