@@ -20,6 +20,8 @@ internal sealed unsafe class Renderer : IDisposable
         public MeshRenderer R;
         public Raylib_cs.Mesh Gpu;
         public Matrix4x4 Model;   // raylib form
+        public Matrix4x4 World;   // System.Numerics form, for the batcher
+        public bool Batch;
         public Vector3 Center;
         public float Radius;
         public int Layer;
@@ -42,6 +44,8 @@ internal sealed unsafe class Renderer : IDisposable
     private static void Sort<T>(List<T> list, Comparison<T> by) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Sort(by);
 
     private readonly GpuCache _gpu = new();
+    private readonly MeshBatcher _batcher = new();
+    private readonly Action<Raylib_cs.Mesh, int> _drawBatch;
     private readonly TextDrawer _text;
     private readonly World _world;
     private Shader _meshShader, _skyShader;
@@ -67,6 +71,7 @@ internal sealed unsafe class Renderer : IDisposable
     public Renderer(World world)
     {
         _world = world;
+        _drawBatch = DrawBatch;
         _text = new TextDrawer(world.Log);
         _meshShader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
         _skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
@@ -120,6 +125,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         _gpu.BeginFrame();
+        _batcher.BeginFrame();
         Collect();
         SetFrameUniforms(time);
         Rlgl.DisableBackfaceCulling();
@@ -165,6 +171,19 @@ internal sealed unsafe class Renderer : IDisposable
                         var world = tr.LocalToWorld;
                         var s = tr.LossyScale;
                         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                        if (MeshBatcher.Accepts(mr))
+                        {
+                            _meshes.Add(new MeshItem
+                            {
+                                R = mr,
+                                World = world,
+                                Batch = true,
+                                Center = Vector3.Transform(mr.Mesh.BoundsCenter, world),
+                                Radius = mr.Mesh.BoundsRadius * maxScale,
+                                Layer = o.Layer,
+                            });
+                            break;
+                        }
                         var model = ViewMath.ToRaylib(world);
                         var chunks = _gpu.Get(mr.Mesh);
                         for (int ci = 0; ci < chunks.Length; ci++)
@@ -335,7 +354,13 @@ internal sealed unsafe class Renderer : IDisposable
             Sort(_camOpaque, NearFirst);
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
-            foreach (var m in _camOpaque) DrawMeshItem(m, ModeOf(m.R));
+            _batcher.Begin();
+            foreach (var m in _camOpaque)
+            {
+                if (m.Batch) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
+                else DrawMeshItem(m, ModeOf(m.R));
+            }
+            _batcher.FlushAll(_drawBatch);
             if (cam.Clear == ClearMode.Sky && !cam.Orthographic)
             {
                 Rlgl.SetCullFace(CullBack);
@@ -391,6 +416,18 @@ internal sealed unsafe class Renderer : IDisposable
         Raylib.DrawMesh(rm, _material, m.Model);
         DrawnMeshes++;
         DrawnTriangles += rm.TriangleCount;
+    }
+
+    /// <summary>One merged draw of small meshes, already in world space.</summary>
+    private void DrawBatch(Raylib_cs.Mesh mesh, int lane)
+    {
+        int mode = lane == 1 ? Shaders.ModeUnlit : Shaders.ModeLit;
+        if (mode != _lastMode) { SetInt(_meshShader, _uMode, mode); _lastMode = mode; }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        DrawnMeshes++;
+        DrawnTriangles += mesh.TriangleCount;
     }
 
     /// <summary>Sprites in a perspective view: textured quads with the object's pose, far ones first.</summary>
@@ -563,6 +600,7 @@ internal sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         _gpu.Dispose();
+        _batcher.Dispose();
         _text.Dispose();
         Raylib.UnloadTexture(_particleTex);
         // the material's maps belong to raylib; the shaders are ours
