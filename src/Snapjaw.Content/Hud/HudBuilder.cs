@@ -22,10 +22,10 @@ public sealed class HudOptions
     public float LetterPause = 0.05f;
     /// <summary>Adds the player's health bar, the object "enemy_health_bar" with its manager.</summary>
     public bool HealthBar;
-    /// <summary>How long the briefing stays once the player is in position, in seconds.</summary>
+    /// <summary>How long the briefing stays once it is typed and the player is in position, in seconds.</summary>
     public float BriefingLinger = 2.5f;
     /// <summary>The briefing goes after this many seconds even if the player never gets in position.</summary>
-    public float BriefingMax = 14f;
+    public float BriefingMax = 20f;
 }
 
 /// <summary>The objects of a level's HUD that the level's scripts link to.</summary>
@@ -152,11 +152,15 @@ public static class HudBuilder
 
         // numbers along the top, bullets over the fire button
         var time = Stat(world, "TimePanel", t, new Vector2(-3.95f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var kills = Stat(world, "KillsPanel", t, new Vector2(-2.1f, 2.78f), UiSprites.IconCroc, "KillsText", "0/" + options.KillTarget);
+        var kills = Stat(world, "KillsPanel", t, new Vector2(-2.1f, 2.78f), UiSprites.IconCroc, "KillsText", "0");
+        // the count is the crocodiles' label; the target stands beside it
+        kills.Anchor = TextAnchor.MiddleRight;
+        kills.SceneObject.Transform.LocalPosition = new Vector3(0.26f, 0.01f, 0);
+        Label(world, "KillsTarget", kills.SceneObject.Transform.Parent, "/" + options.KillTarget.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(0.27f, 0.0f), 0.3f, OText, UiLook.Brass, TextAnchor.MiddleLeft);
         var money = Stat(world, "ScorePanel", t, new Vector2(2.55f, 2.78f), UiSprites.IconCoin, "MoneyText", "0");
         var bullets = Stat(world, "BulletsPanel", t, new Vector2(3.85f, -1.02f), UiSprites.IconBullet, "BulletText", "10");
-        var counter = kills.SceneObject.AddComponent<KillCounterLabel>();
-        counter.Target = options.KillTarget;
+        kills.SceneObject.AddComponent<KillCounterLabel>();
 
         SceneObject? health = null;
         if (options.HealthBar) health = HealthBar(world, t);
@@ -276,6 +280,7 @@ public static class HudBuilder
         typing.letterPause = o.LetterPause;
         var curtain = brief.AddComponent<BriefingCurtain>();
         curtain.Layers = new[] { mission, statement, objective };
+        curtain.Typing = typing;
         curtain.Linger = o.BriefingLinger;
         curtain.MaxSeconds = o.BriefingMax;
         return (mission, statement, objective, typing);

@@ -38,10 +38,9 @@ public sealed class PressLook : Script
         Physics.Raycast(_cam!.ScreenPointToRay(screen), out var hit, 100f) && hit.Transform == Transform;
 }
 
-/// <summary>The kills label: crocodiles killed in this level out of the target.</summary>
+/// <summary>The kills count (the crocodiles write it too, as the same number); the target sits on a label beside it.</summary>
 public sealed class KillCounterLabel : Script
 {
-    public int Target = 1;
     private TextLabel? _label;
     private int _shown = -1;
 
@@ -52,32 +51,44 @@ public sealed class KillCounterLabel : Script
         int kills = StaticVariables.NoofZombiesDied;
         if (_label == null || kills == _shown) return;
         _shown = kills;
-        _label.Text = Math.Min(kills, 999).ToString(CultureInfo.InvariantCulture) + "/" + Target.ToString(CultureInfo.InvariantCulture);
+        _label.Text = kills.ToString(CultureInfo.InvariantCulture);
     }
 }
 
 /// <summary>
-/// Clears the briefing off the view a little after the player is in position (or after a longest
-/// time), whichever entrance the level uses: some leave their briefing layers up for good.
+/// Clears the briefing off the view once it has been read: when its typing is done and the player
+/// is in position, a little later (or after a longest time), whichever entrance the level uses;
+/// some leave their briefing layers up for good.
 /// </summary>
 public sealed class BriefingCurtain : Script
 {
     public SceneObject[] Layers = Array.Empty<SceneObject>();
+    public AutoTyping? Typing;
     public float Linger = 2.5f;
-    public float MaxSeconds = 14f;
+    public float MaxSeconds = 20f;
     private float _since = -1;
     private bool _done;
 
     public override void Update()
     {
         if (_done) return;
-        if (StaticVariables.isPlayerMove && _since < 0) _since = 0;
+        if (_since < 0 && StaticVariables.isPlayerMove && TypingDone()) _since = 0;
         if (_since >= 0) _since += Time.DeltaTime;
         if (_since >= Linger || Time.TimeSinceLevelLoad >= MaxSeconds)
         {
             _done = true;
             foreach (var l in Layers) l.SetActive(false);
         }
+    }
+
+    // The statement starts 3 s in; until then, and while letters are still coming, it is being read.
+    private bool TypingDone()
+    {
+        if (Typing == null) return true;
+        if (Time.TimeSinceLevelLoad < 3.2f) return false;
+        var title = Typing.textName; var words = Typing.Statement;
+        return (title == null || title.Text.Length >= Typing.message.Length)
+            && (words == null || words.Text.Length >= Typing.message2.Length);
     }
 }
 

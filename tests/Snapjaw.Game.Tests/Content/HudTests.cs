@@ -72,7 +72,8 @@ public class HudTests
         var f = Level();
         StaticVariables.NoofZombiesDied = 1;
         f.Host.Step();
-        Assert.Equal("1/2", f.World.Find("KillsText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("1", f.World.Find("KillsText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("/2", f.World.Find("KillsTarget")!.GetComponent<TextLabel>()!.Text);
         StaticVariables.PlayerHealth = 0;
         f.World.Find("enemy_health_bar")!.SetActive(false);
         f.Host.StepSeconds(2.5f);
@@ -88,9 +89,11 @@ public class HudTests
     {
         var f = Level();
         Assert.True(f.Obj("Mission").ActiveInHierarchy);
-        f.Host.StepSeconds(1);
         StaticVariables.isPlayerMove = true;
         f.Host.StepSeconds(3);
+        // still being typed: the statement starts 3 s in
+        Assert.True(f.Obj("Mission").ActiveInHierarchy);
+        f.Host.StepSeconds(4);
         Assert.False(f.Obj("Mission").ActiveInHierarchy);
         Assert.False(f.Obj("Statement").ActiveInHierarchy);
         Assert.False(f.Obj("Objective").ActiveInHierarchy);
