@@ -24,6 +24,8 @@ public class SteadyFrameAllocationTests
             var child = Transform.GetChild(0);
             child.LocalPosition = new Vector3(0, 0, 1 + MathF.Sin(Time.Time));
             if (Physics.Raycast(new Ray(Transform.Position + new Vector3(0, 5, 0), -Vector3.UnitY), out var hit, 10) && hit.SceneObject != null) Hits++;
+            if (World.MainCamera is { } cam && Physics.Raycast(cam.ScreenPointToRay(new Vector2(480, 320)), out _, 100)) Hits++;
+            if (Find("Thing3") == null || FindWithTag("Thing") == null) Hits = -1000;
             Target?.SendMessage(nameof(Poke));
         }
         public override void OnGui()
@@ -67,6 +69,18 @@ public class SteadyFrameAllocationTests
             pc.Points.AddRange(new[] { Vector3.Zero, new Vector3(10, 0, 0), new Vector3(10, 0, 10) });
             pc.Curved = true;
             w.PathTweens.Start(path.Transform, new PathTweenOptions { Duration = 2, Loops = -1, OrientToPath = true });
+            var fx = w.Create("Splash");
+            var emitter = fx.AddComponent<ParticleEmitter>();
+            emitter.Looping = true;
+            emitter.Rate = 120;
+            fx.AddComponent<SpriteRenderer>();
+            w.Create("Label", fx.Transform).AddComponent<TextLabel>().Text = "30";
+            w.Tweens.FadeTo(fx, 0.2f, new TweenArgs { Time = 0.4f, Loop = LoopType.PingPong });
+            w.Tweens.ScaleTo(fx, new Vector3(2), new TweenArgs { Time = 0.7f, Loop = LoopType.Restart });
+            w.Tweens.RotateBy(fx, new Vector3(0, 1, 0), new TweenArgs { Time = 0.9f, Loop = LoopType.Restart, Ease = Ease.Linear });
+            var cam = w.Create("Cam");
+            cam.Tag = "MainCamera";
+            cam.AddComponent<Camera>();
             var speaker = w.Create("Speaker").AddComponent<SoundSource>();
             speaker.Clip = new SoundClip("music", new float[22050]);
             speaker.Loop = true;
