@@ -95,64 +95,12 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private static Chunk[] Upload(Snapjaw.Engine.Mesh src)
     {
-        var verts = src.Vertices;
-        var idx = src.Indices;
-        int tris = idx.Length / 3;
-        if (tris <= ChunkTriangles && verts.Length <= ushort.MaxValue)
-        {
-            var all = new int[verts.Length];
-            for (int i = 0; i < all.Length; i++) all[i] = i;
-            var clean = new int[tris * 3];
-            for (int i = 0; i < clean.Length; i++) clean[i] = idx[i] >= 0 && idx[i] < verts.Length ? idx[i] : 0;
-            return new[] { new Chunk(UploadPart(src, all, clean), src.BoundsCenter, src.BoundsRadius) };
-        }
-
-        // a grid over the two widest sides of the bounds; each triangle goes where its centre lies
-        var min = verts[0]; var max = verts[0];
-        foreach (var v in verts) { min = System.Numerics.Vector3.Min(min, v); max = System.Numerics.Vector3.Max(max, v); }
-        var ext = max - min;
-        int a0, a1;
-        if (ext.X >= ext.Y && ext.Z >= ext.Y) { a0 = 0; a1 = 2; }
-        else if (ext.X >= ext.Z) { a0 = 0; a1 = 1; }
-        else { a0 = 1; a1 = 2; }
-        int n = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(tris / (float)ChunkTriangles)), 2, 12);
-        var cells = new List<int>[n * n];
-        for (int t = 0; t < tris; t++)
-        {
-            int i0 = Idx(idx[t * 3], verts.Length), i1 = Idx(idx[t * 3 + 1], verts.Length), i2 = Idx(idx[t * 3 + 2], verts.Length);
-            var c = (verts[i0] + verts[i1] + verts[i2]) / 3;
-            int ca = Cell(Axis(c, a0), Axis(min, a0), Axis(ext, a0), n), cb = Cell(Axis(c, a1), Axis(min, a1), Axis(ext, a1), n);
-            (cells[cb * n + ca] ??= new List<int>()).Add(t);
-        }
-        var chunks = new List<Chunk>();
-        var remap = new int[verts.Length];
-        foreach (var cell in cells)
-        {
-            if (cell == null) continue;
-            Array.Fill(remap, -1);
-            var used = new List<int>();
-            var local = new int[cell.Count * 3];
-            int k = 0;
-            foreach (int t in cell)
-                for (int j = 0; j < 3; j++)
-                {
-                    int v = Idx(idx[t * 3 + j], verts.Length);
-                    if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
-                    local[k++] = remap[v];
-                }
-            var cmin = verts[used[0]]; var cmax = cmin;
-            foreach (int v in used) { cmin = System.Numerics.Vector3.Min(cmin, verts[v]); cmax = System.Numerics.Vector3.Max(cmax, verts[v]); }
-            var center = (cmin + cmax) / 2;
-            float r = 0;
-            foreach (int v in used) r = MathF.Max(r, System.Numerics.Vector3.Distance(verts[v], center));
-            chunks.Add(new Chunk(UploadPart(src, used.ToArray(), local), center, r));
-        }
-        return chunks.ToArray();
+        var parts = MeshChunker.Split(src, ChunkTriangles);
+        var chunks = new Chunk[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+            chunks[i] = new Chunk(UploadPart(src, parts[i].VertexOf, parts[i].Indices), parts[i].Center, parts[i].Radius);
+        return chunks;
     }
-
-    private static int Idx(int i, int count) => i >= 0 && i < count ? i : 0;
-    private static float Axis(System.Numerics.Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
-    private static int Cell(float v, float min, float ext, int n) => ext <= 0 ? 0 : Math.Clamp((int)((v - min) / ext * n), 0, n - 1);
 
     /// <summary>Uploads the vertices <paramref name="vertexOf"/> (new index → the mesh's index) with triangles over the new indices.</summary>
     private static RMesh UploadPart(Snapjaw.Engine.Mesh src, int[] vertexOf, int[] indices)
