@@ -31,17 +31,23 @@ internal static class LevelSelectionScene
         var levels = new SceneObject[5];
         for (int i = 0; i < 5; i++)
         {
-            var at = new Vector2(-3.64f + 1.82f * i, 0.05f);
+            var at = new Vector2(-3.64f + 1.82f * i, 0.25f);
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var b = Button(world, "Level" + number, bright.Transform, UiSprites.LevelBright, UiSprites.LevelBrightDown,
                 at, new Vector2(1.5f, 1.68f), 6);
-            Label(world, "Level" + number + "Number", b.Transform, number, new Vector2(0, 0.06f), 0.85f, 8, UiLook.Bone);
-            Label(world, "Level" + number + "Caption", b.Transform, "LEVEL", new Vector2(0, 0.58f), 0.2f, 8, UiLook.Brass);
+            Sprite(world, "Level" + number + "View", b.Transform, UiSprites.LevelThumb(i + 1), new Vector2(0, 0.36f), 7);
+            Label(world, "Level" + number + "Number", b.Transform, number, new Vector2(0, -0.4f), 0.62f, 8, UiLook.Bone);
+            var look = LevelLooks.All[i];
+            var name = Label(world, "Level" + number + "Name", null, look.Title.ToUpperInvariant(), at + new Vector2(0, -1.08f), 0.19f, 5, UiLook.Bone);
+            Adapt(name.SceneObject);
+            var when = Label(world, "Level" + number + "Time", null, look.TimeOfDay.ToUpperInvariant(), at + new Vector2(0, -1.32f), 0.15f, 5, UiLook.Brass);
+            Adapt(when.SceneObject);
             Keys(b.SceneObject, NumberKeys[i]);
             levels[i] = b.SceneObject;
 
             var d = Sprite(world, "Locked" + number, dark.Transform, UiSprites.LevelDark, at, 12);
             Label(world, "Locked" + number + "Number", d.Transform, number, new Vector2(0, 0.12f), 0.8f, 13, UiLook.Bone.WithAlpha(0.28f));
+
             Adapt(d);
         }
 
@@ -49,9 +55,9 @@ internal static class LevelSelectionScene
             new Vector2(-4.2f, 2.62f), new Vector2(0.8f, 0.8f), 6);
         Keys(back.SceneObject, Key.Escape, Key.Backspace);
 
-        var progress = Label(world, "Progress", null, "", new Vector2(0, -1.55f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f));
+        var progress = Label(world, "Progress", null, "", new Vector2(0, -1.95f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f));
         progress.SceneObject.AddComponent<ProgressLabel>();
-        Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5", new Vector2(0, -2.0f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f));
+        Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5", new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f));
 
         var screen = Group(world, "LevelSelectionScreen", null).AddComponent<LevelClickListeners>();
         screen.Level1 = levels[0]; screen.Level2 = levels[1]; screen.Level3 = levels[2];

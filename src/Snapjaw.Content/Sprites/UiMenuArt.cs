@@ -107,10 +107,6 @@ internal static class UiMenuArt
         var (x, y) = FaceCentre(c, pressed);
         float hw = TileW / 2f, hh = TileH / 2f - 3;
         c.Fill((px, py) => MathF.Abs(Sdf.RoundBox(px - x, py - y, hw - 7, hh - 7, 16)) - 1.2f, Brass.WithAlpha(0.85f));
-        // three reed blades as a mark of the place
-        var reed = Hex("#2C5F33", 0.8f);
-        for (int i = -1; i <= 1; i++)
-            c.Line(x + i * 10, y + hh - 13, x + i * 13 + 3, y + hh - 32 + MathF.Abs(i) * 6, 3.5f, reed);
         return c.ToSprite(name);
     }
 

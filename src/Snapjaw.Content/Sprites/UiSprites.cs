@@ -52,6 +52,7 @@ public static class UiSprites
     public const string LevelBrightDown = "ui_level_bright_down";
     public const string LevelDark = "ui_level_dark";
     public const string Lock = "ui_lock";
+    public static string LevelThumb(int level) => "ui_level_thumb_" + level;
     public const string GunAk = "ui_gun_ak";
     public const string GunMp5 = "ui_gun_mp5";
     public const string GunM16 = "ui_gun_m16";
@@ -76,6 +77,7 @@ public static class UiSprites
         var makers = new List<(string Name, Func<string, Sprite> Make)>();
         UiHudArt.Add(makers);
         UiMenuArt.Add(makers);
+        UiLevelArt.Add(makers);
         var made = new Sprite[makers.Count];
         Parallel.For(0, makers.Count, i => made[i] = makers[i].Make(makers[i].Name));
         var d = new Dictionary<string, Sprite>(StringComparer.Ordinal);
