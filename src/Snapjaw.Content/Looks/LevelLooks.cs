@@ -47,9 +47,9 @@ public static class LevelLooks
     {
         Scene = "Level4", Title = "Blackwater Marsh", TimeOfDay = "dusk", Seed = 41,
         SkyTop = C(0.16f, 0.16f, 0.34f), SkyHorizon = C(0.96f, 0.52f, 0.3f), FogColor = C(0.55f, 0.38f, 0.32f),
-        FogStart = 35, FogEnd = 210, Ambient = C(0.3f, 0.27f, 0.32f), SunColor = C(1f, 0.55f, 0.3f),
+        FogStart = 40, FogEnd = 230, Ambient = C(0.38f, 0.34f, 0.38f), SunColor = C(1f, 0.55f, 0.3f),
         SunDirection = new Vector3(-0.2f, -0.28f, -0.95f),
-        WaterColor = C(0.12f, 0.14f, 0.14f, 0.88f), Grass = C(0.28f, 0.34f, 0.18f), GrassDry = C(0.42f, 0.36f, 0.22f),
+        WaterColor = C(0.2f, 0.19f, 0.17f, 0.88f), Grass = C(0.28f, 0.34f, 0.18f), GrassDry = C(0.42f, 0.36f, 0.22f),
         Foliage = C(0.16f, 0.22f, 0.12f), Mud = C(0.3f, 0.25f, 0.18f),
         Shore = ShoreKind.Marsh, Hills = 10, Trees = TreeKind.Dead, TreeCount = 60, ReedCount = 320, RockCount = 16,
         Stand = StandKind.Jetty, StandPosition = new Vector3(0, 0, 0), StandYaw = 0,

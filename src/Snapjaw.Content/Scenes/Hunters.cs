@@ -16,7 +16,7 @@ public static class Hunters
         var crocs = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var p = points[(i * 5 + 2) % points.Length];
+            var p = points[(i * 3 + 1) % points.Length];
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), p, i * 53, size + 0.06f * (i % 3));
             var s = croc.AddComponent<CivilFighterEnemyScript>();
             s.Player = ctx.Rig.Player.Transform;

@@ -39,13 +39,13 @@ public static class Level3Scene
                 float a = (clockwise ? 1 : -1) * k * MathF.Tau / 10 + i;
                 path.Add(Crocs.OnWater(shore, new Vector3(centre.X + MathF.Sin(a) * rx, 0, centre.Z + MathF.Cos(a) * rz), centre));
             }
-            var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), path[0], 0, 0.95f + 0.05f * (i % 3));
-            var pc = croc.AddComponent<PathComponent>();
-            pc.Points = path; pc.Curved = true; pc.Closed = true;
+            // the rounds move a carrier, so a crocodile shot before its release leaves its round empty, not broken
+            var carrier = Carrier(world, "Round" + (i + 1), path, closed: true);
+            var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), path[0], 0, 0.95f + 0.05f * (i % 3), carrier.Transform);
             var dz = croc.AddComponent<DeathZombie>();
             dz.Player = ctx.Rig.Player.Transform;
             dz.ZombiesDied = ctx.Hud.KillsText;
-            lapped[i] = croc.Transform;
+            lapped[i] = carrier.Transform;
         }
         rounds.CubeTrans1 = lapped[0]; rounds.CubeTrans2 = lapped[1]; rounds.CubeTrans3 = lapped[2];
         rounds.CubeTrans4 = lapped[3]; rounds.CubeTrans5 = lapped[4]; rounds.CubeTrans6 = lapped[5];
@@ -56,7 +56,7 @@ public static class Level3Scene
         var bull = Bull(world, ctx, bullPath);
         var f1 = Follower(world, ctx, "Follower1", Offset(shore, centre, bullPath, new Vector3(-5, 0, 6)));
         var f2 = Follower(world, ctx, "Follower2", Offset(shore, centre, bullPath, new Vector3(6, 0, 9)));
-        var brain = bull.Transform.GetChild(0).SceneObject.GetComponent<PathDemoBrain1>()!;
+        var brain = bull.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<PathDemoBrain1>()!;
         brain.CubeTrans1 = bull.Transform;
         brain.CubeTrans2 = f1.Transform;
         brain.CubeTrans3 = f2.Transform;
@@ -70,14 +70,24 @@ public static class Level3Scene
         return r;
     }
 
-    /// <summary>The bull: the root carries the level's crocodile script and the hit box; the model under it walks, attacks and falls.</summary>
+    private static SceneObject Carrier(World world, string name, IReadOnlyList<Vector3> path, bool closed)
+    {
+        var carrier = world.Create(name);
+        carrier.Transform.Position = path[0];
+        var pc = carrier.AddComponent<PathComponent>();
+        pc.Points = new List<Vector3>(path); pc.Curved = true; pc.Closed = closed;
+        return carrier;
+    }
+
+    /// <summary>
+    /// The bull, on a carrier that the path moves: under it the object with the level's crocodile
+    /// script and the hit box, and under that the model that walks, attacks and falls.
+    /// </summary>
     private static SceneObject Bull(World world, LevelContext ctx, Vector3[] path)
     {
-        var root = world.Create("Bull");
+        var carrier = Carrier(world, "BullTrail", path, closed: false);
+        var root = world.Create("Bull", carrier.Transform);
         root.Tag = CrocodileFactory.Tag;
-        root.Transform.Position = path[0];
-        var pc = root.AddComponent<PathComponent>();
-        pc.Points = new List<Vector3>(path); pc.Curved = true;
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.3f, 0.2f); box.Size = new Vector3(2.0f, 1.4f, 6.6f);
         var rootAnim = root.AddComponent<AnimationPlayer>();
@@ -95,18 +105,17 @@ public static class Level3Scene
         var brain = model.AddComponent<PathDemoBrain1>();
         brain.Player = ctx.Rig.Player.Transform;
         brain.ZombiesDied = ctx.Hud.KillsText;
-        return root;
+        return carrier;
     }
 
     private static SceneObject Follower(World world, LevelContext ctx, string name, Vector3[] path)
     {
-        var croc = CrocodileFactory.Create(world, name, path[0], 0, 0.9f);
-        var pc = croc.AddComponent<PathComponent>();
-        pc.Points = new List<Vector3>(path); pc.Curved = true;
+        var carrier = Carrier(world, name + "Trail", path, closed: false);
+        var croc = CrocodileFactory.Create(world, name, path[0], 0, 0.9f, carrier.Transform);
         var dz = croc.AddComponent<DeathZombie>();
         dz.Player = ctx.Rig.Player.Transform;
         dz.ZombiesDied = ctx.Hud.KillsText;
-        return croc;
+        return carrier;
     }
 
     private static void RollOver(Transform root, float t)

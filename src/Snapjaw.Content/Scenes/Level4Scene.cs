@@ -13,18 +13,19 @@ public static class Level4Scene
         var plan = new LevelPlan
         {
             Look = LevelLooks.Level4, KillTarget = 5, Countdown = 120, Entrance = EntranceKind.Waypoints, WalkSpeed = 7,
-            // the last leg heads south-west: the half turn at its end faces the open marsh
-            Route = new[] { new Vector3(75, 0, -15), new Vector3(40, 0, -8), new Vector3(14, 0, 8), new Vector3(0, 0, 0) },
+            // the half turn at the end of the short last leg looks back along it, out over the open
+            // marsh; the legs before it run off to the right
+            Route = new[] { new Vector3(62, 0, -30), new Vector3(30, 0, -6), new Vector3(4, 0, 6), new Vector3(0, 0, 0) },
             MissionTitle = "MISSION 4: BLACKWATER",
             Statement = "Five hunters stalk the boardwalk at dusk.\nWatch them: one that turns toward you is coming to bite.",
             Objective = "Shoot all 5 before one of them reaches you.",
         };
         var ctx = LevelScene.Build(world, plan);
         var centre = new Vector3(0, 0, 55);
-        // a fan of water around the way the half turn leaves the player facing (back along the last leg)
+        // a fan of water around the way the half turn leaves the player facing (north-north-east)
         var points = Crocs.OnWater(ctx.Shore, centre,
-            new(8, 0, 40), new(25, 0, 35), new(40, 0, 22), new(50, 0, 10), new(65, 0, 45),
-            new(45, 0, 60), new(20, 0, 70), new(75, 0, 20), new(-10, 0, 55), new(20, 0, 20));
-        Hunters.Add(world, ctx, points, approach: 9, attackAt: new Vector3(2.2f, 0, 2.2f), count: 5, size: 1.05f);
+            new(-8, 0, 30), new(10, 0, 40), new(30, 0, 35), new(45, 0, 22), new(-20, 0, 60),
+            new(15, 0, 70), new(50, 0, 55), new(68, 0, 32), new(0, 0, 92), new(12, 0, 18));
+        Hunters.Add(world, ctx, points, approach: 9, attackAt: new Vector3(1.6f, 0, 2.4f), count: 5, size: 1.05f);
     }
 }

@@ -180,6 +180,8 @@ public static class LevelScene
                 e.Buttons = hud.Buttons;
                 rig.Rifle.AddComponent<ShowRelay>().Target = p;
                 hud.Buttons.SetActive(false);
+                // nothing moves this player, and this entrance never switches aiming on: on from the start
+                rig.Aiming.Enabled = true;
                 break;
             }
         }
