@@ -71,7 +71,7 @@ internal static class GunSelectionScene
     /// <summary>The score a locked gun needs, on a pill with a coin.</summary>
     private static SceneObject Price(World world, string name, int score)
     {
-        var pill = Sprite(world, name, null, UiSprites.StatPill, new Vector2(0, -0.95f), 9, 1.25f);
+        var pill = Sprite(world, name, null, UiSprites.StatPill, new Vector2(0, -0.72f), 9, 1.25f);
         Sprite(world, name + "Coin", pill.Transform, UiSprites.IconCoin, new Vector2(-0.55f, 0), 10);
         Label(world, name + "Text", pill.Transform, score.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(0.12f, 0.01f), 0.34f, 11, UiLook.Brass);

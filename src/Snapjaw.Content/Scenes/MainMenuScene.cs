@@ -40,6 +40,8 @@ internal static class MainMenuScene
         best.SceneObject.AddComponent<ScoreLabel>().Prefix = "SCORE  ";
         Adapt(best.SceneObject);
 
+        Label(world, "KeysHint", null, "ENTER  PLAY      G  ARMOURY      S  SOUND", new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f));
+
         var menu = Group(world, "MainMenu", null).AddComponent<MainMenuClickListeners>();
         menu.Play = play.SceneObject;
         menu.RateUs = rate.SceneObject;
