@@ -18,9 +18,5 @@ public static class ContentCatalog
         // the menus first, so the start scene is also scene 0
         Snapjaw.Content.Ui.UiScenes.Register(world);
         SceneCatalog.RegisterAll(world);
-        // Plain levels for any of "Level1" to "Level5" not built here yet.
-        Snapjaw.Game.LevelStandIns.Register(world);
-        // Plain menus for any front-end scene not built here yet; keep this line last.
-        Snapjaw.Game.FrontendStandIns.Register(world);
     }
 }
