@@ -177,3 +177,22 @@ public sealed class ProgressLabel : Script
         l.Text = open == 5 ? "ALL FIVE LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF 5 LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
     }
 }
+
+/// <summary>The title's upper jaw: shut fast every few seconds, open again slowly (real time, so a frozen game still snaps).</summary>
+public sealed class JawSnap : Script
+{
+    public float Period = 3.2f;
+    public float ClosedDegrees = -7f;
+    private float _t;
+
+    public override void Update()
+    {
+        _t = (_t + Time.UnscaledDeltaTime) % Period;
+        float a;
+        if (_t < 0.09f) a = _t / 0.09f;                              // snap shut
+        else if (_t < 0.25f) a = 1;                                   // hold
+        else if (_t < 0.9f) { float u = (_t - 0.25f) / 0.65f; a = 1 - u * u * (3 - 2 * u); } // ease open
+        else a = 0;
+        Transform.LocalRotation = Mathx.AngleAxis(ClosedDegrees * a, System.Numerics.Vector3.UnitZ);
+    }
+}

@@ -18,7 +18,15 @@ internal static class MainMenuScene
         Backdrop(world, "Background", null, UiSprites.MenuBackground, 0, cam);
 
         var title = Group(world, "Title", null, new Vector2(0, 1.62f));
-        Sprite(world, "TitleEmblem", title.Transform, UiSprites.TitleEmblem, new Vector2(0, 0.62f), 2, 0.82f);
+        // the jaws: the lower one still, the upper one on a hinge that snaps now and then
+        const float k = 0.82f;
+        var jawAt = new Vector2(0, 0.62f);
+        Sprite(world, "TitleJawLower", title.Transform, UiSprites.TitleJawLower, jawAt, 2, k);
+        var hingePx = UiMenuArt.EmblemHinge;
+        var hinge = new Vector2((hingePx.X - UiMenuArt.EmblemW / 2f) / UiLook.PixelsPerUnit, -(hingePx.Y - UiMenuArt.EmblemH / 2f) / UiLook.PixelsPerUnit) * k;
+        var pivot = Group(world, "TitleJawHinge", title.Transform, jawAt + hinge);
+        Sprite(world, "TitleJawUpper", pivot.Transform, UiSprites.TitleJawUpper, -hinge, 3, k);
+        pivot.AddComponent<JawSnap>();
         Label(world, "TitleText", title.Transform, "SNAPJAW", new Vector2(0, -0.38f), 1.05f, 4, UiLook.Bone);
         Label(world, "TitleTagline", title.Transform, "ONE SHOT.  ONE CROC.  NO SECOND CHANCES.", new Vector2(0, -1.02f), 0.2f, 4, UiLook.Brass);
 

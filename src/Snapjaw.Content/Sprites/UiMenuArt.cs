@@ -12,7 +12,8 @@ internal static class UiMenuArt
     public static void Add(List<(string, Func<string, Sprite>)> m)
     {
         m.Add((UiSprites.MenuBackground, Backdrop));
-        m.Add((UiSprites.TitleEmblem, Emblem));
+        m.Add((UiSprites.TitleJawUpper, n => Emblem(n, true)));
+        m.Add((UiSprites.TitleJawLower, n => Emblem(n, false)));
         m.Add((UiSprites.ButtonPrimary, n => RaisedFace(WideW, WideH, 22, Primary, false).ToSprite(n)));
         m.Add((UiSprites.ButtonPrimaryDown, n => RaisedFace(WideW, WideH, 22, Primary, true).ToSprite(n)));
         m.Add((UiSprites.ButtonSecondary, n => RaisedFace(SmallW, SmallH, 20, Secondary, false).ToSprite(n)));
@@ -138,10 +139,17 @@ internal static class UiMenuArt
 
     // ---- the title ----
 
-    /// <summary>A crocodile's open jaws in brass, seen from the side: the mark over the game's name.</summary>
-    private static Sprite Emblem(string name)
+    /// <summary>Pixel size of the title's jaws, and the upper jaw's hinge in its pixels.</summary>
+    public const int EmblemW = 360, EmblemH = 170;
+    public static readonly Vector2 EmblemHinge = new(30, 100);
+
+    /// <summary>
+    /// A crocodile's open jaws in brass, seen from the side: the mark over the game's name. The two
+    /// jaws are separate sprites of the same size, laid over each other, so the upper one can snap.
+    /// </summary>
+    private static Sprite Emblem(string name, bool upperJaw)
     {
-        const int w = 360, h = 170;
+        const int w = EmblemW, h = EmblemH;
         var c = new UiCanvas(w, h);
         var upper = new Vector2[]
         {
@@ -155,27 +163,34 @@ internal static class UiMenuArt
         };
         var brassTop = Hex("#FFD98A"); var brassLow = Hex("#B8791F");
         Color Metal(float px, float py) => Mix(brassTop, brassLow, py / h);
-        c.Polygon(UiHudArt.Shift(upper, 0, 5), new Color(0, 0, 0, 0.45f), 5);
-        c.Polygon(UiHudArt.Shift(lower, 0, 5), new Color(0, 0, 0, 0.45f), 5);
-        // teeth first, so the jaws' edges overlap their roots
+        var jaw = upperJaw ? upper : lower;
+        c.Polygon(UiHudArt.Shift(jaw, 0, 5), new Color(0, 0, 0, 0.45f), 5);
+        // teeth first, so the jaw's edge overlaps their roots
         for (int i = 0; i < 8; i++)
         {
             float tx = 70 + i * 30;
-            float ty = Lerp(upper, tx);
-            c.Polygon(new Vector2[] { new(tx - 7, ty - 3), new(tx + 7, ty - 3), new(tx + 1, ty + 16) }, Bone);
-            float ly = Lerp(lower, tx + 14, 0);
-            c.Polygon(new Vector2[] { new(tx + 7, ly + 3), new(tx + 21, ly + 3), new(tx + 13, ly - 14) }, Bone);
+            if (upperJaw)
+            {
+                float ty = Lerp(upper, tx);
+                c.Polygon(new Vector2[] { new(tx - 7, ty - 3), new(tx + 7, ty - 3), new(tx + 1, ty + 16) }, Bone);
+            }
+            else
+            {
+                float ly = Lerp(lower, tx + 14, 0);
+                c.Polygon(new Vector2[] { new(tx + 7, ly + 3), new(tx + 21, ly + 3), new(tx + 13, ly - 14) }, Bone);
+            }
         }
-        c.Polygon(upper, Metal);
-        c.Polygon(lower, Metal);
-        // scutes along the snout, the eye and the nostril
-        for (int i = 0; i < 6; i++) c.Circle(90 + i * 28, Lerp(upper, 90 + i * 28, 0) + 12, 4.5f, Hex("#8E5A12", 0.6f));
-        c.Circle(276, 38, 11, Hex("#2A1A06"));
-        c.Circle(276, 38, 8, Hex("#F5E04A"));
-        c.Line(276, 31, 276, 45, 3, Hex("#1A1004"));
-        c.Circle(328, 44, 3.5f, Hex("#2A1A06"));
-        c.PolygonStroke(upper, 2.4f, Hex("#6B420C", 0.8f));
-        c.PolygonStroke(lower, 2.4f, Hex("#6B420C", 0.8f));
+        c.Polygon(jaw, Metal);
+        if (upperJaw)
+        {
+            // scutes along the snout, the eye and the nostril
+            for (int i = 0; i < 6; i++) c.Circle(90 + i * 28, Lerp(upper, 90 + i * 28, 0) + 12, 4.5f, Hex("#8E5A12", 0.6f));
+            c.Circle(276, 38, 11, Hex("#2A1A06"));
+            c.Circle(276, 38, 8, Hex("#F5E04A"));
+            c.Line(276, 31, 276, 45, 3, Hex("#1A1004"));
+            c.Circle(328, 44, 3.5f, Hex("#2A1A06"));
+        }
+        c.PolygonStroke(jaw, 2.4f, Hex("#6B420C", 0.8f));
         return c.ToSprite(name);
     }
 
@@ -240,7 +255,7 @@ internal static class UiMenuArt
         Treeline(c, horizon, 34, 0.023f, Hex("#15141C"), 11);
         c.Fill((x, y) => MathF.Abs(y - horizon - 1) - 1.2f, Hex("#FFB870", 0.35f));
         // a crocodile's eyes and snout just above the water, with rings round them
-        float ex = 610, ey = 575;
+        float ex = 680, ey = 560;
         c.Fill((x, y) => Sdf.RoundBox(x - ex, y - ey, 62, 5, 5), Hex("#0B1210", 0.95f));
         c.Circle(ex + 46, ey - 6, 9, Hex("#0B1210"));
         c.Circle(ex + 22, ey - 6, 9, Hex("#0B1210"));

@@ -35,7 +35,8 @@ public static class UiSprites
 
     // menus and dialogs
     public const string MenuBackground = "ui_menu_background";
-    public const string TitleEmblem = "ui_title_emblem";
+    public const string TitleJawUpper = "ui_title_jaw_upper";
+    public const string TitleJawLower = "ui_title_jaw_lower";
     public const string ButtonPrimary = "ui_button_primary";
     public const string ButtonPrimaryDown = "ui_button_primary_down";
     public const string ButtonSecondary = "ui_button_secondary";

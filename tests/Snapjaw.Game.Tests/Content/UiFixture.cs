@@ -11,7 +11,7 @@ namespace Snapjaw.Game.Tests.Content;
 /// </summary>
 public sealed class UiFixture
 {
-    public UiFixture(int width = 960, int height = 640)
+    public UiFixture(int width = 960, int height = 640, PlatformKind platform = PlatformKind.Desktop)
     {
         GameStaticsReset.ResetAll();
         adstest.ForgetInstance();
@@ -22,7 +22,7 @@ public sealed class UiFixture
             for (int i = 1; i <= 5; i++)
                 if (!w.Scenes.Contains("Level" + i)) w.Scenes.Register("Level" + i, HudLevel);
             if (!w.Scenes.Contains(HudLevelName)) w.Scenes.Register(HudLevelName, HudLevel);
-        }, width: width, height: height);
+        }, width: width, height: height, platform: platform);
     }
 
     public const string HudLevelName = "UiHudLevel";
@@ -72,6 +72,13 @@ public sealed class UiFixture
     public void Click(string name)
     {
         Host.Click(ScreenPointOf(Obj(name)));
+        Host.Step();
+    }
+
+    /// <summary>Taps an object with a finger (the touch path) and runs a frame more.</summary>
+    public void Tap(string name)
+    {
+        Host.Tap(ScreenPointOf(Obj(name)));
         Host.Step();
     }
 

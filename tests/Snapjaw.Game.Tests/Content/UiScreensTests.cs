@@ -27,6 +27,20 @@ public class UiScreensTests
     }
 
     [Fact]
+    public void On_a_touch_screen_the_menus_answer_fingers()
+    {
+        var f = new UiFixture(platform: PlatformKind.Touch);
+        f.Load("MainMenuScene");
+        f.Tap("Sound");
+        Assert.False(StaticVariables.soundsEnabled);
+        f.Tap("Play");
+        Assert.Equal("LevelSelection", f.Scene);
+        f.Tap("Level1");
+        Assert.Equal("Level1", f.Scene);
+        Assert.Equal(0, f.Host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void The_sound_switch_shows_the_state_it_switched_to()
     {
         var f = new UiFixture();
