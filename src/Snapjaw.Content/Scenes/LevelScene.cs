@@ -73,7 +73,9 @@ public static class LevelScene
 
         var ambience = world.Create("WaterAmbience").AddComponent<SoundSource>();
         ambience.Clip = SoundLibrary.Get(SoundLibrary.WaterLap);
-        ambience.Volume = 0.25f; ambience.Loop = true; ambience.PlayOnAwake = true;
+        ambience.Volume = 0.25f; ambience.Loop = true;
+        // the main menu's sound switch silences the whole level, its water too
+        ambience.PlayOnAwake = StaticVariables.soundsEnabled;
 
         Entrance(world, plan, rig, hud, eye);
         return new LevelContext { World = world, Plan = plan, Shore = shore, Rig = rig, Hud = hud, Mission = mission, Eye = eye };
