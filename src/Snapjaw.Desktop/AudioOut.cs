@@ -96,7 +96,8 @@ internal sealed unsafe class AudioOut : IDisposable
     /// <summary>RMS and peak of everything mixed so far (0 when the probe is off).</summary>
     public (double Rms, float Peak, long Frames) Level => _frames == 0 ? (0, 0, 0) : (Math.Sqrt(_sumSquares / (_frames * 2)), _peak, _frames);
 
-    public void Update(World world)
+    /// <param name="master">Scales every voice: the game's own sound switch (0 while the player has sound off).</param>
+    public void Update(World world, float master = 1f)
     {
         if (!Enabled) return;
         _stamp++;
@@ -126,7 +127,7 @@ internal sealed unsafe class AudioOut : IDisposable
                 v.PlayCount = s.PlayCount - 1; // start it below
                 _voices[s] = v;
             }
-            float vol = s.Mute ? 0 : Math.Clamp(s.Volume, 0f, 1f);
+            float vol = s.Mute ? 0 : Math.Clamp(s.Volume, 0f, 1f) * master;
             if (vol != v.Volume)
             {
                 v.Volume = vol;

@@ -70,7 +70,8 @@ internal sealed class DesktopApp
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
                 last = now;
                 _world.Frame(dt);
-                audio.Update(_world);
+                // the game's sound switch silences every source, also those a scene starts by itself
+                audio.Update(_world, Snapjaw.Game.StaticVariables.soundsEnabled ? 1f : 0f);
                 frame++;
                 bool lastFrame = _options.Frames is int n && frame >= n;
 
