@@ -154,8 +154,12 @@ public static class PropsBuilder
             b.TwoSidedTriangle(foot - side, foot + side, foot + Vector3.UnitY * h + lean, Vary(green, rnd, 0.15f));
             if (k == 0 && rnd.NextDouble() < 0.5)
             {
+                // a cattail: a thin brown diamond on the blade
                 var head = foot + Vector3.UnitY * (h * 0.85f) + lean * 0.85f;
-                b.Box(head, new Vector3(0.1f, 0.35f, 0.1f), Quaternion.Identity, new Color(0.35f, 0.22f, 0.12f));
+                var brown = new Color(0.35f, 0.22f, 0.12f);
+                var s2 = side * 0.9f;
+                b.TwoSidedTriangle(head - Vector3.UnitY * 0.2f, head + s2, head + Vector3.UnitY * 0.2f, brown);
+                b.TwoSidedTriangle(head - Vector3.UnitY * 0.2f, head + Vector3.UnitY * 0.2f, head - s2, brown);
             }
         }
     }

@@ -24,19 +24,19 @@ public static class Structures
         var rot = Mathx.LookRotation(dir, Vector3.UnitY);
         var rnd = new Random(5);
         float extra = 2.5f;
-        int planks = (int)((len + extra) / 0.32f);
+        int planks = (int)((len + extra) / 0.5f);
         for (int i = 0; i < planks; i++)
         {
-            var c = from + dir * (i * 0.32f - 1) + Vector3.UnitY * JettyDeck;
+            var c = from + dir * (i * 0.5f - 1) + Vector3.UnitY * JettyDeck;
             c.Y = JettyDeck - 0.06f + (float)rnd.NextDouble() * 0.03f;
             var tint = Palette.Shade(Wood, 0.85f + (float)rnd.NextDouble() * 0.3f);
-            b.Box(c, new Vector3(2.2f + (float)rnd.NextDouble() * 0.1f, 0.08f, 0.28f), rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, ((float)rnd.NextDouble() - 0.5f) * 0.03f), tint);
+            b.Box(c, new Vector3(2.2f + (float)rnd.NextDouble() * 0.1f, 0.08f, 0.46f), rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, ((float)rnd.NextDouble() - 0.5f) * 0.03f), tint);
         }
         for (float s = 0; s <= len + extra - 1; s += 2.4f)
             foreach (var k in new[] { -1f, 1f })
             {
                 var p = from + dir * s + side * k * 1.0f;
-                b.Tube(p + new Vector3(0, -3.5f, 0), p + new Vector3(0, JettyDeck + (s > len - 1 ? 0.9f : 0.05f), 0), 0.13f, 0.12f, 6, WoodDark);
+                b.Tube(p + new Vector3(0, -3.5f, 0), p + new Vector3(0, JettyDeck + (s > len - 1 ? 0.9f : 0.05f), 0), 0.13f, 0.12f, 5, WoodDark, false);
             }
         // stringers under the planks and a rail on the last stretch
         foreach (var k in new[] { -0.85f, 0.85f })

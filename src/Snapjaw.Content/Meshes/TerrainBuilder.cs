@@ -10,7 +10,7 @@ namespace Snapjaw.Content;
 public static class TerrainBuilder
 {
     public const float Size = 420;
-    public const int Cells = 46;
+    public const int Cells = 40;
     public const int ColliderResolution = 141;
 
     public static Mesh BuildMesh(ShoreShape shape, LevelLook look, Vector2 centre)

@@ -38,7 +38,7 @@ internal static class CrocodileMeshes
         var b = new MeshBuilder();
         // a flattened, long torso from z −1.0 (hips) to +1.0 (shoulders)
         b.Sphere(MeshBuilder.Trs(Vector3.Zero, Quaternion.Identity, new Vector3(0.55f, 0.3f, 1.1f)), 8, 6, Back, Hide);
-        AddScutes(b, -0.95f, 0.95f, 0.26f, 0.5f, 7);
+        AddScutes(b, -0.95f, 0.95f, 0.26f, 0.5f, 5);
         return b.Build();
     }
 
@@ -57,20 +57,20 @@ internal static class CrocodileMeshes
     {
         var b = new MeshBuilder();
         // skull behind the hinge, a long flat snout forward (+Z), eyes and nostrils raised
-        b.Sphere(MeshBuilder.Trs(new Vector3(0, 0.05f, 0.1f), Quaternion.Identity, new Vector3(0.36f, 0.2f, 0.34f)), 7, 5, Back, Hide);
-        b.Sphere(MeshBuilder.Trs(new Vector3(0, 0.0f, 0.62f), Quaternion.Identity, new Vector3(0.22f, 0.1f, 0.5f)), 7, 4, Back, Hide);
-        b.Sphere(MeshBuilder.Trs(new Vector3(0, 0.03f, 1.06f), Quaternion.Identity, new Vector3(0.16f, 0.09f, 0.12f)), 6, 4, Back, Hide);
+        b.Sphere(MeshBuilder.Trs(new Vector3(0, 0.05f, 0.1f), Quaternion.Identity, new Vector3(0.36f, 0.2f, 0.34f)), 6, 4, Back, Hide);
+        b.Sphere(MeshBuilder.Trs(new Vector3(0, 0.0f, 0.62f), Quaternion.Identity, new Vector3(0.22f, 0.1f, 0.5f)), 6, 4, Back, Hide);
+        b.Sphere(MeshBuilder.Trs(new Vector3(0, 0.03f, 1.06f), Quaternion.Identity, new Vector3(0.16f, 0.09f, 0.12f)), 5, 3, Back, Hide);
         foreach (var x in new[] { -0.15f, 0.15f })
         {
-            b.Sphere(MeshBuilder.Trs(new Vector3(x, 0.2f, 0.2f), Quaternion.Identity, new Vector3(0.09f, 0.08f, 0.1f)), 6, 4, Back);
+            b.Sphere(MeshBuilder.Trs(new Vector3(x, 0.2f, 0.2f), Quaternion.Identity, new Vector3(0.09f, 0.08f, 0.1f)), 5, 3, Back);
             b.Sphere(MeshBuilder.Trs(new Vector3(x * 1.05f, 0.22f, 0.25f), Quaternion.Identity, new Vector3(0.05f, 0.05f, 0.05f)), 5, 3, new Color(0.85f, 0.7f, 0.15f));
-            b.Sphere(MeshBuilder.Trs(new Vector3(x * 0.3f, 0.1f, 1.1f), Quaternion.Identity, new Vector3(0.04f, 0.03f, 0.04f)), 4, 3, Scute);
+            b.Sphere(MeshBuilder.Trs(new Vector3(x * 0.3f, 0.1f, 1.1f), Quaternion.Identity, new Vector3(0.04f, 0.03f, 0.04f)), 3, 2, Scute);
         }
         // the upper teeth, hanging over the lip
-        for (int k = 0; k < 8; k++)
+        for (int k = 0; k < 5; k++)
         {
-            float z = 0.3f + k * 0.1f;
-            float w = 0.2f - k * 0.012f;
+            float z = 0.3f + k * 0.16f;
+            float w = 0.2f - k * 0.02f;
             foreach (var x in new[] { -w, w })
                 b.Box(new Vector3(x, -0.08f, z), new Vector3(0.025f, 0.09f, 0.025f), Quaternion.Identity, Tooth);
         }
@@ -84,10 +84,10 @@ internal static class CrocodileMeshes
         var b = new MeshBuilder();
         b.Sphere(MeshBuilder.Trs(new Vector3(0, -0.05f, 0.55f), Quaternion.Identity, new Vector3(0.21f, 0.07f, 0.62f)), 7, 4, Belly, d => Palette.Mix(Belly, Back, Mathx.Clamp01(-d.Y * 0.2f + 0.25f)));
         b.Box(new Vector3(0, 0.0f, 0.55f), new Vector3(0.26f, 0.03f, 0.85f), Quaternion.Identity, Mouth);
-        for (int k = 0; k < 7; k++)
+        for (int k = 0; k < 4; k++)
         {
-            float z = 0.3f + k * 0.11f;
-            float w = 0.17f - k * 0.012f;
+            float z = 0.32f + k * 0.18f;
+            float w = 0.17f - k * 0.02f;
             foreach (var x in new[] { -w, w })
                 b.Box(new Vector3(x, 0.04f, z), new Vector3(0.022f, 0.08f, 0.022f), Quaternion.Identity, Tooth);
         }
