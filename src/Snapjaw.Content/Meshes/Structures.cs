@@ -14,7 +14,7 @@ public static class Structures
     public const float TowerDeck = 7f;
 
     /// <summary>A jetty from <paramref name="from"/> (on the shore) out to <paramref name="to"/>; the deck is at <see cref="JettyDeck"/>.</summary>
-    public static SceneObject Jetty(World world, Vector3 from, Vector3 to)
+    public static SceneObject Jetty(World world, Vector3 from, Vector3 to, bool furnished = true)
     {
         var b = new MeshBuilder();
         var d = to - from; d.Y = 0;
@@ -41,6 +41,7 @@ public static class Structures
         // stringers under the planks and a rail on the last stretch
         foreach (var k in new[] { -0.85f, 0.85f })
             b.Box(from + dir * ((len + extra) / 2 - 1) + side * k + Vector3.UnitY * (JettyDeck - 0.2f), new Vector3(0.15f, 0.2f, len + extra), rot, WoodDark);
+        if (!furnished) return Emit(world, "Jetty", b);
         var end = from + dir * (len + extra - 1.2f);
         foreach (var k in new[] { -1f, 1f })
             b.Box(end - dir * 1.5f + side * k * 1.0f + Vector3.UnitY * (JettyDeck + 0.85f), new Vector3(0.08f, 0.08f, 3.2f), rot, Wood);

@@ -25,7 +25,7 @@ public static class Level4Scene
         // a fan of water around the way the half turn leaves the player facing (north-north-east)
         var points = Crocs.OnWater(ctx.Shore, centre,
             new(-8, 0, 30), new(10, 0, 40), new(30, 0, 35), new(45, 0, 22), new(-20, 0, 60),
-            new(15, 0, 70), new(50, 0, 55), new(68, 0, 32), new(0, 0, 92), new(12, 0, 18));
+            new(15, 0, 70), new(50, 0, 55), new(68, 0, 32), new(0, 0, 92), new(18, 0, 30));
         Hunters.Add(world, ctx, points, approach: 9, attackAt: new Vector3(1.6f, 0, 2.4f), count: 5, size: 1.05f);
     }
 }

@@ -24,7 +24,7 @@ public static class Level5Scene
         var centre = new Vector3(10, 0, 40);
         var points = Crocs.OnWater(ctx.Shore, centre,
             new(-55, 0, 25), new(-30, 0, 40), new(-5, 0, 55), new(25, 0, 45), new(55, 0, 30), new(70, 0, 65),
-            new(35, 0, 90), new(0, 0, 100), new(-40, 0, 80), new(-75, 0, 55), new(2, 0, 26), new(40, 0, 12));
+            new(35, 0, 90), new(0, 0, 100), new(-40, 0, 80), new(-75, 0, 55), new(2, 0, 34), new(40, 0, 12));
         Hunters.Add(world, ctx, points, approach: 10, attackAt: new Vector3(0.5f, 0, 3.2f), count: 6, size: 1.15f);
     }
 }

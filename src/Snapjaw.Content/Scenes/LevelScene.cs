@@ -95,7 +95,7 @@ public static class LevelScene
                 {
                     // a boardwalk: one stretch per leg of the walk
                     for (int i = 0; i + 1 < plan.Route.Length; i++)
-                        Structures.Jetty(world, plan.Route[i] with { Y = 0 }, plan.Route[i + 1] with { Y = 0 });
+                        Structures.Jetty(world, plan.Route[i] with { Y = 0 }, plan.Route[i + 1] with { Y = 0 }, furnished: false);
                     return Structures.JettyDeck;
                 }
                 var back = Vector3.Transform(-Vector3.UnitZ, Mathx.AngleAxis(look.StandYaw, Vector3.UnitY));
