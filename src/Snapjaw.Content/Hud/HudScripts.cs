@@ -196,3 +196,46 @@ public sealed class JawSnap : Script
         Transform.LocalRotation = Mathx.AngleAxis(ClosedDegrees * a, System.Numerics.Vector3.UnitZ);
     }
 }
+
+/// <summary>
+/// Keeps a screen-adapted object right when the window changes shape after it was adapted: its
+/// horizontal place (and width, where it is adapted) follows the new aspect, a background fills
+/// the view again. The adapters themselves work once, on their first frame.
+/// </summary>
+public sealed class FollowScreen : Script
+{
+    private int _w, _h;
+
+    public override void Start()
+    {
+        _w = Screen.Width;
+        _h = Screen.Height;
+    }
+
+    public override void Update()
+    {
+        int w = Screen.Width, h = Screen.Height;
+        if ((w == _w && h == _h) || w <= 0 || h <= 0 || _w <= 0 || _h <= 0) return;
+        float ratio = (float)w / h / ((float)_w / _h);
+        _w = w;
+        _h = h;
+        var tr = Transform;
+        var m = GetComponent<MultiResSceneObject>();
+        if (m != null)
+        {
+            if (m.isBackground) { m.ResizeSpriteToScreen(); return; }
+            if (m.MultiresScale) tr.LocalScale = tr.LocalScale with { X = tr.LocalScale.X * ratio };
+            if (m.MultiresPosition) tr.LocalPosition = tr.LocalPosition with { X = tr.LocalPosition.X * ratio };
+        }
+        var b = GetComponent<DialogButton>();
+        if (b != null)
+        {
+            if (b.MultiresScale)
+            {
+                tr.LocalScale = tr.LocalScale with { X = tr.LocalScale.X * ratio };
+                b.px *= ratio;
+            }
+            if (b.MultiresPosition) tr.LocalPosition = tr.LocalPosition with { X = tr.LocalPosition.X * ratio };
+        }
+    }
+}

@@ -102,6 +102,7 @@ public static class UiKit
         var m = o.AddComponent<MultiResSceneObject>();
         m.MultiresPosition = position;
         m.MultiresScale = scale;
+        o.AddComponent<FollowScreen>();
     }
 
     /// <summary>A sprite stretched over the whole view of the HUD camera.</summary>
@@ -111,6 +112,7 @@ public static class UiKit
         var m = o.AddComponent<MultiResSceneObject>();
         m.isBackground = true;
         m.camera = hud;
+        o.AddComponent<FollowScreen>();
         return o;
     }
 
@@ -134,6 +136,7 @@ public static class UiKit
         b.offsetY = PressShrink;
         b.MultiresScale = false;
         b.MultiresPosition = followWidth;
+        if (followWidth) o.AddComponent<FollowScreen>();
         if (caption != null) Label(world, name + "Caption", o.Transform, caption, new Vector2(0, 0.03f), captionSize, order + 1);
         return b;
     }

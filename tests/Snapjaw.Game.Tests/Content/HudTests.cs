@@ -21,7 +21,11 @@ public class HudTests
         var hud = f.World.Find("HUDCamera")!;
         Assert.Equal("HUDCamera", hud.Tag);
         Assert.True(hud.GetComponent<Camera>()!.Orthographic);
-        Assert.NotNull(hud.GetComponent<AudioScript>());
+        var bank = hud.GetComponent<AudioScript>()!;
+        // the bank plays the game's own sounds, not stand-ins
+        Assert.Same(f.World.Sounds.Get("fireClip"), bank.fireClip);
+        Assert.Same(f.World.Sounds.Get("bgMusic"), bank.bgMusic);
+        Assert.Same(f.World.Sounds.Get("typingClick"), f.World.Find("TypingSound")!.GetComponent<SoundSource>()!.Clip);
         Assert.NotNull(f.World.Find("TypingSound")!.GetComponent<SoundSource>());
         Assert.NotNull(f.World.Find("ObjSound")!.GetComponent<SoundSource>());
         Assert.Equal(2f, f.World.Find("enemy_health_bar")!.Transform.LocalScale.X);

@@ -146,4 +146,25 @@ public class UiScreensTests
             }
         }
     }
+
+    [Fact]
+    public void A_window_that_changes_shape_lays_the_menus_out_as_if_they_had_opened_in_it()
+    {
+        var fresh = new UiFixture(1920, 1080);
+        fresh.Load("LevelSelection");
+        var expected = new Dictionary<string, Vector3>();
+        foreach (var o in fresh.World.Objects) expected[o.Name] = o.Transform.Position - fresh.Obj("HUDCamera").Transform.Position;
+        var bgScale = fresh.Obj("Background").Transform.LocalScale;
+
+        var f = new UiFixture(960, 640);
+        f.Load("LevelSelection");
+        f.Host.Resize(1920, 1080);
+        f.Host.Step(2);
+        foreach (var name in new[] { "Back", "Level1", "Level5", "Locked5", "Level5Name" })
+        {
+            var at = f.Obj(name).Transform.Position - f.Obj("HUDCamera").Transform.Position;
+            Assert.True(Vector3.Distance(expected[name], at) < 1e-3f, $"{name} at {at}, not {expected[name]}");
+        }
+        Assert.True(Vector3.Distance(bgScale, f.Obj("Background").Transform.LocalScale) < 1e-3f);
+    }
 }
