@@ -199,43 +199,49 @@ public sealed class JawSnap : Script
 
 /// <summary>
 /// Keeps a screen-adapted object right when the window changes shape after it was adapted: its
-/// horizontal place (and width, where it is adapted) follows the new aspect, a background fills
-/// the view again. The adapters themselves work once, on their first frame.
+/// horizontal place (and width, where it is adapted) is what the adapter would have given it on
+/// the new screen, and a background fills the view again. The adapters work once, on their first frame.
 /// </summary>
 public sealed class FollowScreen : Script
 {
-    private int _w, _h;
+    private const int RefW = 960, RefH = 640;
+    private int _w0, _h0, _w, _h;
+    private float _x0, _sx0, _px0;
 
+    // Added after the adapter, so this runs right after it, at the same screen size.
     public override void Start()
     {
-        _w = Screen.Width;
-        _h = Screen.Height;
+        _w0 = _w = Screen.Width;
+        _h0 = _h = Screen.Height;
+        _x0 = Transform.LocalPosition.X;
+        _sx0 = Transform.LocalScale.X;
+        _px0 = GetComponent<DialogButton>()?.px ?? 0;
     }
 
     public override void Update()
     {
         int w = Screen.Width, h = Screen.Height;
-        if ((w == _w && h == _h) || w <= 0 || h <= 0 || _w <= 0 || _h <= 0) return;
-        float ratio = (float)w / h / ((float)_w / _h);
-        _w = w;
-        _h = h;
-        var tr = Transform;
+        if ((w == _w && h == _h) || w <= 0 || h <= 0 || _w0 <= 0 || _h0 <= 0) return;
+        _w = w; _h = h;
         var m = GetComponent<MultiResSceneObject>();
-        if (m != null)
-        {
-            if (m.isBackground) { m.ResizeSpriteToScreen(); return; }
-            if (m.MultiresScale) tr.LocalScale = tr.LocalScale with { X = tr.LocalScale.X * ratio };
-            if (m.MultiresPosition) tr.LocalPosition = tr.LocalPosition with { X = tr.LocalPosition.X * ratio };
-        }
+        if (m != null && m.isBackground) { m.ResizeSpriteToScreen(); return; }
         var b = GetComponent<DialogButton>();
-        if (b != null)
+        bool position = (m?.MultiresPosition ?? false) || (b?.MultiresPosition ?? false);
+        bool scale = (m?.MultiresScale ?? false) || (b?.MultiresScale ?? false);
+        var tr = Transform;
+        if (position) tr.LocalPosition = tr.LocalPosition with { X = Refit(_x0, w, h) };
+        if (scale)
         {
-            if (b.MultiresScale)
-            {
-                tr.LocalScale = tr.LocalScale with { X = tr.LocalScale.X * ratio };
-                b.px *= ratio;
-            }
-            if (b.MultiresPosition) tr.LocalPosition = tr.LocalPosition with { X = tr.LocalPosition.X * ratio };
+            tr.LocalScale = tr.LocalScale with { X = Refit(_sx0, w, h) };
+            if (b != null) b.px = Refit(_px0, w, h);
         }
+    }
+
+    /// <summary>The value adapted to the first screen, adapted to this one instead (exactly itself on the first screen).</summary>
+    private float Refit(float adapted, int w, int h)
+    {
+        if (w == _w0 && h == _h0) return adapted;
+        float reference = adapted * _h0 * RefW / ((float)_w0 * RefH);
+        return ScreenAdaptation.AdaptX(new System.Numerics.Vector3(reference, 0, 0), w, h, RefW, RefH).X;
     }
 }
