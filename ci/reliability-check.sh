@@ -41,12 +41,25 @@ refuse --size "$(head -c 3000 /dev/zero | tr '\0' 9)x1"
 echo "reliability check: $refused bad argument lists refused with code 2 and one line"
 
 # ---- the real window, driven from outside under a virtual X server ----
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  fail "xvfb-run is missing (ci/window-check.sh installs it; run that first)"
+if ! command -v Xvfb >/dev/null 2>&1; then
+  fail "Xvfb is missing (ci/window-check.sh installs it; run that first)"
 fi
 python3 -c 'import ctypes.util, sys; sys.exit(0 if ctypes.util.find_library("Xtst") else 1)' \
   || fail "libXtst is missing: the window driver (ci/xdrive.py) needs it (apt-get install libxtst6)"
-x() { timeout 240 xvfb-run -a -s "-screen 0 1280x800x24" "$@"; }
+# One X server of our own for every run below: xvfb-run -a picks its display by looking for free
+# lock files, which races with other runs started at the same moment.
+xvfb_pid=""
+for n in $(shuf -i 200-899 -n 20); do
+  [ -e "/tmp/.X$n-lock" ] && continue
+  Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$n" ] && break; kill -0 "$xvfb_pid" 2>/dev/null || break; sleep 0.1; done
+  if kill -0 "$xvfb_pid" 2>/dev/null && [ -S "/tmp/.X11-unix/X$n" ]; then export DISPLAY=":$n"; break; fi
+  xvfb_pid=""
+done
+[ -n "$xvfb_pid" ] || { cat "$out/xvfb.log" >&2; fail "could not start a virtual X server"; }
+trap 'kill "$xvfb_pid" 2>/dev/null; rm -rf "$out"' EXIT
+x() { timeout 240 "$@"; }
 clean_log() { grep -v -e '^ALSA lib' -e '^Ad' -e '^Ads:' "$1" || true; }
 no_faults() { # log what
   if grep -q -e '   at ' -e 'Exception' -e 'stopped by an unexpected error' "$1"; then
