@@ -75,10 +75,9 @@ public sealed class GameStoreReliabilityTests : IDisposable
             var log = new DebugLog();
             var store = new PersistentStore(_dir, log);
             Assert.Equal(0, log.LineCount);
-            GameStore.Bind(store);
-            int value = GameStore.GetInt("k0");
-            foreach (var k in keys) Assert.Equal(value, GameStore.GetInt(k));
-            Assert.True(value >= confirmed);
+            int value = store.GetInt("k0");
+            foreach (var k in keys) Assert.Equal(value, store.GetInt(k));
+            Assert.True(value >= confirmed, $"round {round}: loaded {value} after {confirmed}");
             confirmed = value;
         }
         Assert.True(saves > 15, $"only {saves} saves: the kills must land while it writes");
