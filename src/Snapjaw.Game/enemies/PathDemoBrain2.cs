@@ -14,16 +14,7 @@ public class PathDemoBrain2 : Script
 
     private const float Lap = 70f;
 
-    public override void Start()
-    {
-        PathLaps.Init(this);
-        PathLaps.Endless(this, CubeTrans1, Lap);
-        Invoke("Waitfor2", 3);
-        Invoke("Waitfor4", 6);
-        Invoke("Waitfor6", 9);
-        Invoke("Waitfor8", 12);
-        Invoke("Waitfor10", 15);
-    }
+    public override void Start() => PathLaps.StartColumn(this, CubeTrans1, 6, Lap);
 
     public void Waitfor2() => PathLaps.Endless(this, CubeTrans2, Lap);
     public void Waitfor4() => PathLaps.Endless(this, CubeTrans3, Lap);

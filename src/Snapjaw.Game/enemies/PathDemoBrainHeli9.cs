@@ -15,17 +15,7 @@ public class PathDemoBrainHeli9 : Script
 
     private const float Lap = 60f;
 
-    public override void Start()
-    {
-        PathLaps.Init(this);
-        PathLaps.Endless(this, CubeTrans1, Lap);
-        Invoke("Waitfor2", 3);
-        Invoke("Waitfor4", 6);
-        Invoke("Waitfor6", 9);
-        Invoke("Waitfor8", 12);
-        Invoke("Waitfor10", 15);
-        Invoke("Waitfor12", 17);
-    }
+    public override void Start() => PathLaps.StartColumn(this, CubeTrans1, 7, Lap);
 
     public void Waitfor2() => PathLaps.Endless(this, CubeTrans2, Lap);
     public void Waitfor4() => PathLaps.Endless(this, CubeTrans3, Lap);

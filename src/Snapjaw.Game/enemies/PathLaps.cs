@@ -32,6 +32,22 @@ internal static class PathLaps
         });
     }
 
+    // A column's later transforms, in release order: the timed call that sets each moving and its delay
+    // after the first frame (the seventh follows the sixth by 2 s, not 3).
+    private static readonly string[] ColumnCalls = { "Waitfor2", "Waitfor4", "Waitfor6", "Waitfor8", "Waitfor10", "Waitfor12" };
+    private static readonly float[] ColumnDelays = { 3, 6, 9, 12, 15, 17 };
+
+    /// <summary>
+    /// Starts a column of <paramref name="count"/> transforms: the first laps at once, the others are
+    /// released by the owner's timed calls of the column schedule.
+    /// </summary>
+    public static void StartColumn(Script owner, Transform? first, int count, float lapSeconds)
+    {
+        Init(owner);
+        Endless(owner, first, lapSeconds);
+        for (int k = 0; k < count - 1; k++) owner.Invoke(ColumnCalls[k], ColumnDelays[k]);
+    }
+
     /// <summary>Start-up of the path-tween facility with its three options on.</summary>
     public static void Init(Script owner) => owner.PathTweens.Init(true, true, true);
 }
