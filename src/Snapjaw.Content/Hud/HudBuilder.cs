@@ -189,6 +189,7 @@ public static class HudBuilder
 
         // the briefing
         var (mission, statement, objective, typingScript) = Briefing(world, t, options);
+        typingScript.SceneObject.GetComponent<BriefingCurtain>()!.Scope = large;
 
         var pauseScreen = UiDialogs.Pause(world, t, cam, buttons);
         var success = UiDialogs.Success(world, t, cam, options.KillTarget);

@@ -57,13 +57,15 @@ public sealed class KillCounterLabel : Script
 
 /// <summary>
 /// Clears the briefing off the view once it has been read: when its typing is done and the player
-/// is in position, a little later (or after a longest time), whichever entrance the level uses;
-/// some leave their briefing layers up for good.
+/// is in position, a little later (or after a longest time, or at once when the scope comes up),
+/// whichever entrance the level uses; some leave their briefing layers up for good.
 /// </summary>
 public sealed class BriefingCurtain : Script
 {
     public SceneObject[] Layers = Array.Empty<SceneObject>();
     public AutoTyping? Typing;
+    /// <summary>The scope view: a player who zooms in is playing, and the briefing would be in the way.</summary>
+    public SceneObject? Scope;
     public float Linger = 2.5f;
     public float MaxSeconds = 20f;
     private float _since = -1;
@@ -74,7 +76,7 @@ public sealed class BriefingCurtain : Script
         if (_done) return;
         if (_since < 0 && StaticVariables.isPlayerMove && TypingDone()) _since = 0;
         if (_since >= 0) _since += Time.DeltaTime;
-        if (_since >= Linger || Time.TimeSinceLevelLoad >= MaxSeconds)
+        if (_since >= Linger || Time.TimeSinceLevelLoad >= MaxSeconds || (Scope != null && Scope.ActiveInHierarchy))
         {
             _done = true;
             foreach (var l in Layers) l.SetActive(false);

@@ -55,9 +55,11 @@ public class HudTests
     public void Zoom_shows_the_scope_and_pause_freezes_until_resumed()
     {
         var f = Level();
+        Assert.True(f.Obj("Mission").ActiveInHierarchy);
         f.ClickShortcut("ZoomButton", Key.Z);
         f.Host.Step();
         Assert.True(f.Obj("CrossHairLarge").ActiveInHierarchy);
+        Assert.False(f.Obj("Mission").ActiveInHierarchy); // the briefing makes way for the scope
         Assert.False(f.Obj("CrossHairSmall").ActiveInHierarchy);
 
         f.ClickShortcut("PauseButton", Key.Escape);
