@@ -57,22 +57,14 @@ public class LevelClickListeners : Script
 
         mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
 
-        Wire(Back, BackClickListener, BackUpClickListener);
-        Wire(Level1, Level1ClickListener, Level1UpClickListener);
-        Wire(Level2, Level2ClickListener, Level2UpClickListener);
-        Wire(Level3, Level3ClickListener, Level3UpClickListener);
-        Wire(Level4, Level4ClickListener, Level4UpClickListener);
-        Wire(Level5, Level5ClickListener, Level5UpClickListener);
+        DialogWiring.Wire(Back, BackClickListener, BackUpClickListener);
+        DialogWiring.Wire(Level1, Level1ClickListener, Level1UpClickListener);
+        DialogWiring.Wire(Level2, Level2ClickListener, Level2UpClickListener);
+        DialogWiring.Wire(Level3, Level3ClickListener, Level3UpClickListener);
+        DialogWiring.Wire(Level4, Level4ClickListener, Level4UpClickListener);
+        DialogWiring.Wire(Level5, Level5ClickListener, Level5UpClickListener);
 
         mAudioScript?.playMusic(-1);
-    }
-
-    private static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler up)
-    {
-        var b = button?.GetComponent<DialogButton>();
-        if (b == null) return;
-        b.TouchDown_Click_Event += down;
-        b.TouchUp_Click_Event += up;
     }
 
     public void BackClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();

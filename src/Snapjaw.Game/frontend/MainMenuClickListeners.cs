@@ -39,23 +39,15 @@ public class MainMenuClickListeners : Script
         // A level left through its dialogs arrives with game time frozen.
         Time.TimeScale = 1;
 
-        Wire(Sound, SoundClickListener, null);
-        Wire(Play, PlayClickListener, PlayUpClickListener);
-        Wire(RateUs, RateUsClickListener, RateUsUpClickListener);
-        Wire(Guns, GunsClickListener, GunsUpClickListener);
+        DialogWiring.Wire(Sound, SoundClickListener, null);
+        DialogWiring.Wire(Play, PlayClickListener, PlayUpClickListener);
+        DialogWiring.Wire(RateUs, RateUsClickListener, RateUsUpClickListener);
+        DialogWiring.Wire(Guns, GunsClickListener, GunsUpClickListener);
 
         mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
         mAudioScript?.playMusic(-1);
 
         ShowSoundSprite(StaticVariables.soundsEnabled ? SoundOnSprite : SoundOffSprite);
-    }
-
-    private static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler? up)
-    {
-        var b = button?.GetComponent<DialogButton>();
-        if (b == null) return;
-        b.TouchDown_Click_Event += down;
-        if (up != null) b.TouchUp_Click_Event += up;
     }
 
     private void ShowSoundSprite(string name)

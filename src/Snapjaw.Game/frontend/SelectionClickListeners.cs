@@ -32,19 +32,11 @@ public class SelectionClickListeners : Script
         ArrowBackward?.SetActive(false);
         StaticVariables.GunId = 1;
         mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
-        Wire(Select, SelectClickListener, SelectUpClickListener);
-        Wire(MainMenu, MainMenuClickListener, MainMenuUpClickListener);
-        Wire(ArrowForward, ArrowForwardClickListener, ArrowForwardUpClickListener);
-        Wire(ArrowBackward, ArrowBackwardClickListener, ArrowBackwardUpClickListener);
+        DialogWiring.Wire(Select, SelectClickListener, SelectUpClickListener);
+        DialogWiring.Wire(MainMenu, MainMenuClickListener, MainMenuUpClickListener);
+        DialogWiring.Wire(ArrowForward, ArrowForwardClickListener, ArrowForwardUpClickListener);
+        DialogWiring.Wire(ArrowBackward, ArrowBackwardClickListener, ArrowBackwardUpClickListener);
         mAudioScript?.playMusic(-1);
-    }
-
-    private static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler up)
-    {
-        var b = button?.GetComponent<DialogButton>();
-        if (b == null) return;
-        b.TouchDown_Click_Event += down;
-        b.TouchUp_Click_Event += up;
     }
 
     public override void Update()

@@ -2,14 +2,14 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Game;
 
-/// <summary>The common button pattern of the dialogs: touch-down and touch-up handlers on a button; an empty field is left unwired.</summary>
+/// <summary>The common button pattern of the menus and dialogs: touch-down and touch-up handlers on a button; an empty field or handler is left unwired.</summary>
 internal static class DialogWiring
 {
-    public static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler up)
+    public static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler? up)
     {
         var b = button?.GetComponent<DialogButton>();
         if (b == null) return;
         b.TouchDown_Click_Event += down;
-        b.TouchUp_Click_Event += up;
+        if (up != null) b.TouchUp_Click_Event += up;
     }
 }
