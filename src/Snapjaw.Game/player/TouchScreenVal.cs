@@ -23,24 +23,33 @@ public sealed class TouchScreenVal
 
     private Vector2 TopLeft(Vector2 p) => new(p.X, _world.Screen.Height - p.Y);
 
+    /// <summary>
+    /// Follows one touch: outside the area it is ignored; a beginning touch only sets the remembered
+    /// point; any other gives its drag (top-left origin) from the remembered point, which with
+    /// <paramref name="fixdrag"/> then follows halfway.
+    /// </summary>
+    private bool Drag(in Touch t, bool fixdrag, out Vector2 drag)
+    {
+        drag = Vector2.Zero;
+        if (!AreaTouch.Contains(t.Position)) return false;
+        controllerPositionNext = TopLeft(t.Position);
+        if (t.Phase == TouchPhase.Began)
+        {
+            controllerPositionTemp = controllerPositionNext;
+            return false;
+        }
+        drag = controllerPositionNext - controllerPositionTemp;
+        if (fixdrag) controllerPositionTemp = (controllerPositionTemp + controllerPositionNext) / 2;
+        return true;
+    }
+
     /// <summary>The drag of the last touch in the area since the remembered point; with <paramref name="fixdrag"/> the remembered point follows halfway.</summary>
     public Vector2 OnDragDirection(bool fixdrag)
     {
         var result = Vector2.Zero;
         var touches = _world.Input.Touches;
         for (int i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            if (!AreaTouch.Contains(t.Position)) continue;
-            controllerPositionNext = TopLeft(t.Position);
-            if (t.Phase == TouchPhase.Began)
-            {
-                controllerPositionTemp = controllerPositionNext;
-                continue;
-            }
-            result = controllerPositionNext - controllerPositionTemp;
-            if (fixdrag) controllerPositionTemp = (controllerPositionTemp + controllerPositionNext) / 2;
-        }
+            if (Drag(touches[i], fixdrag, out var d)) result = d;
         return result;
     }
 
@@ -62,19 +71,7 @@ public sealed class TouchScreenVal
         var sum = Vector2.Zero;
         var touches = _world.Input.Touches;
         for (int i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            if (!AreaTouch.Contains(t.Position)) continue;
-            controllerPositionNext = TopLeft(t.Position);
-            if (t.Phase == TouchPhase.Began)
-            {
-                controllerPositionTemp = controllerPositionNext;
-                continue;
-            }
-            var d = controllerPositionNext - controllerPositionTemp;
-            sum += new Vector2(d.X, -d.Y);
-            if (fixdrag) controllerPositionTemp = (controllerPositionTemp + controllerPositionNext) / 2;
-        }
+            if (Drag(touches[i], fixdrag, out var d)) sum += new Vector2(d.X, -d.Y);
         float len = sum.Length();
         return len < 1e-5f ? Vector2.Zero : sum / len;
     }
