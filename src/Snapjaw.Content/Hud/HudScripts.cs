@@ -168,14 +168,17 @@ public sealed class ScoreLabel : Script
     }
 }
 
-/// <summary>The level selection's progress line: how many of the five levels are open.</summary>
+/// <summary>The level selection's progress line, and a medal on each level already won (every open level before the last open one).</summary>
 public sealed class ProgressLabel : Script
 {
+    public SceneObject[] Badges = Array.Empty<SceneObject>();
+
     public override void Start()
     {
+        int open = Math.Clamp(Store.GetInt("UnlockedLevels"), 1, 5);
+        for (int i = 0; i < Badges.Length; i++) Badges[i].SetActive(i + 1 < open);
         var l = GetComponent<TextLabel>();
         if (l == null) return;
-        int open = Math.Clamp(Store.GetInt("UnlockedLevels"), 1, 5);
         l.Text = open == 5 ? "ALL FIVE LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF 5 LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
     }
 }

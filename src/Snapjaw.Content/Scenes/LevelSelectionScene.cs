@@ -29,6 +29,7 @@ internal static class LevelSelectionScene
         var bright = Group(world, "BrightButtons", null);
         var dark = Group(world, "DarkButtons", null);
         var levels = new SceneObject[5];
+        var badges = new SceneObject[5];
         for (int i = 0; i < 5; i++)
         {
             var at = new Vector2(-3.64f + 1.82f * i, 0.25f);
@@ -42,6 +43,8 @@ internal static class LevelSelectionScene
             Adapt(name.SceneObject);
             var when = Label(world, "Level" + number + "Time", null, look.TimeOfDay.ToUpperInvariant(), at + new Vector2(0, -1.32f), 0.15f, 5, UiLook.Brass);
             Adapt(when.SceneObject);
+            badges[i] = Sprite(world, "Level" + number + "Done", b.Transform, UiSprites.DoneBadge, new Vector2(0.62f, 0.74f), 9);
+            badges[i].SetActive(false);
             Keys(b.SceneObject, NumberKeys[i]);
             levels[i] = b.SceneObject;
 
@@ -56,7 +59,7 @@ internal static class LevelSelectionScene
         Keys(back.SceneObject, Key.Escape, Key.Backspace);
 
         var progress = Label(world, "Progress", null, "", new Vector2(0, -1.95f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f));
-        progress.SceneObject.AddComponent<ProgressLabel>();
+        progress.SceneObject.AddComponent<ProgressLabel>().Badges = badges;
         Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5", new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f));
 
         var screen = Group(world, "LevelSelectionScreen", null).AddComponent<LevelClickListeners>();

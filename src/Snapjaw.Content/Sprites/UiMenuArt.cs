@@ -31,6 +31,7 @@ internal static class UiMenuArt
         m.Add((UiSprites.LevelBright, n => Tile(n, false)));
         m.Add((UiSprites.LevelBrightDown, n => Tile(n, true)));
         m.Add((UiSprites.LevelDark, DarkTile));
+        m.Add((UiSprites.DoneBadge, DoneBadge));
         m.Add((UiSprites.Lock, n => { var c = new UiCanvas(110, 124); Padlock(c, c.Cx, c.Cy + 6, 1.6f); return c.ToSprite(n); }));
         m.Add((UiSprites.GunAk, n => Gun(n, GunShape.Ak)));
         m.Add((UiSprites.GunMp5, n => Gun(n, GunShape.Mp5)));
@@ -108,6 +109,19 @@ internal static class UiMenuArt
         var (x, y) = FaceCentre(c, pressed);
         float hw = TileW / 2f, hh = TileH / 2f - 3;
         c.Fill((px, py) => MathF.Abs(Sdf.RoundBox(px - x, py - y, hw - 7, hh - 7, 16)) - 1.2f, Brass.WithAlpha(0.85f));
+        return c.ToSprite(name);
+    }
+
+    /// <summary>A brass medal with a tick: the level has been won.</summary>
+    private static Sprite DoneBadge(string name)
+    {
+        var c = new UiCanvas(52, 52);
+        float x = c.Cx, y = c.Cy;
+        c.Circle(x, y + 2, 21, new Color(0, 0, 0, 0.4f));
+        c.Circle(x, y, 21, (px, py) => Mix(Hex("#FFE08A"), Hex("#B8791F"), (py - (y - 21)) / 42));
+        c.Ring(x, y, 17, 1.5f, Hex("#8A5A12", 0.7f));
+        c.Line(x - 9, y + 1, x - 3, y + 8, 4.5f, Hex("#2E5A24"));
+        c.Line(x - 3, y + 8, x + 10, y - 7, 4.5f, Hex("#2E5A24"));
         return c.ToSprite(name);
     }
 

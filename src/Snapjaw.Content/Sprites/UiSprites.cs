@@ -53,6 +53,7 @@ public static class UiSprites
     public const string LevelBrightDown = "ui_level_bright_down";
     public const string LevelDark = "ui_level_dark";
     public const string Lock = "ui_lock";
+    public const string DoneBadge = "ui_badge_done";
     public static string LevelThumb(int level) => "ui_level_thumb_" + level;
     public const string GunAk = "ui_gun_ak";
     public const string GunMp5 = "ui_gun_mp5";

@@ -71,6 +71,7 @@ public class UiScreensTests
         {
             Assert.Equal(i > open, f.Obj("Locked" + i).ActiveSelf);
             Assert.Equal(i <= open, f.Obj("Level" + i).GetComponent<BoxCollider>()!.Enabled);
+            Assert.Equal(i < open, f.Obj("Level" + i + "Done").ActiveSelf);
         }
         if (open < 5)
         {
