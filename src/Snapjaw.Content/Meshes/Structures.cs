@@ -71,8 +71,8 @@ public static class Structures
             b.Tube(P(c0.X * (half + 0.35f), 0.5f, c0.Y * (half + 0.35f)), P(c1.X * (half + 0.1f), h - 0.5f, c1.Y * (half + 0.1f)), 0.06f, 0.06f, 4, Wood, false);
         }
         b.Box(P(0, h - 0.08f, 0), new Vector3(half * 2 + 0.6f, 0.16f, half * 2 + 0.6f), rot, Wood, Palette.Shade(Wood, 1.1f));
-        // railings on three sides, open toward the ladder
-        foreach (var (x, z, sx, sz) in new[] { (0f, half + 0.2f, half * 2 + 0.4f, 0.08f), (-half - 0.2f, 0f, 0.08f, half * 2 + 0.4f), (half + 0.2f, 0f, 0.08f, half * 2 + 0.4f) })
+        // railings at the sides only: the front stays open for shots down at the water's edge, the back for the ladder
+        foreach (var (x, z, sx, sz) in new[] { (-half - 0.2f, 0f, 0.08f, half * 2 + 0.4f), (half + 0.2f, 0f, 0.08f, half * 2 + 0.4f) })
         {
             b.Box(P(x, h + 0.95f, z), new Vector3(sx, 0.08f, sz), rot, Wood);
             b.Box(P(x, h + 0.5f, z), new Vector3(sx, 0.06f, sz), rot, Wood);
