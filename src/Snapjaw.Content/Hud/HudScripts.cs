@@ -129,6 +129,7 @@ public sealed class HudCues : Script
     public SceneObject? FireButton;
     public SceneObject? ReloadNote;
     public int WarnBelow = 10;
+    private static readonly Color Warning = UiLook.Hex("#FF6A55");
     private MainScript? _mission;
     private Color _normal;
 
@@ -143,7 +144,7 @@ public sealed class HudCues : Script
         if (TimeText != null && _mission != null)
         {
             bool low = _mission.timer <= WarnBelow && _mission.timer > 0 || _mission.targetTime <= 0;
-            var want = low ? UiLook.Hex("#FF6A55") : _normal;
+            var want = low ? Warning : _normal;
             if (TimeText.Color != want) TimeText.Color = want;
         }
         if (ReloadNote != null && Buttons != null && FireButton != null)
