@@ -178,7 +178,7 @@ public static class HudBuilder
         var fireControl = root.AddComponent<FireButtonScript>();
         fireControl.HudCamera = cam;
 
-        var reload = Label(world, "ReloadNote", t, "RELOADING", new Vector2(3.85f, -2.2f), 0.3f, OText, UiLook.Brass);
+        var reload = Label(world, "ReloadNote", t, "RELOADING", new Vector2(3.9f, -2.2f), 0.3f, OText, UiLook.Brass);
         reload.SceneObject.SetActive(false);
         Adapt(reload.SceneObject);
         var cues = root.AddComponent<HudCues>();
