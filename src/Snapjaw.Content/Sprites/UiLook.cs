@@ -8,14 +8,10 @@ internal static class UiLook
     /// <summary>Pixels of art per world unit: one unit is 100 pixels of the 960 × 640 reference screen.</summary>
     public const float PixelsPerUnit = 100f;
 
-    public static Color Hex(string hex, float a = 1f)
-    {
-        var h = hex.TrimStart('#');
-        return new Color(Convert.ToInt32(h[..2], 16) / 255f, Convert.ToInt32(h[2..4], 16) / 255f, Convert.ToInt32(h[4..6], 16) / 255f, a);
-    }
-
-    public static Color Shade(Color c, float k) => new(Mathx.Clamp01(c.R * k), Mathx.Clamp01(c.G * k), Mathx.Clamp01(c.B * k), c.A);
-    public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
+    // The colour helpers of the whole game, here under the names the 2D pieces use unqualified.
+    public static Color Hex(string hex, float a = 1f) => Palette.Hex(hex, a);
+    public static Color Shade(Color c, float k) => Palette.Shade(c, k);
+    public static Color Mix(Color a, Color b, float t) => Palette.Mix(a, b, t);
 
     // Swamp at dusk: reed greens, river teal, a brass accent, bone-white type.
     public static readonly Color Primary = Hex("#3E8E4E");
