@@ -151,8 +151,8 @@ public static class HudBuilder
         blood.SetActive(false);
 
         // numbers along the top, bullets over the fire button
-        var time = Stat(world, "TimePanel", t, new Vector2(-3.95f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var kills = Stat(world, "KillsPanel", t, new Vector2(-2.1f, 2.78f), UiSprites.IconCroc, "KillsText", "0");
+        var time = Stat(world, "TimePanel", t, new Vector2(-3.85f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var kills = Stat(world, "KillsPanel", t, new Vector2(-2.0f, 2.78f), UiSprites.IconCroc, "KillsText", "0");
         // the count is the crocodiles' label; the target stands beside it
         kills.Anchor = TextAnchor.MiddleRight;
         kills.SceneObject.Transform.LocalPosition = new Vector3(0.26f, 0.01f, 0);

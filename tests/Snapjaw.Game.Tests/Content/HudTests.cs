@@ -121,4 +121,37 @@ public class HudTests
         f.Host.Step();
         Assert.True(f.Obj("ReloadNote").ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(960, 640)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_hud_pieces_stay_on_screen_and_apart_on_any_screen(int width, int height)
+    {
+        var f = new UiFixture(width, height);
+        f.Load(UiFixture.HudLevelName);
+        f.Host.Step(2);
+        var cam = f.World.FindWithTag("HUDCamera")!.GetComponent<Camera>()!;
+        var rects = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
+        foreach (var name in new[] { "TimePanel", "KillsPanel", "HealthFrame", "ScorePanel", "PauseButton", "BulletsPanel", "ZoomButton", "FireButton" })
+        {
+            var o = f.Obj(name);
+            var sprite = o.GetComponent<SpriteRenderer>()!.Sprite!;
+            // what shows: the sprite less the room it keeps round itself for a shadow
+            var size = (sprite.WorldSize - new Vector2(0.2f, 0.2f)) * new Vector2(o.Transform.LossyScale.X, o.Transform.LossyScale.Y);
+            var a = cam.WorldToScreenPoint(o.Transform.Position - new Vector3(size.X / 2, size.Y / 2, 0));
+            var b = cam.WorldToScreenPoint(o.Transform.Position + new Vector3(size.X / 2, size.Y / 2, 0));
+            Assert.True(a.X >= 0 && a.Y >= 0 && b.X <= width && b.Y <= height, $"{name} runs off a {width}x{height} screen: {a} to {b}");
+            rects.Add((name, a.X, a.Y, b.X, b.Y));
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (n1, ax0, ay0, ax1, ay1) = rects[i];
+                var (n2, bx0, by0, bx1, by1) = rects[j];
+                bool overlap = ax0 < bx1 && bx0 < ax1 && ay0 < by1 && by0 < ay1;
+                Assert.False(overlap, $"{n1} and {n2} overlap on a {width}x{height} screen");
+            }
+    }
 }
