@@ -210,6 +210,25 @@ public sealed class MeshBuilder
         return Matrix4x4.Invert(t, out var inv) ? Matrix4x4.Transpose(inv) : t;
     }
 
+    /// <summary>
+    /// Triangles of a square grid of cells × cells quads whose (cells + 1)² vertices run row by row
+    /// along x, rows along z; wound so that the face normal points up.
+    /// </summary>
+    public static int[] GridIndices(int cells)
+    {
+        int n = cells + 1;
+        var idx = new int[cells * cells * 6];
+        int k = 0;
+        for (int iz = 0; iz < cells; iz++)
+            for (int ix = 0; ix < cells; ix++)
+            {
+                int a = iz * n + ix, b = a + 1, c = a + n, d = c + 1;
+                idx[k++] = a; idx[k++] = c; idx[k++] = d;
+                idx[k++] = a; idx[k++] = d; idx[k++] = b;
+            }
+        return idx;
+    }
+
     public static Matrix4x4 Trs(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 }

@@ -34,17 +34,7 @@ public static class TerrainBuilder
                 normals[i] = shape.Normal(x, z);
                 colours[i] = GroundColour(look, h, normals[i].Y, tint.Value(x * 0.05f, z * 0.05f));
             }
-        var idx = new int[Cells * Cells * 6];
-        int k = 0;
-        for (int iz = 0; iz < Cells; iz++)
-            for (int ix = 0; ix < Cells; ix++)
-            {
-                int a = iz * n + ix, b = a + 1, c = a + n, d = c + 1;
-                // wound so that the face normal points up
-                idx[k++] = a; idx[k++] = c; idx[k++] = d;
-                idx[k++] = a; idx[k++] = d; idx[k++] = b;
-            }
-        return new Mesh(verts, idx, normals, colours);
+        return new Mesh(verts, MeshBuilder.GridIndices(Cells), normals, colours);
     }
 
     private static Color GroundColour(LevelLook look, float h, float up, float n)

@@ -31,16 +31,7 @@ public static class WaterBuilder
                 var c = look.WaterColor;
                 colours[i] = new Color(c.R * (1 - 0.25f * far), c.G * (1 - 0.2f * far), c.B * (1 - 0.1f * far), Mathx.Lerp(c.A, 1f, far));
             }
-        var idx = new int[Cells * Cells * 6];
-        int k = 0;
-        for (int iz = 0; iz < Cells; iz++)
-            for (int ix = 0; ix < Cells; ix++)
-            {
-                int a = iz * n + ix, b = a + 1, c = a + n, d = c + 1;
-                idx[k++] = a; idx[k++] = c; idx[k++] = d;
-                idx[k++] = a; idx[k++] = d; idx[k++] = b;
-            }
-        return new Mesh(verts, idx, normals, colours);
+        return new Mesh(verts, MeshBuilder.GridIndices(Cells), normals, colours);
     }
 
     public static SceneObject Build(World world, LevelLook look)
