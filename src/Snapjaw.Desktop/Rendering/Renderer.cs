@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Snapjaw.Engine;
 using EColor = Snapjaw.Engine.Color;
@@ -450,13 +451,20 @@ internal sealed unsafe class Renderer : IDisposable
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+            TexturedQuad(p0, p1, p2, p3);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    /// <summary>The four corners of a quad inside Rlgl.Begin(Quads), counter-clockwise from the bottom-left, the whole texture on it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TexturedQuad(in Vector3 bottomLeft, in Vector3 bottomRight, in Vector3 topRight, in Vector3 topLeft)
+    {
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
     }
 
     private void DrawParticles(Camera cam, Quaternion camRot)
@@ -480,10 +488,7 @@ internal sealed unsafe class Renderer : IDisposable
                 var r = right * s; var u = up * s;
                 var a = p.Position - r - u; var b = p.Position + r - u; var d = p.Position + r + u; var f = p.Position - r + u;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(f.X, f.Y, f.Z);
+                TexturedQuad(a, b, d, f);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
