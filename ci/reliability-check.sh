@@ -67,6 +67,13 @@ no_faults() { # log what
   fi
 }
 
+# The player's start: no scene named, the content made while the window opens.
+code=0
+x "${exe[@]}" --frames 30 --mute --seed 1 --data-dir "$out/default" --screenshot "$out/default.png" >"$out/default.log" 2>&1 || code=$?
+[ "$code" = 0 ] || { clean_log "$out/default.log" >&2; fail "the default start exited $code"; }
+no_faults "$out/default.log" "the default start"
+"${exe[@]}" --check-image-any "$out/default.png" >/dev/null || fail "the default start shows a blank picture"
+
 # Tiny windows from the start.
 for size in 1x1 100x50; do
   code=0

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Snapjaw.Bench;
 
 /// <summary>
-/// Start-up: from starting the process to its first presented frame of "MainMenuScene" (--frames 1),
+/// Start-up: from starting the process to its first presented frame of the start scene, "MainMenuScene" (--frames 1),
 /// against the executable's bare window mode (a window, a clear, one frame) in the same run, runs
 /// taken in turns; and the peak memory of each. Needs a display: run the benchmark under xvfb-run.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class StartupSection : BenchSection
         for (int i = 0; i < Runs; i++)
         {
             bare.Add(Time(exe, new[] { "--bench-minimal-window" }));
-            game.Add(Time(exe, new[] { "--scene", "MainMenuScene", "--frames", "1", "--report-startup", "--data-dir", data, "--seed", "1" }));
+            game.Add(Time(exe, new[] { "--frames", "1", "--report-startup", "--data-dir", data, "--seed", "1" }));
         }
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         double b = Median(bare.Select(x => x.Ms)), g = Median(game.Select(x => x.Ms));

@@ -9,10 +9,13 @@ namespace Snapjaw.Desktop;
 internal sealed class DesktopApp
 {
     private readonly World _world;
-    private readonly Options _options;
+    private Options _options;
+    private readonly Task? _content;
 
-    public DesktopApp(World world, Options options)
+    /// <param name="content">The game's content still being made on another thread; waited for once the window is open.</param>
+    public DesktopApp(World world, Options options, Task? content = null)
     {
+        _content = content;
         _world = world;
         _options = options;
     }
@@ -38,7 +41,13 @@ internal sealed class DesktopApp
 
     public int Run()
     {
-        if (!OpenWindow(_options, vsync: true)) return 1;
+        if (!OpenWindow(_options, vsync: true)) { _content?.Wait(); return 1; }
+        if (_content != null)
+        {
+            try { _content.GetAwaiter().GetResult(); }
+            catch { Raylib.CloseWindow(); throw; }
+            _options = _options with { Scene = _options.Scene ?? Program.StartScene(_world, _options) };
+        }
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // vsync paces a real display; a virtual one has none, so cap the rate as well
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);

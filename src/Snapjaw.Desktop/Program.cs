@@ -71,8 +71,16 @@ public static class Program
         world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
         world.App.UrlOpener = new XdgUrlOpener();
         if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
-        Install(world);
 
+        if (o.Scene == null)
+        {
+            // The game's own start scene: its content is made while the window opens.
+            if (!HasDisplay()) return NoDisplay();
+            var content = Task.Run(() => Install(world));
+            return new DesktopApp(world, o, content).Run();
+        }
+
+        Install(world);
         var scene = StartScene(world, o);
         if (!world.Scenes.Contains(scene))
         {
