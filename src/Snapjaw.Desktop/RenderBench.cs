@@ -35,19 +35,23 @@ internal static class RenderBench
         try
         {
             double empty = Median(world, renderer, EmptyScene, out _, out _, out _);
+            double emptyCpu = LastCpuMs;
             // a level is measured after its entrance, where the player spends the game
             bool level = scene.StartsWith("Level", StringComparison.Ordinal);
             double demo = Median(world, renderer, scene, out int drawn, out int culled, out long bytes, level ? w => Play(w, 15) : null);
             int tris = renderer.DrawnTriangles;
+            double demoCpu = LastCpuMs;
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
                 "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes ({11} triangles) drawn, {8} culled; {9} bytes allocated a frame; font {10})",
                 empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, bytes / Measured, renderer.FontSource, tris));
+            Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): empty {0:F2} ms, {1} {2:F2} ms", emptyCpu, scene, demoCpu));
             if (level)
             {
                 double zoomed = Median(world, renderer, scene, out drawn, out culled, out _, Zoom);
                 Console.Out.WriteLine(string.Format(inv, "render: empty frame {0:F2} ms, {1} zoomed {2:F2} ms, ratio {3:F1}x ({4} meshes ({5} triangles) drawn, {6} culled)",
                     empty, scene, zoomed, zoomed / Math.Max(1e-6, empty), drawn, renderer.DrawnTriangles, culled));
+                Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): {0} zoomed {1:F2} ms", scene, LastCpuMs));
             }
         }
         finally
@@ -73,6 +77,9 @@ internal static class RenderBench
         Play(world, 1);
     }
 
+    /// <summary>Processor time of every thread (the software rasteriser's too) a measured frame, in the last run: steadier than the wall clock on a busy machine.</summary>
+    private static double LastCpuMs;
+
     private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated, Action<World>? prepare = null)
     {
         allocated = 0;
@@ -80,8 +87,11 @@ internal static class RenderBench
         prepare?.Invoke(world);
         var times = new double[Measured];
         var sw = new Stopwatch();
+        var proc = Process.GetCurrentProcess();
+        TimeSpan cpuStart = default;
         for (int i = 0; i < Warmup + Measured; i++)
         {
+            if (i == Warmup) { proc.Refresh(); cpuStart = proc.TotalProcessorTime; }
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             world.Frame(1f / 60f);
@@ -93,6 +103,8 @@ internal static class RenderBench
             times[i - Warmup] = sw.Elapsed.TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        proc.Refresh();
+        LastCpuMs = (proc.TotalProcessorTime - cpuStart).TotalMilliseconds / Measured;
         drawn = renderer.DrawnMeshes;
         culled = renderer.CulledMeshes;
         Array.Sort(times);

@@ -275,9 +275,18 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Raylib.BeginShaderMode(_skyShader);
         const float z = 0.99999f;
+        const int cols = 16, rows = 24;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, -1, z); Rlgl.Vertex3f(1, -1, z); Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
+        for (int r = 0; r < rows; r++)
+        {
+            float y0 = -1 + 2f * r / rows, y1 = -1 + 2f * (r + 1) / rows;
+            for (int c = 0; c < cols; c++)
+            {
+                float x0 = -1 + 2f * c / cols, x1 = -1 + 2f * (c + 1) / cols;
+                Rlgl.Vertex3f(x0, y0, z); Rlgl.Vertex3f(x1, y0, z); Rlgl.Vertex3f(x1, y1, z); Rlgl.Vertex3f(x0, y1, z);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.SetMatrixProjection(proj);

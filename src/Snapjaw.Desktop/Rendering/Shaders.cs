@@ -87,9 +87,14 @@ void main()
         float d = max(dot(n, l), 0.0);
         c = base.rgb * (ambient + sunColor * d);
         if (mode == 2) {
+            // powers by squaring: the software rasteriser's pow is dear per pixel
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 80.0);
-            float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            float sh = max(dot(n, h), 0.0);
+            float s2 = sh * sh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
+            float spec = s64 * s16;
+            float f1 = 1.0 - max(dot(n, v), 0.0);
+            float f2 = f1 * f1;
+            float fres = f2 * f2;
             c = mix(c, skyHorizon, fres * 0.55) + sunColor * spec * 0.9;
             base.a = mix(base.a, 1.0, fres * 0.6);
         }
@@ -102,24 +107,12 @@ void main()
 }
 """;
 
-    // Drawn as a screen-sized rectangle: each pixel turns its position back into a view direction.
+    // Drawn as a grid of quads over the screen (positions already in clip space, just inside the far
+    // plane): the colour is worked out at each grid point and blended across, so each pixel costs
+    // no more than a flat fill on a software rasteriser.
     public const string SkyVertex = """
 #version 330
 in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec4 vertexColor;
-uniform mat4 mvp;
-out vec2 ndc;
-void main()
-{
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-    ndc = gl_Position.xy / gl_Position.w;
-}
-""";
-
-    public const string SkyFragment = """
-#version 330
-in vec2 ndc;
 uniform vec3 camRight;
 uniform vec3 camUp;
 uniform vec3 camForward;
@@ -129,16 +122,29 @@ uniform vec3 skyHorizon;
 uniform vec3 groundColor;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
-out vec4 finalColor;
+out vec3 skyColor;
 void main()
 {
+    gl_Position = vec4(vertexPosition, 1.0);
+    vec2 ndc = vertexPosition.xy;
     vec3 d = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
     float e = d.y;
     vec3 c = e >= 0.0 ? mix(skyHorizon, skyTop, smoothstep(0.0, 0.55, e))
                       : mix(skyHorizon, groundColor, smoothstep(0.0, 0.12, -e));
     float s = max(dot(d, -sunDir), 0.0);
-    c += sunColor * (pow(s, 600.0) * 1.2 + pow(s, 12.0) * 0.12);
-    finalColor = vec4(c, 1.0);
+    float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
+    c += sunColor * (s16 * 0.14 + s16 * s16 * s16 * 0.35);
+    skyColor = c;
+}
+""";
+
+    public const string SkyFragment = """
+#version 330
+in vec3 skyColor;
+out vec4 finalColor;
+void main()
+{
+    finalColor = vec4(skyColor, 1.0);
 }
 """;
 }
