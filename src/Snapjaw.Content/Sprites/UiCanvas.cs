@@ -180,9 +180,31 @@ internal sealed class UiCanvas
         Fill((px, py) => MathF.Abs(Sdf.RoundBox(px - cx, py - cy, w / 2, h / 2, r)) - width / 2, (_, _) => c, 1, x - width, y - width, x + w + width, y + h + width);
     }
 
-    public void Line(float ax, float ay, float bx, float by, float width, Color c) =>
-        Fill((x, y) => Sdf.Capsule(x, y, ax, ay, bx, by, width / 2), (_, _) => c, 1,
-            MathF.Min(ax, bx) - width, MathF.Min(ay, by) - width, MathF.Max(ax, bx) + width, MathF.Max(ay, by) + width);
+    public void Line(float ax, float ay, float bx, float by, float width, Color c)
+    {
+        float dx = bx - ax, dy = by - ay;
+        if (MathF.Abs(dy) <= MathF.Abs(dx))
+        {
+            Fill((x, y) => Sdf.Capsule(x, y, ax, ay, bx, by, width / 2), (_, _) => c, 1,
+                MathF.Min(ax, bx) - width, MathF.Min(ay, by) - width, MathF.Max(ax, bx) + width, MathF.Max(ay, by) + width);
+            return;
+        }
+        // a steep line: each row visits only the band the line crosses it in
+        float half = width / 2 * MathF.Sqrt(dx * dx + dy * dy) / MathF.Abs(dy) + 2;
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ay, by) - width - 2));
+        int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(ay, by) + width + 2));
+        for (int y = y0; y <= y1; y++)
+        {
+            float py = y + 0.5f;
+            float cx = ax + dx * Mathx.Clamp01((py - ay) / dy);
+            int x0 = Math.Max(0, (int)MathF.Floor(cx - half)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(cx + half));
+            for (int x = x0; x <= x1; x++)
+            {
+                float cover = Mathx.Clamp01(0.5f - Sdf.Capsule(x + 0.5f, py, ax, ay, bx, by, width / 2));
+                if (cover > 0) Blend(x, y, c, cover);
+            }
+        }
+    }
 
     public void Polygon(Vector2[] pts, Color c, float soft = 1f) => Polygon(pts, (_, _) => c, soft);
 
