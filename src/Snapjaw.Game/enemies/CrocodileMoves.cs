@@ -28,6 +28,15 @@ internal static class CrocodileMoves
         return true;
     }
 
+    /// <summary>Takes a queued hit off the health, which stops at 0; true when the hit kills.</summary>
+    public static bool Hurt(ref int health, int points)
+    {
+        health -= points;
+        if (health > 0) return false;
+        health = 0;
+        return true;
+    }
+
     /// <summary>The table on "CrocodilePositions", looked up by name as every crocodile does.</summary>
     public static Dictionary<int, bool>? TableMap(World world) =>
         world.Find(PositionsName)?.GetComponent<EnemyPositionController>()?.EnemySoldierMovePositionDictionary;

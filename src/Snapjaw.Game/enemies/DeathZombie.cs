@@ -32,15 +32,13 @@ public class DeathZombie : Script
         if (isZombieHealthAk)
         {
             isZombieHealthAk = false;
-            ZombieHealth -= 25;
-            if (ZombieHealth <= 0) { ZombieHealth = 0; InitailizeDeath(); }
+            if (CrocodileMoves.Hurt(ref ZombieHealth, 25)) InitailizeDeath();
             currentLife = ZombieHealth;
         }
         if (isZombieHealthMP5)
         {
             isZombieHealthMP5 = false;
-            ZombieHealth -= 50;
-            if (ZombieHealth <= 0) { ZombieHealth = 0; InitailizeDeath(); }
+            if (CrocodileMoves.Hurt(ref ZombieHealth, 50)) InitailizeDeath();
             currentLife = ZombieHealth;
         }
         if (StaticVariables.isObjFail)

@@ -68,12 +68,7 @@ public class PathDemoBrain1 : Script
 
     private void TakeHit(int points)
     {
-        ZombieHealth -= points;
-        if (ZombieHealth <= 0)
-        {
-            ZombieHealth = 0;
-            InitailizeDeath();
-        }
+        if (CrocodileMoves.Hurt(ref ZombieHealth, points)) InitailizeDeath();
         currentLife = ZombieHealth;
     }
 

@@ -52,14 +52,12 @@ public abstract class RoamingCrocodile : Script
         if (isZombieHealthAk)
         {
             isZombieHealthAk = false;
-            ZombieHealth -= 25;
-            if (ZombieHealth <= 0) { ZombieHealth = 0; InitailizeDeath(); }
+            if (CrocodileMoves.Hurt(ref ZombieHealth, 25)) InitailizeDeath();
         }
         if (isZombieHealthMP5)
         {
             isZombieHealthMP5 = false;
-            ZombieHealth -= 50;
-            if (ZombieHealth <= 0) { ZombieHealth = 0; InitailizeDeath(); }
+            if (CrocodileMoves.Hurt(ref ZombieHealth, 50)) InitailizeDeath();
         }
         if (onetime)
         {
