@@ -13,6 +13,7 @@ public static class WorldBuilder
         r.Fog = true; r.FogColor = look.FogColor; r.FogStart = look.FogStart; r.FogEnd = look.FogEnd;
         r.Ambient = look.Ambient; r.SunColor = look.SunColor; r.SunDirection = Vector3.Normalize(look.SunDirection);
         var shape = new ShoreShape(look);
+        SkyBuilder.Ranges(world, look);
         TerrainBuilder.Build(world, shape, look);
         WaterBuilder.Build(world, look);
         var clear = new List<Vector4> { new(look.StandPosition.X, look.StandPosition.Z, 7, 0) };
