@@ -85,7 +85,7 @@ internal sealed class DesktopApp
                 bool lastFrame = _options.Frames is int n && frame >= n;
 
                 Raylib.BeginDrawing();
-                renderer.Draw(_world.Time.RealTime);
+                DrawSafely(renderer);
                 if (lastFrame && _options.Screenshot != null) { captured = true; if (!Capture(_options.Screenshot)) code = 1; }
                 Raylib.EndDrawing();
                 if (frame == 1 && _options.ReportStartup) StartupReport.FirstFrame("game " + _options.Scene);
@@ -115,6 +115,20 @@ internal sealed class DesktopApp
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    private bool _drawFaultLogged;
+
+    /// <summary>A fault while drawing one frame is logged once and the game goes on; the next frame starts from a clean state.</summary>
+    private void DrawSafely(Renderer renderer)
+    {
+        try { renderer.Draw(_world.Time.RealTime); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (_drawFaultLogged) return;
+            _drawFaultLogged = true;
+            _world.Log.Error($"Drawing failed: {e.GetType().Name}: {e.Message}; the game goes on");
+        }
     }
 
     private static volatile bool _stopSignal;

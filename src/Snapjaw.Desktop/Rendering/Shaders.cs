@@ -78,10 +78,13 @@ void main()
             // crossing ripples off the axes, calmer far away where they would only alias
             vec2 q = fragPos.xz;
             float t = time;
-            float fade = clamp(1.0 - dist / 150.0, 0.2, 1.0);
-            vec2 g = vec2(cos(dot(q, vec2(0.83, 0.31)) * 1.1 + t * 1.3) * 0.8 + cos(dot(q, vec2(-0.42, 0.9)) * 1.9 - t * 1.7) * 0.45,
-                          cos(dot(q, vec2(0.2, 0.97)) * 0.9 - t * 1.05) * 0.8 + cos(dot(q, vec2(0.95, -0.3)) * 2.3 + t * 2.2) * 0.35);
-            n = normalize(n + vec3(g.x, 0.0, g.y) * 0.12 * fade);
+            float fade = clamp(1.0 - dist / 90.0, 0.15, 1.0);
+            // three trains of ripples at odd angles and lengths, so no grid shows
+            float w1 = dot(q, vec2(0.83, 0.31)) * 0.9 + t * 1.3;
+            float w2 = dot(q, vec2(-0.47, 0.88)) * 1.57 - t * 1.7;
+            float w3 = dot(q, vec2(0.29, -0.96)) * 2.71 + t * 2.3;
+            vec2 g = vec2(0.83, 0.31) * cos(w1) * 0.9 + vec2(-0.47, 0.88) * cos(w2) * 0.6 + vec2(0.29, -0.96) * cos(w3) * 0.35;
+            n = normalize(n + vec3(g.x, 0.0, g.y) * 0.1 * fade);
         }
         vec3 l = -sunDir;
         float d = max(dot(n, l), 0.0);
