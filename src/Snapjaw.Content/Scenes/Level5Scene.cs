@@ -21,6 +21,8 @@ public static class Level5Scene
             Objective = "Shoot all 6. Keep the scope on the ones that come close.",
         };
         var ctx = LevelScene.Build(world, plan);
+        // the ride's "footsteps" are the boat's motor
+        ctx.Hud.Audio.runClip = SoundLibrary.Get(SoundLibrary.Outboard);
         var centre = new Vector3(10, 0, 40);
         var points = Crocs.OnWater(ctx.Shore, centre,
             new(-55, 0, 25), new(-30, 0, 40), new(-5, 0, 55), new(25, 0, 45), new(55, 0, 30), new(70, 0, 65),

@@ -12,6 +12,7 @@ public static class SoundLibrary
     public const string TypingClick = "typingClick";
     public const string MissionEnd = "missionEnd";
     public const string WaterLap = "waterLap";
+    public const string Outboard = "outboardClip";
 
     /// <summary>Each clip's maker and the loudest sample it is scaled to.</summary>
     private static readonly (string Name, Func<float[]> Make)[] Makers =
@@ -37,6 +38,7 @@ public static class SoundLibrary
         (TypingClick, TypeClick),
         (MissionEnd, Sting),
         (WaterLap, Lapping),
+        (Outboard, Motor),
     };
 
     private static readonly Lazy<Dictionary<string, SoundClip>> All = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -308,6 +310,24 @@ public static class SoundLibrary
         foreach (var f in chord) Synth.Tone(b, 0.45f, 2.1f, f, f, 0.22f, 0.05f, 0.9f, 0.5f, 0.25f, 0.004f);
         Synth.Tone(b, 0.45f, 1.2f, 49, 49, 0.5f, 0.01f, 0.5f, 0.4f);
         return Synth.Normalize(b, 0.7f);
+    }
+
+    /// <summary>A small outboard motor: a buzzing low tone that throbs, with the water's hiss under it.</summary>
+    private static float[] Motor()
+    {
+        var s = new Synth(48);
+        var b = Synth.Buffer(1.2f);
+        double ph = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = Synth.T(i);
+            ph += (58 + 3 * MathF.Sin(t * 5)) / Synth.Rate;
+            float p = (float)(ph * Math.Tau);
+            float v = MathF.Sin(p) + 0.5f * MathF.Sin(2 * p) + 0.33f * MathF.Sin(3 * p) + 0.25f * MathF.Sin(4 * p);
+            b[i] = v * (0.7f + 0.3f * MathF.Sin(t * MathF.Tau * 12.5f)) * 0.35f;
+        }
+        s.NoiseBurst(b, 0, 0.2f, 0.6f, 0.25f, 1800, 300);
+        return Synth.Normalize(b, 0.6f);
     }
 
     private static float[] Lapping()
