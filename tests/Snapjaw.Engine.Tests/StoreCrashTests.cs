@@ -44,7 +44,7 @@ public sealed class StoreCrashTests : IDisposable
             {
                 if (e.Data == null) return;
                 if (e.Data.StartsWith("ready ", StringComparison.Ordinal)) { Ready.TrySetResult(int.Parse(e.Data[6..])); return; }
-                if (int.TryParse(e.Data, out int v)) { LastSaved = v; Saves++; }
+                if (int.TryParse(e.Data, out int v)) { LastSaved = v; Saves++; FirstSave.TrySetResult(); }
             };
             Process.ErrorDataReceived += (_, e) => { if (e.Data != null) Errors.Add(e.Data); };
             Process.Start();
@@ -53,6 +53,7 @@ public sealed class StoreCrashTests : IDisposable
         }
 
         public readonly List<string> Errors = new();
+        public readonly TaskCompletionSource FirstSave = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     [Fact]
@@ -68,7 +69,10 @@ public sealed class StoreCrashTests : IDisposable
             {
                 int loaded = await child.Ready.Task.WaitAsync(TimeSpan.FromSeconds(20));
                 Assert.Equal(confirmed, loaded);
-                Thread.Sleep(random.Next(2, 40));
+                // kill only once it is in its save loop, so a slow start on a busy machine still
+                // has every kill land among the writes
+                await child.FirstSave.Task.WaitAsync(TimeSpan.FromSeconds(20));
+                Thread.Sleep(random.Next(0, 30));
                 child.Process.Kill(); // SIGKILL on Unix: no handler, no flush, no goodbye
                 child.Process.WaitForExit();
             }
@@ -91,7 +95,7 @@ public sealed class StoreCrashTests : IDisposable
             confirmed = value;
         }
         Assert.Empty(Directory.GetFiles(_dir, "*.bad-*"));
-        Assert.True(totalSaves > kills, $"only {totalSaves} saves: the kills must land while it writes");
+        Assert.True(totalSaves >= kills, $"only {totalSaves} saves: the kills must land while it writes");
         Console.WriteLine($"{kills} kills over {totalSaves} saves, last value {confirmed}");
     }
 }

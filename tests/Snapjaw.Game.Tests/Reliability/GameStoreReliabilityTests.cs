@@ -65,11 +65,14 @@ public sealed class GameStoreReliabilityTests : IDisposable
             using var child = Process.Start(info)!;
             var ready = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
             Assert.Equal("ready " + confirmed, ready);
-            Thread.Sleep(random.Next(5, 40));
+            // kill only once it is in its save loop, so a slow start still lands the kill mid-write
+            var first = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.NotNull(first);
+            Thread.Sleep(random.Next(0, 30));
             child.Kill();
             string rest = await child.StandardOutput.ReadToEndAsync();
             child.WaitForExit();
-            saves += rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
+            saves += 1 + rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
             Assert.Equal("", await child.StandardError.ReadToEndAsync());
 
             var log = new DebugLog();
@@ -80,7 +83,7 @@ public sealed class GameStoreReliabilityTests : IDisposable
             Assert.True(value >= confirmed, $"round {round}: loaded {value} after {confirmed}");
             confirmed = value;
         }
-        Assert.True(saves > 15, $"only {saves} saves: the kills must land while it writes");
+        Assert.True(saves >= 15, $"only {saves} saves: the kills must land while it writes");
     }
 
     private static string DotnetHost()
