@@ -8,8 +8,9 @@ namespace Snapjaw.Desktop.Tests;
 /// <summary>
 /// One simulated hour of random mouse presses, drags, clicks, keys and window sizes over the whole
 /// game, fed the way the desktop feeds them (through <see cref="InputBridge"/>, with the desktop's
-/// default shortcuts), headless and from a fixed seed. The first half hour is a fresh install; then
-/// every level is opened, as after some progress.
+/// default shortcuts), headless and from a fixed seed; and an hour on the touch path with up to
+/// three fingers at once, some taken away by the system. The first half hour is a fresh install;
+/// then every level is opened, as after some progress.
 /// </summary>
 [Collection("Console")]
 public sealed class MonkeyTests : IDisposable
@@ -30,8 +31,10 @@ public sealed class MonkeyTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void An_hour_of_random_input_over_every_scene_raises_no_fault_and_leaks_nothing()
+    [Theory]
+    [InlineData(PlatformKind.Desktop, 20261222)]
+    [InlineData(PlatformKind.Touch, 77)]
+    public void An_hour_of_random_input_over_every_scene_raises_no_fault_and_leaks_nothing(PlatformKind platform, int seed)
     {
         StaticVariables.soundsEnabled = true;
         const float dt = 1f / 60f;
@@ -39,20 +42,26 @@ public sealed class MonkeyTests : IDisposable
         var log = new DebugLog();
         var world = new World(new PersistentStore(_dir, log), 4242, log);
         world.Screen.SetSize(960, 640);
+        world.App.Platform = platform;
         Program.Install(world);
         GameStore.Bind(world);
         var bridge = new InputBridge(world);
 
-        // live objects on the first frame of every visit, per scene; and the most seen in each visit
+        // live objects as each visit's scene is built (what survived the load and what the scene made,
+        // before any input can add to it), per scene; and the most seen in each visit
         var firstCounts = new Dictionary<string, List<int>>();
         var peaks = new Dictionary<string, List<int>>();
         var moves = new HashSet<string>();
         string? loaded = null, previous = null;
-        world.Scenes.SceneLoaded += name => loaded = name;
+        int builtCount = 0;
+        world.Scenes.SceneLoaded += name => { loaded = name; builtCount = Live(world); };
         world.Scenes.SceneLoaded += _ => DefaultShortcuts.Attach(world);
         world.Scenes.LoadNow("MainMenuScene");
 
-        var r = new Random(20261222);
+        var r = new Random(seed);
+        var fingers = new List<(int Id, Vector2 At, int Left)>();
+        var raw = new List<RawFinger>();
+        int nextFinger = 1;
         var pointer = new Vector2(480, 320);
         int holdLeft = 0, keyLeft = 0, sizeLeft = 0, maxLive = 0;
         Key key = Key.None;
@@ -86,10 +95,35 @@ public sealed class MonkeyTests : IDisposable
             }
             else if (r.NextDouble() < 0.05) pointer = new Vector2(r.Next(-20, sw + 20), r.Next(-20, sh + 20));
 
-            if (keyLeft > 0) keyLeft--;
-            else if (r.NextDouble() < 0.012) { key = Keys[r.Next(Keys.Length)]; keyLeft = r.Next(1, 12); }
-            foreach (var k in Keys) bridge.FeedKey(k, keyLeft > 0 && k == key);
-            bridge.Feed(pointer, holdLeft > 0, r.NextDouble() < 0.002, false);
+            if (platform == PlatformKind.Desktop)
+            {
+                if (keyLeft > 0) keyLeft--;
+                else if (r.NextDouble() < 0.012) { key = Keys[r.Next(Keys.Length)]; keyLeft = r.Next(1, 12); }
+                foreach (var k in Keys) bridge.FeedKey(k, keyLeft > 0 && k == key);
+                bridge.Feed(pointer, holdLeft > 0, r.NextDouble() < 0.002, false);
+            }
+            else
+            {
+                // fingers: taps, holds and drags, up to three at once; now and then the system takes one away
+                raw.Clear();
+                for (int i = fingers.Count - 1; i >= 0; i--)
+                {
+                    var (id, at, left) = fingers[i];
+                    if (left <= 0) { fingers.RemoveAt(i); continue; }
+                    at += new Vector2(r.Next(-20, 21), r.Next(-20, 21));
+                    bool cancel = left == 1 && r.Next(20) == 0;
+                    fingers[i] = (id, at, cancel ? 0 : left - 1);
+                    raw.Add(new RawFinger(id, at, cancel));
+                }
+                if (fingers.Count < 3 && r.NextDouble() < 0.05)
+                {
+                    var at = new Vector2(r.Next(0, sw), r.Next(0, sh));
+                    fingers.Add((nextFinger, at, r.Next(4) == 0 ? r.Next(20, 240) : r.Next(1, 6)));
+                    raw.Add(new RawFinger(nextFinger++, at));
+                }
+                world.Input.FeedFingers(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(raw));
+                world.Input.FeedMouse(pointer, false);
+            }
 
             world.Frame(dt);
 
@@ -101,7 +135,7 @@ public sealed class MonkeyTests : IDisposable
                 loaded = null;
                 if (previous != "") moves.Add(previous + " > " + scene);
                 if (!firstCounts.ContainsKey(scene)) { firstCounts[scene] = new(); peaks[scene] = new(); }
-                firstCounts[scene].Add(Live(world));
+                firstCounts[scene].Add(builtCount);
                 frameInScene = 0;
                 maxLive = 0;
             }
@@ -116,13 +150,13 @@ public sealed class MonkeyTests : IDisposable
             }
         }
 
-        var report = string.Join("; ", firstCounts.Select(kv => $"{kv.Key}: {kv.Value.Count} visits, first-frame objects {string.Join('/', kv.Value.Distinct())}, peak {peaks[kv.Key].DefaultIfEmpty(0).Max()}"));
+        var report = string.Join("; ", firstCounts.Select(kv => $"{kv.Key}: {kv.Value.Count} visits, objects when built {string.Join('/', kv.Value.Distinct())}, peak {peaks[kv.Key].DefaultIfEmpty(0).Max()}"));
         Console.WriteLine("monkey: " + report);
         Console.WriteLine("monkey: scene changes seen: " + string.Join(", ", moves.OrderBy(m => m)));
         foreach (var s in GameScenes) Assert.True(firstCounts.ContainsKey(s), $"{s} was never visited: {report}");
         foreach (var (s, counts) in firstCounts)
         {
-            // every visit of a scene starts from the same number of objects: nothing is left over from the last
+            // every visit of a scene is built from the same number of objects: nothing is left over from the last
             Assert.True(counts.Distinct().Count() == 1, $"{s} grew from visit to visit: {string.Join(", ", counts)}");
             var p = peaks[s];
             if (p.Count > 1) Assert.True(p.Max() <= 2 * p.Min() + 200, $"{s}: peaks {string.Join(", ", p)}");
