@@ -191,9 +191,9 @@ public static class HudBuilder
         var (mission, statement, objective, typingScript) = Briefing(world, t, options);
         typingScript.SceneObject.GetComponent<BriefingCurtain>()!.Scope = large;
 
-        var pauseScreen = UiDialogs.Pause(world, t, cam, buttons);
-        var success = UiDialogs.Success(world, t, cam, options.KillTarget);
-        var failure = UiDialogs.Failure(world, t, cam, options.KillTarget);
+        var pauseScreen = UiDialogs.Pause(world, t, cam, buttons, options.Title);
+        var success = UiDialogs.Success(world, t, cam, options.KillTarget, options.Title);
+        var failure = UiDialogs.Failure(world, t, cam, options.KillTarget, options.Title);
 
         OnUiLayer(root);
         return new Hud

@@ -10,9 +10,9 @@ internal static class UiDialogs
 {
     private static readonly Vector2 WideFace = new(3.0f, 0.8f), SmallFace = new(2.1f, 0.68f);
 
-    public static SceneObject Pause(World world, Transform parent, Camera cam, SceneObject buttons)
+    public static SceneObject Pause(World world, Transform parent, Camera cam, SceneObject buttons, string mission)
     {
-        var layer = Layer(world, "PauseScreen", parent, cam, "PAUSED", UiLook.Bone);
+        var layer = Layer(world, "PauseScreen", parent, cam, "PAUSED", UiLook.Bone, mission);
         var p = layer.AddComponent<PauseMenuButtons>();
         p.PauseObj = layer;
         p.Buttons = buttons;
@@ -30,9 +30,9 @@ internal static class UiDialogs
         return layer;
     }
 
-    public static SceneObject Success(World world, Transform parent, Camera cam, int target)
+    public static SceneObject Success(World world, Transform parent, Camera cam, int target, string mission)
     {
-        var layer = Layer(world, "ObjSuccess", parent, cam, "MISSION COMPLETE", UiLook.Brass);
+        var layer = Layer(world, "ObjSuccess", parent, cam, "MISSION COMPLETE", UiLook.Brass, mission);
         var summary = Summary(world, layer, target);
         summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, 0.0f), 0.26f, HudBuilder.ODialogText, UiLook.Brass);
         var c = layer.AddComponent<GameCompletionClickListeners>();
@@ -44,9 +44,9 @@ internal static class UiDialogs
         return layer;
     }
 
-    public static SceneObject Failure(World world, Transform parent, Camera cam, int target)
+    public static SceneObject Failure(World world, Transform parent, Camera cam, int target, string mission)
     {
-        var layer = Layer(world, "ObjFail", parent, cam, "MISSION FAILED", UiLook.Hex("#FF7A66"));
+        var layer = Layer(world, "ObjFail", parent, cam, "MISSION FAILED", UiLook.Hex("#FF7A66"), mission);
         Summary(world, layer, target);
         var f = layer.AddComponent<GameFailerClickListeners>();
         var retry = Small(world, "RetryButton", layer.Transform, "RETRY", new Vector2(-1.17f, -0.75f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
@@ -60,12 +60,13 @@ internal static class UiDialogs
         return layer;
     }
 
-    private static SceneObject Layer(World world, string name, Transform parent, Camera cam, string title, Color titleColour)
+    private static SceneObject Layer(World world, string name, Transform parent, Camera cam, string title, Color titleColour, string mission)
     {
         var layer = Group(world, name, parent);
         Backdrop(world, name + "Dim", layer.Transform, UiSprites.Dim, HudBuilder.ODim, cam);
         Sprite(world, name + "Panel", layer.Transform, UiSprites.DialogPanel, new Vector2(0, 0.1f), HudBuilder.OPanel);
-        Label(world, name + "Title", layer.Transform, title, new Vector2(0, 1.28f), 0.52f, HudBuilder.ODialogText, titleColour);
+        Label(world, name + "Title", layer.Transform, title, new Vector2(0, 1.34f), 0.52f, HudBuilder.ODialogText, titleColour);
+        Label(world, name + "Mission", layer.Transform, mission.ToUpperInvariant(), new Vector2(0, 0.9f), 0.2f, HudBuilder.ODialogText, UiLook.Bone.WithAlpha(0.7f));
         return layer;
     }
 
