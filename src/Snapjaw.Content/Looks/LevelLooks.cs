@@ -39,7 +39,7 @@ public static class LevelLooks
         SunDirection = new Vector3(-0.3f, -1f, -0.2f),
         WaterColor = C(0.2f, 0.27f, 0.27f, 0.9f), Grass = C(0.3f, 0.42f, 0.24f), GrassDry = C(0.45f, 0.46f, 0.3f),
         Foliage = C(0.17f, 0.3f, 0.17f),
-        Shore = ShoreKind.Lake, Hills = 22, Trees = TreeKind.Broadleaf, TreeCount = 90, ReedCount = 220, RockCount = 40,
+        Shore = ShoreKind.Lake, Hills = 22, Trees = TreeKind.Broadleaf, TreeCount = 70, ReedCount = 190, RockCount = 34,
         Stand = StandKind.Tower, StandPosition = new Vector3(-8, 0, -23), StandYaw = 0,
     };
 
