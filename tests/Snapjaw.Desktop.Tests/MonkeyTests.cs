@@ -67,6 +67,7 @@ public sealed class MonkeyTests : IDisposable
         Key key = Key.None;
         string scene = "";
         int frameInScene = 0;
+        bool forced = false;
 
         for (int f = 0; f < frames; f++)
         {
@@ -91,7 +92,7 @@ public sealed class MonkeyTests : IDisposable
             else if (r.NextDouble() < 0.03)
             {
                 holdLeft = r.Next(4) == 0 ? r.Next(20, 240) : r.Next(1, 6);
-                pointer = new Vector2(r.Next(0, sw), r.Next(0, sh));
+                pointer = Target(world, r, sw, sh);
             }
             else if (r.NextDouble() < 0.05) pointer = new Vector2(r.Next(-20, sw + 20), r.Next(-20, sh + 20));
 
@@ -117,13 +118,16 @@ public sealed class MonkeyTests : IDisposable
                 }
                 if (fingers.Count < 3 && r.NextDouble() < 0.05)
                 {
-                    var at = new Vector2(r.Next(0, sw), r.Next(0, sh));
+                    var at = Target(world, r, sw, sh);
                     fingers.Add((nextFinger, at, r.Next(4) == 0 ? r.Next(20, 240) : r.Next(1, 6)));
                     raw.Add(new RawFinger(nextFinger++, at));
                 }
                 world.Input.FeedFingers(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(raw));
                 world.Input.FeedMouse(pointer, false);
             }
+
+            // now and then a perfect shot, as a skilled player lands, so missions are won as well as lost
+            if (scene.StartsWith("Level", StringComparison.Ordinal) && frameInScene > 600 && r.NextDouble() < 1.0 / 500) PerfectShot(world);
 
             world.Frame(dt);
 
@@ -133,7 +137,8 @@ public sealed class MonkeyTests : IDisposable
                 previous = scene;
                 scene = loaded;
                 loaded = null;
-                if (previous != "") moves.Add(previous + " > " + scene);
+                if (previous != "" && !forced) moves.Add(previous + " > " + scene);
+                forced = false;
                 if (!firstCounts.ContainsKey(scene)) { firstCounts[scene] = new(); peaks[scene] = new(); }
                 firstCounts[scene].Add(builtCount);
                 frameInScene = 0;
@@ -146,6 +151,7 @@ public sealed class MonkeyTests : IDisposable
             if (frameInScene > 60 * 180)
             {
                 world.Scenes.Load(r.Next(2) == 0 ? "MainMenuScene" : "LevelSelection");
+                forced = true; // not a way the game offers: left out of the scene changes seen
                 frameInScene = 0;
             }
         }
@@ -162,7 +168,42 @@ public sealed class MonkeyTests : IDisposable
             if (p.Count > 1) Assert.True(p.Max() <= 2 * p.Min() + 200, $"{s}: peaks {string.Join(", ", p)}");
             Assert.True(p.DefaultIfEmpty(0).Max() < 20000, $"{s}: {p.Max()} live objects");
         }
-        Assert.True(moves.Count >= 10, "too few kinds of scene change: " + string.Join(", ", moves));
+        // every way between the scenes: the menus both ways, each level opened, left for the menu and
+        // started again, and a won mission back to the level selection
+        var wanted = new List<string> { "MainMenuScene > LevelSelection", "MainMenuScene > GunSelection", "LevelSelection > MainMenuScene" };
+        foreach (var l in new[] { "Level1", "Level2", "Level3", "Level4", "Level5" })
+            wanted.AddRange(new[] { "LevelSelection > " + l, l + " > MainMenuScene", l + " > " + l });
+        foreach (var m in wanted) Assert.True(moves.Contains(m), $"no \"{m}\" in: " + string.Join(", ", moves));
+        // a mission won and its dialog's way out (the touch hour rarely wins one: its random taps pause the game)
+        if (platform == PlatformKind.Desktop)
+            Assert.True(moves.Any(m => m.StartsWith("Level", StringComparison.Ordinal) && m.EndsWith("> LevelSelection", StringComparison.Ordinal) && !m.StartsWith("LevelSelection", StringComparison.Ordinal)),
+            "no mission won: " + string.Join(", ", moves));
+        Assert.True(moves.Contains("GunSelection > MainMenuScene") || moves.Contains("GunSelection > LevelSelection"), "never back from the gun selection");
+    }
+
+    /// <summary>Where a press lands: half the time on or near one of the buttons on show, as people press, else anywhere.</summary>
+    private static Vector2 Target(World w, Random r, int width, int height)
+    {
+        if (r.Next(2) == 0)
+        {
+            var buttons = w.FindAllWithTag("Button");
+            var hud = w.FindWithTag("HUDCamera")?.GetComponent<Camera>();
+            if (buttons.Length > 0 && hud != null)
+            {
+                var p = hud.WorldToScreenPoint(buttons[r.Next(buttons.Length)].Transform.Position);
+                if (float.IsFinite(p.X) && float.IsFinite(p.Y)) return new Vector2(p.X + r.Next(-15, 16), p.Y + r.Next(-15, 16));
+            }
+        }
+        return new Vector2(r.Next(0, Math.Max(1, width)), r.Next(0, Math.Max(1, height)));
+    }
+
+    /// <summary>Tells one crocodile it was hit, as the rifle does: the nearest of it and its ancestors that listens dies.</summary>
+    private static void PerfectShot(World w)
+    {
+        var croc = w.FindWithTag("CROCODILE");
+        int before = StaticVariables.NoofZombiesDied;
+        for (var t = croc?.Transform; t != null && StaticVariables.NoofZombiesDied == before; t = t.Parent)
+            t.SceneObject.SendMessage("InitailizeDeath");
     }
 
     private static int Live(World w)
