@@ -24,11 +24,21 @@ public sealed class LevelsSection : BenchSection
 
     public override void Run(BenchOptions options)
     {
-        foreach (var level in Levels)
+        // The first pass also pays for compiling every path of play the first time it is taken (the
+        // frames over 1 ms); the second shows the game as it plays once the code is warm.
+        foreach (var pass in new[] { "first run", "warm" })
+        {
+            Console.WriteLine($"  {pass}:");
+            foreach (var level in Levels) RunLevel(level);
+        }
+    }
+
+    private static void RunLevel(string level)
+    {
         {
             var host = new HeadlessHost(ContentCatalog.Install, seed: 5);
             GameStore.Bind(host.World);
-            if (!host.World.Scenes.Contains(level)) { Console.WriteLine($"  {level}: not registered"); continue; }
+            if (!host.World.Scenes.Contains(level)) { Console.WriteLine($"  {level}: not registered"); return; }
             host.Load(level);
             host.StepSeconds(EntranceSeconds);
             // warm the code paths of play before timing
@@ -40,28 +50,31 @@ public sealed class LevelsSection : BenchSection
             int n = (int)(PlaySeconds / host.FrameTime);
             var ticks = new long[n];
             var bytes = new long[n];
+            var collected = new bool[n];
             for (int i = 0; i < n; i++)
             {
                 driver.RestartIfEnded(level); // a new start is a load, not a frame of play: not timed
+                int g0 = GC.CollectionCount(0);
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 driver.Frame(level);
                 ticks[i] = Stopwatch.GetTimestamp() - t0;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
+                collected[i] = GC.CollectionCount(0) != g0;
             }
-            int quiet = 0, over1ms = 0;
+            int quiet = 0, over1ms = 0, over1msCollecting = 0;
             long total = 0;
             for (int i = 0; i < n; i++)
             {
                 if (bytes[i] == 0) quiet++;
                 total += bytes[i];
-                if (ticks[i] * 1e6 / Stopwatch.Frequency > 1000) over1ms++;
+                if (ticks[i] * 1e6 / Stopwatch.Frequency > 1000) { over1ms++; if (collected[i]) over1msCollecting++; }
             }
             var sortedBytes = (long[])bytes.Clone();
             Array.Sort(sortedBytes);
             Array.Sort(ticks);
             double us(long t) => t * 1e6 / Stopwatch.Frequency;
-            Console.WriteLine($"  {level}: median {us(ticks[n / 2]),6:F1} us/frame, p99 {us(ticks[(int)(n * 0.99)]),7:F1}, max {us(ticks[n - 1]),7:F1}, {over1ms} frames over 1 ms; " +
+            Console.WriteLine($"    {level}: median {us(ticks[n / 2]),6:F1} us/frame, p99 {us(ticks[(int)(n * 0.99)]),7:F1}, max {us(ticks[n - 1]),7:F1}, {over1ms} frames over 1 ms ({over1msCollecting} of them collecting garbage); " +
                               $"{quiet * 100.0 / n:F1} % of frames allocate nothing, median {sortedBytes[n / 2]} B, mean {total / (double)n:F0} B/frame; " +
                               $"{driver.Shots} shots, {driver.Restarts} missions ended, {host.Log.ErrorCount} errors");
         }
