@@ -9,7 +9,8 @@ namespace Snapjaw.Desktop.Tests;
 /// One simulated hour of random mouse presses, drags, clicks, keys and window sizes over the whole
 /// game, fed the way the desktop feeds them (through <see cref="InputBridge"/>, with the desktop's
 /// default shortcuts), headless and from a fixed seed; and an hour on the touch path with up to
-/// three fingers at once, some taken away by the system. The first half hour is a fresh install;
+/// three fingers at once, some taken away by the system; and a desktop hour with the house ads up.
+/// The first half hour is a fresh install;
 /// then every level is opened, as after some progress.
 /// </summary>
 [Collection("Console")]
@@ -32,9 +33,10 @@ public sealed class MonkeyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(PlatformKind.Desktop, 20261222)]
-    [InlineData(PlatformKind.Touch, 77)]
-    public void An_hour_of_random_input_over_every_scene_raises_no_fault_and_leaks_nothing(PlatformKind platform, int seed)
+    [InlineData(PlatformKind.Desktop, 20261222, "off")]
+    [InlineData(PlatformKind.Touch, 77, "off")]
+    [InlineData(PlatformKind.Desktop, 31, "house")]
+    public void An_hour_of_random_input_over_every_scene_raises_no_fault_and_leaks_nothing(PlatformKind platform, int seed, string ads)
     {
         StaticVariables.soundsEnabled = true;
         const float dt = 1f / 60f;
@@ -43,6 +45,7 @@ public sealed class MonkeyTests : IDisposable
         var world = new World(new PersistentStore(_dir, log), 4242, log);
         world.Screen.SetSize(960, 640);
         world.App.Platform = platform;
+        world.App.Settings["ads"] = ads;
         Program.Install(world);
         GameStore.Bind(world);
         var bridge = new InputBridge(world);
@@ -173,9 +176,11 @@ public sealed class MonkeyTests : IDisposable
         var wanted = new List<string> { "MainMenuScene > LevelSelection", "MainMenuScene > GunSelection", "LevelSelection > MainMenuScene" };
         foreach (var l in new[] { "Level1", "Level2", "Level3", "Level4", "Level5" })
             wanted.AddRange(new[] { "LevelSelection > " + l, l + " > MainMenuScene", l + " > " + l });
-        foreach (var m in wanted) Assert.True(moves.Contains(m), $"no \"{m}\" in: " + string.Join(", ", moves));
+        // (with the house ads up, an ad stands between many of the steps, so the hour takes fewer of them)
+        if (ads == "off")
+            foreach (var m in wanted) Assert.True(moves.Contains(m), $"no \"{m}\" in: " + string.Join(", ", moves));
         // a mission won and its dialog's way out (the touch hour rarely wins one: its random taps pause the game)
-        if (platform == PlatformKind.Desktop)
+        if (platform == PlatformKind.Desktop && ads == "off")
             Assert.True(moves.Any(m => m.StartsWith("Level", StringComparison.Ordinal) && m.EndsWith("> LevelSelection", StringComparison.Ordinal) && !m.StartsWith("LevelSelection", StringComparison.Ordinal)),
             "no mission won: " + string.Join(", ", moves));
         Assert.True(moves.Contains("GunSelection > MainMenuScene") || moves.Contains("GunSelection > LevelSelection"), "never back from the gun selection");
@@ -186,6 +191,14 @@ public sealed class MonkeyTests : IDisposable
     {
         if (r.Next(2) == 0)
         {
+            // a button of the GUI pass (an ad's Close or Skip) first, when one is up
+            var commands = w.Gui.Commands;
+            for (int i = 0; i < commands.Count; i++)
+                if (commands[i].Kind == GuiKind.Button && r.Next(2) == 0)
+                {
+                    var b = commands[i].Rect; // top-left origin
+                    return new Vector2(b.X + b.Width / 2 + r.Next(-5, 6), height - (b.Y + b.Height / 2) + r.Next(-5, 6));
+                }
             var buttons = w.FindAllWithTag("Button");
             var hud = w.FindWithTag("HUDCamera")?.GetComponent<Camera>();
             if (buttons.Length > 0 && hud != null)
