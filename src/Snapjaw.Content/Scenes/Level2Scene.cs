@@ -21,7 +21,9 @@ public static class Level2Scene
         };
         var ctx = LevelScene.Build(world, plan);
         var centre = new Vector3(0, 0, 48);
-        var starts = Crocs.OnWater(ctx.Shore, centre, new(-75, 0, 50), new(55, 0, 62), new(-20, 0, 78), new(95, 0, 45));
+        // one straight ahead, the others further out along the river on both sides: they reach the
+        // pier about 10, 16, 20 and 26 s after the player does, one at a time, if none is stopped
+        var starts = Crocs.OnWater(ctx.Shore, centre, new(-100, 0, 52), new(75, 0, 60), new(-12, 0, 78), new(130, 0, 48));
         var bites = new[] { new Vector3(-2.6f, 0, 29), new Vector3(2.6f, 0, 29.5f), new Vector3(0, 0, 31), new Vector3(3.2f, 0, 27) };
         var player = ctx.Rig.Player.Transform;
         for (int i = 0; i < starts.Length; i++)

@@ -12,7 +12,7 @@ public static class Level4Scene
     {
         var plan = new LevelPlan
         {
-            Look = LevelLooks.Level4, KillTarget = 5, Countdown = 120, Entrance = EntranceKind.Waypoints, WalkSpeed = 7,
+            Look = LevelLooks.Level4, KillTarget = 5, Countdown = 100, Entrance = EntranceKind.Waypoints, WalkSpeed = 10,
             // the half turn at the end of the short last leg looks back along it, out over the open
             // marsh; the legs before it run off to the right
             Route = new[] { new Vector3(62, 0, -30), new Vector3(30, 0, -6), new Vector3(4, 0, 6), new Vector3(0, 0, 0) },

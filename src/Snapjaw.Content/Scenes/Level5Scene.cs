@@ -13,7 +13,7 @@ public static class Level5Scene
         const float eye = 0.25f + PlayerRig.EyeHeight;
         var plan = new LevelPlan
         {
-            Look = LevelLooks.Level5, KillTarget = 6, Countdown = 150, Entrance = EntranceKind.Ride,
+            Look = LevelLooks.Level5, KillTarget = 6, Countdown = 120, Entrance = EntranceKind.Ride,
             // the ride ends heading east; the quarter turn to the left faces the lagoon
             Route = new[] { new Vector3(-72, eye, -26), new Vector3(-48, eye, -12), new Vector3(-22, eye, -3), new Vector3(0, eye, 0) },
             MissionTitle = "MISSION 5: MOON LAGOON",
