@@ -30,6 +30,8 @@ public sealed record LevelLook
     public float FogEnd { get; init; } = 260;
     public Color Ambient { get; init; } = new(0.38f, 0.4f, 0.44f);
     public Color SunColor { get; init; } = new(1f, 0.95f, 0.85f);
+    /// <summary>A moon in the sky where the light comes from (night levels).</summary>
+    public bool Moon { get; init; }
     public Vector3 SunDirection { get; init; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
     // water and land

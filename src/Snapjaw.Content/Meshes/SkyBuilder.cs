@@ -23,6 +23,38 @@ public static class SkyBuilder
         return o;
     }
 
+    /// <summary>
+    /// A moon opposite the light's direction: a bright disc in a faint halo, unlit, held close
+    /// enough to the eye that the night fog leaves it clear.
+    /// </summary>
+    public static SceneObject Moon(World world, LevelLook look)
+    {
+        var dir = -Vector3.Normalize(look.SunDirection);
+        var o = world.Create("Moon");
+        o.Transform.Position = look.StandPosition + dir * MoonDistance;
+        var anchor = o.AddComponent<SkyAnchor>();
+        anchor.Direction = dir; anchor.Distance = MoonDistance;
+
+        var disc = new MeshBuilder();
+        // a faint grey sea or two on the face, so it reads as a moon and not a lamp
+        var lit = new Color(0.96f, 0.96f, 0.9f);
+        var sea = new Color(0.8f, 0.82f, 0.8f);
+        disc.Sphere(Matrix4x4.CreateScale(0.75f), 10, 6, lit, d => d.X * 0.6f + d.Y * 0.8f > 0.35f || d.X < -0.55f && d.Y < 0 ? sea : lit);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = disc.Build(); r.Shading = Shading.Unlit;
+
+        var halo = world.Create("MoonHalo", o.Transform);
+        var hb = new MeshBuilder();
+        hb.Sphere(Matrix4x4.CreateScale(1.9f), 10, 6, new Color(0.55f, 0.62f, 0.8f));
+        var hr = halo.AddComponent<MeshRenderer>();
+        hr.Mesh = hb.Build(); hr.Shading = Shading.Unlit; hr.Transparent = true;
+        hr.Color = new Color(1, 1, 1, 0.16f);
+        return o;
+    }
+
+    // inside the night's fog start, farther than anything the sight line up to the moon crosses
+    private const float MoonDistance = 28f;
+
     private static void Ring(MeshBuilder b, Noise noise, Vector3 centre, float radius, Color low, Color high, float height, float offset)
     {
         const int n = 72;

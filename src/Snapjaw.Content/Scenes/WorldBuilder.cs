@@ -14,6 +14,7 @@ public static class WorldBuilder
         r.Ambient = look.Ambient; r.SunColor = look.SunColor; r.SunDirection = Vector3.Normalize(look.SunDirection);
         var shape = new ShoreShape(look);
         SkyBuilder.Ranges(world, look);
+        if (look.Moon) SkyBuilder.Moon(world, look);
         TerrainBuilder.Build(world, shape, look);
         WaterBuilder.Build(world, look);
         var clear = new List<Vector4> { new(look.StandPosition.X, look.StandPosition.Z, 7, 0) };
