@@ -38,7 +38,7 @@ internal static class RenderBench
             double emptyCpu = LastCpuMs;
             // a level is measured after its entrance, where the player spends the game
             bool level = scene.StartsWith("Level", StringComparison.Ordinal);
-            double demo = Median(world, renderer, scene, out int drawn, out int culled, out long bytes, level ? w => Play(w, 15) : null);
+            double demo = Median(world, renderer, scene, out int drawn, out int culled, out long bytes, level ? w => Play(w, 15) : null, o.Screenshot);
             int tris = renderer.DrawnTriangles;
             double demoCpu = LastCpuMs;
             var inv = CultureInfo.InvariantCulture;
@@ -48,7 +48,7 @@ internal static class RenderBench
             Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): empty {0:F2} ms, {1} {2:F2} ms", emptyCpu, scene, demoCpu));
             if (level)
             {
-                double zoomed = Median(world, renderer, scene, out drawn, out culled, out _, Zoom);
+                double zoomed = Median(world, renderer, scene, out drawn, out culled, out _, Zoom, ZoomedShot(o.Screenshot));
                 Console.Out.WriteLine(string.Format(inv, "render: empty frame {0:F2} ms, {1} zoomed {2:F2} ms, ratio {3:F1}x ({4} meshes ({5} triangles) drawn, {6} culled)",
                     empty, scene, zoomed, zoomed / Math.Max(1e-6, empty), drawn, renderer.DrawnTriangles, culled));
                 Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): {0} zoomed {1:F2} ms", scene, LastCpuMs));
@@ -80,7 +80,11 @@ internal static class RenderBench
     /// <summary>Processor time of every thread (the software rasteriser's too) a measured frame, in the last run: steadier than the wall clock on a busy machine.</summary>
     private static double LastCpuMs;
 
-    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated, Action<World>? prepare = null)
+    /// <summary>With --screenshot, the zoomed view goes beside the normal one: "shot.png" and "shot-zoomed.png".</summary>
+    private static string? ZoomedShot(string? path) =>
+        path == null ? null : Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-zoomed" + Path.GetExtension(path));
+
+    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated, Action<World>? prepare = null, string? shot = null)
     {
         allocated = 0;
         world.Scenes.LoadNow(scene);
@@ -104,6 +108,15 @@ internal static class RenderBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         proc.Refresh();
+        if (shot != null)
+        {
+            // one more frame, untimed, read back before its swap
+            world.Frame(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(world.Time.RealTime);
+            DesktopApp.Capture(shot);
+            Raylib.EndDrawing();
+        }
         LastCpuMs = (proc.TotalProcessorTime - cpuStart).TotalMilliseconds / Measured;
         drawn = renderer.DrawnMeshes;
         culled = renderer.CulledMeshes;

@@ -49,8 +49,8 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly Action<Raylib_cs.Mesh, int> _drawBatch;
     private readonly TextDrawer _text;
     private readonly World _world;
-    private Shader _meshShader, _skyShader;
-    private Material _material;
+    private Shader _meshShader, _waterShader, _skyShader;
+    private Material _material, _waterMaterial;
     private Texture2D _particleTex, _white;
 
     private readonly List<MeshItem> _meshes = new();
@@ -60,6 +60,8 @@ internal sealed unsafe class Renderer : IDisposable
 
     // mesh shader uniforms
     private int _uMode, _uTime, _uViewPos, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uSkyTop, _uSkyHorizon;
+    // water shader uniforms
+    private int _wTime, _wViewPos, _wSunDir, _wSunColor, _wAmbient, _wFogColor, _wFogRange, _wSkyHorizon;
     // sky shader uniforms
     private int _sRight, _sUp, _sForward, _sTan, _sTop, _sHorizon, _sGround, _sSunDir, _sSunColor;
     private int _lastMode = -1;
@@ -75,9 +77,15 @@ internal sealed unsafe class Renderer : IDisposable
         _drawBatch = DrawBatch;
         _text = new TextDrawer(world.Log);
         _meshShader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        _waterShader = Raylib.LoadShaderFromMemory(Shaders.WaterVertex, Shaders.WaterFragment);
         _skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(_meshShader) || _meshShader.Id == Rlgl.GetShaderIdDefault())
             world.Log.Error("Renderer: the mesh shader did not compile; drawing with raylib's default shader");
+        if (!Raylib.IsShaderValid(_waterShader) || _waterShader.Id == Rlgl.GetShaderIdDefault())
+            world.Log.Error("Renderer: the water shader did not compile; drawing with raylib's default shader");
+        _wTime = Loc(_waterShader, "time"); _wViewPos = Loc(_waterShader, "viewPos"); _wSunDir = Loc(_waterShader, "sunDir");
+        _wSunColor = Loc(_waterShader, "sunColor"); _wAmbient = Loc(_waterShader, "ambient"); _wFogColor = Loc(_waterShader, "fogColor");
+        _wFogRange = Loc(_waterShader, "fogRange"); _wSkyHorizon = Loc(_waterShader, "skyHorizon");
         _uMode = Loc(_meshShader, "mode"); _uTime = Loc(_meshShader, "time"); _uViewPos = Loc(_meshShader, "viewPos");
         _uSunDir = Loc(_meshShader, "sunDir"); _uSunColor = Loc(_meshShader, "sunColor"); _uAmbient = Loc(_meshShader, "ambient");
         _uFogColor = Loc(_meshShader, "fogColor"); _uFogRange = Loc(_meshShader, "fogRange");
@@ -87,6 +95,8 @@ internal sealed unsafe class Renderer : IDisposable
         _sGround = Loc(_skyShader, "groundColor"); _sSunDir = Loc(_skyShader, "sunDir"); _sSunColor = Loc(_skyShader, "sunColor");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _meshShader;
+        _waterMaterial = Raylib.LoadMaterialDefault();
+        _waterMaterial.Shader = _waterShader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _particleTex = MakeParticleTexture();
     }
@@ -223,6 +233,13 @@ internal sealed unsafe class Renderer : IDisposable
         SetVec3(_meshShader, _uFogRange, new Vector3(r.FogStart, r.FogEnd, r.Fog ? 1 : 0));
         SetColor(_meshShader, _uSkyTop, r.SkyTop);
         SetColor(_meshShader, _uSkyHorizon, r.SkyHorizon);
+        SetFloat(_waterShader, _wTime, time);
+        SetVec3(_waterShader, _wSunDir, Vector3.Normalize(r.SunDirection));
+        SetColor(_waterShader, _wSunColor, r.SunColor);
+        SetColor(_waterShader, _wAmbient, r.Ambient);
+        SetColor(_waterShader, _wFogColor, r.FogColor);
+        SetVec3(_waterShader, _wFogRange, new Vector3(r.FogStart, r.FogEnd, r.Fog ? 1 : 0));
+        SetColor(_waterShader, _wSkyHorizon, r.SkyHorizon);
         SetVec3(_skyShader, _sSunDir, Vector3.Normalize(r.SunDirection));
         SetColor(_skyShader, _sSunColor, r.SunColor);
         SetColor(_skyShader, _sTop, r.SkyTop);
@@ -353,6 +370,7 @@ internal sealed unsafe class Renderer : IDisposable
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(ViewMath.View(camPos, camRot));
             SetVec3(_meshShader, _uViewPos, camPos);
+            SetVec3(_waterShader, _wViewPos, camPos);
             Rlgl.EnableDepthTest();
 
             if (_camSky.Count > 0)
@@ -414,6 +432,14 @@ internal sealed unsafe class Renderer : IDisposable
     private void DrawMeshItem(in MeshItem m, int mode)
     {
         var rm = m.Gpu;
+        if (mode == Shaders.ModeWater)
+        {
+            _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.R.Color);
+            Raylib.DrawMesh(rm, _waterMaterial, m.Model);
+            DrawnMeshes++;
+            DrawnTriangles += rm.TriangleCount;
+            return;
+        }
         if (mode != _lastMode) { SetInt(_meshShader, _uMode, mode); _lastMode = mode; }
         var tex = _white;
         if (m.R.Texture != null)
@@ -619,6 +645,7 @@ internal sealed unsafe class Renderer : IDisposable
         Raylib.UnloadTexture(_particleTex);
         // the material's maps belong to raylib; the shaders are ours
         Raylib.UnloadShader(_meshShader);
+        Raylib.UnloadShader(_waterShader);
         Raylib.UnloadShader(_skyShader);
     }
 }

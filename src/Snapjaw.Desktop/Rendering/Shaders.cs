@@ -1,10 +1,13 @@
 namespace Snapjaw.Desktop.Rendering;
 
-/// <summary>The two small shaders: one for every mesh (lit, unlit, water, sky), one for the sky behind everything.</summary>
+/// <summary>The small shaders: one for every mesh (lit, unlit, sky meshes), one for the water, one for the sky behind everything.</summary>
 internal static class Shaders
 {
     public const int ModeLit = 0, ModeUnlit = 1, ModeWater = 2, ModeSky = 3;
 
+    // Every mesh but the water: light and fog are worked out at the vertices, so a pixel costs a
+    // texture read and one mix. The water has its own program: a software rasteriser runs both
+    // sides of a branch, so one shader for both would make every pixel pay for the waves.
     public const string MeshVertex = """
 #version 330
 in vec3 vertexPosition;
@@ -15,98 +18,131 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform int mode;
-uniform float time;
-out vec3 fragPos;
+uniform vec3 viewPos;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
+uniform vec3 fogRange;
+uniform vec3 skyTop;
+uniform vec3 skyHorizon;
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec3 fragNormal;
+out float fragFog;
 void main()
 {
-    vec3 p = vertexPosition;
-    vec3 wp = (matModel * vec4(p, 1.0)).xyz;
-    if (mode == 2) {
-        // a slow swell on the water's vertices
-        p.y += 0.06 * sin(wp.x * 0.35 + time * 0.9) + 0.05 * sin(wp.z * 0.45 - time * 0.7);
-        wp = (matModel * vec4(p, 1.0)).xyz;
+    vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    vec3 toEye = viewPos - wp;
+    float dist = length(toEye);
+    vec3 light;
+    float fog = 0.0;
+    if (mode == 3) {
+        float e = clamp(-toEye.y / max(dist, 0.0001), -1.0, 1.0);
+        light = mix(skyHorizon, skyTop, smoothstep(0.0, 0.55, e));
+    } else {
+        if (mode == 1) {
+            light = vec3(1.0);
+        } else {
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+        }
+        if (fogRange.z > 0.5)
+            fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     }
-    fragPos = wp;
     fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor;
-    fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    gl_Position = mvp * vec4(p, 1.0);
+    fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+    fragFog = fog;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
 """;
 
     public const string MeshFragment = """
 #version 330
-in vec3 fragPos;
 in vec2 fragTexCoord;
 in vec4 fragColor;
-in vec3 fragNormal;
+in float fragFog;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform int mode;
-uniform float time;
-uniform vec3 viewPos;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambient;
 uniform vec3 fogColor;
-uniform vec3 fogRange;
-uniform vec3 skyTop;
-uniform vec3 skyHorizon;
 out vec4 finalColor;
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    vec3 toEye = viewPos - fragPos;
+    finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
+}
+""";
+
+    // The water: the swell moves the vertices; the ripples' phases, the view vector and the fog are
+    // linear or smooth across a cell, so they are worked out at the vertices and only the rippled
+    // normal's light, fresnel and glint are left to each pixel.
+    public const string WaterVertex = """
+#version 330
+in vec3 vertexPosition;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform float time;
+uniform vec3 viewPos;
+uniform vec3 fogRange;
+out vec4 fragColor;
+out vec3 fragToEye;
+out vec3 fragPhase;
+out vec2 fragFadeFog;
+void main()
+{
+    vec3 p = vertexPosition;
+    vec3 wp = (matModel * vec4(p, 1.0)).xyz;
+    // a slow swell on the water's vertices
+    p.y += 0.06 * sin(wp.x * 0.35 + time * 0.9) + 0.05 * sin(wp.z * 0.45 - time * 0.7);
+    wp = (matModel * vec4(p, 1.0)).xyz;
+    vec3 toEye = viewPos - wp;
     float dist = length(toEye);
-    vec3 v = toEye / max(dist, 0.0001);
-    vec3 c;
-    if (mode == 1) {
-        c = base.rgb;
-    } else if (mode == 3) {
-        float e = clamp(-v.y, -1.0, 1.0);
-        c = base.rgb * mix(skyHorizon, skyTop, smoothstep(0.0, 0.55, e));
-        finalColor = vec4(c, base.a);
-        return;
-    } else {
-        vec3 n = normalize(fragNormal);
-        // our front faces wind clockwise on screen, which OpenGL calls back faces
-        if (gl_FrontFacing) n = -n;
-        if (mode == 2) {
-            // crossing ripples off the axes, calmer far away where they would only alias
-            vec2 q = fragPos.xz;
-            float t = time;
-            float fade = clamp(1.0 - dist / 90.0, 0.15, 1.0);
-            // three trains of ripples at odd angles and lengths, so no grid shows
-            float w1 = dot(q, vec2(0.83, 0.31)) * 0.9 + t * 1.3;
-            float w2 = dot(q, vec2(-0.47, 0.88)) * 1.57 - t * 1.7;
-            float w3 = dot(q, vec2(0.29, -0.96)) * 2.71 + t * 2.3;
-            vec2 g = vec2(0.83, 0.31) * cos(w1) * 0.9 + vec2(-0.47, 0.88) * cos(w2) * 0.6 + vec2(0.29, -0.96) * cos(w3) * 0.35;
-            n = normalize(n + vec3(g.x, 0.0, g.y) * 0.1 * fade);
-        }
-        vec3 l = -sunDir;
-        float d = max(dot(n, l), 0.0);
-        c = base.rgb * (ambient + sunColor * d);
-        if (mode == 2) {
-            // powers by squaring: the software rasteriser's pow is dear per pixel
-            vec3 h = normalize(l + v);
-            float sh = max(dot(n, h), 0.0);
-            float s2 = sh * sh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
-            float spec = s64 * s16;
-            float f1 = 1.0 - max(dot(n, v), 0.0);
-            float f2 = f1 * f1;
-            float fres = f2 * f2;
-            c = mix(c, skyHorizon, fres * 0.55) + sunColor * spec * 0.9;
-            base.a = mix(base.a, 1.0, fres * 0.6);
-        }
-    }
-    if (fogRange.z > 0.5) {
-        float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-        c = mix(c, fogColor, f);
-    }
-    finalColor = vec4(c, base.a);
+    vec2 q = wp.xz;
+    float t = time;
+    // three trains of ripples at odd angles and lengths, so no grid shows
+    fragPhase = vec3(dot(q, vec2(0.83, 0.31)) * 0.9 + t * 1.3,
+                     dot(q, vec2(-0.47, 0.88)) * 1.57 - t * 1.7,
+                     dot(q, vec2(0.29, -0.96)) * 2.71 + t * 2.3);
+    float fog = fogRange.z > 0.5 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+    // calmer far away, where the ripples would only alias
+    fragFadeFog = vec2(0.1 * clamp(1.0 - dist / 90.0, 0.15, 1.0), fog);
+    fragToEye = toEye;
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(p, 1.0);
+}
+""";
+
+    public const string WaterFragment = """
+#version 330
+in vec4 fragColor;
+in vec3 fragToEye;
+in vec3 fragPhase;
+in vec2 fragFadeFog;
+uniform vec4 colDiffuse;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
+uniform vec3 fogColor;
+uniform vec3 skyHorizon;
+out vec4 finalColor;
+void main()
+{
+    vec4 base = colDiffuse * fragColor;
+    vec3 w = cos(fragPhase);
+    vec2 g = vec2(0.83, 0.31) * (w.x * 0.9) + vec2(-0.47, 0.88) * (w.y * 0.6) + vec2(0.29, -0.96) * (w.z * 0.35);
+    vec3 n = normalize(vec3(g.x * fragFadeFog.x, 1.0, g.y * fragFadeFog.x));
+    vec3 l = -sunDir;
+    vec3 c = base.rgb * (ambient + sunColor * max(dot(n, l), 0.0));
+    // powers by squaring: the software rasteriser's pow is dear per pixel
+    vec3 v = normalize(fragToEye);
+    vec3 h = normalize(l + v);
+    float sh = max(dot(n, h), 0.0);
+    float s2 = sh * sh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
+    // the ripples show mostly through the fresnel term at the low angles the player sees
+    float f1 = 1.0 - max(dot(n, v), 0.0);
+    float f2 = f1 * f1;
+    float fres = f2 * f2;
+    c = mix(c, skyHorizon, fres * 0.55) + sunColor * (s64 * s16 * 0.9);
+    finalColor = vec4(mix(c, fogColor, fragFadeFog.y), mix(base.a, 1.0, fres * 0.6));
 }
 """;
 
