@@ -7,6 +7,11 @@ cd "$(dirname "$0")/.."
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v fc-match >/dev/null 2>&1 && fc-match -f '%{file}' 'DejaVu Sans' 2>/dev/null | grep -qi dejavu || need+=(fonts-dejavu-core fontconfig)
+# the window, the software GL, the sound mixer and the window driver load these at run time
+have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
+have_lib 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)
+have_lib 'libasound.so.2' || need+=(libasound2)
+have_lib 'libXtst.so.6' || need+=(libxtst6)
 if [ ${#need[@]} -gt 0 ]; then
   echo "window check: installing ${need[*]}"
   as_root=()
