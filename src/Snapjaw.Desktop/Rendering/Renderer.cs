@@ -151,12 +151,61 @@ internal sealed unsafe class Renderer : IDisposable
             if (!anyCamera && cam.Clear is ClearMode.DepthOnly or ClearMode.Nothing) Raylib.ClearBackground(RColor.Black);
             anyCamera = true;
             Clear(cam, w, h);
+            // a view whose sides are hidden behind opaque layers of a later camera (the scope's
+            // dark surround) is only shaded where it can be seen
+            bool scissor = false;
+            if (!cam.Orthographic)
+            {
+                var open = OpenAreaOf(i, w, h);
+                if (open.Width <= 0 || open.Height <= 0) continue;
+                if (open.Width < w || open.Height < h) { Raylib.BeginScissorMode(open.X, open.Y, open.Width, open.Height); scissor = true; }
+            }
             DrawCamera(cam, w, h);
+            if (scissor) Raylib.EndScissorMode();
         }
         if (!anyCamera) Raylib.ClearBackground(RColor.Black);
         DrawGui(w, h);
         Rlgl.EnableBackfaceCulling();
         if ((_world.Time.FrameCount & 255) == 0) _gpu.Trim();
+    }
+
+    private readonly Dictionary<int, (int Version, bool Opaque)> _opaqueSprites = new();
+
+    private bool IsOpaque(Sprite sprite)
+    {
+        if (_opaqueSprites.TryGetValue(sprite.Id, out var known) && known.Version == sprite.Version) return known.Opaque;
+        var px = sprite.Pixels;
+        bool opaque = px.Length >= 4;
+        for (int i = 3; i < px.Length && opaque; i += 4) opaque = px[i] == 255;
+        _opaqueSprites[sprite.Id] = (sprite.Version, opaque);
+        return opaque;
+    }
+
+    /// <summary>Where a view still shows through the opaque, upright sprites of the orthographic cameras drawn after it.</summary>
+    private (int X, int Y, int Width, int Height) OpenAreaOf(int camIndex, int w, int h)
+    {
+        var open = new OpenArea(w, h);
+        var cams = _world.Cameras;
+        for (int j = camIndex + 1; j < cams.Count && !open.Empty; j++)
+        {
+            var over = cams[j];
+            if (!over.Enabled || !over.Orthographic || !over.SceneObject.ActiveInHierarchy) continue;
+            if (over.Clear is ClearMode.SolidColor or ClearMode.Sky) return (0, 0, 0, 0);
+            for (int k = 0; k < _flats.Count; k++)
+            {
+                var f = _flats[k];
+                if (f.C is not SpriteRenderer sr || sr.Color.A < 0.999f || !over.Sees(f.Layer) || !IsOpaque(sr.Sprite!)) continue;
+                var tr = sr.Transform;
+                var size = sr.Sprite!.WorldSize / 2;
+                var a = ToScreen(over, tr.TransformPoint(new Vector3(-size.X, -size.Y, 0)), h);
+                var b = ToScreen(over, tr.TransformPoint(new Vector3(size.X, -size.Y, 0)), h);
+                var c = ToScreen(over, tr.TransformPoint(new Vector3(size.X, size.Y, 0)), h);
+                // upright only: the corners must line up with the screen's axes
+                if (MathF.Abs(a.Y - b.Y) > 0.5f || MathF.Abs(b.X - c.X) > 0.5f) continue;
+                open.Cover(a.X, a.Y, c.X, c.Y);
+            }
+        }
+        return open.Empty ? (0, 0, 0, 0) : open.Pixels();
     }
 
     private void Collect()
