@@ -50,6 +50,30 @@ public static class CrocodileFactory
         }
     }
 
+    /// <summary>
+    /// Night eyes: the light the eyes throw back, unlit so it glows amber in the dark, a touch
+    /// bigger than the eyes so a scope picks it out across the water.
+    /// </summary>
+    public static void AddEyeshine(World world, SceneObject croc)
+    {
+        var head = croc.Transform.Find("Body/Head");
+        if (head == null) return;
+        var o = world.Create("Eyeshine", head);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = EyeshineMesh ??= MakeEyeshine();
+        r.Shading = Shading.Unlit;
+    }
+
+    private static Mesh? EyeshineMesh;
+
+    private static Mesh MakeEyeshine()
+    {
+        var b = new MeshBuilder();
+        foreach (var x in new[] { -0.16f, 0.16f })
+            b.Sphere(MeshBuilder.Trs(new Vector3(x, 0.235f, 0.27f), Quaternion.Identity, new Vector3(0.065f, 0.05f, 0.06f)), 5, 3, new Color(1f, 0.78f, 0.3f));
+        return b.Build();
+    }
+
     private static void Leg(World world, SceneObject body, string name, Vector3 at, bool left)
     {
         // the left legs are the right ones mirrored

@@ -12,7 +12,7 @@ public static class Level4Scene
     {
         var plan = new LevelPlan
         {
-            Look = LevelLooks.Level4, KillTarget = 5, Countdown = 100, Entrance = EntranceKind.Waypoints, WalkSpeed = 10,
+            Look = LevelLooks.Level4, KillTarget = 5, Countdown = 85, Entrance = EntranceKind.Waypoints, WalkSpeed = 10,
             // the half turn at the end of the short last leg looks back along it, out over the open
             // marsh; the legs before it run off to the right
             Route = new[] { new Vector3(62, 0, -30), new Vector3(30, 0, -6), new Vector3(4, 0, 6), new Vector3(0, 0, 0) },
@@ -26,6 +26,7 @@ public static class Level4Scene
         var points = Crocs.OnWater(ctx.Shore, centre,
             new(-8, 0, 30), new(10, 0, 40), new(30, 0, 35), new(45, 0, 22), new(-20, 0, 60),
             new(15, 0, 70), new(50, 0, 55), new(68, 0, 32), new(0, 0, 92), new(18, 0, 30));
-        Hunters.Add(world, ctx, points, approach: 9, attackAt: new Vector3(1.6f, 0, 2.4f), count: 5, size: 1.05f);
+        // the approach point lies 70 m out: the last rush takes four or five seconds
+        Hunters.Add(world, ctx, points, approach: 5, attackAt: new Vector3(1.6f, 0, 2.4f), count: 5, size: 1.05f);
     }
 }

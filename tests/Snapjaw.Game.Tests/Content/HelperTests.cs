@@ -42,7 +42,7 @@ public class HelperTests
         Assert.Empty(host.World.FindAllWithTag("CROCODILE"));
         for (int i = 0; i < 80 && !StaticVariables.isPlayerMove; i++) host.StepSeconds(0.5f);
         Assert.True(StaticVariables.isPlayerMove);
-        host.StepSeconds(2);
+        host.StepSeconds(3.5f);
         Assert.Equal(5, host.World.FindAllWithTag("CROCODILE").Length);
     }
 
