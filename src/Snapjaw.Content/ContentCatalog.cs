@@ -9,7 +9,7 @@ public static class ContentCatalog
 
     public static void Install(World world)
     {
-        // Sounds are made on another thread while the sprites are drawn.
+        // Sounds are made on another thread while the scenes are registered.
         var sounds = Task.Run(SoundLibrary.Warm);
         Snapjaw.Content.Ui.UiSprites.Register(world);
         sounds.Wait();
@@ -19,4 +19,10 @@ public static class ContentCatalog
         Snapjaw.Content.Ui.UiScenes.Register(world);
         SceneCatalog.RegisterAll(world);
     }
+
+    /// <summary>Draws the start scene's sprites now (the others are drawn when first asked for).</summary>
+    public static void WarmStartScene() => Snapjaw.Content.Ui.UiSprites.Warm(Snapjaw.Content.Ui.MainMenuScene.Sprites);
+
+    /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
+    public static Task WarmRestInBackground() => Snapjaw.Content.Ui.UiSprites.WarmAllInBackground();
 }

@@ -42,20 +42,25 @@ internal sealed class DesktopApp
     public int Run()
     {
         if (!OpenWindow(_options, vsync: true)) { _content?.Wait(); return 1; }
+        StartupTrace.Mark("window open");
         if (_content != null)
         {
             try { _content.GetAwaiter().GetResult(); }
             catch { Raylib.CloseWindow(); throw; }
             _options = _options with { Scene = _options.Scene ?? Program.StartScene(_world, _options) };
+            StartupTrace.Mark("content waited for");
         }
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // vsync paces a real display; a virtual one has none, so cap the rate as well
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
 
         var audio = new AudioOut(_options.Mute, _world.Log, probe: _options.AudioLevel);
+        StartupTrace.Mark("audio");
         var renderer = new Renderer(_world);
+        StartupTrace.Mark("renderer");
         var input = new DesktopInput(_world);
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        StartupTrace.Mark("input");
 
         // Ctrl+C or a polite kill ends the loop like closing the window does, so progress is saved
         using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopSignal);
@@ -66,6 +71,7 @@ internal sealed class DesktopApp
         {
             _world.Scenes.SceneLoaded += _ => DefaultShortcuts.Attach(_world);
             _world.Scenes.LoadNow(_options.Scene!);
+            StartupTrace.Mark("scene built");
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frame = 0;
@@ -79,6 +85,7 @@ internal sealed class DesktopApp
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
                 last = now;
                 _world.Frame(dt);
+                if (frame == 0) StartupTrace.Mark("first engine frame");
                 // the game's sound switch silences every source, also those a scene starts by itself
                 audio.Update(_world, Snapjaw.Game.StaticVariables.soundsEnabled ? 1f : 0f);
                 frame++;
@@ -88,6 +95,9 @@ internal sealed class DesktopApp
                 DrawSafely(renderer);
                 if (lastFrame && _options.Screenshot != null) { captured = true; if (!Capture(_options.Screenshot)) code = 1; }
                 Raylib.EndDrawing();
+                if (frame == 1) StartupTrace.Mark("first frame presented");
+                // the rest of the 2D art is drawn beside the menu, so the next scenes open at once
+                if (frame == 1 && !lastFrame) Snapjaw.Content.ContentCatalog.WarmRestInBackground();
                 if (frame == 1 && _options.ReportStartup) StartupReport.FirstFrame("game " + _options.Scene);
                 if (lastFrame) break;
             }

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -76,7 +77,12 @@ public static class Program
         {
             // The game's own start scene: its content is made while the window opens.
             if (!HasDisplay()) return NoDisplay();
-            var content = Task.Run(() => Install(world));
+            var content = Task.Run(() =>
+            {
+                StartupTrace.Mark("content start");
+                Parallel.Invoke(() => Install(world), ContentCatalog.WarmStartScene);
+                StartupTrace.Mark("content done");
+            });
             return new DesktopApp(world, o, content).Run();
         }
 

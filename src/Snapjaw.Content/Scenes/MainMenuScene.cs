@@ -10,6 +10,14 @@ internal static class MainMenuScene
 {
     public const string Name = "MainMenuScene";
 
+    /// <summary>The sprites this scene shows; drawn while the window opens, since it is the first scene.</summary>
+    public static readonly string[] Sprites =
+    {
+        UiSprites.MenuBackground, UiSprites.TitleJawLower, UiSprites.TitleJawUpper,
+        UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+        UiSprites.MusicOn, UiSprites.MusicOff,
+    };
+
     public static void Build(World world)
     {
         AdFacade(world);

@@ -62,30 +62,46 @@ public static class UiSprites
     public const string DialogPanel = "ui_dialog_panel";
     public const string Dim = "ui_dim";
 
-    private static readonly Lazy<Dictionary<string, Sprite>> All = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Each sprite is drawn on its first look-up (or by a warm-up), once per process, and shared by all worlds.
+    private static readonly Dictionary<string, Lazy<Sprite>> All = Makers();
 
-    public static IEnumerable<string> Names => All.Value.Keys;
+    public static IEnumerable<string> Names => All.Keys;
 
-    public static Sprite Get(string name) => All.Value.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"No sprite \"{name}\"");
+    public static Sprite Get(string name) => All.TryGetValue(name, out var s) ? s.Value : throw new KeyNotFoundException($"No sprite \"{name}\"");
 
-    /// <summary>Registers every 2D sprite with the world.</summary>
+    /// <summary>Registers every 2D sprite with the world; each is drawn when first looked up.</summary>
     public static void Register(World world)
     {
-        foreach (var kv in All.Value) world.Sprites.Register(kv.Key, kv.Value);
+        foreach (var kv in All) world.Sprites.Register(kv.Key, kv.Value);
     }
 
-    private static Dictionary<string, Sprite> Build()
+    /// <summary>Draws the named sprites now, in parallel (those already drawn cost nothing).</summary>
+    public static void Warm(IReadOnlyList<string> names) =>
+        Parallel.For(0, names.Count, i => _ = Get(names[i]));
+
+    /// <summary>Draws every sprite not drawn yet, in parallel, on the thread pool; returns at once.</summary>
+    public static Task WarmAllInBackground()
+    {
+        var names = new List<string>(All.Keys);
+        return Task.Run(() => Warm(names));
+    }
+
+    private static Dictionary<string, Lazy<Sprite>> Makers()
     {
         var makers = new List<(string Name, Func<string, Sprite> Make)>();
         UiHudArt.Add(makers);
         UiMenuArt.Add(makers);
         UiLevelArt.Add(makers);
-        var made = new Sprite[makers.Count];
-        Parallel.For(0, makers.Count, i => made[i] = makers[i].Make(makers[i].Name));
-        var d = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        foreach (var s in made)
+        var d = new Dictionary<string, Lazy<Sprite>>(StringComparer.Ordinal);
+        foreach (var (name, make) in makers)
         {
-            if (!d.TryAdd(s.Name, s)) throw new InvalidOperationException($"Sprite \"{s.Name}\" has two makers");
+            var lazy = new Lazy<Sprite>(() =>
+            {
+                var s = make(name);
+                if (s.Name != name) throw new InvalidOperationException($"Sprite maker for \"{name}\" made \"{s.Name}\"");
+                return s;
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
+            if (!d.TryAdd(name, lazy)) throw new InvalidOperationException($"Sprite \"{name}\" has two makers");
         }
         return d;
     }

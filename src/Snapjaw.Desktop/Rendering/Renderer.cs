@@ -76,6 +76,7 @@ internal sealed unsafe class Renderer : IDisposable
         _world = world;
         _drawBatch = DrawBatch;
         _text = new TextDrawer(world.Log);
+        StartupTrace.Mark("fonts");
         _meshShader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
         _waterShader = Raylib.LoadShaderFromMemory(Shaders.WaterVertex, Shaders.WaterFragment);
         _skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);

@@ -25,6 +25,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         var path = FindFontFile();
         var codepoints = CodePoints();
+        StartupTrace.Mark("font found");
         _fonts = new Font[AtlasSizes.Length];
         _advance = new Dictionary<int, float>[AtlasSizes.Length];
         for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>();
