@@ -51,6 +51,16 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly World _world;
     private Shader _meshShader, _waterShader, _skyShader;
     private Material _material, _waterMaterial;
+
+    /// <summary>The mesh program without a texture read, for the meshes that have no texture (nearly all of them).</summary>
+    private sealed class PlainProgram
+    {
+        public Shader Shader;
+        public Material Material;
+        public int Mode, ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, SkyTop, SkyHorizon;
+        public int LastMode = -1;
+    }
+    private readonly PlainProgram _plain = new();
     private Texture2D _particleTex, _white;
 
     private readonly List<MeshItem> _meshes = new();
@@ -96,6 +106,14 @@ internal sealed unsafe class Renderer : IDisposable
         _sGround = Loc(_skyShader, "groundColor"); _sSunDir = Loc(_skyShader, "sunDir"); _sSunColor = Loc(_skyShader, "sunColor");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _meshShader;
+        _plain.Shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.PlainFragment);
+        if (!Raylib.IsShaderValid(_plain.Shader) || _plain.Shader.Id == Rlgl.GetShaderIdDefault())
+            world.Log.Error("Renderer: the plain mesh shader did not compile; drawing with raylib's default shader");
+        _plain.Mode = Loc(_plain.Shader, "mode"); _plain.ViewPos = Loc(_plain.Shader, "viewPos"); _plain.SunDir = Loc(_plain.Shader, "sunDir");
+        _plain.SunColor = Loc(_plain.Shader, "sunColor"); _plain.Ambient = Loc(_plain.Shader, "ambient"); _plain.FogColor = Loc(_plain.Shader, "fogColor");
+        _plain.FogRange = Loc(_plain.Shader, "fogRange"); _plain.SkyTop = Loc(_plain.Shader, "skyTop"); _plain.SkyHorizon = Loc(_plain.Shader, "skyHorizon");
+        _plain.Material = Raylib.LoadMaterialDefault();
+        _plain.Material.Shader = _plain.Shader;
         _waterMaterial = Raylib.LoadMaterialDefault();
         _waterMaterial.Shader = _waterShader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -283,6 +301,15 @@ internal sealed unsafe class Renderer : IDisposable
         SetVec3(_meshShader, _uFogRange, new Vector3(r.FogStart, r.FogEnd, r.Fog ? 1 : 0));
         SetColor(_meshShader, _uSkyTop, r.SkyTop);
         SetColor(_meshShader, _uSkyHorizon, r.SkyHorizon);
+        var ps = _plain.Shader;
+        SetVec3(ps, _plain.SunDir, Vector3.Normalize(r.SunDirection));
+        SetColor(ps, _plain.SunColor, r.SunColor);
+        SetColor(ps, _plain.Ambient, r.Ambient);
+        SetColor(ps, _plain.FogColor, r.FogColor);
+        SetVec3(ps, _plain.FogRange, new Vector3(r.FogStart, r.FogEnd, r.Fog ? 1 : 0));
+        SetColor(ps, _plain.SkyTop, r.SkyTop);
+        SetColor(ps, _plain.SkyHorizon, r.SkyHorizon);
+        _plain.LastMode = -1;
         SetFloat(_waterShader, _wTime, time);
         SetVec3(_waterShader, _wSunDir, Vector3.Normalize(r.SunDirection));
         SetColor(_waterShader, _wSunColor, r.SunColor);
@@ -420,6 +447,7 @@ internal sealed unsafe class Renderer : IDisposable
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(ViewMath.View(camPos, camRot));
             SetVec3(_meshShader, _uViewPos, camPos);
+            SetVec3(_plain.Shader, _plain.ViewPos, camPos);
             SetVec3(_waterShader, _wViewPos, camPos);
             Rlgl.EnableDepthTest();
 
@@ -490,13 +518,18 @@ internal sealed unsafe class Renderer : IDisposable
             DrawnTriangles += rm.TriangleCount;
             return;
         }
-        if (mode != _lastMode) { SetInt(_meshShader, _uMode, mode); _lastMode = mode; }
         var tex = _white;
         if (m.R.Texture != null)
         {
             var sprite = _world.Sprites.Get(m.R.Texture);
             if (sprite != null) tex = _gpu.Get(sprite);
         }
+        if (tex.Id == _white.Id)
+        {
+            DrawPlain(rm, mode, ToRl(m.R.Color), m.Model);
+            return;
+        }
+        if (mode != _lastMode) { SetInt(_meshShader, _uMode, mode); _lastMode = mode; }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.R.Color);
         Raylib.DrawMesh(rm, _material, m.Model);
@@ -507,11 +540,15 @@ internal sealed unsafe class Renderer : IDisposable
     /// <summary>One merged draw of small meshes, already in world space.</summary>
     private void DrawBatch(Raylib_cs.Mesh mesh, int lane)
     {
-        int mode = lane == 1 ? Shaders.ModeUnlit : Shaders.ModeLit;
-        if (mode != _lastMode) { SetInt(_meshShader, _uMode, mode); _lastMode = mode; }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        DrawPlain(mesh, lane == 1 ? Shaders.ModeUnlit : Shaders.ModeLit, RColor.White, Matrix4x4.Identity);
+    }
+
+    private void DrawPlain(Raylib_cs.Mesh mesh, int mode, RColor color, Matrix4x4 model)
+    {
+        if (mode != _plain.LastMode) { SetInt(_plain.Shader, _plain.Mode, mode); _plain.LastMode = mode; }
+        _plain.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _plain.Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(mesh, _plain.Material, model);
         DrawnMeshes++;
         DrawnTriangles += mesh.TriangleCount;
     }
@@ -696,6 +733,7 @@ internal sealed unsafe class Renderer : IDisposable
         // the material's maps belong to raylib; the shaders are ours
         Raylib.UnloadShader(_meshShader);
         Raylib.UnloadShader(_waterShader);
+        Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_skyShader);
     }
 }

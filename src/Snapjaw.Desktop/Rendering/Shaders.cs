@@ -71,6 +71,21 @@ void main()
 }
 """;
 
+    // The same for a mesh without a texture: no texture read at all.
+    public const string PlainFragment = """
+#version 330
+in vec4 fragColor;
+in float fragFog;
+uniform vec4 colDiffuse;
+uniform vec3 fogColor;
+out vec4 finalColor;
+void main()
+{
+    vec4 base = colDiffuse * fragColor;
+    finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
+}
+""";
+
     // The water: the swell moves the vertices; the ripples' phases, the view vector and the fog are
     // linear or smooth across a cell, so they are worked out at the vertices and only the rippled
     // normal's light, fresnel and glint are left to each pixel.
