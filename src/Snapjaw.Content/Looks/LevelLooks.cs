@@ -59,11 +59,11 @@ public static class LevelLooks
     {
         Scene = "Level5", Title = "Moon Lagoon", TimeOfDay = "night", Seed = 53,
         SkyTop = C(0.03f, 0.05f, 0.13f), SkyHorizon = C(0.22f, 0.28f, 0.42f), FogColor = C(0.15f, 0.19f, 0.28f),
-        FogStart = 30, FogEnd = 190, Ambient = C(0.36f, 0.38f, 0.5f), SunColor = C(0.72f, 0.78f, 0.98f),
+        FogStart = 30, FogEnd = 190, Ambient = C(0.4f, 0.43f, 0.56f), SunColor = C(0.72f, 0.78f, 0.98f),
         // a low moon ahead and a little right of the lagoon: its path on the water puts the
         // crocodiles in silhouette
         SunDirection = new Vector3(-0.2f, -0.25f, -0.95f), Moon = true,
-        WaterColor = C(0.1f, 0.17f, 0.24f, 0.9f), Grass = C(0.16f, 0.24f, 0.18f), GrassDry = C(0.24f, 0.26f, 0.2f),
+        WaterColor = C(0.13f, 0.21f, 0.3f, 0.9f), Grass = C(0.16f, 0.24f, 0.18f), GrassDry = C(0.24f, 0.26f, 0.2f),
         Foliage = C(0.08f, 0.16f, 0.12f), Rock = C(0.3f, 0.32f, 0.36f),
         Shore = ShoreKind.Lagoon, Hills = 18, Trees = TreeKind.Palm, TreeCount = 70, ReedCount = 160, RockCount = 24,
         Stand = StandKind.Boat, StandPosition = new Vector3(0, 0, 0), StandYaw = 0,

@@ -49,8 +49,45 @@ public static class SkyBuilder
         var hr = halo.AddComponent<MeshRenderer>();
         hr.Mesh = hb.Build(); hr.Shading = Shading.Unlit; hr.Transparent = true;
         hr.Color = new Color(1, 1, 1, 0.16f);
+
+        Stars(world, look, o.Transform.Position - dir * MoonDistance);
         return o;
     }
+
+    /// <summary>
+    /// A scatter of stars, one flat mesh that rides with the eye like the moon; kept above the
+    /// hills' tops and away from the moon's glare.
+    /// </summary>
+    private static void Stars(World world, LevelLook look, Vector3 eye)
+    {
+        var b = new MeshBuilder();
+        var rnd = new Random(look.Seed + 7);
+        var moon = -Vector3.Normalize(look.SunDirection);
+        for (int placed = 0, tries = 0; placed < 320 && tries < 4000; tries++)
+        {
+            float az = (float)rnd.NextDouble() * MathF.Tau;
+            float el = (17 + 60 * MathF.Pow((float)rnd.NextDouble(), 1.6f)) * Mathx.Deg2Rad;
+            var d = new Vector3(MathF.Cos(el) * MathF.Sin(az), MathF.Sin(el), MathF.Cos(el) * MathF.Cos(az));
+            if (Vector3.Dot(d, moon) > 0.94f) continue;
+            float size = 0.035f + 0.05f * (float)Math.Pow(rnd.NextDouble(), 3);
+            float k = 0.55f + 0.45f * (float)rnd.NextDouble();
+            var c = new Color(0.8f * k, 0.85f * k, k);
+            var p = d * StarDistance;
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d)) * size;
+            var up = Vector3.Normalize(Vector3.Cross(d, right)) * size;
+            b.TwoSidedTriangle(p - right - up, p + right - up, p + right + up, c);
+            b.TwoSidedTriangle(p - right - up, p + right + up, p - right + up, c);
+            placed++;
+        }
+        var o = world.Create("Stars");
+        o.Transform.Position = eye;
+        var anchor = o.AddComponent<SkyAnchor>();
+        anchor.Direction = Vector3.Zero; anchor.Distance = 0;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = b.Build(); r.Shading = Shading.Unlit;
+    }
+
+    private const float StarDistance = 26f;
 
     // inside the night's fog start, farther than anything the sight line up to the moon crosses
     private const float MoonDistance = 28f;
