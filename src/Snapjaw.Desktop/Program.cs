@@ -77,6 +77,7 @@ public static class Program
         {
             // The game's own start scene: its content is made while the window opens.
             if (!HasDisplay()) return NoDisplay();
+            Rendering.TextDrawer.FindFontEarly();
             var content = Task.Run(() =>
             {
                 StartupTrace.Mark("content start");

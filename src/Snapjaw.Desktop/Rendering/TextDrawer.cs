@@ -23,7 +23,7 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public TextDrawer(DebugLog log)
     {
-        var path = FindFontFile();
+        var path = (_fontSearch ?? Task.FromResult(FindFontFile())).GetAwaiter().GetResult();
         var codepoints = CodePoints();
         StartupTrace.Mark("font found");
         _fonts = new Font[AtlasSizes.Length];
@@ -49,6 +49,11 @@ internal sealed unsafe class TextDrawer : IDisposable
         for (int i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "built-in";
     }
+
+    private static Task<string?>? _fontSearch;
+
+    /// <summary>Asks fontconfig for the font on the thread pool now, so the window's first frame does not wait for it.</summary>
+    public static void FindFontEarly() => _fontSearch ??= Task.Run(FindFontFile);
 
     /// <summary>The file fontconfig picks for a plain sans-serif face, or null.</summary>
     private static string? FindFontFile()
