@@ -234,6 +234,9 @@ internal static class UiMenuArt
         var c = new UiCanvas(w, h);
         var skyTop = Hex("#1B2A44"); var skyMid = Hex("#7A4A5C"); var skyLow = Hex("#F29A4A");
         float sunX = 640, sunY = horizon - 46;
+        // colours parsed once, not per pixel
+        var sunGlow = Hex("#FFD08A"); var cloudLow = Hex("#5A3550"); var cloudHigh = Hex("#F7B06A");
+        var deepWater = Hex("#0C1A1E"); var glitter = Hex("#FFC77A");
         c.Shade((x, y) =>
         {
             if (y < horizon)
@@ -242,11 +245,11 @@ internal static class UiMenuArt
                 var col = t < 0.55f ? Mix(skyTop, skyMid, t / 0.55f) : Mix(skyMid, skyLow, (t - 0.55f) / 0.45f);
                 float ds = MathF.Sqrt((x - sunX) * (x - sunX) + (y - sunY) * (y - sunY));
                 float glow = MathF.Exp(-ds / 140f) * 0.55f;
-                col = Mix(col, Hex("#FFD08A"), glow);
+                col = Mix(col, sunGlow, glow);
                 // a few long clouds
                 float cl = Noise.Fbm(x * 0.004f, y * 0.03f, 4);
                 float band = Mathx.Clamp01((cl - 0.55f) * 3.5f) * Mathx.Clamp01(1 - MathF.Abs(t - 0.42f) * 2.2f);
-                return Mix(col, Mix(Hex("#5A3550"), Hex("#F7B06A"), t), band * 0.55f);
+                return Mix(col, Mix(cloudLow, cloudHigh, t), band * 0.55f);
             }
             else
             {
@@ -255,11 +258,11 @@ internal static class UiMenuArt
                 float my = horizon - (y - horizon) * 1.6f;
                 float t = Mathx.Clamp01(my / horizon);
                 var col = t < 0.55f ? Mix(skyTop, skyMid, t / 0.55f) : Mix(skyMid, skyLow, (t - 0.55f) / 0.45f);
-                col = Mix(Shade(col, 0.55f), Hex("#0C1A1E"), depth * 0.85f);
+                col = Mix(Shade(col, 0.55f), deepWater, depth * 0.85f);
                 float ripple = Noise.Value(x * 0.02f, y * 0.35f);
                 float path = MathF.Exp(-MathF.Abs(x - sunX) / (30 + depth * 120)) * (1 - depth * 0.7f);
                 float glint = Mathx.Clamp01((ripple - 0.55f) * 4) * path;
-                col = Mix(col, Hex("#FFC77A"), glint * 0.85f + path * 0.12f);
+                col = Mix(col, glitter, glint * 0.85f + path * 0.12f);
                 return Mix(col, Shade(col, 0.8f), ripple * 0.3f);
             }
         });
@@ -267,17 +270,24 @@ internal static class UiMenuArt
         // the far bank: two rows of trees
         Treeline(c, horizon, 62, 0.011f, Hex("#2C2436"), 3);
         Treeline(c, horizon, 34, 0.023f, Hex("#15141C"), 11);
-        c.Fill((x, y) => MathF.Abs(y - horizon - 1) - 1.2f, Hex("#FFB870", 0.35f));
+        var horizonGlow = Hex("#FFB870", 0.35f);
+        // (the boxes given to the fills below hold their whole shapes: nothing outside them was painted)
+        c.Fill((x, y) => MathF.Abs(y - horizon - 1) - 1.2f, (_, _) => horizonGlow, 1, 0, horizon - 0.2f, w, horizon + 2.2f);
         // a crocodile's eyes and snout just above the water, with rings round them
         float ex = 680, ey = 560;
-        c.Fill((x, y) => Sdf.RoundBox(x - ex, y - ey, 62, 5, 5), Hex("#0B1210", 0.95f));
+        var snout = Hex("#0B1210", 0.95f);
+        c.Fill((x, y) => Sdf.RoundBox(x - ex, y - ey, 62, 5, 5), (_, _) => snout, 1, ex - 62, ey - 5, ex + 62, ey + 5);
         c.Circle(ex + 46, ey - 6, 9, Hex("#0B1210"));
         c.Circle(ex + 22, ey - 6, 9, Hex("#0B1210"));
         c.Circle(ex + 46, ey - 8, 3.5f, Hex("#F2C23A"));
         c.Circle(ex + 22, ey - 8, 3.5f, Hex("#F2C23A"));
         for (int i = 1; i <= 3; i++)
+        {
+            float reach = i * 9f + 1.3f;
+            var ring = new Color(1, 0.8f, 0.55f, 0.22f / i);
             c.Fill((x, y) => MathF.Abs(MathF.Sqrt((x - ex) * (x - ex) / 9 + (y - ey - 4) * (y - ey - 4)) - i * 9f) - 0.8f,
-                new Color(1, 0.8f, 0.55f, 0.22f / i));
+                (_, _) => ring, 1, ex - 3 * reach, ey + 4 - reach, ex + 3 * reach, ey + 4 + reach);
+        }
         // reeds in front, dark against everything
         var rnd = new Random(3);
         for (int i = 0; i < 70; i++)
@@ -290,7 +300,11 @@ internal static class UiMenuArt
             var reed = Mix(Hex("#0A0F0C"), Hex("#1E2A1C"), (float)rnd.NextDouble() * 0.6f);
             c.Line(bx, h + 10, bx + lean, h - height, width, reed);
             if (rnd.NextDouble() < 0.35)
-                c.Fill((x, y) => Sdf.RoundBox(x - (bx + lean), y - (h - height - 12), 4.5f, 16, 4.5f), Hex("#2A1D12"));
+            {
+                float hx = bx + lean, hy = h - height - 12;
+                var head = Hex("#2A1D12");
+                c.Fill((x, y) => Sdf.RoundBox(x - hx, y - hy, 4.5f, 16, 4.5f), (_, _) => head, 1, hx - 4.5f, hy - 16, hx + 4.5f, hy + 16);
+            }
         }
         // a soft vignette so the buttons stand out
         c.Shade((x, y) =>
