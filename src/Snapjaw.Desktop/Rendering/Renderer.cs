@@ -321,8 +321,7 @@ internal sealed unsafe class Renderer : IDisposable
         SetColor(_skyShader, _sSunColor, r.SunColor);
         SetColor(_skyShader, _sTop, r.SkyTop);
         SetColor(_skyShader, _sHorizon, r.SkyHorizon);
-        var ground = r.Fog ? r.FogColor : r.SkyHorizon * 0.8f;
-        SetColor(_skyShader, _sGround, ground);
+        SetColor(_skyShader, _sGround, GroundColor());
         _lastMode = -1;
     }
 
@@ -332,13 +331,20 @@ internal sealed unsafe class Renderer : IDisposable
     private static void SetVec3(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3); }
     private static void SetColor(Shader s, int loc, EColor c) => SetVec3(s, loc, new Vector3(c.R, c.G, c.B));
 
+    /// <summary>The sky's colour below the horizon.</summary>
+    private EColor GroundColor()
+    {
+        var r = _world.Render;
+        return r.Fog ? r.FogColor : r.SkyHorizon * 0.8f;
+    }
+
     private void Clear(Camera cam, int w, int h)
     {
         switch (cam.Clear)
         {
             case ClearMode.Sky:
                 // a perspective camera shades its sky after its opaque meshes, only where they left it empty
-                Raylib.ClearBackground(ToRl(_world.Render.SkyHorizon.WithAlpha(1)));
+                Raylib.ClearBackground(ToRl((cam.Orthographic ? _world.Render.SkyHorizon : GroundColor()).WithAlpha(1)));
                 if (cam.Orthographic) Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(_world.Render.SkyTop), ToRl(_world.Render.SkyHorizon));
                 break;
             case ClearMode.SolidColor:
@@ -467,7 +473,16 @@ internal sealed unsafe class Renderer : IDisposable
                 else DrawMeshItem(m, ModeOf(m.R));
             }
             _batcher.FlushAll(_drawBatch);
-            if (cam.Clear == ClearMode.Sky && !cam.Orthographic)
+            // the water before the sky, writing depth, so the sky is not shaded under it; where
+            // nothing lies under the water it blends with the clear colour, the sky's own colour
+            // below the horizon
+            bool skyLast = cam.Clear == ClearMode.Sky && !cam.Orthographic;
+            if (skyLast)
+            {
+                for (int i = 0; i < _camTransparent.Count; i++)
+                    if (_camTransparent[i].R.Shading == Shading.Water) DrawMeshItem(_camTransparent[i], Shaders.ModeWater);
+            }
+            if (skyLast)
             {
                 Rlgl.SetCullFace(CullBack);
                 Rlgl.DisableBackfaceCulling();
@@ -479,7 +494,8 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 Sort(_camTransparent, FarFirst);
                 Rlgl.DisableDepthMask();
-                foreach (var m in _camTransparent) DrawMeshItem(m, ModeOf(m.R));
+                foreach (var m in _camTransparent)
+                    if (!skyLast || m.R.Shading != Shading.Water) DrawMeshItem(m, ModeOf(m.R));
                 Rlgl.EnableDepthMask();
             }
             Rlgl.SetCullFace(CullBack);
