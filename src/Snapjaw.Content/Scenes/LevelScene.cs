@@ -147,6 +147,8 @@ public static class LevelScene
                 e.Mission = hud.Mission; e.Statement = hud.Statement; e.Objective = hud.Objective;
                 e.Buttons = hud.Buttons;
                 e.WayPoints = WorldBuilder.Marker(world, "WalkTarget", eye);
+                var closer = p.AddComponent<BriefingCloser>();
+                closer.Mission = hud.Mission; closer.Statement = hud.Statement;
                 break;
             }
             case EntranceKind.Waypoints:

@@ -47,6 +47,22 @@ public class HelperTests
     }
 
     [Fact]
+    public void The_pier_s_briefing_clears_once_the_player_is_in_position()
+    {
+        GameStaticsReset.ResetAll();
+        var host = new HeadlessHost(ContentCatalog.Install);
+        host.Load("Level2");
+        host.StepSeconds(1);
+        Assert.NotNull(host.World.Find("Statement"));
+        for (int i = 0; i < 80 && !StaticVariables.isPlayerMove; i++) host.StepSeconds(0.25f);
+        Assert.True(StaticVariables.isPlayerMove);
+        Assert.NotNull(host.World.Find("Statement"));
+        host.StepSeconds(2);
+        Assert.Null(host.World.Find("Statement"));
+        Assert.Null(host.World.Find("Mission"));
+    }
+
+    [Fact]
     public void The_scope_hides_the_rifle_s_own_camera()
     {
         var world = new World();

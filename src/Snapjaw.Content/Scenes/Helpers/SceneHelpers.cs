@@ -70,3 +70,25 @@ public sealed class SkyAnchor : Script
         Transform.Position = cam.Transform.Position + Direction * Distance;
     }
 }
+
+/// <summary>
+/// The straight walk leaves the mission's title and statement up; once the player is in
+/// position they only cover the view, so they go a moment later.
+/// </summary>
+public sealed class BriefingCloser : Script
+{
+    public SceneObject? Mission;
+    public SceneObject? Statement;
+    public float After = 1.5f;
+    private float _since = -1;
+
+    public override void Update()
+    {
+        if (!Snapjaw.Game.StaticVariables.isPlayerMove) return;
+        if (_since < 0) _since = Time.TimeSinceLevelLoad;
+        if (Time.TimeSinceLevelLoad - _since < After) return;
+        Mission?.SetActive(false);
+        Statement?.SetActive(false);
+        Enabled = false;
+    }
+}
