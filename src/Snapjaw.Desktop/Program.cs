@@ -78,6 +78,7 @@ public static class Program
             // The game's own start scene: its content is made while the window opens.
             if (!HasDisplay()) return NoDisplay();
             Rendering.TextDrawer.FindFontEarly();
+            _ = JitWarmup.Start();
             var content = Task.Run(() =>
             {
                 StartupTrace.Mark("content start");
