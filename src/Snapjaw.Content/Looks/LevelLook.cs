@@ -32,6 +32,8 @@ public sealed record LevelLook
     public Color SunColor { get; init; } = new(1f, 0.95f, 0.85f);
     /// <summary>A moon in the sky where the light comes from (night levels).</summary>
     public bool Moon { get; init; }
+    /// <summary>How many soft cloud banks float above the hills.</summary>
+    public int Clouds { get; init; }
     public Vector3 SunDirection { get; init; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
     // water and land

@@ -16,7 +16,7 @@ public static class LevelLooks
         SunDirection = new Vector3(0.6f, -0.55f, 0.55f),
         WaterColor = C(0.2f, 0.36f, 0.34f, 0.82f), Grass = C(0.36f, 0.52f, 0.22f), GrassDry = C(0.6f, 0.56f, 0.3f),
         Shore = ShoreKind.Lake, Hills = 30, Trees = TreeKind.Broadleaf, TreeCount = 80, ReedCount = 200, RockCount = 28,
-        Stand = StandKind.Bank, StandPosition = new Vector3(0, 0, -24), StandYaw = 0,
+        Stand = StandKind.Bank, StandPosition = new Vector3(0, 0, -24), StandYaw = 0, Clouds = 9,
     };
 
     public static readonly LevelLook Level2 = new()
@@ -28,7 +28,7 @@ public static class LevelLooks
         WaterColor = C(0.36f, 0.34f, 0.22f, 0.88f), Grass = C(0.45f, 0.52f, 0.22f), GrassDry = C(0.7f, 0.62f, 0.36f),
         Mud = C(0.5f, 0.42f, 0.28f),
         Shore = ShoreKind.River, Hills = 7, Trees = TreeKind.Palm, TreeCount = 70, ReedCount = 180, RockCount = 20,
-        Stand = StandKind.Jetty, StandPosition = new Vector3(0, 0, 26), StandYaw = 0,
+        Stand = StandKind.Jetty, StandPosition = new Vector3(0, 0, 26), StandYaw = 0, Clouds = 6,
     };
 
     public static readonly LevelLook Level3 = new()
@@ -52,7 +52,7 @@ public static class LevelLooks
         WaterColor = C(0.2f, 0.19f, 0.17f, 0.88f), Grass = C(0.28f, 0.34f, 0.18f), GrassDry = C(0.42f, 0.36f, 0.22f),
         Foliage = C(0.16f, 0.22f, 0.12f), Mud = C(0.3f, 0.25f, 0.18f),
         Shore = ShoreKind.Marsh, Hills = 10, Trees = TreeKind.Dead, TreeCount = 60, ReedCount = 320, RockCount = 16,
-        Stand = StandKind.Jetty, StandPosition = new Vector3(0, 0, 0), StandYaw = 0,
+        Stand = StandKind.Jetty, StandPosition = new Vector3(0, 0, 0), StandYaw = 0, Clouds = 7,
     };
 
     public static readonly LevelLook Level5 = new()

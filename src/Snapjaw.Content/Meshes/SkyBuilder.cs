@@ -89,6 +89,65 @@ public static class SkyBuilder
 
     private const float StarDistance = 26f;
 
+    /// <summary>
+    /// Soft cloud banks low over the hills (which stay below 10° from the stands): puffs of vertex colour that fade to nothing at their
+    /// edges, one transparent mesh that rides with the eye, lit a little by the sun's colour.
+    /// </summary>
+    public static SceneObject? Clouds(World world, LevelLook look)
+    {
+        if (look.Clouds <= 0) return null;
+        var b = new MeshBuilder();
+        var rnd = new Random(look.Seed + 31);
+        var lit = Palette.Mix(new Color(1, 1, 1), look.SunColor, 0.35f);
+        var shade = Palette.Mix(lit, look.SkyHorizon, 0.45f);
+        float yaw0 = look.StandYaw * Mathx.Deg2Rad;
+        for (int c = 0; c < look.Clouds; c++)
+        {
+            // spread round the sky, a little more of them ahead of the stand
+            float az = yaw0 + ((c + 0.5f) / look.Clouds - 0.5f) * MathF.Tau * 0.8f + ((float)rnd.NextDouble() - 0.5f) * 0.3f;
+            float el = (11 + 10 * (float)rnd.NextDouble()) * Mathx.Deg2Rad;
+            var d = new Vector3(MathF.Cos(el) * MathF.Sin(az), MathF.Sin(el), MathF.Cos(el) * MathF.Cos(az));
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
+            var up = Vector3.Normalize(Vector3.Cross(d, right));
+            var centre = d * CloudDistance;
+            float width = 3.5f + 4f * (float)rnd.NextDouble();
+            int puffs = 4 + rnd.Next(3);
+            for (int k = 0; k < puffs; k++)
+            {
+                float u = (k / (float)(puffs - 1) - 0.5f) * width;
+                float r = width * (0.22f + 0.12f * (float)rnd.NextDouble()) * (1 - 0.5f * MathF.Abs(u) / width);
+                var at = centre + right * u + up * (r * 0.25f + 0.2f * (float)rnd.NextDouble());
+                Puff(b, at, right * r * 1.3f, up * r * 0.7f, lit.WithAlpha(0.72f), shade.WithAlpha(0f));
+            }
+        }
+        var o = world.Create("Clouds");
+        o.Transform.Position = look.StandPosition;
+        var anchor = o.AddComponent<SkyAnchor>();
+        anchor.Direction = Vector3.Zero; anchor.Distance = 0;
+        var mr = o.AddComponent<MeshRenderer>();
+        mr.Mesh = b.Build(); mr.Shading = Shading.Unlit; mr.Transparent = true;
+        return o;
+    }
+
+    private const float CloudDistance = 27f;
+
+    private static void Puff(MeshBuilder b, Vector3 at, Vector3 rx, Vector3 ry, Color inner, Color edge)
+    {
+        const int n = 12;
+        var normal = Vector3.Normalize(-at);
+        int centre = b.AddVertex(at, normal, inner);
+        int first = -1, prev = -1;
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            int v = b.AddVertex(at + rx * MathF.Cos(a) + ry * MathF.Sin(a), normal, edge);
+            if (i == 0) first = v;
+            else { b.AddTriangle(centre, prev, v); b.AddTriangle(centre, v, prev); }
+            prev = v;
+        }
+        b.AddTriangle(centre, prev, first); b.AddTriangle(centre, first, prev);
+    }
+
     // inside the night's fog start, farther than anything the sight line up to the moon crosses
     private const float MoonDistance = 28f;
 

@@ -15,6 +15,7 @@ public static class WorldBuilder
         var shape = new ShoreShape(look);
         SkyBuilder.Ranges(world, look);
         if (look.Moon) SkyBuilder.Moon(world, look);
+        SkyBuilder.Clouds(world, look);
         TerrainBuilder.Build(world, shape, look);
         WaterBuilder.Build(world, look);
         var clear = new List<Vector4> { new(look.StandPosition.X, look.StandPosition.Z, 7, 0) };
