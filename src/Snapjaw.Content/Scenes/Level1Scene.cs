@@ -20,9 +20,10 @@ public static class Level1Scene
         };
         var ctx = LevelScene.Build(world, plan);
         var centre = new Vector3(0, 0, 48);
+        // the first lesson: big enough to find without the scope, 30 to 100 m out
         var points = Crocs.OnWater(ctx.Shore, centre,
-            new(-45, 0, 20), new(-10, 0, 14), new(30, 0, 22), new(55, 0, 45), new(20, 0, 60),
-            new(-25, 0, 55), new(-60, 0, 50), new(0, 0, 90), new(40, 0, 85), new(-40, 0, 85));
+            new(-40, 0, 8), new(-10, 0, 4), new(28, 0, 10), new(50, 0, 32), new(18, 0, 46),
+            new(-22, 0, 42), new(-55, 0, 38), new(0, 0, 72), new(36, 0, 66), new(-36, 0, 66));
         var table = LevelScene.Positions(world, points);
         for (int i = 0; i < 4; i++)
         {
