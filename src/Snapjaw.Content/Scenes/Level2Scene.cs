@@ -17,7 +17,7 @@ public static class Level2Scene
             Route = new[] { new Vector3(0, 0, -6) },
             MissionTitle = "MISSION 2: THE PIER",
             Statement = "Four crocodiles hunt the ferry landing on Mudbank River.\nThey will come for you the moment you reach the end of the pier.",
-            Objective = "Shoot all 4 before they reach the pier.",
+            Objective = "Shoot all 4 before they reach the pier. Watch both sides.",
         };
         var ctx = LevelScene.Build(world, plan);
         var centre = new Vector3(0, 0, 48);
