@@ -8,15 +8,21 @@ namespace Snapjaw.Desktop;
 /// <summary>The window and its loop: input, one engine frame, sound, drawing; on the way out the store is written.</summary>
 internal sealed class DesktopApp
 {
-    private readonly World _world;
+    private World _world;
     private Options _options;
-    private readonly Task? _content;
+    private readonly Task<World>? _content;
 
-    /// <param name="content">The game's content still being made on another thread; waited for once the window is open.</param>
-    public DesktopApp(World world, Options options, Task? content = null)
+    public DesktopApp(World world, Options options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    /// <param name="content">The world and the game's content still being made on another thread; waited for once the window is open.</param>
+    public DesktopApp(Options options, Task<World> content)
     {
         _content = content;
-        _world = world;
+        _world = null!;
         _options = options;
     }
 
@@ -41,11 +47,12 @@ internal sealed class DesktopApp
 
     public int Run()
     {
+        StartupTrace.Mark("opening the window");
         if (!OpenWindow(_options, vsync: true)) { _content?.Wait(); return 1; }
         StartupTrace.Mark("window open");
         if (_content != null)
         {
-            try { _content.GetAwaiter().GetResult(); }
+            try { _world = _content.GetAwaiter().GetResult(); }
             catch { Raylib.CloseWindow(); throw; }
             _options = _options with { Scene = _options.Scene ?? Program.StartScene(_world, _options) };
             StartupTrace.Mark("content waited for");

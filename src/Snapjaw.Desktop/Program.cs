@@ -66,28 +66,25 @@ public static class Program
             return RenderBench.Run(o);
         }
 
-        var log = DebugLog.ToStandardError();
-        var store = new PersistentStore(o.DataDir ?? StoreFile.DefaultDirectory(), log);
-        var world = new World(store, o.Seed ?? Environment.TickCount, log);
-        world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
-        world.App.UrlOpener = new XdgUrlOpener();
-        if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
-
         if (o.Scene == null)
         {
-            // The game's own start scene: its content is made while the window opens.
+            // The game's own start scene: the store, the world and the content are made while the
+            // window opens, and the font and the code the first frame runs are got ready beside them.
             if (!HasDisplay()) return NoDisplay();
             Rendering.TextDrawer.FindFontEarly();
             _ = JitWarmup.Start();
             var content = Task.Run(() =>
             {
                 StartupTrace.Mark("content start");
-                Parallel.Invoke(() => Install(world), ContentCatalog.WarmStartScene);
+                var w = NewWorld(o);
+                Parallel.Invoke(() => Install(w), ContentCatalog.WarmStartScene);
                 StartupTrace.Mark("content done");
+                return w;
             });
-            return new DesktopApp(world, o, content).Run();
+            return new DesktopApp(o, content).Run();
         }
 
+        var world = NewWorld(o);
         Install(world);
         var scene = StartScene(world, o);
         if (!world.Scenes.Contains(scene))
@@ -97,6 +94,17 @@ public static class Program
         }
         if (!HasDisplay()) return NoDisplay();
         return new DesktopApp(world, o with { Scene = scene }).Run();
+    }
+
+    private static World NewWorld(Options o)
+    {
+        var log = DebugLog.ToStandardError();
+        var store = new PersistentStore(o.DataDir ?? StoreFile.DefaultDirectory(), log);
+        var world = new World(store, o.Seed ?? Environment.TickCount, log);
+        world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
+        world.App.UrlOpener = new XdgUrlOpener();
+        if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
+        return world;
     }
 
     private static string? _displayProblem;
