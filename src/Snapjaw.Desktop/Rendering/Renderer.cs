@@ -190,6 +190,19 @@ internal sealed unsafe class Renderer : IDisposable
 
     private readonly Dictionary<int, (int Version, bool Opaque)> _opaqueSprites = new();
 
+    private readonly Dictionary<int, (int Version, SpriteTiles Tiles)> _spriteTiles = new();
+
+    private SpriteTiles TilesOf(Sprite sprite)
+    {
+        if (_spriteTiles.TryGetValue(sprite.Id, out var known) && known.Version == sprite.Version) return known.Tiles;
+        var tiles = new SpriteTiles(sprite.Pixels, sprite.Width, sprite.Height);
+        _spriteTiles[sprite.Id] = (sprite.Version, tiles);
+        return tiles;
+    }
+
+    // screen rectangles (top-left pixels) under solid tiles of later screen layers, for the view being drawn
+    private readonly List<Vector4> _coveredTiles = new();
+
     private bool IsOpaque(Sprite sprite)
     {
         if (_opaqueSprites.TryGetValue(sprite.Id, out var known) && known.Version == sprite.Version) return known.Opaque;
@@ -204,6 +217,7 @@ internal sealed unsafe class Renderer : IDisposable
     private (int X, int Y, int Width, int Height) OpenAreaOf(int camIndex, int w, int h)
     {
         var open = new OpenArea(w, h);
+        _coveredTiles.Clear();
         var cams = _world.Cameras;
         for (int j = camIndex + 1; j < cams.Count && !open.Empty; j++)
         {
@@ -213,7 +227,10 @@ internal sealed unsafe class Renderer : IDisposable
             for (int k = 0; k < _flats.Count; k++)
             {
                 var f = _flats[k];
-                if (f.C is not SpriteRenderer sr || sr.Color.A < 0.999f || !over.Sees(f.Layer) || !IsOpaque(sr.Sprite!)) continue;
+                if (f.C is not SpriteRenderer sr || sr.Color.A < 0.999f || !over.Sees(f.Layer)) continue;
+                bool opaque = IsOpaque(sr.Sprite!);
+                var tiles = opaque ? null : TilesOf(sr.Sprite!);
+                if (tiles != null && !tiles.AnySolid) continue;
                 var tr = sr.Transform;
                 var size = sr.Sprite!.WorldSize / 2;
                 var a = ToScreen(over, tr.TransformPoint(new Vector3(-size.X, -size.Y, 0)), h);
@@ -221,7 +238,13 @@ internal sealed unsafe class Renderer : IDisposable
                 var c = ToScreen(over, tr.TransformPoint(new Vector3(size.X, size.Y, 0)), h);
                 // upright only: the corners must line up with the screen's axes
                 if (MathF.Abs(a.Y - b.Y) > 0.5f || MathF.Abs(b.X - c.X) > 0.5f) continue;
-                open.Cover(a.X, a.Y, c.X, c.Y);
+                if (opaque) { open.Cover(a.X, a.Y, c.X, c.Y); continue; }
+                // a(bottom-left) to c(top-right); tile rows count from the top
+                float tw = (c.X - a.X) / tiles!.Columns, th = (a.Y - c.Y) / tiles.Rows;
+                for (int row = 0; row < tiles.Rows; row++)
+                for (int col = 0; col < tiles.Columns; col++)
+                    if (tiles[col, row] == SpriteTiles.Solid)
+                        _coveredTiles.Add(new Vector4(a.X + col * tw, c.Y + row * th, a.X + (col + 1) * tw, c.Y + (row + 1) * th));
             }
         }
         return open.Empty ? (0, 0, 0, 0) : open.Pixels();
@@ -456,6 +479,7 @@ internal sealed unsafe class Renderer : IDisposable
             SetVec3(_plain.Shader, _plain.ViewPos, camPos);
             SetVec3(_waterShader, _wViewPos, camPos);
             Rlgl.EnableDepthTest();
+            if (!cam.Orthographic && _coveredTiles.Count > 0) MaskCoveredTiles(w, h);
 
             if (_camSky.Count > 0)
             {
@@ -513,6 +537,35 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         if (_camFlats.Count > 0) DrawFlats(cam, w, h);
+    }
+
+    /// <summary>
+    /// Writes the nearest depth, and no colour, under the solid tiles of later screen layers, so the
+    /// view's meshes and sky fail the depth test there instead of being shaded and then hidden.
+    /// </summary>
+    private void MaskCoveredTiles(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var proj = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.CheckRenderBatchLimit(_coveredTiles.Count * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 255);
+        const float z = -1f;
+        for (int i = 0; i < _coveredTiles.Count; i++)
+        {
+            var r = _coveredTiles[i];
+            float x0 = 2 * r.X / w - 1, x1 = 2 * r.Z / w - 1, y0 = 1 - 2 * r.W / h, y1 = 1 - 2 * r.Y / h;
+            Rlgl.Vertex3f(x0, y0, z); Rlgl.Vertex3f(x1, y0, z); Rlgl.Vertex3f(x1, y1, z); Rlgl.Vertex3f(x0, y1, z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
     }
 
     private static int ModeOf(MeshRenderer r) => r.Shading switch
