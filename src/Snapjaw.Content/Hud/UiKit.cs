@@ -105,6 +105,19 @@ public static class UiKit
         o.AddComponent<FollowScreen>();
     }
 
+    /// <summary>
+    /// The opening every menu screen shares: the ad facade, a HUD camera that clears the screen, and
+    /// the river backdrop stretched over it, dimmed when <paramref name="dimmed"/>.
+    /// </summary>
+    public static void MenuScreen(World world, bool dimmed)
+    {
+        AdFacade(world);
+        var cam = HudCamera(world, null, clearsScreen: true).GetComponent<Camera>()!;
+        Backdrop(world, "Background", null, UiSprites.MenuBackground, 0, cam);
+        if (dimmed)
+            Backdrop(world, "Shade", null, UiSprites.Dim, 1, cam).GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.55f);
+    }
+
     /// <summary>A sprite stretched over the whole view of the HUD camera.</summary>
     public static SceneObject Backdrop(World world, string name, Transform? parent, string sprite, int order, Camera hud)
     {

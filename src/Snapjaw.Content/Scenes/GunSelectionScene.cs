@@ -15,11 +15,7 @@ internal static class GunSelectionScene
 
     public static void Build(World world)
     {
-        AdFacade(world);
-        var hud = HudCamera(world, null, clearsScreen: true);
-        var cam = hud.GetComponent<Camera>()!;
-        Backdrop(world, "Background", null, UiSprites.MenuBackground, 0, cam);
-        Backdrop(world, "Shade", null, UiSprites.Dim, 1, cam).GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.55f);
+        MenuScreen(world, dimmed: true);
 
         Label(world, "Heading", null, "ARMOURY", new Vector2(0, 2.6f), 0.6f, 4, UiLook.Bone);
         var score = Label(world, "Score", null, "", new Vector2(4.55f, 2.62f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f), TextAnchor.MiddleRight);

@@ -17,11 +17,7 @@ internal static class LevelSelectionScene
 
     public static void Build(World world)
     {
-        AdFacade(world);
-        var hud = HudCamera(world, null, clearsScreen: true);
-        var cam = hud.GetComponent<Camera>()!;
-        Backdrop(world, "Background", null, UiSprites.MenuBackground, 0, cam);
-        Backdrop(world, "Shade", null, UiSprites.Dim, 1, cam).GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.55f);
+        MenuScreen(world, dimmed: true);
 
         Label(world, "Heading", null, "SELECT LEVEL", new Vector2(0, 2.3f), 0.62f, 4, UiLook.Bone);
         Label(world, "Subheading", null, "THE RIVER GETS MEANER DOWNSTREAM", new Vector2(0, 1.72f), 0.2f, 4, UiLook.Brass);

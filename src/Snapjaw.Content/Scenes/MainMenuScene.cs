@@ -20,10 +20,7 @@ internal static class MainMenuScene
 
     public static void Build(World world)
     {
-        AdFacade(world);
-        var hud = HudCamera(world, null, clearsScreen: true);
-        var cam = hud.GetComponent<Camera>()!;
-        Backdrop(world, "Background", null, UiSprites.MenuBackground, 0, cam);
+        MenuScreen(world, dimmed: false);
 
         var title = Group(world, "Title", null, new Vector2(0, 1.62f));
         // the jaws: the lower one still, the upper one on a hinge that snaps now and then
