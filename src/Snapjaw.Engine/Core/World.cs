@@ -56,6 +56,8 @@ public sealed class World
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public AppServices App { get; } = new();
+    /// <summary>The player's choices; a host may hand in the one it loaded from its settings file.</summary>
+    public PlayerSettings Settings { get; set; } = new();
     public RenderSettings Render { get; set; } = new();
     public DebugLog Log { get; }
     public PersistentStore Store { get; }

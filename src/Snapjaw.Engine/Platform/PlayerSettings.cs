@@ -1,0 +1,65 @@
+namespace Snapjaw.Engine;
+
+/// <summary>How often a killing shot is followed by the bullet camera.</summary>
+public enum KillCamMode { Off, Last, Every }
+
+/// <summary>How the desktop loop paces its frames.</summary>
+public enum FrameCap { Monitor, Fps60, Fps30 }
+
+/// <summary>
+/// The player's choices, one object for the whole process: the desktop's input and window read it,
+/// the mixer reads the volumes, the game reads the kill cam. Setters clamp to the documented range,
+/// so a value from a file or a command line can never put the game in a state it cannot draw or hear.
+/// <see cref="Version"/> goes up on every change, so readers can cache what they derive from it.
+/// </summary>
+public sealed class PlayerSettings
+{
+    /// <summary>Turn per 100 pixels of mouse in the unzoomed view: a half-screen drag at 960 wide turns about 45°.</summary>
+    public const float DefaultSensitivity = 9.4f;
+    public const float MinSensitivity = 0.5f;
+    public const float MaxSensitivity = 60f;
+    public const float MinRenderScale = 0.5f;
+
+    private float _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity, _renderScale = 1f;
+    private bool _invertY, _fullscreen, _keyHints = true, _soundOn = true;
+    private KillCamMode _killCam = KillCamMode.Last;
+    private FrameCap _frameCap = FrameCap.Monitor;
+
+    /// <summary>Bumped on every change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Music volume, 0..1.</summary>
+    public float MusicVolume { get => _music; set => Set(ref _music, Clamp01(value)); }
+    /// <summary>Sound-effect volume, 0..1.</summary>
+    public float EffectsVolume { get => _effects; set => Set(ref _effects, Clamp01(value)); }
+    /// <summary>The sound switch of the menus; off silences everything.</summary>
+    public bool SoundOn { get => _soundOn; set => Set(ref _soundOn, value); }
+    /// <summary>Degrees of turn per 100 pixels of mouse, unzoomed; clamped to <see cref="MinSensitivity"/>..<see cref="MaxSensitivity"/>.</summary>
+    public float MouseSensitivity
+    {
+        get => _sensitivity;
+        set => Set(ref _sensitivity, float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity);
+    }
+    /// <summary>Mouse up looks down.</summary>
+    public bool InvertY { get => _invertY; set => Set(ref _invertY, value); }
+    public KillCamMode KillCam { get => _killCam; set => Set(ref _killCam, Enum.IsDefined(value) ? value : KillCamMode.Last); }
+    public bool Fullscreen { get => _fullscreen; set => Set(ref _fullscreen, value); }
+    public FrameCap FrameCap { get => _frameCap; set => Set(ref _frameCap, Enum.IsDefined(value) ? value : FrameCap.Monitor); }
+    /// <summary>Show the keys beside the on-screen buttons.</summary>
+    public bool KeyHints { get => _keyHints; set => Set(ref _keyHints, value); }
+    /// <summary>Scale of the 3D view's resolution, <see cref="MinRenderScale"/>..1 (upscaled to the window).</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => Set(ref _renderScale, float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f);
+    }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Version++;
+    }
+}
