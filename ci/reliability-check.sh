@@ -4,8 +4,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-dotnet build src/Snapjaw.Desktop -c Release -v q -nologo >/dev/null
+dotnet build tools/Snapjaw.Tools -c Release -v q -nologo >/dev/null
 exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
+tools=(dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll)
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 fail() { echo "reliability check: $*" >&2; exit 1; }
@@ -72,7 +73,7 @@ code=0
 x "${exe[@]}" --frames 30 --mute --seed 1 --data-dir "$out/default" --screenshot "$out/default.png" >"$out/default.log" 2>&1 || code=$?
 [ "$code" = 0 ] || { clean_log "$out/default.log" >&2; fail "the default start exited $code"; }
 no_faults "$out/default.log" "the default start"
-"${exe[@]}" --check-image-any "$out/default.png" >/dev/null || fail "the default start shows a blank picture"
+"${tools[@]}" check-image-any "$out/default.png" >/dev/null || fail "the default start shows a blank picture"
 
 # Tiny windows from the start.
 for size in 1x1 100x50; do
@@ -98,7 +99,7 @@ x bash "$out/window.sh" "${exe[@]}" || code=$?
 no_faults "$out/win.log" "the resized window"
 grep -q "driver failed" "$out/win.log" && fail "the window driver failed"
 grep -q "^SelectedLevel	1$" "$out/win/store.txt" || fail "after the resizes the keys did not reach the level selection"
-"${exe[@]}" --check-image-any "$out/win.png" || fail "the level after the resizes shows a blank picture"
+"${tools[@]}" check-image-any "$out/win.png" || fail "the level after the resizes shows a blank picture"
 echo "reliability check: 120 resizes, lost focus twice, then the keys opened Level1 and its picture is whole"
 
 # A full disk: every save fails, the game plays on and says so once.
@@ -127,7 +128,7 @@ ALSA
   steps+=(key:Return sleep:1.2 key:1 mark:level sleep:6)
   cat >"$dir/run.sh" <<SH
 python3 ci/pacer.py "$dir/pipe" "$dir/heard" & pacer=\$!
-ALSA_CONFIG_PATH="$dir/asound.conf" "\$@" --scene MainMenuScene --frames 1100 --audio-level --seed 1 --data-dir "$dir/data" >"$dir/game.log" 2>&1 &
+SNAPJAW_AUDIO_LEVEL=1 ALSA_CONFIG_PATH="$dir/asound.conf" "\$@" --scene MainMenuScene --frames 1100 --seed 1 --data-dir "$dir/data" >"$dir/game.log" 2>&1 &
 game=\$!
 python3 ci/xdrive.py ${steps[*]} >"$dir/marks" || echo "driver failed" >>"$dir/game.log"
 wait \$game; kill \$pacer; wait \$pacer 2>/dev/null || true

@@ -4,8 +4,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-dotnet build src/Snapjaw.Desktop -c Release -v q -nologo >/dev/null
+dotnet build tools/Snapjaw.Tools -c Release -v q -nologo >/dev/null
 exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
+tools=(dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll)
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 
@@ -16,7 +17,7 @@ for scene in "${scenes[@]}"; do
   timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" --scene "$scene" --frames 120 \
     --screenshot "$file" --data-dir "$out/data" --mute --seed 1 >"$out/log.txt" 2>&1 || true
   [ -s "$file" ] || { echo "scene shots: no picture from $scene" >&2; grep -v '^ALSA lib' "$out/log.txt" | tail -5 >&2; exit 1; }
-  "${exe[@]}" --check-image-any "$file" >/dev/null || { echo "scene shots: $scene drew a blank picture" >&2; exit 1; }
+  "${tools[@]}" check-image-any "$file" >/dev/null || { echo "scene shots: $scene drew a blank picture" >&2; exit 1; }
   echo "scene shots: $scene ok"
 done
 if [ -n "${SNAPJAW_SHOTS:-}" ]; then mkdir -p "$SNAPJAW_SHOTS"; cp "$out"/*.png "$SNAPJAW_SHOTS"/; fi

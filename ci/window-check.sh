@@ -23,8 +23,9 @@ if [ ${#need[@]} -gt 0 ]; then
   "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
 fi
 
-dotnet build src/Snapjaw.Desktop -c Release -v q -nologo >/dev/null
+dotnet build tools/Snapjaw.Tools -c Release -v q -nologo >/dev/null
 exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
+tools=(dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll)
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 
@@ -45,30 +46,33 @@ if grep -q "   at " "$out/cmd.log"; then echo "window check: a stack trace witho
 expect_code 1 "an unreachable DISPLAY" env DISPLAY=":$((RANDOM % 500 + 700))" "${exe[@]}" --frames 1 --data-dir "$out/data"
 grep -q "cannot be opened" "$out/cmd.log" || { echo "window check: no message for an unreachable display" >&2; cat "$out/cmd.log" >&2; exit 1; }
 
-shoot() { # scene file extra-args...
-  local scene=$1 file=$2; shift 2
-  timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" --scene "$scene" --frames 90 \
-    --screenshot "$file" --data-dir "$out/data" --mute --seed 1 "$@" 2>&1 | grep -v '^ALSA lib' || true
-  [ -s "$file" ] || { echo "window check: no screenshot from scene $scene" >&2; exit 1; }
+# the player's executable carries no instruments, and its scene list is the game's own
+"${exe[@]}" --help >"$out/help.txt"
+if grep -q -e bench -e check-image -e audio-level -e report-startup "$out/help.txt"; then
+  echo "window check: --help lists an instrument" >&2; cat "$out/help.txt" >&2; exit 1
+fi
+if "${exe[@]}" --list-scenes | grep -qx RenderDemo; then echo "window check: --list-scenes lists the demo" >&2; exit 1; fi
+
+shoot() { # file command...
+  local file=$1; shift
+  timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" "$@" --frames 90 \
+    --screenshot "$file" --data-dir "$out/data" --mute --seed 1 2>&1 | grep -v '^ALSA lib' || true
+  [ -s "$file" ] || { echo "window check: no screenshot from $*" >&2; exit 1; }
 }
 
-shoot RenderDemo "$out/demo.png"
-"${exe[@]}" --check-image "$out/demo.png"
+shoot "$out/demo.png" "${tools[@]}" demo
+"${tools[@]}" check-image "$out/demo.png"
 
-start=$("${exe[@]}" --list-scenes | head -n 1)
-if "${exe[@]}" --list-scenes | grep -qx MainMenuScene; then start=MainMenuScene; fi
-if [ -n "$start" ] && [ "$start" != RenderDemo ]; then
-  shoot "$start" "$out/start.png"
-  "${exe[@]}" --check-image-any "$out/start.png"
-fi
+shoot "$out/start.png" "${exe[@]}" --scene MainMenuScene
+"${tools[@]}" check-image-any "$out/start.png"
 
 # sound really leaves the game: ALSA's file plugin over a null device stands in for a card
 cat >"$out/asound.conf" <<'ALSA'
 pcm.!default { type file slave.pcm "sink" file "/dev/null" format "raw" }
 pcm.sink { type null }
 ALSA
-level=$(ALSA_CONFIG_PATH="$out/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" \
-  --scene RenderDemo --frames 60 --audio-level --data-dir "$out/data" --seed 1 2>/dev/null | grep '^sound:' || true)
+level=$(ALSA_CONFIG_PATH="$out/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 1280x800x24" "${tools[@]}" \
+  demo --frames 60 --audio-level --data-dir "$out/data" --seed 1 2>/dev/null | grep '^sound:' || true)
 echo "window check: $level"
 case "$level" in
   "sound: rms"*) peak=$(echo "$level" | sed -n 's/.*peak \([0-9.]*\).*/\1/p')

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Snapjaw.Bench;
 
 /// <summary>
-/// The render figure: the desktop executable's own measurement (demo scene against an empty frame,
-/// in one window), run as a child so the rest of the benchmark stays headless. Under no display it
+/// The render figure: the tools program's measurement (demo scene against an empty frame, in one
+/// window), run as a child so the rest of the benchmark stays headless. Under no display it
 /// goes through xvfb-run when that is installed.
 /// </summary>
 public sealed class RenderSection : BenchSection
@@ -14,8 +14,8 @@ public sealed class RenderSection : BenchSection
 
     public override void Run(BenchOptions options)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "snapjaw.dll");
-        if (!File.Exists(exe)) { Console.WriteLine("render: skipped (the desktop executable was not built beside the benchmark)"); return; }
+        var exe = Path.Combine(AppContext.BaseDirectory, "snapjaw-tools.dll");
+        if (!File.Exists(exe)) { Console.WriteLine("render: skipped (the tools program was not built beside the benchmark)"); return; }
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) psi.FileName = "dotnet";
         else if (OnPath("xvfb-run"))
@@ -25,7 +25,7 @@ public sealed class RenderSection : BenchSection
         }
         else { Console.WriteLine("render: skipped (no display, and xvfb-run is not installed)"); return; }
         psi.ArgumentList.Add(exe);
-        psi.ArgumentList.Add("--bench-render");
+        psi.ArgumentList.Add("bench-render");
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();

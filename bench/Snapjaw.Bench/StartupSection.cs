@@ -5,7 +5,7 @@ namespace Snapjaw.Bench;
 
 /// <summary>
 /// Start-up: from starting the process to its first presented frame of the start scene, "MainMenuScene" (--frames 1),
-/// against the executable's bare window mode (a window, a clear, one frame) in the same run, runs
+/// against the tools program's bare window (a window, a clear, one frame) in the same run, runs
 /// taken in turns; and the peak memory of each. Needs a display: run the benchmark under xvfb-run.
 /// </summary>
 public sealed class StartupSection : BenchSection
@@ -28,14 +28,15 @@ public sealed class StartupSection : BenchSection
             Console.WriteLine("  skipped: build the executable first (dotnet build src/Snapjaw.Desktop -c Release)");
             return;
         }
+        var tools = Path.Combine(AppContext.BaseDirectory, "snapjaw-tools.dll");
         var data = Path.Combine(Path.GetTempPath(), "snapjaw-startup-" + Environment.ProcessId);
         var bare = new List<(double Ms, double Mb)>();
         var game = new List<(double Ms, double Mb)>();
-        Time(exe, new[] { "--bench-minimal-window" }); // the first start of all pays for cold caches
+        Time(tools, new[] { "minimal-window" }); // the first start of all pays for cold caches
         for (int i = 0; i < Runs; i++)
         {
-            bare.Add(Time(exe, new[] { "--bench-minimal-window" }));
-            game.Add(Time(exe, new[] { "--frames", "1", "--report-startup", "--data-dir", data, "--seed", "1" }));
+            bare.Add(Time(tools, new[] { "minimal-window" }));
+            game.Add(Time(exe, new[] { "--frames", "1", "--data-dir", data, "--seed", "1" }));
         }
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         double b = Median(bare.Select(x => x.Ms)), g = Median(game.Select(x => x.Ms));
@@ -49,6 +50,7 @@ public sealed class StartupSection : BenchSection
     private static (double Ms, double Mb) Time(string exe, string[] args)
     {
         var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment[Snapjaw.Desktop.Instruments.ReportStartupVariable] = "1";
         info.ArgumentList.Add(exe);
         foreach (var a in args) info.ArgumentList.Add(a);
         var sw = Stopwatch.StartNew();

@@ -19,16 +19,10 @@ public sealed record Options
     public bool ListScenes { get; init; }
     public bool Touch { get; init; }
     public bool Help { get; init; }
-    public bool BenchRender { get; init; }
-    /// <summary>Print the level of everything the sound device mixed, on the way out.</summary>
+    /// <summary>Print the level of everything the sound device mixed, on the way out (an instrument, not on the command line).</summary>
     public bool AudioLevel { get; init; }
-    /// <summary>Print a line when the first frame has been presented, with the peak memory so far.</summary>
+    /// <summary>Print a line when the first frame has been presented, with the peak memory so far (an instrument, not on the command line).</summary>
     public bool ReportStartup { get; init; }
-    /// <summary>Only open a window, present one empty frame and quit: the yardstick of the start-up figure.</summary>
-    public bool MinimalWindow { get; init; }
-    public string? CheckImage { get; init; }
-    /// <summary>Only check that the image is not blank (a scene without a world or HUD of its own).</summary>
-    public bool CheckAny { get; init; }
 }
 
 /// <summary>The parse: options, or a one-line reason why not.</summary>
@@ -60,15 +54,7 @@ usage: snapjaw [options]
   --touch             use the touch input path instead of the mouse path
   --frames N          run N frames, then quit
   --screenshot FILE   save the last frame as a PNG file before quitting
-  --list-scenes       print the registered scenes and exit
-  --audio-level       on quitting, print how loud the mixed sound output was
-  --report-startup    print a line once the first frame is on the screen
-  --bench-minimal-window
-                      open a window, present one empty frame, report it and quit
-  --bench-render      measure the frame time of the demo scene against an empty frame
-  --check-image FILE  check that a screenshot shows a world and a HUD (exit 1 if not)
-  --check-image-any FILE
-                      check only that a screenshot is not blank
+  --list-scenes       print the game's scenes and exit
   --help              show this help
 """;
 
@@ -112,10 +98,6 @@ usage: snapjaw [options]
                 case "--mute": o = o with { Mute = Flag() }; break;
                 case "--touch": o = o with { Touch = Flag() }; break;
                 case "--list-scenes": o = o with { ListScenes = Flag() }; break;
-                case "--bench-render": o = o with { BenchRender = Flag() }; break;
-                case "--audio-level": o = o with { AudioLevel = Flag() }; break;
-                case "--report-startup": o = o with { ReportStartup = Flag() }; break;
-                case "--bench-minimal-window": o = o with { MinimalWindow = Flag() }; break;
                 case "--scene":
                 {
                     var v = Value();
@@ -180,12 +162,6 @@ usage: snapjaw [options]
                         else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot {v}: the file name must end in .png";
                         else o = o with { Screenshot = v };
                     }
-                    break;
-                }
-                case "--check-image" or "--check-image-any":
-                {
-                    var v = Value();
-                    if (error == null) o = o with { CheckImage = v, CheckAny = name == "--check-image-any" };
                     break;
                 }
                 default:

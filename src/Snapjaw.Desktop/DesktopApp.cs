@@ -54,7 +54,7 @@ internal sealed class DesktopApp
         {
             try { _world = _content.GetAwaiter().GetResult(); }
             catch { Raylib.CloseWindow(); throw; }
-            _options = _options with { Scene = _options.Scene ?? Program.StartScene(_world, _options) };
+            _options = _options with { Scene = Program.StartScene(_options) };
             StartupTrace.Mark("content waited for");
         }
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -105,7 +105,7 @@ internal sealed class DesktopApp
                 if (frame == 1) StartupTrace.Mark("first frame presented");
                 // the rest of the 2D art is drawn beside the menu, so the next scenes open at once
                 if (frame == 1 && !lastFrame) Snapjaw.Content.ContentCatalog.WarmRestInBackground();
-                if (frame == 1 && _options.ReportStartup) StartupReport.FirstFrame("game " + _options.Scene);
+                if (frame == 1 && _options.ReportStartup) Instruments.FirstFrame("game " + _options.Scene);
                 if (lastFrame) break;
             }
             if (_options.Screenshot != null && !captured)

@@ -15,15 +15,14 @@ public static class Program
             Console.Error.WriteLine($"snapjaw: {parsed.Error}; {CommandLine.ShortUsage}");
             return 2;
         }
-        var o = parsed.Options!;
+        var o = Instruments.FromEnvironment(parsed.Options!);
         if (o.Help)
         {
-            Console.Out.Write(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
         try
         {
-            if (o.CheckImage != null) return ImageCheck.Run(o.CheckImage, o.CheckAny);
             return Start(o);
         }
         catch (Exception e) when (Environment.GetEnvironmentVariable("SNAPJAW_TRACE") != "1")
@@ -33,16 +32,11 @@ public static class Program
         }
     }
 
-    /// <summary>Registers the game's scenes and the renderer's own demo, which the game does not replace.</summary>
-    public static void Install(World world)
-    {
-        ContentCatalog.Install(world);
-        DemoScene.Register(world);
-    }
+    /// <summary>Registers the game's scenes and content.</summary>
+    public static void Install(World world) => ContentCatalog.Install(world);
 
-    /// <summary>The scene to start in: the one asked for, else the game's start scene, else the demo.</summary>
-    public static string StartScene(World world, Options o) =>
-        o.Scene ?? (world.Scenes.Contains(ContentCatalog.StartScene) ? ContentCatalog.StartScene : DemoScene.Name);
+    /// <summary>The scene to start in: the one asked for, else the game's start scene.</summary>
+    public static string StartScene(Options o) => o.Scene ?? ContentCatalog.StartScene;
 
     private static int Start(Options o)
     {
@@ -52,18 +46,6 @@ public static class Program
             Install(probe);
             foreach (var name in probe.Scenes.Names) Console.Out.WriteLine(name);
             return 0;
-        }
-
-        if (o.MinimalWindow)
-        {
-            if (!HasDisplay()) return NoDisplay();
-            return StartupReport.MinimalWindow(o);
-        }
-
-        if (o.BenchRender)
-        {
-            if (!HasDisplay()) return NoDisplay();
-            return RenderBench.Run(o);
         }
 
         if (o.Scene == null)
@@ -86,7 +68,13 @@ public static class Program
 
         var world = NewWorld(o);
         Install(world);
-        var scene = StartScene(world, o);
+        return RunScene(world, o);
+    }
+
+    /// <summary>Opens the window on the scene asked for; an unknown scene is refused with the list of those there are.</summary>
+    internal static int RunScene(World world, Options o)
+    {
+        var scene = StartScene(o);
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: unknown scene \"{scene}\"") + $"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
@@ -96,7 +84,8 @@ public static class Program
         return new DesktopApp(world, o with { Scene = scene }).Run();
     }
 
-    private static World NewWorld(Options o)
+    /// <summary>The world a run plays in: its store in the data folder, the seed, the platform and the ad mode asked for.</summary>
+    internal static World NewWorld(Options o)
     {
         var log = DebugLog.ToStandardError();
         var store = new PersistentStore(o.DataDir ?? StoreFile.DefaultDirectory(), log);
@@ -113,7 +102,7 @@ public static class Program
     /// Whether an X display can be reached. Raylib's window layer crashes the process when it cannot
     /// open the display it is given, so it is tried here first.
     /// </summary>
-    private static bool HasDisplay()
+    internal static bool HasDisplay()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -130,7 +119,7 @@ public static class Program
         return true;
     }
 
-    private static int NoDisplay()
+    internal static int NoDisplay()
     {
         Console.Error.WriteLine($"snapjaw: no display to open the game window on ({_displayProblem}); run it in a desktop session or under xvfb-run");
         return 1;

@@ -15,7 +15,7 @@ public class CommandLineFuzzTests
     private static readonly string[] Options =
     {
         "--scene", "--size", "--fullscreen", "--data-dir", "--seed", "--mute", "--ads", "--frames", "--screenshot",
-        "--list-scenes", "--touch", "--help", "-h", "--bench-render", "--check-image", "--check-image-any",
+        "--list-scenes", "--touch", "--help", "-h", "--bench-render", "--check-image", "--version", "--verbose",
         "--", "-", "---", "--=", "--size=", "--frames=", "--seed=", "--ads=", "--mute=", "--scene=",
         "--SIZE", "--bogus", "-x", "/size",
     };

@@ -69,6 +69,20 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_players_help_and_scene_list_carry_no_instrument()
+    {
+        foreach (var tool in new[] { "--bench-render", "--bench-minimal-window", "--check-image", "--audio-level", "--report-startup" })
+        {
+            Assert.DoesNotContain(tool, CommandLine.Usage);
+            Assert.False(CommandLine.Parse(new[] { tool }).Ok, tool);
+        }
+        var world = new Snapjaw.Engine.World();
+        Program.Install(world);
+        Assert.Contains("MainMenuScene", world.Scenes.Names);
+        Assert.DoesNotContain("RenderDemo", world.Scenes.Names);
+    }
+
+    [Fact]
     public void Usage_names_every_option()
     {
         foreach (var opt in new[] { "--scene", "--size", "--fullscreen", "--data-dir", "--seed", "--mute", "--ads", "--frames", "--screenshot", "--list-scenes", "--touch", "--help" })

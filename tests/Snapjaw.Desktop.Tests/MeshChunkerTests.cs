@@ -1,5 +1,5 @@
 using System.Numerics;
-using Snapjaw.Desktop.Demo;
+using Snapjaw.Tools.Demo;
 using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Snapjaw.Desktop;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// Decides whether a screenshot shows a drawn picture rather than a blank or broken window: many

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Snapjaw.Desktop.Demo;
+using Snapjaw.Tools.Demo;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// The renderer's own scene: every drawing path at once (terrain, water, lit, unlit and textured

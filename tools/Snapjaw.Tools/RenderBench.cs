@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Snapjaw.Desktop;
 using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// The render figure: in one window, the median frame time (engine frame, drawing and the swap) of
@@ -20,12 +21,12 @@ internal static class RenderBench
     {
         var log = new DebugLog(Console.Error);
         var world = new World(null, o.Seed ?? 1, log);
-        Program.Install(world);
+        ToolsProgram.InstallScenes(world);
         world.Scenes.Register(EmptyScene, BuildEmpty);
         string scene = o.Scene ?? DemoScene.Name;
         if (!world.Scenes.Contains(scene))
         {
-            Console.Error.WriteLine($"snapjaw: unknown scene \"{scene}\"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
+            Console.Error.WriteLine($"snapjaw-tools: unknown scene \"{scene}\"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
             return 2;
         }
         if (!DesktopApp.OpenWindow(o, vsync: false)) return 1;

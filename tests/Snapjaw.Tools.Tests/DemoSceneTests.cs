@@ -1,15 +1,16 @@
 using System.Numerics;
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
+using Snapjaw.Tools;
 
-namespace Snapjaw.Desktop.Tests;
+namespace Snapjaw.Tools.Tests;
 
 public class DemoSceneTests
 {
     [Fact]
     public void The_demo_holds_every_drawing_path_and_runs_without_errors()
     {
-        var host = new HeadlessHost(Program.Install);
+        var host = new HeadlessHost(ToolsProgram.InstallScenes);
         host.Load(DemoScene.Name);
         host.StepSeconds(4);
         Assert.Equal(0, host.Log.ErrorCount);
@@ -31,7 +32,7 @@ public class DemoSceneTests
     [Fact]
     public void Space_splashes_through_the_button_as_a_finger_would()
     {
-        var host = new HeadlessHost(Program.Install);
+        var host = new HeadlessHost(ToolsProgram.InstallScenes);
         host.Load(DemoScene.Name);
         host.Step(2);
         var w = host.World;

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Snapjaw.Desktop;
+using Snapjaw.Tools;
 
-namespace Snapjaw.Desktop.Tests;
+namespace Snapjaw.Tools.Tests;
 
 public class ImageCheckTests
 {

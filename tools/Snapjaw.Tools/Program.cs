@@ -1,0 +1,102 @@
+using Snapjaw.Desktop;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Tools;
+
+/// <summary>
+/// The developer's companion to the game: the screenshot checker of CI, the render and start-up
+/// measurements of the benchmark, and the renderer's demo scene. None of it ships to players.
+/// </summary>
+public static class ToolsProgram
+{
+    public const string Usage =
+"""
+usage: snapjaw-tools COMMAND [options]
+  check-image FILE        exit 1 unless a screenshot shows a world and a HUD
+  check-image-any FILE    exit 1 if a screenshot is blank
+  demo [OPTIONS]          play the renderer's demo scene in the game's window; takes the game's
+                          options (--frames, --screenshot, --size, --mute, --seed, ...) and
+                          --audio-level (print how loud the mixed sound was, on quitting)
+  bench-render [OPTIONS]  median frame time of a scene (--scene, default the demo) against an
+                          empty frame, in one window; --screenshot FILE keeps the view
+  minimal-window [--size WxH]
+                          open a window, present one empty frame, print the start-up line, quit
+  list-scenes             the scenes the tools know: the game's and the demo
+  help                    show this help
+""";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        {
+            (args.Length == 0 ? Console.Error : Console.Out).WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        string command = args[0];
+        var rest = args.AsSpan(1).ToArray();
+        try
+        {
+            return command switch
+            {
+                "check-image" or "check-image-any" => CheckImage(command, rest),
+                "demo" => Demo(rest),
+                "bench-render" => WithOptions(command, rest, o => Program.HasDisplay() ? RenderBench.Run(o) : Program.NoDisplay()),
+                "minimal-window" => WithOptions(command, rest, o => Program.HasDisplay() ? MinimalWindow.Run(o) : Program.NoDisplay()),
+                "list-scenes" => ListScenes(),
+                _ => Refuse($"unknown command {command}"),
+            };
+        }
+        catch (Exception e) when (Environment.GetEnvironmentVariable("SNAPJAW_TRACE") != "1")
+        {
+            Console.Error.WriteLine(CommandLine.OneLine($"snapjaw-tools: {command} stopped by an unexpected error: {e.GetType().Name}: {e.Message}"));
+            return 1;
+        }
+    }
+
+    /// <summary>The game's scenes and the demo, which a game scene of the same name would keep its place over.</summary>
+    public static void InstallScenes(World world)
+    {
+        Program.Install(world);
+        DemoScene.Register(world);
+    }
+
+    private static int CheckImage(string command, string[] rest)
+    {
+        if (rest.Length != 1) return Refuse($"{command} takes one file name");
+        return ImageCheck.Run(rest[0], notBlankOnly: command == "check-image-any");
+    }
+
+    private static int Demo(string[] rest)
+    {
+        bool audioLevel = rest.Contains("--audio-level");
+        return WithOptions("demo", rest.Where(a => a != "--audio-level").ToArray(), o =>
+        {
+            o = o with { Scene = o.Scene ?? DemoScene.Name, AudioLevel = audioLevel };
+            var world = Program.NewWorld(o);
+            InstallScenes(world);
+            return Program.RunScene(world, o);
+        });
+    }
+
+    private static int ListScenes()
+    {
+        var world = new World(null, 1, new DebugLog());
+        InstallScenes(world);
+        foreach (var name in world.Scenes.Names) Console.Out.WriteLine(name);
+        return 0;
+    }
+
+    /// <summary>The command's options, read as the game reads its own.</summary>
+    private static int WithOptions(string command, string[] rest, Func<Options, int> run)
+    {
+        var parsed = CommandLine.Parse(rest);
+        if (!parsed.Ok) return Refuse($"{command}: {parsed.Error}");
+        return run(parsed.Options!);
+    }
+
+    private static int Refuse(string why)
+    {
+        Console.Error.WriteLine(CommandLine.OneLine($"snapjaw-tools: {why}") + "; see snapjaw-tools help");
+        return 2;
+    }
+}
