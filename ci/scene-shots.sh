@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Renders every registered scene in a virtual X server and fails on a missing or blank picture.
-# With SNAPJAW_SHOTS set, the pictures are kept there.
+# With SNAPJAW_SHOTS set, the pictures are kept there. With --docs, it renders the README's and
+# docs' pictures instead (docs/screenshots: the menus and each level once its briefing has cleared).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -9,6 +10,29 @@ exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
 tools=(dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll)
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
+
+if [ "${1:-}" = --docs ]; then
+  # scene, frames (a level's briefing clears after about 16 s; the boat ride takes longer), file name
+  shots=("MainMenuScene 120 main-menu" "LevelSelection 120 level-selection"
+    "Level1 1000 level1" "Level2 1000 level2" "Level3 1000 level3" "Level4 1000 level4" "Level5 1700 level5")
+  # the level selection is shown with three levels open
+  mkdir -p "$out/data"
+  python3 - "$out/data/store.txt" <<'PY'
+import sys
+body = "UnlockedLevels\t3\n"
+h = 14695981039346656037
+for c in body: h = ((h ^ ord(c)) * 1099511628211) % 2**64
+open(sys.argv[1], "w").write(f"snapjaw-store 1\n{body}end 1 {h:016x}\n")
+PY
+  for shot in "${shots[@]}"; do
+    read -r scene frames name <<<"$shot"
+    timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" --scene "$scene" --frames "$frames" \
+      --screenshot "docs/screenshots/$name.png" --data-dir "$out/data" --mute --seed 1 >"$out/log.txt" 2>&1 || true
+    "${exe[@]}" --check-image-any "docs/screenshots/$name.png" >/dev/null || { echo "scene shots: no picture of $scene" >&2; exit 1; }
+    echo "scene shots: docs/screenshots/$name.png"
+  done
+  exit 0
+fi
 
 mapfile -t scenes < <("${exe[@]}" --list-scenes)
 [ ${#scenes[@]} -gt 0 ] || { echo "scene shots: no scenes registered" >&2; exit 1; }
