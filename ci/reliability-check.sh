@@ -102,16 +102,25 @@ grep -q "^SelectedLevel	1$" "$out/win/store.txt" || fail "after the resizes the 
 "${tools[@]}" check-image-any "$out/win.png" || fail "the level after the resizes shows a blank picture"
 echo "reliability check: 120 resizes, lost focus twice, then the keys opened Level1 and its picture is whole"
 
-# A full disk: every save fails, the game plays on and says so once.
+# A full disk: every save fails, the game plays on and says so once. The disk is a small file
+# system of its own, filled up (mounting needs root; CI runs as root).
 mkdir -p "$out/full"
-ln -s /dev/full "$out/full/store.txt.tmp"
-code=0
-x "${exe[@]}" --scene LevelSelection --frames 60 --mute --seed 1 --data-dir "$out/full" >"$out/full.log" 2>&1 || code=$?
-[ "$code" = 0 ] || { clean_log "$out/full.log" >&2; fail "a full disk: exited $code"; }
-no_faults "$out/full.log" "a full disk"
-n=$(grep -c "could not be saved" "$out/full.log" || true)
-[ "$n" = 1 ] || { clean_log "$out/full.log" >&2; fail "a full disk: $n warnings, expected one"; }
-echo "reliability check: a full disk gave one warning and the game ran on"
+if mount -t tmpfs -o size=256k tmpfs "$out/full" 2>/dev/null; then
+  trap 'umount -l "$out/full" 2>/dev/null; kill "$xvfb_pid" 2>/dev/null; rm -rf "$out"' EXIT
+  head -c 1M /dev/zero >"$out/full/filler" 2>/dev/null || true
+  code=0
+  x "${exe[@]}" --scene LevelSelection --frames 60 --mute --seed 1 --data-dir "$out/full" >"$out/full.log" 2>&1 || code=$?
+  [ "$code" = 0 ] || { clean_log "$out/full.log" >&2; fail "a full disk: exited $code"; }
+  no_faults "$out/full.log" "a full disk"
+  n=$(grep -c "could not be saved" "$out/full.log" || true)
+  [ "$n" = 1 ] || { clean_log "$out/full.log" >&2; fail "a full disk: $n warnings, expected one"; }
+  grep -q -i "space" "$out/full.log" || fail "a full disk: the warning does not say the disk is full"
+  [ -z "$(find "$out/full" -name 'store.txt.tmp*')" ] || fail "a full disk: a temporary was left behind"
+  umount -l "$out/full"
+  echo "reliability check: a full disk gave one warning and the game ran on"
+else
+  echo "reliability check: full disk skipped (mounting a small file system needs root)"
+fi
 
 # ---- sound: ALSA's file plugin into a pipe, read in real time by ci/pacer.py ----
 # Each run: the menu, [S: sound off], Enter, 1 (Level1), then five seconds of the level.

@@ -179,19 +179,7 @@ usage: snapjaw [options]
     /// A message that echoes what was typed, made safe for one line of a terminal: control and
     /// line-breaking characters become '?', and a very long argument is cut short.
     /// </summary>
-    public static string OneLine(string text)
-    {
-        var chars = text.Length > MaxErrorLength ? text[..MaxErrorLength].ToCharArray() : text.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-        {
-            char c = chars[i];
-            if (char.IsControl(c) || c is '\u2028' or '\u2029' || char.IsSurrogate(c) && !IsPairedAt(chars, i)) chars[i] = '?';
-        }
-        return text.Length > MaxErrorLength ? new string(chars) + "..." : new string(chars);
-    }
-
-    private static bool IsPairedAt(char[] c, int i) =>
-        char.IsHighSurrogate(c[i]) ? i + 1 < c.Length && char.IsLowSurrogate(c[i + 1]) : i > 0 && char.IsHighSurrogate(c[i - 1]);
+    public static string OneLine(string text) => Snapjaw.Engine.DebugLog.Clean(text, MaxErrorLength, keepEnd: false);
 
     /// <summary>"WxH" with both sides within <see cref="MinSide"/>..<see cref="MaxSide"/>.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string why)

@@ -88,7 +88,9 @@ public static class Program
     internal static World NewWorld(Options o)
     {
         var log = DebugLog.ToStandardError();
-        var store = new PersistentStore(o.DataDir ?? StoreFile.DefaultDirectory(), log);
+        var dir = o.DataDir ?? StoreFile.DefaultDirectory();
+        if (dir == null) log.Write("No home folder to keep progress in (HOME is unset or not absolute, and the password database has no home for this user); playing on without saving");
+        var store = new PersistentStore(dir, log);
         var world = new World(store, o.Seed ?? Environment.TickCount, log);
         world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
         world.App.UrlOpener = new XdgUrlOpener();

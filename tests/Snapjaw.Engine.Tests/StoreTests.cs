@@ -7,10 +7,18 @@ public sealed class StoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "snapjaw-store-" + Guid.NewGuid().ToString("N"));
 
-    public StoreTests() => Directory.CreateDirectory(_dir);
+    // a file of someone else's that a link in the data folder points at: it must never change
+    private readonly string _outside = Path.Combine(Path.GetTempPath(), "snapjaw-outside-" + Guid.NewGuid().ToString("N"));
+
+    public StoreTests()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(_outside, "precious\n");
+    }
 
     public void Dispose()
     {
+        File.Delete(_outside);
         try
         {
             foreach (var d in Directory.GetDirectories(_dir, "*", SearchOption.AllDirectories)) File.SetAttributes(d, FileAttributes.Normal);
@@ -73,7 +81,9 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(0, log.LineCount);
     }
 
-    public enum Damage { Empty, Truncated, Garbage, NotText, Oversized, Folder, WrongCount, Edited }
+    public enum Damage { Empty, Truncated, Garbage, NotText, Oversized, Folder, WrongCount, Edited, LinkToAnotherFile, Pipe }
+
+    internal static void MakePipe(string path) => System.Diagnostics.Process.Start("mkfifo", new[] { path })!.WaitForExit();
 
     private void Spoil(Damage damage)
     {
@@ -97,6 +107,14 @@ public sealed class StoreTests : IDisposable
                 break;
             case Damage.WrongCount: File.WriteAllText(StorePath, Encoding.UTF8.GetString(good).Replace("end 2 ", "end 3 ")); break;
             case Damage.Edited: File.WriteAllText(StorePath, Encoding.UTF8.GetString(good).Replace("UnlockedLevels\t4", "UnlockedLevels\t5")); break;
+            case Damage.LinkToAnotherFile:
+                File.Delete(StorePath);
+                File.CreateSymbolicLink(StorePath, _outside);
+                break;
+            case Damage.Pipe:
+                File.Delete(StorePath);
+                MakePipe(StorePath);
+                break;
         }
     }
 
@@ -135,6 +153,46 @@ public sealed class StoreTests : IDisposable
         var after = new PersistentStore(_dir, log);
         Assert.Equal(100, after.GetInt("PlayerScore"));
         Assert.Equal(1, log.LineCount);
+        Assert.Equal("precious\n", File.ReadAllText(_outside));
+    }
+
+    [Fact]
+    public async Task Links_and_pipes_planted_where_the_store_writes_its_temporaries_are_neither_followed_nor_waited_on()
+    {
+        var first = new PersistentStore(_dir, new DebugLog());
+        first.SetInt("UnlockedLevels", 2);
+        first.Save();
+        var planted = new[] { StorePath + ".tmp", Path.Combine(_dir, StoreFile.BackupName + ".tmp"), StorePath + ".tmp-000000000000" };
+        File.CreateSymbolicLink(planted[0], _outside);
+        File.CreateSymbolicLink(planted[1], _outside);
+        MakePipe(planted[2]);
+        File.Delete(StorePath); // a temporary is then looked at as the newest progress
+        File.CreateSymbolicLink(Path.Combine(_dir, StoreFile.BackupName), _outside);
+
+        var log = new DebugLog();
+        var load = Task.Run(() => new PersistentStore(_dir, log));
+        var store = await load.WaitAsync(TimeSpan.FromSeconds(20)); // throws when loading waits on a pipe
+        store.SetInt("UnlockedLevels", 3);
+        store.Save();
+        _ = new PersistentStore(_dir, new DebugLog()); // a whole load writes the good copy
+
+        Assert.Equal("precious\n", File.ReadAllText(_outside));
+        Assert.Equal(3, new PersistentStore(_dir, new DebugLog()).GetInt("UnlockedLevels"));
+        Assert.Null(new FileInfo(Path.Combine(_dir, StoreFile.BackupName)).LinkTarget); // the link was replaced, not written through
+        Assert.Empty(SafeFile.Temporaries(StorePath));
+        Assert.Empty(SafeFile.Temporaries(Path.Combine(_dir, StoreFile.BackupName)));
+    }
+
+    [Fact]
+    public void Damaged_files_in_the_same_second_are_each_kept_aside_and_only_the_last_few_are()
+    {
+        for (int i = 0; i < StoreFile.KeptAside + 2; i++)
+        {
+            File.WriteAllText(StorePath, "damaged " + i);
+            _ = new PersistentStore(_dir, new DebugLog());
+        }
+        var aside = Directory.GetFiles(_dir, StoreFile.FileName + ".bad-*").Select(File.ReadAllText).OrderBy(t => t).ToArray();
+        Assert.Equal(Enumerable.Range(2, StoreFile.KeptAside).Select(i => "damaged " + i), aside);
     }
 
     [Fact]
@@ -143,10 +201,11 @@ public sealed class StoreTests : IDisposable
         var store = new PersistentStore(_dir, new DebugLog());
         store.SetInt("UnlockedLevels", 3);
         store.Save();
-        File.Move(StorePath, StorePath + ".tmp");
+        File.Move(StorePath, StorePath + ".tmp-0123456789ab");
         var log = new DebugLog();
         Assert.Equal(3, new PersistentStore(_dir, log).GetInt("UnlockedLevels"));
-        var tmp = File.ReadAllBytes(StorePath + ".tmp");
+        var tmp = File.ReadAllBytes(StorePath); // found, it is the file again
+        Assert.Empty(SafeFile.Temporaries(StorePath));
         File.Delete(StorePath);
         File.Delete(Path.Combine(_dir, StoreFile.BackupName));
         File.WriteAllBytes(StorePath + ".tmp", tmp[..(tmp.Length - 5)]);
@@ -155,20 +214,78 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_too_many_for_a_save_file_keep_the_old_file_rather_than_write_one_that_would_not_load()
+    public void A_full_store_refuses_new_keys_with_one_line_and_goes_on_saving_the_values_it_has()
     {
-        var store = new PersistentStore(_dir, new DebugLog());
-        store.SetInt("UnlockedLevels", 2);
-        store.Save();
         var log = new DebugLog();
-        store = new PersistentStore(_dir, log);
-        for (int i = 0; i < 60_000; i++) store.SetInt("a rather long key that a runaway script made, number " + i, i);
+        var store = new PersistentStore(_dir, log);
+        store.SetInt("UnlockedLevels", 2);
+        int taken = 0;
+        for (int i = 0; i < 60_000; i++)
+            if (store.SetInt("a rather long key that a runaway script made, number " + i, 0)) taken++;
+        Assert.InRange(taken, 1000, 59_999);
+        Assert.Equal(1, log.LineCount);
+        Assert.Contains("full", log.Recent[0]);
+        Assert.Equal(0, store.GetInt("a rather long key that a runaway script made, number 59999"));
+
+        // every value at its widest still fits, and progress goes on being saved
+        foreach (var key in store.Values.Keys.ToArray()) store.SetInt(key, int.MinValue);
+        store.SetInt("UnlockedLevels", 5);
         store.Save();
-        Assert.True(store.IsFailing);
-        Assert.Equal(1, log.LineCount);
+        Assert.False(store.IsFailing, string.Join("\n", log.Recent));
+        Assert.True(new FileInfo(StorePath).Length <= StoreFile.MaxBytes);
         var again = new PersistentStore(_dir, log);
-        Assert.Equal(2, again.GetInt("UnlockedLevels"));
-        Assert.Equal(1, log.LineCount);
+        Assert.Equal(5, again.GetInt("UnlockedLevels"));
+        Assert.Equal(taken + 1, again.Values.Count);
+        Assert.False(again.SetInt("a rather long key that a runaway script made, number 59999", 1));
+        Assert.Equal(2, log.LineCount); // the second store says so once as well
+    }
+
+    [Fact]
+    public void A_copy_that_changed_nothing_leaves_the_file_another_wrote_as_it_is()
+    {
+        var idle = new PersistentStore(_dir, new DebugLog());
+        idle.GetInt("UnlockedLevels");
+        var other = new PersistentStore(_dir, new DebugLog());
+        other.SetInt("UnlockedLevels", 4);
+        other.Save();
+        idle.Save(); // the idle copy's exit
+        Assert.Equal(4, new PersistentStore(_dir, new DebugLog()).GetInt("UnlockedLevels"));
+        Assert.Equal(0, idle.SaveCount);
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/home/p", "/pw", "/xdg/snapjaw")]
+    [InlineData("relative/xdg", "/home/p", "/pw", "/home/p/.local/share/snapjaw")]
+    [InlineData(null, null, "/pw", "/pw/.local/share/snapjaw")]
+    [InlineData("", "", "/pw", "/pw/.local/share/snapjaw")]
+    [InlineData(null, "relative", "/pw", "/pw/.local/share/snapjaw")]
+    [InlineData(null, null, null, null)]
+    [InlineData(null, null, "", null)]
+    [InlineData(null, "", "not/rooted", null)]
+    public void The_default_folder_is_never_relative(string? xdg, string? home, string? passwordHome, string? expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(expected, StoreFile.DefaultDirectory(xdg, home, () => passwordHome));
+    }
+
+    [Fact]
+    public void A_second_holder_of_a_data_folder_is_refused_until_the_first_lets_go()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (outcome, held, _) = DataFolderLock.TryTake(_dir);
+        Assert.Equal(DataFolderLock.Outcome.Held, outcome);
+        var (second, none, pid) = DataFolderLock.TryTake(_dir);
+        Assert.Equal(DataFolderLock.Outcome.HeldByOther, second);
+        Assert.Null(none);
+        Assert.Equal(Environment.ProcessId, pid);
+        held!.Dispose();
+        var (third, again, _) = DataFolderLock.TryTake(_dir);
+        Assert.Equal(DataFolderLock.Outcome.Held, third);
+        again!.Dispose();
+        File.Delete(Path.Combine(_dir, DataFolderLock.FileName));
+        File.CreateSymbolicLink(Path.Combine(_dir, DataFolderLock.FileName), _outside);
+        Assert.Equal(DataFolderLock.Outcome.Unavailable, DataFolderLock.TryTake(_dir).Outcome);
+        Assert.Equal("precious\n", File.ReadAllText(_outside));
     }
 
     [Fact]
@@ -190,15 +307,16 @@ public sealed class StoreTests : IDisposable
         var first = new PersistentStore(_dir, new DebugLog());
         first.SetInt("UnlockedLevels", 2);
         first.Save();
-        // Read-only for an ordinary user; a folder where the temporary file goes stops even root.
-        var blocker = Path.Combine(_dir, StoreFile.FileName + ".tmp");
-        Directory.CreateDirectory(blocker);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-
         var log = new DebugLog();
         Writer w = null!;
         var host = TestScene.Start(world => w = world.Create("W").AddComponent<Writer>(), _dir, log);
         Assert.Equal(2, host.World.Store.GetInt("UnlockedLevels"));
+        // Read-only for an ordinary user; a folder in the file's place, that the rename cannot
+        // replace, stops even root.
+        File.Delete(StorePath);
+        var blocker = StorePath;
+        Directory.CreateDirectory(Path.Combine(blocker, "inside"));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         w.Changing = true;
         host.Step(120);
         host.Shutdown();
@@ -211,7 +329,8 @@ public sealed class StoreTests : IDisposable
         Assert.True(host.World.Store.SaveCount < 5, "a failing folder is not tried again every frame");
 
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Directory.Delete(blocker);
+        Assert.Empty(SafeFile.Temporaries(StorePath)); // failed writes leave nothing behind
+        Directory.Delete(blocker, recursive: true);
         host.Shutdown();
         Assert.False(host.World.Store.IsFailing);
         Assert.Equal(1200, new PersistentStore(_dir, new DebugLog()).GetInt("PlayerScore"));

@@ -3,6 +3,8 @@ namespace Snapjaw.Engine;
 /// <summary>
 /// Plain debug lines, no levels or timestamps. Written to a sink (standard error by default) and an
 /// optional file; the last lines are kept in memory and errors are counted so tests can check them.
+/// Every line is made safe for a terminal here (see <see cref="Clean"/>), since lines quote paths
+/// and names that come from outside.
 /// </summary>
 public sealed class DebugLog
 {
@@ -31,8 +33,44 @@ public sealed class DebugLog
         _file = new StreamWriter(path, append: true) { AutoFlush = true };
     }
 
+    /// <summary>Lines longer than this keep their start and their end with "..." between.</summary>
+    public const int MaxLineLength = 1500;
+
+    /// <summary>
+    /// One line fit for a terminal or a log file: control characters (escape sequences, line breaks),
+    /// line and paragraph separators and unpaired surrogates become '?', and a line longer than
+    /// <paramref name="maxLength"/> keeps its first two thirds and its last third around "..."
+    /// (or, without <paramref name="keepEnd"/>, its start and "...").
+    /// </summary>
+    public static string Clean(string line, int maxLength = MaxLineLength, bool keepEnd = true)
+    {
+        bool clean = line.Length <= maxLength;
+        for (int i = 0; clean && i < line.Length; i++) clean = !NeedsReplacing(line, i);
+        if (clean) return line;
+        var sb = new System.Text.StringBuilder(Math.Min(line.Length, maxLength + 3));
+        bool cut = line.Length > maxLength;
+        int head = !cut ? line.Length : keepEnd ? maxLength * 2 / 3 : maxLength, tail = cut && keepEnd ? maxLength - head : 0;
+        // a pair cut in two is a lone half in what is kept
+        var kept = cut ? line[..head] : line;
+        for (int i = 0; i < head; i++) sb.Append(NeedsReplacing(kept, i) ? '?' : kept[i]);
+        if (cut) sb.Append("...");
+        var end = line[(line.Length - tail)..];
+        for (int i = 0; i < tail; i++) sb.Append(NeedsReplacing(end, i) ? '?' : end[i]);
+        return sb.ToString();
+    }
+
+    private static bool NeedsReplacing(string s, int i)
+    {
+        char c = s[i];
+        if (char.IsControl(c) || c is '\u2028' or '\u2029') return true;
+        if (char.IsHighSurrogate(c)) return i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1]);
+        if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(s[i - 1]);
+        return false;
+    }
+
     public void Write(string line)
     {
+        line = Clean(line);
         lock (_gate)
         {
             LineCount++;

@@ -3,7 +3,9 @@ namespace Snapjaw.Engine;
 /// <summary>
 /// Integer values by string key that outlive the process. Reads come from memory (a key never
 /// written reads 0); changes are written at the end of the frame in which they happened and on exit,
-/// through <see cref="StoreFile"/>, which never leaves a half-written file behind.
+/// through <see cref="StoreFile"/>, which never leaves a half-written file behind. The file has a
+/// size cap; a new key is taken only while every value could still grow to its widest and the file
+/// stay under it, so a full store refuses new keys (one line says so) and goes on saving the others.
 /// </summary>
 public sealed class PersistentStore
 {
@@ -13,6 +15,8 @@ public sealed class PersistentStore
     private bool _failing;
     private int _retryIn;
     private const int RetryEvery = 300; // frames, about five seconds
+    private long _bytes, _worstBytes; // of the entry lines, as written now and at the widest values
+    private bool _fullLogged;
 
     /// <summary>A store kept in <paramref name="directory"/>, or only in memory when null.</summary>
     public PersistentStore(string? directory, DebugLog log)
@@ -20,7 +24,12 @@ public sealed class PersistentStore
         _log = log;
         Directory = directory;
         if (directory != null)
-            foreach (var kv in StoreFile.Load(directory, log)) _values[kv.Key] = kv.Value;
+            foreach (var kv in StoreFile.Load(directory, log))
+            {
+                _values[kv.Key] = kv.Value;
+                _bytes += StoreFile.EntryBytes(kv.Key, kv.Value);
+                _worstBytes += StoreFile.WorstEntryBytes(kv.Key);
+            }
     }
 
     public string? Directory { get; }
@@ -32,24 +41,50 @@ public sealed class PersistentStore
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
 
-    public void SetInt(string key, int value)
+    /// <summary>Sets a value; false when the store is full and <paramref name="key"/> is new (or, in a hand-made file near the cap, the value too wide), and nothing changed.</summary>
+    public bool SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out var old) && old == value) return;
+        if (_values.TryGetValue(key, out var old))
+        {
+            if (old == value) return true;
+            long bytes = _bytes + StoreFile.Digits(value) - StoreFile.Digits(old);
+            if (bytes + StoreFile.FrameBytes(_values.Count) > StoreFile.MaxBytes) return Full(key);
+            _bytes = bytes;
+        }
+        else
+        {
+            long worst = _worstBytes + StoreFile.WorstEntryBytes(key);
+            if (worst + StoreFile.FrameBytes(_values.Count + 1) > StoreFile.MaxBytes) return Full(key);
+            _worstBytes = worst;
+            _bytes += StoreFile.EntryBytes(key, value);
+        }
         _values[key] = value;
         _dirty = true;
+        return true;
+    }
+
+    private bool Full(string key)
+    {
+        if (!_fullLogged) _log.Write($"The save file is full ({StoreFile.MaxBytes} bytes): \"{key}\" and any other new key are not kept; the values already there still are");
+        _fullLogged = true;
+        return false;
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (!_values.Remove(key, out int old)) return;
+        _bytes -= StoreFile.EntryBytes(key, old);
+        _worstBytes -= StoreFile.WorstEntryBytes(key);
+        _dirty = true;
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
+        _bytes = _worstBytes = 0;
         _dirty = true;
     }
 
@@ -62,9 +97,13 @@ public sealed class PersistentStore
         Save();
     }
 
-    /// <summary>Writes the file now (on exit). A failure is logged once and the game goes on.</summary>
+    /// <summary>
+    /// Writes the file now (on exit) if anything changed since the last write: a copy that changed
+    /// nothing leaves the file as it is. A failure is logged once and the game goes on.
+    /// </summary>
     public void Save()
     {
+        if (!_dirty) return;
         _dirty = false;
         if (Directory == null) return;
         SaveCount++;

@@ -19,30 +19,50 @@ public static class StoreFile
     public const long MaxBytes = 1 << 20;
     private const string Header = "snapjaw-store 1";
 
-    /// <summary>The default folder: $XDG_DATA_HOME/snapjaw, else ~/.local/share/snapjaw.</summary>
-    public static string DefaultDirectory()
+    /// <summary>
+    /// The default folder: $XDG_DATA_HOME/snapjaw, else ~/.local/share/snapjaw with the home folder
+    /// from HOME or, when that is unset or not absolute, from the user's entry in the password
+    /// database. Null when neither gives an absolute folder: never a folder relative to wherever the
+    /// game was started.
+    /// </summary>
+    public static string? DefaultDirectory() =>
+        DefaultDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), UserDatabase.HomeFolder);
+
+    internal static string? DefaultDirectory(string? xdgDataHome, string? home, Func<string?> passwordDatabaseHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "snapjaw");
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "snapjaw");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) home = passwordDatabaseHome();
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) return null;
+        return Path.Combine(home, ".local", "share", "snapjaw");
     }
 
+    /// <summary>Writes the values whole, or throws and leaves the old file as it was.</summary>
     public static void Save(string directory, IReadOnlyDictionary<string, int> values)
     {
         System.IO.Directory.CreateDirectory(directory);
-        var path = Path.Combine(directory, FileName);
-        var tmp = path + ".tmp";
         var bytes = Encoding.UTF8.GetBytes(Serialize(values));
         // Never write a file that loading would refuse: keep the old one instead.
         if (bytes.Length > MaxBytes) throw new IOException($"the values take {bytes.Length} bytes, more than the {MaxBytes} a save file may hold");
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
+        SafeFile.WriteAtomic(Path.Combine(directory, FileName), bytes);
+    }
+
+    /// <summary>Bytes one entry takes in the file (its line).</summary>
+    public static int EntryBytes(string key, int value) => EscapedKeyBytes(key) + 2 + Digits(value);
+
+    /// <summary>Bytes an entry can take at most, whatever its value becomes.</summary>
+    public static int WorstEntryBytes(string key) => EscapedKeyBytes(key) + 2 + 11;
+
+    /// <summary>Bytes of the header and end lines of a file with <paramref name="count"/> entries.</summary>
+    public static int FrameBytes(int count) => Header.Length + 1 + "end ".Length + Digits(count) + 1 + 16 + 1;
+
+    private static int EscapedKeyBytes(string key) => Uri.EscapeDataString(key).Length; // escaped text is ASCII
+
+    internal static int Digits(int value)
+    {
+        int n = value < 0 ? 2 : 1;
+        long v = Math.Abs((long)value);
+        while (v >= 10) { v /= 10; n++; }
+        return n;
     }
 
     public static string Serialize(IReadOnlyDictionary<string, int> values)
@@ -75,78 +95,122 @@ public static class StoreFile
         return result.Count == count ? result : null;
     }
 
+    /// <summary>How many damaged files are kept aside at most; older ones are removed.</summary>
+    public const int KeptAside = 5;
+
     /// <summary>
     /// Reads the store. A missing file gives an empty store. A bad file (unreadable, truncated,
-    /// garbled, too large) is moved aside, the last good copy is used if there is one, and one line
-    /// says so. Never throws.
+    /// garbled, too large, a link or anything but a regular file) is moved aside, the last good copy
+    /// is used if there is one, and one line says so. Temporaries of writes cut short are removed.
+    /// Never throws. Only one writer may use the folder at a time (see <see cref="DataFolderLock"/>).
     /// </summary>
     public static Dictionary<string, int> Load(string directory, DebugLog log)
     {
         var path = Path.Combine(directory, FileName);
         var backup = Path.Combine(directory, BackupName);
         var values = TryRead(path, out string? problem);
-        if (values != null)
-        {
-            TryWriteBackup(directory, values);
-            return values;
-        }
-        if (problem == null)
+        if (values == null && problem == null)
         {
             // No file yet: a first run (perhaps cut short between writing the first save and
             // renaming it: a whole temporary file is the newest progress), or someone removed it
             // (the last good copy is still progress).
-            return TryRead(path + ".tmp", out _) ?? TryRead(backup, out _) ?? new Dictionary<string, int>();
+            foreach (var tmp in SafeFile.Temporaries(path))
+            {
+                if ((values = TryRead(tmp, out _)) == null) continue;
+                try { File.Move(tmp, path, overwrite: false); } // it is the file now, so tidying keeps it
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                break;
+            }
+            values ??= TryRead(backup, out _) ?? new Dictionary<string, int>();
+            Tidy(path, backup);
+            return values;
         }
-        string aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        try
+        if (values != null)
         {
-            if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
-            else File.Move(path, aside, overwrite: true);
+            Tidy(path, backup);
+            TryWriteBackup(directory, values);
+            return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(it could not be moved aside)"; }
+        string aside = MoveAside(path);
         var good = TryRead(backup, out _);
         log.Write(good != null
             ? $"Save file {path} was {problem}; kept it as {aside} and restored the last good copy"
             : $"Save file {path} was {problem}; kept it as {aside} and started with fresh progress");
+        Tidy(path, backup);
         return good ?? new Dictionary<string, int>();
+    }
+
+    /// <summary>Moves a bad file (or folder, or link) to a name of its own, never over an earlier one; the oldest beyond a few are removed.</summary>
+    private static string MoveAside(string path)
+    {
+        string stem = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        // after every earlier one of the same second, so the names keep their order
+        int first = 1;
+        try
+        {
+            foreach (var f in new DirectoryInfo(Path.GetDirectoryName(path)!).GetFileSystemInfos(Path.GetFileName(stem) + "*"))
+            {
+                var rest = f.Name[Path.GetFileName(stem).Length..];
+                if (rest.Length == 0) first = Math.Max(first, 2);
+                else if (rest[0] == '-' && int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int k)) first = Math.Max(first, k + 1);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        for (int n = first; n < first + 100; n++)
+        {
+            string aside = n == 1 ? stem : stem + "-" + n.ToString("D3", CultureInfo.InvariantCulture);
+            if (File.Exists(aside) || System.IO.Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
+            try
+            {
+                // a rename moves a link or a folder as it is, without looking through it
+                if (System.IO.Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) System.IO.Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                PruneAside(path);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) || System.IO.Directory.Exists(aside)) { } // taken meanwhile: the next name
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { break; }
+        }
+        return "(it could not be moved aside)";
+    }
+
+    private static void PruneAside(string path)
+    {
+        try
+        {
+            var dir = new DirectoryInfo(Path.GetDirectoryName(path)!);
+            var kept = dir.GetFileSystemInfos(Path.GetFileName(path) + ".bad-*").OrderByDescending(f => f.Name, StringComparer.Ordinal).ToList();
+            // the names sort by the time they were put aside
+            foreach (var old in kept.Skip(KeptAside))
+            {
+                if (old is DirectoryInfo d && d.LinkTarget == null) d.Delete(recursive: true);
+                else old.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void Tidy(string path, string backup)
+    {
+        SafeFile.RemoveTemporaries(path);
+        SafeFile.RemoveTemporaries(backup);
     }
 
     private static Dictionary<string, int>? TryRead(string path, out string? problem)
     {
-        problem = null;
-        try
-        {
-            if (System.IO.Directory.Exists(path)) { problem = "a folder, not a file"; return null; }
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            long length = fs.Length;
-            if (length > MaxBytes) { problem = $"too large ({length} bytes)"; return null; }
-            var bytes = new byte[length];
-            fs.ReadExactly(bytes);
-            string text;
-            try { text = new UTF8Encoding(false, true).GetString(bytes); }
-            catch (DecoderFallbackException) { problem = "not text"; return null; }
-            var parsed = Parse(text);
-            if (parsed == null) problem = bytes.Length == 0 ? "empty" : "damaged or incomplete";
-            return parsed;
-        }
-        catch (FileNotFoundException) { return null; }
-        catch (DirectoryNotFoundException) { return null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"unreadable ({e.Message})";
-            return null;
-        }
+        var bytes = SafeFile.ReadRegular(path, MaxBytes, out problem);
+        if (bytes == null) return null;
+        string text;
+        try { text = new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException) { problem = "not text"; return null; }
+        var parsed = Parse(text);
+        if (parsed == null) problem = bytes.Length == 0 ? "empty" : "damaged or incomplete";
+        return parsed;
     }
 
     private static void TryWriteBackup(string directory, Dictionary<string, int> values)
     {
-        try
-        {
-            var path = Path.Combine(directory, BackupName);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, Serialize(values));
-            File.Move(tmp, path, overwrite: true);
-        }
+        try { SafeFile.WriteAtomic(Path.Combine(directory, BackupName), Encoding.UTF8.GetBytes(Serialize(values))); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 

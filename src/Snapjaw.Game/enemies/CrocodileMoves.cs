@@ -41,10 +41,10 @@ internal static class CrocodileMoves
     public static Dictionary<int, bool>? TableMap(World world) =>
         world.Find(PositionsName)?.GetComponent<EnemyPositionController>()?.EnemySoldierMovePositionDictionary;
 
-    /// <summary>A kill: 30 more points in the store (kept in mScore as well) and one more on the kill counter.</summary>
+    /// <summary>A kill: 30 more points in the store (kept in mScore as well); the score stops at the largest number rather than wrap negative.</summary>
     public static void AddScore(PersistentStore store)
     {
-        StaticVariables.mScore = store.GetInt("PlayerScore") + 30;
+        StaticVariables.mScore = (int)Math.Min((long)store.GetInt("PlayerScore") + 30, int.MaxValue);
         store.SetInt("PlayerScore", StaticVariables.mScore);
     }
 

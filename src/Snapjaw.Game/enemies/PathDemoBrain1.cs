@@ -97,8 +97,7 @@ public class PathDemoBrain1 : Script
     public void InitailizeDeath()
     {
         mAudioScript?.playMusic(12);
-        StaticVariables.mScore = Store.GetInt("PlayerScore") + 30;
-        Store.SetInt("PlayerScore", StaticVariables.mScore);
+        CrocodileMoves.AddScore(Store);
         StaticVariables.NoofZombiesDied += 1;
         Tweens.StopAll(SceneObject);
         StaticVariables.isRun = false;

@@ -154,6 +154,19 @@ public class CrocodileTests
     }
 
     [Fact]
+    public void A_score_at_the_top_of_the_range_stays_there_instead_of_wrapping_negative()
+    {
+        CivilFighterEnemyScriptNoAttack croc = null!;
+        var f = new LevelFixture("Level1", mission: false, positions: Row(3), extra: (fx, w) =>
+            croc = LevelFixture.Crocodile(w, "Croc", Vector3.Zero).AddComponent<CivilFighterEnemyScriptNoAttack>());
+        f.World.Store.SetInt("PlayerScore", int.MaxValue - 10); // only a hand-made file gets here
+        f.Host.Step();
+        croc.SceneObject.SendMessage("InitailizeDeath");
+        Assert.Equal(int.MaxValue, f.World.Store.GetInt("PlayerScore"));
+        Assert.Equal(int.MaxValue, StaticVariables.mScore);
+    }
+
+    [Fact]
     public void Harmless_crocodiles_roam_for_ever_and_never_touch_the_players_health()
     {
         var crocs = new List<CivilFighterEnemyScriptNoAttack>();

@@ -15,7 +15,7 @@ public sealed class GameStoreReliabilityTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "snapjaw-gamestore-" + Guid.NewGuid().ToString("N"));
     private string StorePath => Path.Combine(_dir, StoreFile.FileName);
-    private string TempPath => StorePath + ".tmp";
+    private ScratchDisk? _disk;
 
     public GameStoreReliabilityTests()
     {
@@ -26,6 +26,7 @@ public sealed class GameStoreReliabilityTests : IDisposable
     public void Dispose()
     {
         GameStaticsReset.ResetAll();
+        _disk?.Dispose();
         try
         {
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -139,30 +140,23 @@ public sealed class GameStoreReliabilityTests : IDisposable
     public enum Blocker { FullDisk, ReadOnlyFolder }
 
     /// <summary>
-    /// A full disk without root: the temporary file is a link to /dev/full, so every write of it
-    /// fails with "no space left on device". A read-only folder: the mode says so for an ordinary
-    /// user, and a folder where the temporary file goes stops root too.
+    /// A full disk: a small file system of its own over the data folder, filled up (root only). A
+    /// read-only folder: that file system mounted read-only, or for an ordinary user the folder's mode.
     /// </summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private void Block(Blocker b)
     {
-        if (b == Blocker.FullDisk) File.CreateSymbolicLink(TempPath, "/dev/full");
-        else
-        {
-            Directory.CreateDirectory(TempPath);
-            File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        }
+        if (b == Blocker.FullDisk) _disk!.Fill();
+        else if (_disk != null) _disk.ReadOnly(true);
+        else File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
     }
 
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private void Unblock(Blocker b)
     {
-        if (b == Blocker.FullDisk) File.Delete(TempPath);
-        else
-        {
-            File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            Directory.Delete(TempPath);
-        }
+        if (b == Blocker.FullDisk) _disk!.Unfill();
+        else if (_disk != null) _disk.ReadOnly(false);
+        else File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     [Theory]
@@ -170,7 +164,9 @@ public sealed class GameStoreReliabilityTests : IDisposable
     [InlineData(Blocker.ReadOnlyFolder)]
     public void A_full_disk_or_a_read_only_folder_keeps_the_game_running_with_one_warning(Blocker blocker)
     {
-        if (OperatingSystem.IsWindows()) return; // no /dev/full, no Unix modes
+        if (OperatingSystem.IsWindows()) return; // no Unix modes, no mounts
+        _disk = ScratchDisk.TryMount(_dir);
+        if (_disk == null && (blocker == Blocker.FullDisk || Environment.UserName == "root")) return; // only root can fill a disk of its own
         SaveProgress();
         var s = new PersistentStore(_dir, new DebugLog());
         s.SetInt("UnlockedLevels", 0); // a first visit of the level selection writes 1

@@ -1,0 +1,172 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// Reading and writing the files the game keeps in its own folders so that nothing planted there can
+/// turn a read or a write elsewhere: a file is read only when it is a regular file reached without a
+/// link (a FIFO, a device or a link is refused at once, never waited on or followed), and a file is
+/// replaced whole through a new, uniquely named temporary that is flushed to disk and renamed over
+/// it, so a crash at any moment leaves the old file or the new one.
+/// </summary>
+public static class SafeFile
+{
+    /// <summary>The part of a temporary's name after the file's own name (the rest is random).</summary>
+    public const string TempMarker = ".tmp";
+
+    /// <summary>
+    /// The bytes of a regular file, or null. A missing file gives null and no problem; anything else
+    /// that is not a readable regular file of at most <paramref name="maxBytes"/> gives null and says why.
+    /// </summary>
+    public static byte[]? ReadRegular(string path, long maxBytes, out string? problem)
+    {
+        problem = null;
+        SafeFileHandle handle;
+        if (Native.Available)
+        {
+            int fd = Native.open(path, Native.O_RDONLY | Native.O_NOFOLLOW | Native.O_NONBLOCK | Native.O_CLOEXEC, 0);
+            if (fd < 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno is Native.ENOENT or Native.ENOTDIR) return null;
+                problem = errno == Native.ELOOP ? "a link, not a file" : $"unreadable ({Marshal.GetPInvokeErrorMessage(errno)})";
+                return null;
+            }
+            handle = new SafeFileHandle(fd, ownsHandle: true);
+        }
+        else
+        {
+            if (Directory.Exists(path)) { problem = "a folder, not a file"; return null; }
+            try { handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"unreadable ({e.Message})"; return null; }
+        }
+        using (handle)
+        {
+            if (Native.Available)
+            {
+                int kind = Native.FileType(handle);
+                if (kind != Native.S_IFREG)
+                {
+                    problem = kind switch
+                    {
+                        Native.S_IFDIR => "a folder, not a file",
+                        Native.S_IFIFO => "a pipe, not a file",
+                        -1 => "unreadable",
+                        _ => "a device or other special file, not a file",
+                    };
+                    return null;
+                }
+            }
+            try
+            {
+                long length = RandomAccess.GetLength(handle);
+                if (length > maxBytes) { problem = $"too large ({length} bytes)"; return null; }
+                var bytes = new byte[length];
+                int got = 0;
+                while (got < bytes.Length)
+                {
+                    int n = RandomAccess.Read(handle, bytes.AsSpan(got), got);
+                    if (n <= 0) break;
+                    got += n;
+                }
+                return got == bytes.Length ? bytes : bytes[..got];
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"unreadable ({e.Message})"; return null; }
+        }
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/> all at once. The temporary is
+    /// created new (never opened through a link someone left under its name), every byte is checked
+    /// to have reached the disk before the rename, and a failed write leaves no temporary behind.
+    /// A link at <paramref name="path"/> itself is replaced, never written through. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
+    /// </summary>
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    {
+        string tmp = path + TempMarker + "-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+                if (fs.Length != bytes.Length) throw new IOException($"only {fs.Length} of {bytes.Length} bytes reached the disk");
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Temporaries of <paramref name="path"/> left by a writer that was stopped before its rename, newest first.</summary>
+    public static string[] Temporaries(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(dir)) dir = ".";
+        try
+        {
+            return new DirectoryInfo(dir).GetFileSystemInfos(Path.GetFileName(path) + TempMarker + "*")
+                .Where(f => f.Name == Path.GetFileName(path) + TempMarker || f.Name.StartsWith(Path.GetFileName(path) + TempMarker + "-", StringComparison.Ordinal))
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .Select(f => f.FullName)
+                .ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
+    }
+
+    /// <summary>Removes the temporaries of <paramref name="path"/> (only call it while no other writer can be at work on the file).</summary>
+    public static void RemoveTemporaries(string path)
+    {
+        foreach (var t in Temporaries(path))
+        {
+            try
+            {
+                // a folder in a temporary's place is someone else's: only files and links are removed
+                if ((File.GetAttributes(t) & FileAttributes.Directory) == 0 || new FileInfo(t).LinkTarget != null) File.Delete(t);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The few calls of the C library that .NET has no safe form of (open without following links, file type of an open file, advisory locks).</summary>
+    internal static class Native
+    {
+        public static readonly bool Available = OperatingSystem.IsLinux();
+
+        public const int O_RDONLY = 0, O_RDWR = 2, O_CREAT = 0x40, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+        public static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+        public const int ENOENT = 2, EACCES = 13, ENOTDIR = 20, EWOULDBLOCK = 11, ELOOP = 40;
+        public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000;
+        public const int LOCK_EX = 2, LOCK_NB = 4;
+        private const int AT_EMPTY_PATH = 0x1000, STATX_TYPE = 1;
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int flock(SafeFileHandle fd, int operation);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+
+        /// <summary>The S_IFMT bits of an open file's mode, or -1.</summary>
+        public static int FileType(SafeFileHandle handle)
+        {
+            var buf = new byte[256];
+            bool added = false;
+            try
+            {
+                handle.DangerousAddRef(ref added);
+                if (statx((int)handle.DangerousGetHandle(), "", AT_EMPTY_PATH, STATX_TYPE, buf) != 0) return -1;
+                return BitConverter.ToUInt16(buf, 28) & S_IFMT; // stx_mode
+            }
+            finally { if (added) handle.DangerousRelease(); }
+        }
+    }
+}
