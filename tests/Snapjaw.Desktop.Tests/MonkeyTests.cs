@@ -136,7 +136,8 @@ public sealed class MonkeyTests : IDisposable
 
             if (loaded != null)
             {
-                if (scene != "") peaks[scene].Add(maxLive);
+                // a visit left within its first 30 frames (a quick pause and back to the menu) was never counted
+                if (scene != "" && maxLive > 0) peaks[scene].Add(maxLive);
                 previous = scene;
                 scene = loaded;
                 loaded = null;

@@ -36,8 +36,17 @@ public sealed class Hud
     public required SceneObject CameraObject { get; init; }
     public required Camera Camera { get; init; }
     public required AudioScript Audio { get; init; }
-    /// <summary>The group of in-level buttons (fire, zoom, pause): the mission controller's and entrances' <c>Buttons</c>.</summary>
+    /// <summary>
+    /// The group of in-level buttons (fire, zoom, pause): the mission controller's and the pause
+    /// layer's <c>Buttons</c>, hidden while paused and at the mission's end.
+    /// </summary>
     public required SceneObject Buttons { get; init; }
+    /// <summary>
+    /// Fire and zoom, inside <see cref="Buttons"/>: the entrances' <c>Buttons</c>, hidden until the
+    /// player is in position and can aim. The pause button stays outside it, so a player can pause
+    /// whenever the countdown runs, the walk-in included.
+    /// </summary>
+    public required SceneObject AimButtons { get; init; }
     /// <summary>Collider tagged "Fire", watched by <see cref="FireControl"/>.</summary>
     public required SceneObject FireButton { get; init; }
     public required SceneObject ZoomButton { get; init; }
@@ -167,8 +176,9 @@ public static class HudBuilder
 
         // the three buttons
         var buttons = Group(world, "Buttons", t);
-        var fireSprite = FireButton(world, buttons.Transform, new Vector2(3.9f, -2.2f), 1.5f);
-        var zoom = Button(world, "ZoomButton", buttons.Transform, UiSprites.ZoomButton, UiSprites.ZoomButtonDown,
+        var aim = Group(world, "AimButtons", buttons.Transform);
+        var fireSprite = FireButton(world, aim.Transform, new Vector2(3.9f, -2.2f), 1.5f);
+        var zoom = Button(world, "ZoomButton", aim.Transform, UiSprites.ZoomButton, UiSprites.ZoomButtonDown,
             new Vector2(2.3f, -2.45f), new Vector2(1.12f, 1.12f), OButton);
         var pause = Button(world, "PauseButton", buttons.Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
             new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
@@ -183,7 +193,7 @@ public static class HudBuilder
         Adapt(reload.SceneObject);
         var cues = root.AddComponent<HudCues>();
         cues.TimeText = time;
-        cues.Buttons = buttons;
+        cues.Buttons = aim;
         cues.FireButton = fireSprite;
         cues.ReloadNote = reload.SceneObject;
 
@@ -199,7 +209,7 @@ public static class HudBuilder
         return new Hud
         {
             Root = root, CameraObject = camObj, Camera = cam, Audio = camObj.GetComponent<AudioScript>()!,
-            Buttons = buttons, FireButton = fireSprite, ZoomButton = zoom.SceneObject, PauseButton = pause.SceneObject,
+            Buttons = buttons, AimButtons = aim, FireButton = fireSprite, ZoomButton = zoom.SceneObject, PauseButton = pause.SceneObject,
             FireControl = fireControl, CrossHairSmall = small, CrossHairLarge = large,
             TimeText = time, MoneyText = money, BulletText = bullets, KillsText = kills,
             Mission = mission, Statement = statement, Objective = objective, Typing = typingScript,

@@ -34,7 +34,7 @@ public static class Level2Scene
             s.WayPoints = WorldBuilder.Marker(world, "BitePoint" + (i + 1), bites[i]);
             s.Player = player;
             s.ZombiesDied = ctx.Hud.KillsText;
-            croc.AddComponent<HitPointBarController>();
+            // one shot kills, so no floating life bar: it could only ever be full or gone
         }
     }
 }

@@ -71,12 +71,14 @@ public static class LevelScene
         mission.targetTime = plan.Countdown;
         hud.Link(mission);
 
-        var ambience = world.Create("WaterAmbience").AddComponent<SoundSource>();
+        var water = world.Create("WaterAmbience");
+        var ambience = water.AddComponent<SoundSource>();
         ambience.Clip = SoundLibrary.Get(SoundLibrary.WaterLap);
         ambience.Volume = 0.25f; ambience.Loop = true;
-        // the main menu's sound switch silences the whole level, its water too
-        ambience.PlayOnAwake = StaticVariables.soundsEnabled;
+        water.AddComponent<AmbienceGate>();
 
+        // fire and zoom come when the entrance is over, whichever it is
+        hud.AimButtons.SetActive(false);
         Entrance(world, plan, rig, hud, eye);
         return new LevelContext { World = world, Plan = plan, Shore = shore, Rig = rig, Hud = hud, Mission = mission, Eye = eye };
     }
@@ -136,6 +138,10 @@ public static class LevelScene
         return MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
     }
 
+    /// <summary>
+    /// The level's entrance. The briefing layers are not linked into it: their timed hiding (7 or
+    /// 8 s) would cut the statement off mid-sentence; the HUD's curtain clears them once read.
+    /// </summary>
     private static void Entrance(World world, LevelPlan plan, PlayerRig rig, Hud hud, Vector3 eye)
     {
         var p = rig.Player;
@@ -144,18 +150,14 @@ public static class LevelScene
             case EntranceKind.Walk:
             {
                 var e = p.AddComponent<PlayerMovement>();
-                e.Mission = hud.Mission; e.Statement = hud.Statement; e.Objective = hud.Objective;
-                e.Buttons = hud.Buttons;
+                e.Buttons = hud.AimButtons;
                 e.WayPoints = WorldBuilder.Marker(world, "WalkTarget", eye);
-                var closer = p.AddComponent<BriefingCloser>();
-                closer.Mission = hud.Mission; closer.Statement = hud.Statement;
                 break;
             }
             case EntranceKind.Waypoints:
             {
                 var e = p.AddComponent<PlayerMOvementIrregular>();
-                e.Mission = hud.Mission; e.Statement = hud.Statement; e.Objective = hud.Objective;
-                e.Buttons = hud.Buttons;
+                e.Buttons = hud.AimButtons;
                 e.speed = plan.WalkSpeed;
                 for (int i = 0; i < plan.Route.Length; i++)
                     e.WayPoints.Add(WorldBuilder.Marker(world, "WayPoint" + i, plan.Route[i] with { Y = eye.Y }));
@@ -173,17 +175,15 @@ public static class LevelScene
                 var e = world.Create("RideControl").AddComponent<PathDemoBrain3>();
                 e.Player = p.Transform;
                 e.Playerpos = rig.Holder;
-                e.Mission = hud.Mission; e.Statement = hud.Statement; e.Objective = hud.Objective;
-                e.Buttons = hud.Buttons;
+                e.Buttons = hud.AimButtons;
                 break;
             }
             default:
             {
                 var e = p.AddComponent<PlayerNoMovement>();
                 e.PlayerAnimation = rig.Rifle;
-                e.Buttons = hud.Buttons;
+                e.Buttons = hud.AimButtons;
                 rig.Rifle.AddComponent<ShowRelay>().Target = p;
-                hud.Buttons.SetActive(false);
                 // nothing moves this player, and this entrance never switches aiming on: on from the start
                 rig.Aiming.Enabled = true;
                 break;

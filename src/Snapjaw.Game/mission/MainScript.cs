@@ -107,6 +107,11 @@ public class MainScript : Script
             Blood?.SetActive(true);
             isrotate = false;
             mAudioScript?.playMusic(13);
+            // Aiming writes the player's rotation every frame and would set the view upright again
+            // once the roll's tween is over: the dead player aims no more.
+            StaticVariables.isMouseLooking = false;
+            var looking = Player?.GetComponent<MouseLooking>();
+            if (looking != null) looking.Enabled = false;
             if (Player != null)
                 Tweens.RotateBy(Player, new Vector3(0, 0, -0.25f),
                     new TweenArgs { Time = 1.0f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });

@@ -57,7 +57,8 @@ public class HelperTests
         for (int i = 0; i < 80 && !StaticVariables.isPlayerMove; i++) host.StepSeconds(0.25f);
         Assert.True(StaticVariables.isPlayerMove);
         Assert.NotNull(host.World.Find("Statement"));
-        host.StepSeconds(2);
+        // once its long statement is typed out, not for the rest of the level
+        host.StepSeconds(8);
         Assert.Null(host.World.Find("Statement"));
         Assert.Null(host.World.Find("Mission"));
     }

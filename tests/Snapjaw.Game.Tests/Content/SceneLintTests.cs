@@ -52,11 +52,17 @@ public class SceneLintTests
         GameStaticsReset.ResetAll();
         var host = new HeadlessHost(ContentCatalog.Install);
         host.Load(scene);
+        host.Step();
         var w = host.World;
         var hud = w.Find("HUDCamera")!;
         Assert.Equal("HUDCamera", hud.Tag);
-        Assert.NotNull(hud.GetComponent<AudioScript>());
-        Assert.Same(hud.GetComponent<SoundSource>(), hud.GetComponent<SoundSource>()); // the first source is the music
+        var bank = hud.GetComponent<AudioScript>();
+        Assert.NotNull(bank);
+        // the mission's end stops the music by taking the first source: it must be the music
+        var first = hud.GetComponent<SoundSource>()!;
+        Assert.NotNull(bank.bgMusic);
+        Assert.Same(bank.bgMusic, first.Clip);
+        Assert.True(first.Loop && first.IsPlaying, "the first source is not the running music");
         Assert.NotNull(w.Find("ObjSound")?.GetComponent<SoundSource>());
         Assert.NotNull(w.Find("TypingSound")?.GetComponent<SoundSource>());
         Assert.NotNull(w.FindWithTag("Weapon")?.GetComponent<GunFireScriptSniper>());
@@ -67,17 +73,17 @@ public class SceneLintTests
         foreach (var t in new[] { "BulletHitGround", "water_bullet_impact", "water_splash_cont_med" }) Assert.True(w.Templates.Contains(t));
         if (scene is "Level1" or "Level4" or "Level5") Assert.NotNull(w.FindIncludingInactive("CrocodilePositions")?.GetComponent<EnemyPositionController>());
         if (scene == "Level3") Assert.NotNull(w.Find("enemy_health_bar")?.GetComponent<HealthBarManager>());
-        // every crocodile carries the level's script, a collider and the clips it plays
+        // every crocodile (those still held back too) carries the level's script, where the rifle
+        // looks for it, a collider and the clips it plays
         int crocs = 0;
         foreach (var o in w.Objects)
         {
             if (o.Tag != "CROCODILE") continue;
-            var script = o.Components.FirstOrDefault(c => c.GetType().Name == crocScript);
-            if (script == null) continue;
             crocs++;
+            Assert.True(o.Components.Any(c => c.GetType().Name == crocScript), $"{scene}: {o.Name} has no {crocScript}");
+            Assert.Same(o, GunFireScriptSniper.DeathReceiver(scene, o));
             Assert.NotNull(o.GetComponent<Collider>());
-            var anim = o.GetComponent<AnimationPlayer>()!;
-            Assert.True(anim.HasClip("death"));
+            Assert.True(o.GetComponent<AnimationPlayer>()?.HasClip("death"), $"{scene}: {o.Name} has no death clip");
         }
         var mission = w.FindScript<MainScript>()!;
         Assert.True(crocs >= mission.NoofCrocodile, $"{scene}: {crocs} crocodiles for a target of {mission.NoofCrocodile}");

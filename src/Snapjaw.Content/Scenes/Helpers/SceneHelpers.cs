@@ -72,23 +72,25 @@ public sealed class SkyAnchor : Script
 }
 
 /// <summary>
-/// The straight walk leaves the mission's title and statement up; once the player is in
-/// position they only cover the view, so they go a moment later.
+/// Plays the level's ambience (the water) along with the music: not while game time stands still
+/// (pause, the end layers, a full-screen ad), and not once the mission's end has stopped the music.
+/// The music is the first sound source on "HUDCamera"; with the sound switched off it never plays.
 /// </summary>
-public sealed class BriefingCloser : Script
+public sealed class AmbienceGate : Script
 {
-    public SceneObject? Mission;
-    public SceneObject? Statement;
-    public float After = 1.5f;
-    private float _since = -1;
+    private SoundSource? _ambience, _music;
 
-    public override void Update()
+    public override void Start()
     {
-        if (!Snapjaw.Game.StaticVariables.isPlayerMove) return;
-        if (_since < 0) _since = Time.TimeSinceLevelLoad;
-        if (Time.TimeSinceLevelLoad - _since < After) return;
-        Mission?.SetActive(false);
-        Statement?.SetActive(false);
-        Enabled = false;
+        _ambience = GetComponent<SoundSource>();
+        _music = Find("HUDCamera")?.GetComponent<SoundSource>();
+    }
+
+    public override void LateUpdate()
+    {
+        if (_ambience == null) return;
+        bool on = Time.TimeScale > 0 && _music != null && _music.IsPlaying;
+        if (on && !_ambience.IsPlaying) _ambience.Play();
+        else if (!on && _ambience.IsPlaying) _ambience.Stop();
     }
 }
