@@ -5,10 +5,19 @@ internal static class Shaders
 {
     public const int ModeLit = 0, ModeUnlit = 1, ModeWater = 2, ModeSky = 3;
 
+    // The fog's one formula, shared by every program that fogs: x start, y end, z on (1) or off (0).
+    public const string Fog = """
+uniform vec3 fogRange;
+float fogAt(float dist)
+{
+    return fogRange.z > 0.5 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+}
+""";
+
     // Every mesh but the water: light and fog are worked out at the vertices, so a pixel costs a
     // texture read and one mix. The water has its own program: a software rasteriser runs both
     // sides of a branch, so one shader for both would make every pixel pay for the waves.
-    public const string MeshVertex = """
+    public const string MeshVertex = $$"""
 #version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -22,7 +31,7 @@ uniform vec3 viewPos;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;
-uniform vec3 fogRange;
+{{Fog}}
 uniform vec3 skyTop;
 uniform vec3 skyHorizon;
 out vec2 fragTexCoord;
@@ -45,8 +54,7 @@ void main()
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
         }
-        if (fogRange.z > 0.5)
-            fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        fog = fogAt(dist);
     }
     fragTexCoord = vertexTexCoord;
     fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
@@ -89,7 +97,7 @@ void main()
     // The water: the swell moves the vertices; the ripples' phases, the view vector and the fog are
     // linear or smooth across a cell, so they are worked out at the vertices and only the rippled
     // normal's light, fresnel and glint are left to each pixel.
-    public const string WaterVertex = """
+    public const string WaterVertex = $$"""
 #version 330
 in vec3 vertexPosition;
 in vec4 vertexColor;
@@ -97,7 +105,7 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform float time;
 uniform vec3 viewPos;
-uniform vec3 fogRange;
+{{Fog}}
 out vec4 fragColor;
 out vec3 fragToEye;
 out vec3 fragPhase;
@@ -117,7 +125,7 @@ void main()
     fragPhase = vec3(dot(q, vec2(0.83, 0.31)) * 0.9 + t * 1.3,
                      dot(q, vec2(-0.47, 0.88)) * 1.57 - t * 1.7,
                      dot(q, vec2(0.29, -0.96)) * 2.71 + t * 2.3);
-    float fog = fogRange.z > 0.5 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+    float fog = fogAt(dist);
     // calmer far away, where the ripples would only alias
     fragFadeFog = vec2(0.1 * clamp(1.0 - dist / 90.0, 0.15, 1.0), fog);
     fragToEye = toEye;

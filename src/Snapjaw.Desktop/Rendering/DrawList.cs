@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>A mesh, or one GPU piece of it, with where it stands this frame.</summary>
+internal struct MeshItem
+{
+    public MeshRenderer R;
+    public Raylib_cs.Mesh Gpu;
+    public Matrix4x4 Model;   // raylib form
+    public Matrix4x4 World;   // System.Numerics form, for the batcher
+    public bool Batch;
+    public Vector3 Center;
+    public float Radius;
+    public int Layer;
+    public float Dist;
+}
+
+/// <summary>A sprite or a label, drawn in draw order.</summary>
+internal struct FlatItem
+{
+    public Component C;      // SpriteRenderer or TextLabel
+    public int Layer;
+    public int Order;
+    public float Dist;
+}
+
+/// <summary>
+/// What there is to draw this frame (<see cref="Collect"/>), and of it what one camera sees, sorted
+/// into the passes' lists (<see cref="Select"/>).
+/// </summary>
+internal sealed class DrawList
+{
+    // span sorts with cached delegates: List.Sort(IComparer) makes a delegate on every call
+    public static readonly Comparison<MeshItem> NearFirst = static (a, b) => a.Dist.CompareTo(b.Dist);
+    public static readonly Comparison<MeshItem> FarFirst = static (a, b) => b.Dist.CompareTo(a.Dist);
+    public static readonly Comparison<FlatItem> OrderFirst = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Dist.CompareTo(a.Dist);
+
+    public static void Sort<T>(List<T> list, Comparison<T> by) => CollectionsMarshal.AsSpan(list).Sort(by);
+
+    private readonly GpuCache _gpu;
+
+    public DrawList(GpuCache gpu) => _gpu = gpu;
+
+    /// <summary>Every mesh of the frame, big ones in GPU pieces.</summary>
+    public List<MeshItem> Meshes { get; } = new();
+    /// <summary>Every sprite and label of the frame.</summary>
+    public List<FlatItem> Flats { get; } = new();
+
+    // one camera's share
+    public List<MeshItem> Opaque { get; } = new();
+    public List<MeshItem> Transparent { get; } = new();
+    public List<MeshItem> Sky { get; } = new();
+    public List<FlatItem> ViewFlats { get; } = new();
+    public bool Particles { get; private set; }
+
+    public void Collect(World world)
+    {
+        Meshes.Clear();
+        Flats.Clear();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var comps = o.Components;
+            bool? active = null;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                switch (comps[k])
+                {
+                    case MeshRenderer mr when mr.Visible && mr.Mesh != null && mr.Color.A > 0.001f:
+                        active ??= o.ActiveInHierarchy;
+                        if (active.Value && mr.Mesh.Vertices.Length > 0) AddMesh(o, mr);
+                        break;
+                    case SpriteRenderer sr when sr.Visible && sr.Sprite != null && sr.Color.A > 0.001f:
+                        active ??= o.ActiveInHierarchy;
+                        if (active.Value) Flats.Add(new FlatItem { C = sr, Layer = o.Layer, Order = sr.Order });
+                        break;
+                    case TextLabel tl when tl.Visible && !string.IsNullOrEmpty(tl.Text) && tl.Color.A > 0.001f:
+                        active ??= o.ActiveInHierarchy;
+                        if (active.Value) Flats.Add(new FlatItem { C = tl, Layer = o.Layer, Order = tl.Order });
+                        break;
+                }
+            }
+        }
+    }
+
+    private void AddMesh(SceneObject o, MeshRenderer mr)
+    {
+        var tr = o.Transform;
+        var world = tr.LocalToWorld;
+        var s = tr.LossyScale;
+        float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        var mesh = mr.Mesh!;
+        if (MeshBatcher.Accepts(mr))
+        {
+            Meshes.Add(new MeshItem
+            {
+                R = mr,
+                World = world,
+                Batch = true,
+                Layer = o.Layer,
+                Center = Vector3.Transform(mesh.BoundsCenter, world),
+                Radius = mesh.BoundsRadius * maxScale,
+            });
+            return;
+        }
+        var model = ViewMath.ToRaylib(world);
+        var chunks = _gpu.Get(mesh);
+        for (int ci = 0; ci < chunks.Length; ci++)
+            Meshes.Add(new MeshItem
+            {
+                R = mr,
+                Gpu = chunks[ci].Mesh,
+                Model = model,
+                Layer = o.Layer,
+                Center = Vector3.Transform(chunks[ci].Center, world),
+                Radius = chunks[ci].Radius * maxScale,
+            });
+    }
+
+    /// <summary>What <paramref name="v"/>'s camera sees, into the per-view lists; counts what it culled.</summary>
+    public void Select(in View v, IReadOnlyList<ParticleEmitter> emitters, ref int culled)
+    {
+        var cam = v.Camera;
+        Opaque.Clear(); Transparent.Clear(); Sky.Clear(); ViewFlats.Clear();
+        for (int i = 0; i < Meshes.Count; i++)
+        {
+            var m = Meshes[i];
+            if (!cam.Sees(m.Layer)) continue;
+            if (m.R.Shading == Shading.Sky) { Sky.Add(m); continue; }
+            if (!ViewMath.SphereVisible(cam, v.Position, v.Inverse, m.Center, m.Radius, v.Aspect)) { culled++; continue; }
+            m.Dist = Vector3.Distance(m.Center, v.Position);
+            if (m.R.Transparent || m.R.Color.A < 0.999f || (m.R.Shading == Shading.Water && m.R.Color.A < 1f)) Transparent.Add(m);
+            else Opaque.Add(m);
+        }
+        for (int i = 0; i < Flats.Count; i++)
+        {
+            var f = Flats[i];
+            if (!cam.Sees(f.Layer)) continue;
+            f.Dist = v.DepthOf(f.C.Transform.Position);
+            if (!v.Orthographic && f.Dist <= v.Near) continue;
+            ViewFlats.Add(f);
+        }
+        Sort(ViewFlats, OrderFirst);
+        Particles = false;
+        for (int i = 0; i < emitters.Count && !Particles; i++)
+            Particles = emitters[i].Count > 0 && cam.Sees(emitters[i].SceneObject.Layer) && emitters[i].SceneObject.ActiveInHierarchy;
+    }
+
+    /// <summary>Whether the view has anything for the 3D passes.</summary>
+    public bool Any3D(in View v) =>
+        Opaque.Count + Transparent.Count + Sky.Count > 0 || Particles
+        || (!v.Orthographic && (ViewFlats.Count > 0 || v.Camera.Clear == ClearMode.Sky));
+}

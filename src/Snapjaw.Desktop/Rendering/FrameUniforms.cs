@@ -1,0 +1,38 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>The values every program may read that stay the same for a whole frame: the clock, the light, the fog, the sky.</summary>
+internal readonly struct FrameUniforms
+{
+    public float Time { get; init; }
+    public Vector3 SunDir { get; init; }
+    public Vector3 SunColor { get; init; }
+    public Vector3 Ambient { get; init; }
+    public Vector3 FogColor { get; init; }
+    /// <summary>Fog start, end, and 1 when on.</summary>
+    public Vector3 FogRange { get; init; }
+    public Vector3 SkyTop { get; init; }
+    public Vector3 SkyHorizon { get; init; }
+    /// <summary>The sky's colour below the horizon.</summary>
+    public Vector3 Ground { get; init; }
+
+    public static FrameUniforms Of(RenderSettings r, float time) => new()
+    {
+        Time = time,
+        SunDir = Vector3.Normalize(r.SunDirection),
+        SunColor = Rgb(r.SunColor),
+        Ambient = Rgb(r.Ambient),
+        FogColor = Rgb(r.FogColor),
+        FogRange = new Vector3(r.FogStart, r.FogEnd, r.Fog ? 1 : 0),
+        SkyTop = Rgb(r.SkyTop),
+        SkyHorizon = Rgb(r.SkyHorizon),
+        Ground = Rgb(GroundColor(r)),
+    };
+
+    /// <summary>The sky's colour below the horizon: the fog's, or a darker horizon without fog.</summary>
+    public static Color GroundColor(RenderSettings r) => r.Fog ? r.FogColor : r.SkyHorizon * 0.8f;
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

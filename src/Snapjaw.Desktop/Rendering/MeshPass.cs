@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using Snapjaw.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Snapjaw.Desktop.Rendering;
+
+/// <summary>
+/// The meshes of a view: sky meshes, then the opaque ones near to far (small untextured ones merged
+/// by the batcher), the water, and the transparent ones far to near. Three programs: the textured
+/// mesh program, the plain one for meshes without a texture (nearly all), and the water's.
+/// </summary>
+internal sealed unsafe class MeshPass : IDisposable
+{
+    private readonly World _world;
+    private readonly GpuCache _gpu;
+    private readonly MeshBatcher _batcher = new();
+    private readonly Action<Raylib_cs.Mesh, int> _drawBatch;
+    private readonly ShaderProgram _textured, _plain, _water;
+    private readonly Texture2D _white;
+
+    public int Drawn, Triangles;
+
+    public MeshPass(World world, GpuCache gpu)
+    {
+        _world = world;
+        _gpu = gpu;
+        _drawBatch = DrawBatch;
+        _textured = new ShaderProgram("mesh", Shaders.MeshVertex, Shaders.MeshFragment, world.Log);
+        _plain = new ShaderProgram("plain mesh", Shaders.MeshVertex, Shaders.PlainFragment, world.Log);
+        _water = new ShaderProgram("water", Shaders.WaterVertex, Shaders.WaterFragment, world.Log);
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public void BeginFrame(in FrameUniforms f)
+    {
+        _batcher.BeginFrame();
+        _textured.Push(f);
+        _plain.Push(f);
+        _water.Push(f);
+        Drawn = Triangles = 0;
+    }
+
+    public void SetViewPos(Vector3 p)
+    {
+        _textured.SetViewPos(p);
+        _plain.SetViewPos(p);
+        _water.SetViewPos(p);
+    }
+
+    public void DrawSkyMeshes(List<MeshItem> sky)
+    {
+        if (sky.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var m in sky) Draw(m, Shaders.ModeSky);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Opaque meshes, near first, with front faces culled as the left-handed view needs.</summary>
+    public void DrawOpaque(List<MeshItem> opaque)
+    {
+        DrawList.Sort(opaque, DrawList.NearFirst);
+        _batcher.Begin();
+        foreach (var m in opaque)
+        {
+            if (m.Batch) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
+            else Draw(m, ModeOf(m.R));
+        }
+        _batcher.FlushAll(_drawBatch);
+    }
+
+    /// <summary>The water among the transparent meshes, writing depth.</summary>
+    public void DrawWater(List<MeshItem> transparent)
+    {
+        for (int i = 0; i < transparent.Count; i++)
+            if (transparent[i].R.Shading == Shading.Water) Draw(transparent[i], Shaders.ModeWater);
+    }
+
+    public void DrawTransparent(List<MeshItem> transparent, bool waterDrawn)
+    {
+        if (transparent.Count == 0) return;
+        DrawList.Sort(transparent, DrawList.FarFirst);
+        Rlgl.DisableDepthMask();
+        foreach (var m in transparent)
+            if (!waterDrawn || m.R.Shading != Shading.Water) Draw(m, ModeOf(m.R));
+        Rlgl.EnableDepthMask();
+    }
+
+    private static int ModeOf(MeshRenderer r) => r.Shading switch
+    {
+        Shading.Unlit => Shaders.ModeUnlit,
+        Shading.Water => Shaders.ModeWater,
+        Shading.Sky => Shaders.ModeSky,
+        _ => Shaders.ModeLit,
+    };
+
+    private void Draw(in MeshItem m, int mode)
+    {
+        if (mode == Shaders.ModeWater)
+        {
+            Submit(_water, m.Gpu, Colors.ToRl(m.R.Color), m.Model);
+            return;
+        }
+        var tex = _white;
+        if (m.R.Texture != null && _world.Sprites.Get(m.R.Texture) is { } sprite) tex = _gpu.Get(sprite);
+        var program = tex.Id == _white.Id ? _plain : _textured;
+        program.SetMode(mode);
+        program.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        Submit(program, m.Gpu, Colors.ToRl(m.R.Color), m.Model);
+    }
+
+    /// <summary>One merged draw of small meshes, already in world space.</summary>
+    private void DrawBatch(Raylib_cs.Mesh mesh, int lane)
+    {
+        _plain.SetMode(lane == 1 ? Shaders.ModeUnlit : Shaders.ModeLit);
+        _plain.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        Submit(_plain, mesh, RColor.White, Matrix4x4.Identity);
+    }
+
+    private void Submit(ShaderProgram program, Raylib_cs.Mesh mesh, RColor color, Matrix4x4 model)
+    {
+        program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(mesh, program.Material, model);
+        Drawn++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _textured.Dispose();
+        _plain.Dispose();
+        _water.Dispose();
+    }
+}
