@@ -13,7 +13,7 @@ namespace Snapjaw.Bench;
 /// </summary>
 public sealed class LevelsSection : BenchSection
 {
-    public static readonly string[] Levels = { "Level1", "Level2", "Level3", "Level4", "Level5" };
+    public static readonly IReadOnlyList<string> Levels = Snapjaw.Game.Levels.Scenes;
     // the HUD's buttons on the 960 x 640 reference screen, in pixels from the bottom-left
     public static readonly Vector2 FirePoint = new(860, 120);
     public static readonly Vector2 ZoomPoint = new(700, 80);

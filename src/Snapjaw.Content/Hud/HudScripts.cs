@@ -106,13 +106,13 @@ public sealed class DialogSummary : Script
         if (Label != null)
         {
             int kills = StaticVariables.NoofZombiesDied;
-            int score = Store.GetInt("PlayerScore");
+            int score = Store.GetInt(StoreKeys.PlayerScore);
             Label.Text = string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}/{Target}     SCORE {score}");
         }
         if (Unlock != null)
         {
-            int level = Store.GetInt("SelectedLevel");
-            Unlock.Text = level >= 5 ? "ALL FIVE LEVELS CLEARED"
+            int level = Store.GetInt(StoreKeys.SelectedLevel);
+            Unlock.Text = level >= Levels.Count ? "ALL FIVE LEVELS CLEARED"
                 : level >= 1 ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {level + 1} IS OPEN") : "";
         }
     }
@@ -159,7 +159,7 @@ public sealed class HudCues : Script
 public sealed class ScoreLabel : Script
 {
     public string Prefix = "";
-    public string Key = "PlayerScore";
+    public string Key = StoreKeys.PlayerScore;
     public string Suffix = "";
 
     public override void Start()
@@ -176,11 +176,11 @@ public sealed class ProgressLabel : Script
 
     public override void Start()
     {
-        int open = Math.Clamp(Store.GetInt("UnlockedLevels"), 1, 5);
+        int open = Levels.OpenCount(Store.GetInt(StoreKeys.UnlockedLevels));
         for (int i = 0; i < Badges.Length; i++) Badges[i].SetActive(i + 1 < open);
         var l = GetComponent<TextLabel>();
         if (l == null) return;
-        l.Text = open == 5 ? "ALL FIVE LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF 5 LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
+        l.Text = open == Levels.Count ? "ALL FIVE LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF {Levels.Count} LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
     }
 }
 

@@ -21,7 +21,7 @@ internal static class GunSelectionScene
         var score = Label(world, "Score", null, "", new Vector2(4.55f, 2.62f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f), TextAnchor.MiddleRight);
         var sl = score.SceneObject.AddComponent<ScoreLabel>();
         sl.Prefix = "SCORE  ";
-        sl.Key = "highscore";
+        sl.Key = StoreKeys.HighScore;
         Adapt(score.SceneObject);
 
         Sprite(world, "Card", null, UiSprites.GunCard, new Vector2(0, 0.3f), 2);

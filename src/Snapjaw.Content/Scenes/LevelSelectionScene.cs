@@ -13,7 +13,6 @@ namespace Snapjaw.Content.Ui;
 internal static class LevelSelectionScene
 {
     public const string Name = "LevelSelection";
-    private static readonly Key[] NumberKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5 };
 
     public static void Build(World world)
     {
@@ -24,9 +23,9 @@ internal static class LevelSelectionScene
 
         var bright = Group(world, "BrightButtons", null);
         var dark = Group(world, "DarkButtons", null);
-        var levels = new SceneObject[5];
-        var badges = new SceneObject[5];
-        for (int i = 0; i < 5; i++)
+        var levels = new SceneObject[Levels.Count];
+        var badges = new SceneObject[Levels.Count];
+        for (int i = 0; i < Levels.Count; i++)
         {
             var at = new Vector2(-3.64f + 1.82f * i, 0.25f);
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -41,7 +40,7 @@ internal static class LevelSelectionScene
             Adapt(when.SceneObject);
             badges[i] = Sprite(world, "Level" + number + "Done", b.Transform, UiSprites.DoneBadge, new Vector2(0.62f, 0.74f), 9);
             badges[i].SetActive(false);
-            Keys(b.SceneObject, NumberKeys[i]);
+            Keys(b.SceneObject, Key.D1 + i);
             levels[i] = b.SceneObject;
 
             var d = Sprite(world, "Locked" + number, dark.Transform, UiSprites.LevelDark, at, 12);

@@ -44,8 +44,8 @@ internal static class CrocodileMoves
     /// <summary>A kill: 30 more points in the store (kept in mScore as well); the score stops at the largest number rather than wrap negative.</summary>
     public static void AddScore(PersistentStore store)
     {
-        StaticVariables.mScore = (int)Math.Min((long)store.GetInt("PlayerScore") + 30, int.MaxValue);
-        store.SetInt("PlayerScore", StaticVariables.mScore);
+        StaticVariables.mScore = (int)Math.Min((long)store.GetInt(StoreKeys.PlayerScore) + 30, int.MaxValue);
+        store.SetInt(StoreKeys.PlayerScore, StaticVariables.mScore);
     }
 
     /// <summary>The splash where the crocodile goes under, removed 1.5 s later.</summary>

@@ -16,9 +16,6 @@ public class LevelClickListeners : Script
     public SceneObject? Back;
     public AudioScript? mAudioScript;
 
-    private const int LevelCount = 5;
-    private static readonly string[] LevelScenes = { "Level1", "Level2", "Level3", "Level4", "Level5" };
-
     public override void Start()
     {
         var ads = adstest.Instance;
@@ -26,16 +23,11 @@ public class LevelClickListeners : Script
 
         Time.TimeScale = 1;
 
-        int stored = Store.GetInt("UnlockedLevels");
-        // The game never stores more than 5 or less than 0; a value outside that (an edited or
-        // damaged store) is shown clamped, and one below 1 is treated as a fresh install.
-        int unlocked = Math.Clamp(stored, 0, LevelCount);
-        if (unlocked != stored) Log.Write($"Stored UnlockedLevels {stored} is outside 0 to {LevelCount}; showing {unlocked}");
-        if (unlocked == 0)
-        {
-            Store.SetInt("UnlockedLevels", 1);
-            unlocked = 1;
-        }
+        int stored = Store.GetInt(StoreKeys.UnlockedLevels);
+        int unlocked = Levels.OpenCount(stored);
+        // 0 is a fresh install; anything else outside the range is an edited or damaged store
+        if (stored != 0 && !Levels.IsValidStored(stored)) Log.Write($"Stored UnlockedLevels {stored} is outside 0 to {Levels.Count}; showing {unlocked}");
+        if (stored < 1) Store.SetInt(StoreKeys.UnlockedLevels, 1);
 
         var dark = Find("DarkButtons");
         if (dark != null)
@@ -48,7 +40,7 @@ public class LevelClickListeners : Script
         if (bright != null)
         {
             var children = bright.Transform.Children;
-            for (int i = 0; i < LevelCount && i < children.Count; i++)
+            for (int i = 0; i < Levels.Count && i < children.Count; i++)
             {
                 var box = children[i].SceneObject.GetComponent<BoxCollider>();
                 if (box != null) box.Enabled = i < unlocked;
@@ -90,11 +82,11 @@ public class LevelClickListeners : Script
     /// <summary>Opens level <paramref name="n"/> if it is unlocked; a locked one is refused silently.</summary>
     private void OpenLevel(int n)
     {
-        if (Store.GetInt("UnlockedLevels") < n) return;
-        Store.SetInt("SelectedLevel", n);
+        if (Store.GetInt(StoreKeys.UnlockedLevels) < n) return;
+        Store.SetInt(StoreKeys.SelectedLevel, n);
         var ads = adstest.Instance;
         ads?.Hide_Banner();
         ads?.Show_InterstitialAd();
-        Scenes.Load(LevelScenes[n - 1]);
+        Scenes.Load(Levels.SceneName(n));
     }
 }

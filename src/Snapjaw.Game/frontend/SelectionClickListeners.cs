@@ -54,7 +54,7 @@ public class SelectionClickListeners : Script
                 break;
             case 2:
             {
-                bool locked = Store.GetInt("highscore") < Gun2Threshold;
+                bool locked = Store.GetInt(StoreKeys.HighScore) < Gun2Threshold;
                 ShowGun(gun1: false, gun2: true, gun3: false);
                 Show(ArrowBackward, true);
                 Show(ArrowForward, true);
@@ -66,7 +66,7 @@ public class SelectionClickListeners : Script
             }
             case 3:
             {
-                bool locked = Store.GetInt("highscore") < Gun3Threshold;
+                bool locked = Store.GetInt(StoreKeys.HighScore) < Gun3Threshold;
                 ShowGun(gun1: false, gun2: false, gun3: true);
                 Show(ArrowBackward, true);
                 Show(ArrowForward, false);

@@ -29,7 +29,6 @@ public class MainScript : Script
     public TextLabel? TimeText;
     public bool onetimeShow = true;
 
-    private const int LastLevel = 5;
     // Game time at which each end step was last scheduled (see InvokeAtNewInstant).
     private float showAnimAt = float.NaN, showObjFailAt = float.NaN;
     private readonly NumberText moneyText = new();
@@ -74,8 +73,8 @@ public class MainScript : Script
             if (looking != null) looking.Enabled = true;
         }
 
-        int score = Store.GetInt("PlayerScore");
-        Store.SetInt("highscore", score);
+        int score = Store.GetInt(StoreKeys.PlayerScore);
+        Store.SetInt(StoreKeys.HighScore, score);
         if (MoneyText != null) MoneyText.Text = moneyText.Of(score);
 
         // The pause layer holds the countdown.
@@ -89,10 +88,10 @@ public class MainScript : Script
 
         if (StaticVariables.NoofZombiesDied >= NoofCrocodile && timer >= 1 && StaticVariables.PlayerHealth > 0)
         {
-            int next = Store.GetInt("SelectedLevel") + 1;
-            int unlocked = Store.GetInt("UnlockedLevels");
+            int next = Store.GetInt(StoreKeys.SelectedLevel) + 1;
+            int unlocked = Store.GetInt(StoreKeys.UnlockedLevels);
             // Replaying an earlier level never lowers what is open.
-            if (next <= LastLevel && unlocked < next) Store.SetInt("UnlockedLevels", next);
+            if (next <= Levels.Count && unlocked < next) Store.SetInt(StoreKeys.UnlockedLevels, next);
             InvokeAtNewInstant("ShowAnim", ref showAnimAt);
             return;
         }

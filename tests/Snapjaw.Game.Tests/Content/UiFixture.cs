@@ -19,8 +19,8 @@ public sealed class UiFixture
         Host = new HeadlessHost(w =>
         {
             ContentCatalog.Install(w);
-            for (int i = 1; i <= 5; i++)
-                if (!w.Scenes.Contains("Level" + i)) w.Scenes.Register("Level" + i, HudLevel);
+            foreach (var level in Levels.Scenes)
+                if (!w.Scenes.Contains(level)) w.Scenes.Register(level, HudLevel);
             if (!w.Scenes.Contains(HudLevelName)) w.Scenes.Register(HudLevelName, HudLevel);
         }, width: width, height: height, platform: platform);
     }

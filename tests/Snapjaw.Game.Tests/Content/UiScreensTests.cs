@@ -62,11 +62,16 @@ public class UiScreensTests
     [InlineData(0, 1)]
     [InlineData(3, 3)]
     [InlineData(5, 5)]
+    [InlineData(-2, 1)]
+    [InlineData(9, 5)]
     public void Level_selection_covers_each_closed_level_and_opens_only_the_open_ones(int stored, int open)
     {
         var f = new UiFixture();
         f.World.Store.SetInt("UnlockedLevels", stored);
         f.Load("LevelSelection");
+        // the progress line reads the stored value by the same rule as the buttons
+        Assert.Equal(open == 5 ? "ALL FIVE LEVELS OPEN" : $"{open} OF 5 LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT",
+            f.Obj("Progress").GetComponent<TextLabel>()!.Text);
         for (int i = 1; i <= 5; i++)
         {
             Assert.Equal(i > open, f.Obj("Locked" + i).ActiveSelf);
