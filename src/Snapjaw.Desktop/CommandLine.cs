@@ -1,4 +1,5 @@
 using System.Globalization;
+using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop;
 
@@ -23,6 +24,8 @@ public sealed record Options
     public bool AudioLevel { get; init; }
     /// <summary>Print a line when the first frame has been presented, with the peak memory so far (an instrument, not on the command line).</summary>
     public bool ReportStartup { get; init; }
+    /// <summary>How often a killing shot is followed by the bullet camera; null leaves the player's setting.</summary>
+    public KillCamMode? KillCam { get; init; }
 }
 
 /// <summary>The parse: options, or a one-line reason why not.</summary>
@@ -52,6 +55,8 @@ usage: snapjaw [options]
   --mute              no sound output
   --ads off|house     ad mode
   --touch             use the touch input path instead of the mouse path
+  --kill-cam off|last|every
+                      bullet camera after no kill, the mission's last kill (default) or every kill
   --frames N          run N frames, then quit
   --screenshot FILE   save the last frame as a PNG file before quitting
   --list-scenes       print the game's scenes and exit
@@ -140,6 +145,17 @@ usage: snapjaw [options]
                     {
                         if (v is "off" or "house") o = o with { Ads = v };
                         else error = $"--ads {v}: must be off or house";
+                    }
+                    break;
+                }
+                case "--kill-cam":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        KillCamMode? mode = v switch { "off" => KillCamMode.Off, "last" => KillCamMode.Last, "every" => KillCamMode.Every, _ => null };
+                        if (mode != null) o = o with { KillCam = mode };
+                        else error = $"--kill-cam {v}: must be off, last or every";
                     }
                     break;
                 }

@@ -95,6 +95,7 @@ public static class Program
         world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
         world.App.UrlOpener = new XdgUrlOpener();
         if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
+        if (o.KillCam is KillCamMode killCam) world.Settings.KillCam = killCam;
         return world;
     }
 

@@ -10,7 +10,7 @@ public class CommandLineTests
         var r = CommandLine.Parse(new[]
         {
             "--scene", "Level2", "--size=1280x720", "--fullscreen", "--data-dir", "/tmp/x y", "--seed", "-42",
-            "--mute", "--ads", "house", "--frames=30", "--screenshot", "out/shot.PNG", "--touch",
+            "--mute", "--ads", "house", "--frames=30", "--screenshot", "out/shot.PNG", "--touch", "--kill-cam=every",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -22,6 +22,7 @@ public class CommandLineTests
         Assert.Equal("house", o.Ads);
         Assert.Equal(30, o.Frames);
         Assert.Equal("out/shot.PNG", o.Screenshot);
+        Assert.Equal(Snapjaw.Engine.KillCamMode.Every, o.KillCam);
     }
 
     [Fact]
@@ -33,6 +34,7 @@ public class CommandLineTests
         Assert.Null(o.Seed);
         Assert.Null(o.Ads);
         Assert.Null(o.Frames);
+        Assert.Null(o.KillCam);
         Assert.False(o.Fullscreen || o.Mute || o.Touch || o.ListScenes || o.Help);
     }
 
@@ -46,6 +48,8 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed 1.5")]
     [InlineData("--seed 99999999999", "--seed")]
     [InlineData("--ads on", "off or house")]
+    [InlineData("--kill-cam sometimes", "off, last or every")]
+    [InlineData("--kill-cam", "--kill-cam needs a value")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene --mute", "--scene needs a value")]

@@ -94,28 +94,61 @@ public sealed class BriefingCurtain : Script
     }
 }
 
-/// <summary>Fills a dialog's summary lines when the dialog first shows: kills, target and score, and on success what opened.</summary>
+/// <summary>
+/// Fills an end dialog's lines when it first shows: this mission's kills and points, the lifetime
+/// score labelled as such; on success the rating's stars, the shots, hits, accuracy and time left,
+/// and what opened; on failure why it failed.
+/// </summary>
 public sealed class DialogSummary : Script
 {
     public TextLabel? Label;
+    public TextLabel? Stats;
+    public TextLabel? Lifetime;
+    public TextLabel? Cause;
     public TextLabel? Unlock;
+    /// <summary>The rating's stars, left to right; the first <see cref="MissionRecord.Stars"/> show as won.</summary>
+    public SpriteRenderer[] Stars = Array.Empty<SpriteRenderer>();
+    public Sprite? StarWon;
+    public Sprite? StarNotWon;
     public int Target = 1;
 
     public override void Start()
     {
-        if (Label != null)
+        var inv = CultureInfo.InvariantCulture;
+        int kills = StaticVariables.NoofZombiesDied;
+        int lifetime = Store.GetInt(StoreKeys.PlayerScore);
+        int points = Math.Max(0, lifetime - MissionRecord.ScoreAtStart);
+        if (Label != null) Label.Text = string.Create(inv, $"KILLS {kills}/{Target}     POINTS {points}");
+        if (Lifetime != null) Lifetime.Text = string.Create(inv, $"LIFETIME SCORE {lifetime}");
+        if (Stats != null)
         {
-            int kills = StaticVariables.NoofZombiesDied;
-            int score = Store.GetInt(StoreKeys.PlayerScore);
-            Label.Text = string.Create(CultureInfo.InvariantCulture, $"KILLS {kills}/{Target}     SCORE {score}");
+            int accuracy = (int)MathF.Round(MissionRecord.Accuracy * 100);
+            float left = float.IsNaN(MissionRecord.TimeLeftAtWin) ? 0 : MissionRecord.TimeLeftAtWin;
+            Stats.Text = string.Create(inv,
+                $"SHOTS {MissionRecord.Shots}    HITS {MissionRecord.Hits}    ACCURACY {accuracy}%    TIME LEFT {(int)left} S");
         }
+        for (int i = 0; i < Stars.Length; i++)
+        {
+            var want = i < MissionRecord.Stars ? StarWon : StarNotWon;
+            if (want != null) Stars[i].Sprite = want;
+        }
+        if (Cause != null) Cause.Text = CauseText(MissionRecord.Failure);
         if (Unlock != null)
         {
             int level = Store.GetInt(StoreKeys.SelectedLevel);
             Unlock.Text = level >= Levels.Count ? "ALL FIVE LEVELS CLEARED"
-                : level >= 1 ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {level + 1} IS OPEN") : "";
+                : level >= 1 ? string.Create(inv, $"LEVEL {level + 1} IS OPEN") : "";
         }
     }
+
+    /// <summary>The failure screen's reason.</summary>
+    public static string CauseText(MissionFailure failure) => failure switch
+    {
+        MissionFailure.Bitten => "Bitten",
+        MissionFailure.OutOfTime => "Out of time",
+        MissionFailure.HealthGone => "Health gone",
+        _ => "",
+    };
 }
 
 /// <summary>
@@ -181,6 +214,25 @@ public sealed class ProgressLabel : Script
         var l = GetComponent<TextLabel>();
         if (l == null) return;
         l.Text = open == Levels.Count ? "ALL FIVE LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF {Levels.Count} LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
+    }
+}
+
+/// <summary>A level button's row of stars: the best rating kept for that level, shown when the screen opens.</summary>
+public sealed class BestStars : Script
+{
+    public int Level = 1;
+    public SpriteRenderer[] Stars = Array.Empty<SpriteRenderer>();
+    public Sprite? StarWon;
+    public Sprite? StarNotWon;
+
+    public override void Start()
+    {
+        int best = MissionRating.Best(Store, Level);
+        for (int i = 0; i < Stars.Length; i++)
+        {
+            var want = i < best ? StarWon : StarNotWon;
+            if (want != null) Stars[i].Sprite = want;
+        }
     }
 }
 

@@ -33,10 +33,18 @@ internal static class UiDialogs
     public static SceneObject Success(World world, Transform parent, Camera cam, int target, string mission)
     {
         var layer = Layer(world, "ObjSuccess", parent, cam, "MISSION COMPLETE", UiLook.Brass, mission);
-        var summary = Summary(world, layer, target);
-        summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, 0.0f), 0.26f, HudBuilder.ODialogText, UiLook.Brass);
+        var summary = Summary(world, layer, target, 0.14f, -0.38f);
+        var stars = new SpriteRenderer[MissionRating.MaxStars];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = Sprite(world, "ObjSuccessStar" + (i + 1), layer.Transform, UiSprites.StarOff,
+                new Vector2((i - 1) * 0.56f, 0.54f), HudBuilder.ODialogText).GetComponent<SpriteRenderer>()!;
+        summary.Stars = stars;
+        summary.StarWon = world.Sprites.Get(UiSprites.StarOn);
+        summary.StarNotWon = world.Sprites.Get(UiSprites.StarOff);
+        summary.Stats = Label(world, "ObjSuccessStats", layer.Transform, "", new Vector2(0, -0.13f), 0.19f, HudBuilder.ODialogText, UiLook.Bone);
+        summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, -0.6f), 0.2f, HudBuilder.ODialogText, UiLook.Brass);
         var c = layer.AddComponent<GameCompletionClickListeners>();
-        var next = Wide(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(0, -0.75f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
+        var next = Wide(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(0, -1.12f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
         Keys(next, Key.Enter, Key.Space);
         c.NextButton = next;
         Hint(world, layer.Transform, "ENTER  CONTINUE");
@@ -46,8 +54,10 @@ internal static class UiDialogs
 
     public static SceneObject Failure(World world, Transform parent, Camera cam, int target, string mission)
     {
-        var layer = Layer(world, "ObjFail", parent, cam, "MISSION FAILED", UiLook.Hex("#FF7A66"), mission);
-        Summary(world, layer, target);
+        var failed = UiLook.Hex("#FF7A66");
+        var layer = Layer(world, "ObjFail", parent, cam, "MISSION FAILED", failed, mission);
+        var summary = Summary(world, layer, target, 0.04f, -0.26f);
+        summary.Cause = Label(world, "ObjFailCause", layer.Transform, "", new Vector2(0, 0.44f), 0.34f, HudBuilder.ODialogText, failed);
         var f = layer.AddComponent<GameFailerClickListeners>();
         var retry = Small(world, "RetryButton", layer.Transform, "RETRY", new Vector2(-1.17f, -0.75f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
         var menu = Small(world, "FailMainMenuButton", layer.Transform, "MAIN MENU", new Vector2(1.17f, -0.75f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
@@ -70,11 +80,12 @@ internal static class UiDialogs
         return layer;
     }
 
-    private static DialogSummary Summary(World world, SceneObject layer, int target)
+    /// <summary>The mission's kills and points at <paramref name="y"/>, the lifetime score at <paramref name="lifetimeY"/>.</summary>
+    private static DialogSummary Summary(World world, SceneObject layer, int target, float y, float lifetimeY)
     {
-        var line = Label(world, layer.Name + "Summary", layer.Transform, "", new Vector2(0, 0.45f), 0.3f, HudBuilder.ODialogText);
         var s = layer.AddComponent<DialogSummary>();
-        s.Label = line;
+        s.Label = Label(world, layer.Name + "Summary", layer.Transform, "", new Vector2(0, y), 0.28f, HudBuilder.ODialogText);
+        s.Lifetime = Label(world, layer.Name + "Lifetime", layer.Transform, "", new Vector2(0, lifetimeY), 0.18f, HudBuilder.ODialogText, UiLook.Bone.WithAlpha(0.75f));
         s.Target = target;
         return s;
     }

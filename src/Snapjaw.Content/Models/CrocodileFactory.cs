@@ -21,9 +21,11 @@ public static class CrocodileFactory
         root.Transform.Rotation = Mathx.AngleAxis(yaw, Vector3.UnitY);
         root.Transform.LocalScale = new Vector3(size);
         BuildRig(world, root);
+        // the body that shows above the water: the back's top (0.28 m) down to just under the
+        // waterline, snout to the last of the tail, the body's width with the legs tucked
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.15f, 0.15f);
-        box.Size = new Vector3(1.4f, 0.95f, 4.6f);
+        box.Center = new Vector3(0, 0.04f, -0.3f);
+        box.Size = new Vector3(1.2f, 0.48f, 5.2f);
         var anim = root.AddComponent<AnimationPlayer>();
         foreach (var clip in CrocodileClips.All) anim.AddClip(clip);
         anim.DefaultClip = "swim";

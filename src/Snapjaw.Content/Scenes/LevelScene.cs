@@ -70,6 +70,7 @@ public static class LevelScene
         mission.NoofCrocodile = plan.KillTarget;
         mission.targetTime = plan.Countdown;
         hud.Link(mission);
+        BulletCamera(world, rig, hud, mission);
 
         var water = world.Create("WaterAmbience");
         var ambience = water.AddComponent<SoundSource>();
@@ -81,6 +82,19 @@ public static class LevelScene
         hud.AimButtons.SetActive(false);
         Entrance(world, plan, rig, hud, eye);
         return new LevelContext { World = world, Plan = plan, Shore = shore, Rig = rig, Hud = hud, Mission = mission, Eye = eye };
+    }
+
+    /// <summary>The bullet camera of the killing shots, with its bullet.</summary>
+    private static void BulletCamera(World world, PlayerRig rig, Hud hud, MainScript mission)
+    {
+        var cam = world.Create("BulletCam").AddComponent<BulletCam>();
+        cam.PlayerCamera = rig.Camera;
+        cam.GunCamera = rig.GunCamera;
+        cam.HudCamera = hud.Camera;
+        cam.Buttons = hud.Buttons;
+        cam.Aiming = rig.Aiming;
+        cam.Mission = mission;
+        cam.Bullet = BulletModel.Create(world);
     }
 
     /// <summary>The structure the player stands on; returns the height of its floor.</summary>

@@ -38,6 +38,7 @@ internal static class LevelSelectionScene
             Adapt(name.SceneObject);
             var when = Label(world, "Level" + number + "Time", null, look.TimeOfDay.ToUpperInvariant(), at + new Vector2(0, -1.32f), 0.15f, 5, UiLook.Brass);
             Adapt(when.SceneObject);
+            Stars(world, b.SceneObject, i + 1);
             badges[i] = Sprite(world, "Level" + number + "Done", b.Transform, UiSprites.DoneBadge, new Vector2(0.62f, 0.74f), 9);
             badges[i].SetActive(false);
             Keys(b.SceneObject, Key.D1 + i);
@@ -61,5 +62,20 @@ internal static class LevelSelectionScene
         screen.Level1 = levels[0]; screen.Level2 = levels[1]; screen.Level3 = levels[2];
         screen.Level4 = levels[3]; screen.Level5 = levels[4];
         screen.Back = back.SceneObject;
+    }
+
+    /// <summary>The level's best rating as three small stars along the foot of its plaque.</summary>
+    private static void Stars(World world, SceneObject button, int level)
+    {
+        var shown = button.AddComponent<BestStars>();
+        shown.Level = level;
+        shown.StarWon = world.Sprites.Get(UiSprites.StarOn);
+        shown.StarNotWon = world.Sprites.Get(UiSprites.StarOff);
+        shown.Stars = new SpriteRenderer[MissionRating.MaxStars];
+        for (int k = 0; k < shown.Stars.Length; k++)
+        {
+            var star = Sprite(world, button.Name + "Star" + (k + 1), button.Transform, UiSprites.StarOff, new Vector2((k - 1) * 0.3f, -0.7f), 9, 0.6f);
+            shown.Stars[k] = star.GetComponent<SpriteRenderer>()!;
+        }
     }
 }

@@ -21,6 +21,8 @@ public sealed class PlayerRig
     public GunFireScriptSniper Gun = null!;
     public SceneObject Muzzle = null!;
     public MouseLooking Aiming = null!;
+    /// <summary>Draws the rifle over the world (its own layer and field of view).</summary>
+    public Camera GunCamera = null!;
 
     /// <summary>
     /// Builds the rig at <paramref name="eye"/> looking toward <paramref name="yaw"/>. With
@@ -58,6 +60,7 @@ public sealed class PlayerRig
         gunCam.CullingMask = 1 << RifleFactory.WeaponLayer;
         gunCam.Clear = ClearMode.DepthOnly;
         gunCam.Depth = 1;
+        rig.GunCamera = gunCam;
 
         rig.Rifle = RifleFactory.Create(world, rig.Camera.Transform, out rig.Muzzle);
         rig.Gun = rig.Rifle.AddComponent<GunFireScriptSniper>();

@@ -32,6 +32,8 @@ internal static class UiMenuArt
         m.Add((UiSprites.LevelBrightDown, n => Tile(n, true)));
         m.Add((UiSprites.LevelDark, DarkTile));
         m.Add((UiSprites.DoneBadge, DoneBadge));
+        m.Add((UiSprites.StarOn, n => RatingStar(n, true)));
+        m.Add((UiSprites.StarOff, n => RatingStar(n, false)));
         m.Add((UiSprites.Lock, n => { var c = new UiCanvas(110, 124); Padlock(c, c.Cx, c.Cy + 6, 1.6f); return c.ToSprite(n); }));
         m.Add((UiSprites.GunAk, n => Gun(n, GunShape.Ak)));
         m.Add((UiSprites.GunMp5, n => Gun(n, GunShape.Mp5)));
@@ -122,6 +124,26 @@ internal static class UiMenuArt
         c.Ring(x, y, 17, 1.5f, Hex("#8A5A12", 0.7f));
         c.Line(x - 9, y + 1, x - 3, y + 8, 4.5f, Hex("#2E5A24"));
         c.Line(x - 3, y + 8, x + 10, y - 7, 4.5f, Hex("#2E5A24"));
+        return c.ToSprite(name);
+    }
+
+    /// <summary>A rating star: brass when won, a faint outline when not.</summary>
+    private static Sprite RatingStar(string name, bool won)
+    {
+        var c = new UiCanvas(44, 44);
+        float x = c.Cx, y = c.Cy + 1;
+        var shape = UiHudArt.Star(x, y, 19, 8);
+        if (won)
+        {
+            c.Polygon(UiHudArt.Shift(shape, 0, 2), new Color(0, 0, 0, 0.4f));
+            c.Polygon(shape, (px, py) => Mix(Hex("#FFE9A0"), Hex("#C98A26"), (py - (y - 19)) / 38));
+            c.PolygonStroke(shape, 1.4f, Hex("#8A5A12", 0.8f));
+        }
+        else
+        {
+            c.Polygon(shape, new Color(0, 0, 0, 0.35f));
+            c.PolygonStroke(shape, 1.6f, Bone.WithAlpha(0.45f));
+        }
         return c.ToSprite(name);
     }
 

@@ -54,6 +54,9 @@ public static class UiSprites
     public const string LevelDark = "ui_level_dark";
     public const string Lock = "ui_lock";
     public const string DoneBadge = "ui_badge_done";
+    /// <summary>A mission star won, and one still to win.</summary>
+    public const string StarOn = "ui_star_on";
+    public const string StarOff = "ui_star_off";
     public static string LevelThumb(int level) => "ui_level_thumb_" + level;
     public const string GunAk = "ui_gun_ak";
     public const string GunMp5 = "ui_gun_mp5";

@@ -28,6 +28,7 @@ public class CivilFighterEnemyScript : RoamingCrocodile
 
     public void Bite()
     {
+        if (CrocodileMoves.HoldBite(this, nameof(Bite))) return;
         mAudioScript?.playMusic(16);
         CrocodileMoves.Play(this, "biteHigh");
         StaticVariables.PlayerHealth = 0;

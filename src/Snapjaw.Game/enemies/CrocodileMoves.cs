@@ -56,6 +56,20 @@ internal static class CrocodileMoves
         if (splash != null) croc.World.Destroy(splash, 1.5f);
     }
 
+    /// <summary>Game seconds between tries of a bite held back by the bullet camera.</summary>
+    private const float HeldBiteRetry = 0.05f;
+
+    /// <summary>
+    /// While the bullet camera runs no bite lands: the bite is tried again a moment later, which in
+    /// slow motion is after the camera has cut back. True when the bite was held.
+    /// </summary>
+    public static bool HoldBite(Script croc, string method)
+    {
+        if (!Constants.isGameSlow) return false;
+        croc.Invoke(method, HeldBiteRetry);
+        return true;
+    }
+
     public static void Play(Script croc, string clip) => croc.GetComponent<AnimationPlayer>()?.Play(clip);
 
     public static TweenArgs Look() => new() { Time = 2f };

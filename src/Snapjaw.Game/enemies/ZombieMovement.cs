@@ -56,6 +56,7 @@ public class ZombieMovement : Script
 
     public void Attack()
     {
+        if (CrocodileMoves.HoldBite(this, nameof(Attack))) return;
         StaticVariables.isRun = false;
         Tweens.LookTo(SceneObject, Player!.Position, CrocodileMoves.Look());
         if (onetimebite)

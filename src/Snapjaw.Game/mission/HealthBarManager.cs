@@ -22,11 +22,23 @@ public class HealthBarManager : Script
 
     public override void Start() => renderer = SceneObject.GetComponent<IFadeable>() as Component;
 
-    public override void Update() => StaticVariables.PlayerHealth = Transform.LocalScale.X;
+    // attacks that came while the bullet camera ran, taken once it has cut back
+    private int _heldAttacks;
+
+    public override void Update()
+    {
+        while (_heldAttacks > 0 && !Constants.isGameSlow)
+        {
+            _heldAttacks--;
+            ManageHealthBar();
+        }
+        StaticVariables.PlayerHealth = Transform.LocalScale.X;
+    }
 
     public void ManageHealthBar()
     {
         if (SceneObject.IsDestroyed) return;
+        if (Constants.isGameSlow) { _heldAttacks++; return; }
         Transform.LocalScale -= DamageStep;
         StaticVariables.PlayerHealth = Transform.LocalScale.X;
         if (StaticVariables.PlayerHealth <= 0) SceneObject.SetActive(false);

@@ -37,6 +37,7 @@ public class MainScript : Script
     public override void Start()
     {
         StaticVariables.reset();
+        MissionRecord.Begin(Store.GetInt(StoreKeys.PlayerScore), NoofCrocodile, targetTime);
         Time.TimeScale = 1;
         mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
         mAudioScript?.playMusic(-1);
@@ -67,7 +68,8 @@ public class MainScript : Script
             onetimeactive = false;
             PlayerAnim = FindWithTag("Weapon");
         }
-        if (StaticVariables.isMouseLooking)
+        // The bullet camera holds the aim still while it runs.
+        if (StaticVariables.isMouseLooking && !Constants.isGameSlow)
         {
             var looking = Player?.GetComponent<MouseLooking>();
             if (looking != null) looking.Enabled = true;
@@ -92,6 +94,7 @@ public class MainScript : Script
             int unlocked = Store.GetInt(StoreKeys.UnlockedLevels);
             // Replaying an earlier level never lowers what is open.
             if (next <= Levels.Count && unlocked < next) Store.SetInt(StoreKeys.UnlockedLevels, next);
+            if (float.IsNaN(MissionRecord.TimeLeftAtWin)) Rate();
             InvokeAtNewInstant("ShowAnim", ref showAnimAt);
             return;
         }
@@ -99,6 +102,7 @@ public class MainScript : Script
         bool failed = (targetTime <= 0 && StaticVariables.NoofZombiesDied < NoofCrocodile) || StaticVariables.PlayerHealth <= 0;
         if (!failed) return;
         StaticVariables.isObjFail = true;
+        if (MissionRecord.Failure == MissionFailure.None) MissionRecord.Failure = FailureCause();
         PlayerAnim?.SetActive(false);
         if (isrotate && StaticVariables.PlayerHealth <= 0)
         {
@@ -116,6 +120,22 @@ public class MainScript : Script
                     new TweenArgs { Time = 1.0f, Ease = Ease.EaseOutExpo, Loop = LoopType.None, Delay = 0 });
         }
         InvokeAtNewInstant("ShowObjFail", ref showObjFailAt);
+    }
+
+    /// <summary>The mission's rating, once, when the target is reached; the level's best is kept.</summary>
+    private void Rate()
+    {
+        MissionRecord.TimeLeftAtWin = Math.Max(0, targetTime);
+        MissionRecord.Stars = MissionRating.StarsFor(StaticVariables.NoofZombiesDied, NoofCrocodile,
+            MissionRecord.Shots, MissionRecord.Hits, MissionRecord.TimeLeftAtWin, MissionRecord.Countdown);
+        MissionRating.RecordBest(Store, MissionRating.LevelOfScene(Scenes.ActiveName), MissionRecord.Stars);
+    }
+
+    /// <summary>A level with a health bar is lost when the bar is empty; elsewhere no health left means a bite.</summary>
+    private MissionFailure FailureCause()
+    {
+        if (StaticVariables.PlayerHealth > 0) return MissionFailure.OutOfTime;
+        return World.FindIncludingInactive("enemy_health_bar") != null ? MissionFailure.HealthGone : MissionFailure.Bitten;
     }
 
     /// <summary>

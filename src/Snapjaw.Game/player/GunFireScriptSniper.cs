@@ -22,15 +22,25 @@ public class GunFireScriptSniper : Script
     public TextLabel? BulletText;
     public bool fireone = true;
     public int bulletcounter = MagazineSize;
+    /// <summary>Where the last shot met what it hit: on a crocodile, its drawn body rather than its box.</summary>
+    public Vector3 ImpactPoint;
     private AudioScript? mAudioScript;
 
     private const int MagazineSize = 10;
     private const float ImpactLifetime = 3f;
     private const float UnzoomedFieldOfView = 60f;
+    /// <summary>How far behind its box's face a body may still be met (a crocodile's length).</summary>
+    private const float BodyDepth = 6f;
 
     private readonly NumberText bulletsText = new();
 
-    public override void Start() => mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+    private BulletCam? _bulletCam;
+
+    public override void Start()
+    {
+        mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+        _bulletCam = World.FindScript<BulletCam>();
+    }
 
     public void Fire()
     {
@@ -44,6 +54,7 @@ public class GunFireScriptSniper : Script
     public void FireOneShot()
     {
         mAudioScript?.playMusic(11);
+        MissionRecord.Shots++;
         // Fixed now, before the shot clip can move the camera.
         var ray = World.MainCamera!.ScreenPointToRay(new Vector2(Screen.Width / 2, Screen.Height / 2));
         var anim = GetComponent<AnimationPlayer>();
@@ -63,15 +74,23 @@ public class GunFireScriptSniper : Script
 
         if (!Physics.Raycast(ray, out hit)) return;
         var struck = hit.SceneObject;
+        ImpactPoint = hit.Point;
         if (struck.Tag == "CROCODILE")
         {
+            MissionRecord.Hits++;
+            // the box is coarse: the blood goes where the ray meets the body inside it
+            if (MeshRaycast.Raycast(struck, ray, hit.Distance + BodyDepth, out var onBody)) ImpactPoint = onBody;
+            SceneObject? blood = null;
             if (BloodSplitEnemy != null)
             {
-                var blood = Instantiate(BloodSplitEnemy, hit.Point, Transform.Rotation);
+                blood = Instantiate(BloodSplitEnemy, ImpactPoint, Transform.Rotation);
                 Destroy(blood, ImpactLifetime);
             }
             var receiver = DeathReceiver(Scenes.ActiveName, struck);
             receiver?.SendMessage("InitailizeDeath");
+            // a death takes the crocodile's tag away: this shot killed it
+            if (receiver != null && receiver.Tag != "CROCODILE" && _bulletCam != null)
+                _bulletCam.OnKill(ray.GetPoint(MathF.Max(0.5f, Vector3.Dot(MuzzlePoint - ray.Origin, ray.Direction))), ImpactPoint, blood);
         }
         else if (struck.Tag == "Terrain") Impact("BulletHitGround");
         else if (struck.Tag == "Water") Impact("water_bullet_impact");
@@ -90,6 +109,8 @@ public class GunFireScriptSniper : Script
         };
         return found?.SceneObject;
     }
+
+    private Vector3 MuzzlePoint => Muzzleflash != null ? Muzzleflash.Transform.Position : Transform.Position;
 
     private void Impact(string template)
     {

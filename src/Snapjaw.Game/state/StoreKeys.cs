@@ -18,6 +18,21 @@ public static class StoreKeys
     /// <summary>A copy of the lifetime score that the gun selection unlocks by.</summary>
     public const string HighScore = "highscore";
 
+    /// <summary>The best mission rating won in each level, 0 to 3 stars ("Level1Stars" ...); a worse run never lowers it.</summary>
+    public const string Level1Stars = "Level1Stars";
+    public const string Level2Stars = "Level2Stars";
+    public const string Level3Stars = "Level3Stars";
+    public const string Level4Stars = "Level4Stars";
+    public const string Level5Stars = "Level5Stars";
+
+    private static readonly string[] StarKeys = { Level1Stars, Level2Stars, Level3Stars, Level4Stars, Level5Stars };
+
+    /// <summary>The rating key of level 1 to <see cref="Levels.Count"/>, or null for any other number.</summary>
+    public static string? LevelStars(int level) => level >= 1 && level <= StarKeys.Length ? StarKeys[level - 1] : null;
+
     /// <summary>Every key above.</summary>
-    public static readonly IReadOnlyList<string> All = new[] { UnlockedLevels, SelectedLevel, PlayerScore, HighScore };
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        UnlockedLevels, SelectedLevel, PlayerScore, HighScore, Level1Stars, Level2Stars, Level3Stars, Level4Stars, Level5Stars,
+    };
 }

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game;
+
+/// <summary>
+/// The bullet camera: after a killing shot (every kill, or the mission's last, as the player chose)
+/// the main camera follows a bullet from the muzzle to the hit in slow motion, holds on the impact
+/// for a moment and cuts back to the player's exact view. The kill itself has already happened in
+/// the shot's frame; the camera only slows game time while it runs, so the countdown, tweens and
+/// crocodiles slow with it, and <see cref="Constants.isGameSlow"/> holds the bites back. The HUD,
+/// the scope and the rifle are hidden and the aim is held still; a click, Space, Enter or Esc cuts
+/// straight back. The in-level buttons come back once those keys are let go, so the key that
+/// skipped cannot press a button beneath.
+/// </summary>
+public class BulletCam : Script
+{
+    /// <summary>The main camera's object: moved along with the bullet, put back exactly afterwards.</summary>
+    public SceneObject? PlayerCamera;
+    /// <summary>The rifle's own camera, hidden while the bullet flies.</summary>
+    public Camera? GunCamera;
+    /// <summary>The HUD's camera: everything it draws (HUD, scope, buttons) is hidden meanwhile.</summary>
+    public Camera? HudCamera;
+    public SceneObject? Buttons;
+    public MouseLooking? Aiming;
+    /// <summary>The bullet with its streak, inactive until a flight.</summary>
+    public SceneObject? Bullet;
+    public MainScript? Mission;
+
+    /// <summary>Muzzle speed, metres per game second: 60 m take well under a tenth of a second of game time.</summary>
+    public float BulletSpeed = 900f;
+    /// <summary>Real seconds the flight fills.</summary>
+    public float FlightSeconds = 1.5f;
+    /// <summary>Real seconds of the hold on the impact, and the time scale during it.</summary>
+    public float HoldSeconds = 0.65f;
+    public float HoldTimeScale = 0.35f;
+    public float FieldOfView = 48f;
+    /// <summary>Seconds of countdown the mission must have left for a camera (a kill that cannot win is no finale).</summary>
+    public float MinTimeLeft = 1f;
+
+    private enum Phase { Idle, Flight, Hold, Release }
+
+    private Phase _phase;
+    private float _elapsed;
+    private long _startFrame;
+    private Vector3 _from, _to, _dir, _side;
+    private SceneObject? _impact;
+    private Camera? _camera;
+    // what the cam changes, as it found it
+    private Vector3 _camLocalPosition;
+    private Quaternion _camLocalRotation;
+    private float _fieldOfView, _timeScale;
+    private bool _gunCamOn, _hudCamOn, _aimingOn, _buttonsOn;
+
+    private static readonly Key[] SkipKeys = { Key.Space, Key.Enter, Key.Escape };
+
+    public bool IsRunning => _phase is Phase.Flight or Phase.Hold;
+
+    public override void Start()
+    {
+        _camera = PlayerCamera?.GetComponent<Camera>();
+        Bullet?.SetActive(false);
+    }
+
+    /// <summary>Whether the chosen setting wants a camera for this kill (the kill counter already counts it).</summary>
+    public bool Wants(KillCamMode mode) => mode switch
+    {
+        KillCamMode.Every => true,
+        KillCamMode.Last => Mission != null && StaticVariables.NoofZombiesDied >= Mission.NoofCrocodile,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Called by the rifle after a shot from <paramref name="muzzle"/> killed what it met at
+    /// <paramref name="impact"/>; <paramref name="impactEffect"/> (the blood) is held back until the
+    /// bullet arrives. Returns whether the camera runs.
+    /// </summary>
+    public bool OnKill(Vector3 muzzle, Vector3 impact, SceneObject? impactEffect)
+    {
+        if (_phase != Phase.Idle || _camera == null || !Wants(World.Settings.KillCam)) return false;
+        // never under a pause or a dialog, never once the mission is lost, and not for a kill too late to win
+        if (Time.TimeScale != 1f || StaticVariables.isObjFail) return false;
+        if (Mission != null && Mission.targetTime < MinTimeLeft) return false;
+        var line = impact - muzzle;
+        float distance = line.Length();
+        if (distance < 0.5f) return false;
+
+        _from = muzzle; _to = impact; _dir = line / distance;
+        var side = Vector3.Cross(Vector3.UnitY, _dir);
+        _side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
+        _impact = impactEffect;
+        _impact?.SetActive(false);
+
+        var t = PlayerCamera!.Transform;
+        _camLocalPosition = t.LocalPosition;
+        _camLocalRotation = t.LocalRotation;
+        _fieldOfView = _camera.FieldOfView;
+        _timeScale = Time.TimeScale;
+        _gunCamOn = GunCamera != null && GunCamera.Enabled;
+        _hudCamOn = HudCamera != null && HudCamera.Enabled;
+        _aimingOn = Aiming != null && Aiming.Enabled;
+        _buttonsOn = Buttons != null && Buttons.ActiveSelf;
+        if (GunCamera != null) GunCamera.Enabled = false;
+        if (HudCamera != null) HudCamera.Enabled = false;
+        if (Aiming != null) Aiming.Enabled = false;
+        Buttons?.SetActive(false);
+        Bullet?.SetActive(true);
+
+        // the flight's game time, stretched over the flight's real seconds
+        Time.TimeScale = Math.Clamp(distance / BulletSpeed / FlightSeconds, 1e-4f, 1f);
+        Constants.isGameSlow = true;
+        _phase = Phase.Flight;
+        _elapsed = 0;
+        _startFrame = Time.FrameCount;
+        Pose();
+        return true;
+    }
+
+    /// <summary>Cuts back to the player's view at once (also what the skip does).</summary>
+    public void Finish()
+    {
+        if (!IsRunning) return;
+        ShowImpact();
+        Bullet?.SetActive(false);
+        var t = PlayerCamera!.Transform;
+        t.LocalPosition = _camLocalPosition;
+        t.LocalRotation = _camLocalRotation;
+        _camera!.FieldOfView = _fieldOfView;
+        if (GunCamera != null) GunCamera.Enabled = _gunCamOn;
+        if (HudCamera != null) HudCamera.Enabled = _hudCamOn;
+        if (Aiming != null) Aiming.Enabled = _aimingOn;
+        Time.TimeScale = _timeScale;
+        Constants.isGameSlow = false;
+        _phase = Phase.Release;
+        ReleaseButtons();
+    }
+
+    public override void LateUpdate()
+    {
+        switch (_phase)
+        {
+            case Phase.Idle:
+                return;
+            case Phase.Release:
+                ReleaseButtons();
+                return;
+        }
+        // a press that began after the shot; the key or click that fired does not count
+        if (Time.FrameCount > _startFrame && SkipPressed()) { Finish(); return; }
+        _elapsed += Time.UnscaledDeltaTime;
+        if (_phase == Phase.Flight && _elapsed >= FlightSeconds)
+        {
+            _phase = Phase.Hold;
+            _elapsed -= FlightSeconds;
+            Time.TimeScale = HoldTimeScale;
+            ShowImpact();
+        }
+        if (_phase == Phase.Hold && _elapsed >= HoldSeconds) { Finish(); return; }
+        Pose();
+    }
+
+    private void ShowImpact()
+    {
+        if (_impact != null && !_impact.IsDestroyed) _impact.SetActive(true);
+        _impact = null;
+    }
+
+    /// <summary>Just behind the bullet and to its right during the flight, easing out to a view of the impact from the side.</summary>
+    private void Pose()
+    {
+        float flight = _phase == Phase.Flight ? Mathx.Clamp01(_elapsed / FlightSeconds) : 1f;
+        var bullet = Vector3.Lerp(_from, _to, flight);
+        if (Bullet != null)
+        {
+            Bullet.Transform.Position = bullet;
+            Bullet.Transform.Rotation = Mathx.LookRotation(_dir, Vector3.UnitY);
+        }
+        var chase = bullet - _dir * 0.9f + _side * 0.3f + Vector3.UnitY * 0.12f;
+        var chaseLook = bullet + _dir * 3f;
+        float hold = _phase == Phase.Hold ? Mathx.Clamp01(_elapsed / HoldSeconds) : 0f;
+        var watch = _to - _dir * (3.2f + 0.6f * hold) + _side * 1.7f + Vector3.UnitY * 0.8f;
+        // the last third of the flight swings out to the watching place
+        float swing = Smooth(Mathx.Clamp01((flight - 0.66f) / 0.34f));
+        var eye = Vector3.Lerp(chase, watch, swing);
+        var look = Vector3.Lerp(chaseLook, _to, swing);
+        var t = PlayerCamera!.Transform;
+        t.Position = eye;
+        t.Rotation = Mathx.LookRotation(look - eye, Vector3.UnitY);
+        _camera!.FieldOfView = FieldOfView;
+    }
+
+    private static float Smooth(float x) => x * x * (3 - 2 * x);
+
+    private bool SkipPressed()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        foreach (var k in SkipKeys) if (Input.GetKeyDown(k)) return true;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++) if (touches[i].Phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    private bool SkipHeld()
+    {
+        if (Input.GetMouseButton(0)) return true;
+        foreach (var k in SkipKeys) if (Input.GetKey(k)) return true;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) return true;
+        return false;
+    }
+
+    /// <summary>The in-level buttons come back once nothing that could press them is held, unless the mission has ended meanwhile.</summary>
+    private void ReleaseButtons()
+    {
+        if (SkipHeld()) return;
+        _phase = Phase.Idle;
+        bool ending = StaticVariables.isObjFail || (Mission != null && !Mission.onetimeShow);
+        if (_buttonsOn && !ending) Buttons?.SetActive(true);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game.Tests.Effects;
+
+[Collection("GameStatics")]
+public class BulletCamTests
+{
+    private readonly record struct Pose(Vector3 Position, Quaternion Rotation, float Fov, Quaternion Aim);
+
+    private static Pose PoseOf(RealLevel l) => new(l.View.Transform.Position, l.View.Transform.Rotation, l.View.FieldOfView, l.Aiming.Transform.LocalRotation);
+
+    /// <summary>Shoots the mission's last crocodile; returns the game time of the shot and the view just before it.</summary>
+    private static (float ShotAt, Pose Before) LastShot(RealLevel l)
+    {
+        l.KillUntilLeft(1);
+        var croc = l.Crocodiles()[0];
+        l.Aim(RealLevel.AimPoint(croc));
+        l.Host.Step();
+        l.Aim(RealLevel.AimPoint(croc));
+        var before = PoseOf(l);
+        float at = l.World.Time.Time;
+        int score = l.World.Store.GetInt("PlayerScore");
+        l.ShootAt(croc);
+        // the kill and its points come in the shot's own frame, cam or not
+        Assert.Equal(l.Mission.NoofCrocodile, StaticVariables.NoofZombiesDied);
+        Assert.Equal(score + 30, l.World.Store.GetInt("PlayerScore"));
+        return (at, before);
+    }
+
+    /// <summary>Runs until the success layer shows; its game time.</summary>
+    private static float SuccessAt(RealLevel l)
+    {
+        for (int i = 0; i < 60 * 12 && l.World.Find("ObjSuccess") == null; i++) l.Host.Step();
+        Assert.NotNull(l.World.Find("ObjSuccess"));
+        return l.World.Time.Time;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_last_kill_runs_the_cam_in_slow_motion_and_the_mission_ends_as_without_it(int level)
+    {
+        var l = new RealLevel(level);
+        var (shotAt, before) = LastShot(l);
+        Assert.True(l.Cam.IsRunning, "the last kill of the mission runs the cam");
+        Assert.True(Constants.isGameSlow);
+        Assert.False(l.World.Find("HUDCamera")!.GetComponent<Camera>()!.Enabled, "the HUD and scope are hidden");
+        Assert.Null(l.World.FindWithTag("Fire"));
+        float realStart = l.World.Time.RealTime, gameStart = l.World.Time.Time;
+        l.Host.Step(30);
+        Assert.True(l.Cam.IsRunning);
+        Assert.True(l.World.Time.Time - gameStart < 0.1f, "half a second of the cam is a sliver of game time");
+        Assert.NotEqual(before.Position, l.View.Transform.Position); // the view follows the bullet
+        int frames = 0;
+        while (l.Cam.IsRunning && frames++ < 60 * 4) l.Host.Step();
+        float real = l.World.Time.RealTime - realStart;
+        Assert.InRange(real, 1.5f, 2.5f);
+        Assert.False(Constants.isGameSlow);
+        Assert.Equal(1f, l.World.Time.TimeScale);
+        Assert.Equal(before, PoseOf(l));
+        Assert.True(l.World.Find("HUDCamera")!.GetComponent<Camera>()!.Enabled);
+        // the success layer comes 4 game seconds after the kill, as it does without the cam
+        Assert.InRange(SuccessAt(l) - shotAt, 3.95f, 4.2f);
+        Assert.Equal(0, l.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Without_the_cam_the_same_shot_ends_the_same_and_every_runs_it_for_each_kill()
+    {
+        var off = new RealLevel(1, KillCamMode.Off);
+        var (shotAt, _) = LastShot(off);
+        Assert.False(off.Cam.IsRunning);
+        Assert.Equal(1f, off.World.Time.TimeScale);
+        Assert.InRange(SuccessAt(off) - shotAt, 3.95f, 4.2f);
+
+        // the game's statics are the process's: one level at a time
+        foreach (var (mode, runs) in new[] { (KillCamMode.Every, true), (KillCamMode.Last, false) })
+        {
+            var l = new RealLevel(1, mode);
+            var croc = l.Crocodiles()[0];
+            l.ShootAt(croc);
+            Assert.Equal(1, StaticVariables.NoofZombiesDied);
+            Assert.Equal(runs, l.Cam.IsRunning);
+            l.Host.StepSeconds(3);
+            Assert.False(l.Cam.IsRunning);
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.None)] // a click
+    public void A_click_or_key_skips_to_the_end_at_once_and_presses_nothing_beneath(Key key)
+    {
+        var l = new RealLevel(1);
+        var (_, before) = LastShot(l);
+        l.Host.Step(10);
+        Assert.True(l.Cam.IsRunning);
+        if (key == Key.None) { l.Host.MouseMove(new Vector2(480, 320)); l.Host.MouseButton(true); }
+        else l.Host.KeyDown(key);
+        l.Host.Step();
+        Assert.False(l.Cam.IsRunning);
+        Assert.Equal(before, PoseOf(l));
+        Assert.Equal(1f, l.World.Time.TimeScale);
+        // held a while, then let go: no pause, no shot
+        l.Host.Step(20);
+        if (key == Key.None) l.Host.MouseButton(false); else l.Host.KeyUp(key);
+        l.Host.Step(3);
+        Assert.False(l.World.Find("PauseScreen")?.ActiveInHierarchy ?? false);
+        Assert.Equal(1f, l.World.Time.TimeScale);
+        Assert.NotNull(l.World.FindWithTag("Fire"));
+    }
+
+    [Fact]
+    public void No_bite_and_no_attack_lands_while_the_cam_runs_they_come_after_it()
+    {
+        // level 2: a crocodile reaching the pier while another's death is filmed
+        var l = new RealLevel(2, KillCamMode.Every);
+        var crocs = l.Crocodiles();
+        l.ShootAt(crocs[0]);
+        Assert.True(l.Cam.IsRunning);
+        crocs[1].SendMessage("Attack");
+        l.Host.Step(20);
+        Assert.True(l.Cam.IsRunning);
+        Assert.True(StaticVariables.PlayerHealth > 0, "no bite lands during the cam");
+        while (l.Cam.IsRunning) l.Host.Step();
+        l.Host.Step(10);
+        Assert.True(StaticVariables.PlayerHealth <= 0, "the held bite lands once the cam is over");
+
+        // level 3: the bull's attacks on the health bar wait as well
+        var l3 = new RealLevel(3, KillCamMode.Every);
+        var bar = l3.World.Find("enemy_health_bar")!;
+        float width = bar.Transform.LocalScale.X;
+        l3.ShootAt(l3.Crocodiles()[0]);
+        Assert.True(l3.Cam.IsRunning);
+        bar.SendMessage("ManageHealthBar");
+        l3.Host.Step(5);
+        Assert.Equal(width, bar.Transform.LocalScale.X);
+        while (l3.Cam.IsRunning) l3.Host.Step();
+        l3.Host.Step(2);
+        Assert.True(bar.Transform.LocalScale.X < width);
+    }
+
+    [Fact]
+    public void No_cam_for_a_kill_too_late_to_win_or_once_the_mission_failed()
+    {
+        var late = new RealLevel(1);
+        late.KillUntilLeft(1);
+        late.Mission.targetTime = 0.8f;
+        late.ShootAt(late.Crocodiles()[0]);
+        Assert.False(late.Cam.IsRunning);
+
+        var failed = new RealLevel(1);
+        failed.KillUntilLeft(1);
+        StaticVariables.isObjFail = true;
+        failed.ShootAt(failed.Crocodiles()[0]);
+        Assert.False(failed.Cam.IsRunning);
+    }
+}
