@@ -33,10 +33,19 @@ internal sealed class DesktopApp
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(o.Width, o.Height, "Snapjaw");
+        string display = CommandLine.OneLine(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+        using (var hold = new XDisplayProbe.Hold(TimeSpan.FromSeconds(3)))
+        {
+            if (hold.Problem != null)
+            {
+                Console.Error.WriteLine($"snapjaw: could not open a window on display \"{display}\": {hold.Problem}");
+                return false;
+            }
+            Raylib.InitWindow(o.Width, o.Height, "Snapjaw");
+        }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"snapjaw: could not open a window on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
+            Console.Error.WriteLine($"snapjaw: could not open a window on display \"{display}\"");
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key
@@ -72,6 +81,7 @@ internal sealed class DesktopApp
         // Ctrl+C or a polite kill ends the loop like closing the window does, so progress is saved
         using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopSignal);
         using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopSignal);
+        using var onHup = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, StopSignal); // the terminal closed
 
         int code = 0;
         try
@@ -152,7 +162,8 @@ internal sealed class DesktopApp
 
     private static void StopSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {
-        context.Cancel = true;
+        // a second one while the first is still being honoured ends the process at once
+        context.Cancel = !_stopSignal;
         _stopSignal = true;
     }
 
@@ -163,24 +174,43 @@ internal sealed class DesktopApp
             Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Saves what has been drawn so far this frame as a PNG (the back buffer, read before the swap).</summary>
-    public static bool Capture(string path)
+    /// <summary>
+    /// Saves what has been drawn so far this frame as a PNG (the back buffer, read before the swap).
+    /// The picture replaces the file whole and is read back, so a full disk is an error, never a
+    /// cut-off picture reported as written.
+    /// </summary>
+    public static unsafe bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        int size = 0;
+        byte[]? png = null;
+        fixed (byte* type = ".png\0"u8)
+        {
+            var data = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data != null)
+            {
+                png = new ReadOnlySpan<byte>(data, size).ToArray();
+                Raylib.MemFree(data);
+            }
+        }
+        Raylib.UnloadImage(img);
+        if (png == null || png.Length == 0)
+        {
+            Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: could not make the screenshot {path}"));
+            return false;
+        }
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            SafeFile.WriteAtomic(Path.GetFullPath(path), png);
+            var back = SafeFile.ReadRegular(Path.GetFullPath(path), png.Length, out var problem);
+            if (back == null || !back.AsSpan().SequenceEqual(png)) throw new IOException(problem ?? "it did not read back as written");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"snapjaw: could not write the screenshot {path}: {e.Message}");
+            Console.Error.WriteLine(DebugLog.Clean($"snapjaw: could not write the screenshot {path}: {e.Message}"));
             return false;
         }
-        var img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        if (!ok) Console.Error.WriteLine($"snapjaw: could not write the screenshot {path}");
-        return ok;
     }
 }

@@ -27,7 +27,7 @@ public static class Program
         }
         catch (Exception e) when (Environment.GetEnvironmentVariable("SNAPJAW_TRACE") != "1")
         {
-            Console.Error.WriteLine($"snapjaw: stopped by an unexpected error: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(DebugLog.Clean($"snapjaw: stopped by an unexpected error: {e.GetType().Name}: {e.Message}"));
             return 1;
         }
     }
@@ -47,6 +47,12 @@ public static class Program
             foreach (var name in probe.Scenes.Names) Console.Out.WriteLine(name);
             return 0;
         }
+        if (LaunchPaths.Problem(o) is string badPath)
+        {
+            Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: {badPath}"));
+            return 2;
+        }
+        if (!SecondCopy.TakeDataFolder(o)) return 1;
 
         if (o.Scene == null)
         {

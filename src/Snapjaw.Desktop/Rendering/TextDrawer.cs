@@ -29,14 +29,21 @@ internal sealed unsafe class TextDrawer : IDisposable
         _fonts = new Font[AtlasSizes.Length];
         _advance = new Dictionary<int, float>[AtlasSizes.Length];
         for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>();
+        byte[]? file = null;
         if (path != null)
+        {
+            file = FontFileCheck.Read(path, out var problem);
+            if (file == null) log.Write($"Text: the font {path} is {problem}; using the built-in font");
+        }
+        if (path != null && file != null)
         {
             // raylib warns about every glyph taller than the size asked for (accents on capitals)
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             bool ok = true;
             for (int i = 0; i < AtlasSizes.Length; i++)
             {
-                _fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+                // from the bytes that were checked, not the path, which could change meanwhile
+                _fonts[i] = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), file, AtlasSizes[i], codepoints, codepoints.Length);
                 if (!Raylib.IsFontValid(_fonts[i]) || _fonts[i].GlyphCount < 95) { ok = false; break; }
                 Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
             }
@@ -44,7 +51,8 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (ok) { _ownFonts = true; Source = path; return; }
             for (int i = 0; i < AtlasSizes.Length; i++) if (Raylib.IsFontValid(_fonts[i])) Raylib.UnloadFont(_fonts[i]);
         }
-        log.Write("Text: no TrueType font found through fontconfig; using the built-in font");
+        if (file == null && path == null) log.Write("Text: no TrueType font found through fontconfig; using the built-in font");
+        else if (file != null) log.Write($"Text: the font {path} could not be loaded; using the built-in font");
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "built-in";
@@ -55,21 +63,33 @@ internal sealed unsafe class TextDrawer : IDisposable
     /// <summary>Asks fontconfig for the font on the thread pool now, so the window's first frame does not wait for it.</summary>
     public static void FindFontEarly() => _fontSearch ??= Task.Run(FindFontFile);
 
-    /// <summary>The file fontconfig picks for a plain sans-serif face, or null.</summary>
-    private static string? FindFontFile()
+    /// <summary>The file fontconfig picks for a plain sans-serif face, or null; a fontconfig that does not answer within a few seconds counts as none.</summary>
+    internal static string? FindFontFile() => FindFontFile("fc-match", TimeSpan.FromSeconds(3));
+
+    internal static string? FindFontFile(string command, TimeSpan allowed)
     {
+        var deadline = DateTime.UtcNow + allowed;
         foreach (var pattern in new[] { "DejaVu Sans:style=Book", "sans-serif" })
         {
             try
             {
-                var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
                 psi.ArgumentList.Add("-f");
                 psi.ArgumentList.Add("%{file}");
                 psi.ArgumentList.Add(pattern);
                 using var p = Process.Start(psi);
                 if (p == null) continue;
-                var output = p.StandardOutput.ReadToEnd().Trim();
-                if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } continue; }
+                // read beside the wait, so a program that stalls (or leaves its output open) is given up on in time
+                var read = p.StandardOutput.ReadToEndAsync();
+                _ = p.StandardError.ReadToEndAsync();
+                var left = deadline - DateTime.UtcNow;
+                bool done = left > TimeSpan.Zero && p.WaitForExit(left) && read.Wait(deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero);
+                if (!done)
+                {
+                    try { p.Kill(entireProcessTree: true); } catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+                    return null;
+                }
+                var output = read.Result.Trim();
                 if (p.ExitCode == 0 && output.Length > 0 && File.Exists(output)
                     && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
                     return output;

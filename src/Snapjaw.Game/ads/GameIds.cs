@@ -29,14 +29,36 @@ public class GameIds : Script
     static GameIds()
     {
         Defaults = new StaticDefaults(typeof(GameIds));
-        ApplyOverrides(static name => Environment.GetEnvironmentVariable(name), null, useEnvironmentNames: true);
+        TakeEnvironment(static name => Environment.GetEnvironmentVariable(name));
     }
 
-    /// <summary>Takes identifiers from the host's settings where it has them; true when anything changed.</summary>
-    public static bool ApplySettings(IReadOnlyDictionary<string, string> settings, DebugLog? log) =>
-        ApplyOverrides(name => settings.TryGetValue(name, out var v) ? v : null, log, useEnvironmentNames: false);
+    /// <summary>Takes identifiers from the environment (at start); what is ignored is logged by the first <see cref="ApplySettings"/>.</summary>
+    internal static void TakeEnvironment(Func<string, string?> lookup)
+    {
+        lock (EnvironmentNotes) ApplyOverrides(lookup, EnvironmentNotes, useEnvironmentNames: true);
+    }
 
-    private static bool ApplyOverrides(Func<string, string?> lookup, DebugLog? log, bool useEnvironmentNames)
+    // what the environment held that was ignored, said once a log is there to say it in
+    private static readonly List<string> EnvironmentNotes = new();
+
+    /// <summary>
+    /// Takes identifiers from the host's settings where it has them; true when anything changed.
+    /// The first call also logs the environment's values that were ignored.
+    /// </summary>
+    public static bool ApplySettings(IReadOnlyDictionary<string, string> settings, DebugLog? log)
+    {
+        lock (EnvironmentNotes)
+        {
+            if (log != null) foreach (var note in EnvironmentNotes) log.Write(note);
+            if (log != null) EnvironmentNotes.Clear();
+        }
+        var notes = new List<string>();
+        bool changed = ApplyOverrides(name => settings.TryGetValue(name, out var v) ? v : null, notes, useEnvironmentNames: false);
+        foreach (var note in notes) log?.Write(note);
+        return changed;
+    }
+
+    private static bool ApplyOverrides(Func<string, string?> lookup, List<string> notes, bool useEnvironmentNames)
     {
         bool changed = false;
         for (int i = 0; i < Names.Length; i++)
@@ -46,7 +68,7 @@ public class GameIds : Script
             if (string.IsNullOrEmpty(value)) continue;
             if (!IsWellFormed(value))
             {
-                log?.Write($"Ignored the ad identifier {name}: only letters, digits and ._~/- are allowed");
+                notes.Add($"Ignored the ad identifier {name}: only letters, digits and ._~/- are allowed, at most 100");
                 continue;
             }
             switch (i)

@@ -143,6 +143,23 @@ public class AdFacadeTests
         Assert.True(host.Log.Contains("Ignored the ad identifier ad-video-id"));
     }
 
+    [Fact]
+    public void A_malformed_identifier_from_the_environment_is_ignored_with_one_line_once_there_is_a_log()
+    {
+        GameIds.TakeEnvironment(name => name switch
+        {
+            "SNAPJAW_AD_BANNER_ID" => "ca-app-pub-1234567890123456/1234567890",
+            "SNAPJAW_AD_VIDEO_ID" => "\u001b[2J" + new string('9', 500),
+            _ => null,
+        });
+        var log = new DebugLog();
+        GameIds.ApplySettings(new Dictionary<string, string>(), log);
+        GameIds.ApplySettings(new Dictionary<string, string>(), log);
+        Assert.Equal(new[] { "Ignored the ad identifier SNAPJAW_AD_VIDEO_ID: only letters, digits and ._~/- are allowed, at most 100" }, log.Recent);
+        Assert.Equal("ca-app-pub-1234567890123456/1234567890", GameIds.networkBannerId);
+        Assert.Equal("0000000", GameIds.videoId);
+    }
+
     [Theory]
     [InlineData(null, "off")]
     [InlineData("off", "off")]
