@@ -94,29 +94,29 @@ public class AudioScript : Script
         if (!StaticVariables.soundsEnabled)
         {
             // Stopping the music is the one request that works with sound off.
-            if (animation == -2) bgMusicAudioSource.Stop();
+            if (animation == SoundIds.StopMusic) bgMusicAudioSource.Stop();
             return;
         }
         switch (animation)
         {
-            case -1: PlayChecked(bgMusicAudioSource); break;
-            case 0: PlayChecked(soldierfireSource); break;
-            case 1: PlayChecked(ShowSource); break;
-            case 2: eatingSource.Play(); break;
-            case 3: PlayChecked(reloadSource); break;
-            case 4: snorSource4.Play(); break;
-            case 5: PlayChecked(trotClipSource); break;
-            case 6: PlayChecked(sniperSource); break;
-            case 7: PlayChecked(runSource); break;
-            case 8: singleWheenSource.Play(); break;
-            case 9: PlayChecked(crashSource); break;
-            case 11: PlayChecked(fireSource); break;
-            case 12: PlayChecked(soldierdeathSource); break;
-            case 13: PlayChecked(playerdeathSource); break;
-            case 14: PlayChecked(goSource); break;
-            case 15: PlayChecked(readySource); break;
-            case 16: ZombieAttackSource.Play(); break;
-            // 10, -2 while sound is on, and anything outside -1..16: nothing.
+            case SoundIds.Music: PlayChecked(bgMusicAudioSource); break;
+            case SoundIds.SoldierFire: PlayChecked(soldierfireSource); break;
+            case SoundIds.Show: PlayChecked(ShowSource); break;
+            case SoundIds.Eating: eatingSource.Play(); break;
+            case SoundIds.Reload: PlayChecked(reloadSource); break;
+            case SoundIds.LookAround: snorSource4.Play(); break;
+            case SoundIds.Trot: PlayChecked(trotClipSource); break;
+            case SoundIds.Sniper: PlayChecked(sniperSource); break;
+            case SoundIds.Run: PlayChecked(runSource); break;
+            case SoundIds.SingleWheen: singleWheenSource.Play(); break;
+            case SoundIds.Crash: PlayChecked(crashSource); break;
+            case SoundIds.Fire: PlayChecked(fireSource); break;
+            case SoundIds.EnemyDeath: PlayChecked(soldierdeathSource); break;
+            case SoundIds.PlayerDeath: PlayChecked(playerdeathSource); break;
+            case SoundIds.Go: PlayChecked(goSource); break;
+            case SoundIds.Ready: PlayChecked(readySource); break;
+            case SoundIds.Attack: ZombieAttackSource.Play(); break;
+            // None, StopMusic while sound is on, and anything outside the table: nothing.
         }
     }
 

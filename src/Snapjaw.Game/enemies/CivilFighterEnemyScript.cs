@@ -29,7 +29,7 @@ public class CivilFighterEnemyScript : RoamingCrocodile
     public void Bite()
     {
         if (CrocodileMoves.HoldBite(this, nameof(Bite))) return;
-        mAudioScript?.playMusic(16);
+        mAudioScript?.playMusic(SoundIds.Attack);
         CrocodileMoves.Play(this, "biteHigh");
         StaticVariables.PlayerHealth = 0;
     }

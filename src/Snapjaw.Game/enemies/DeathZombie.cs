@@ -61,7 +61,7 @@ public class DeathZombie : Script
 
     public void InitailizeDeath()
     {
-        mAudioScript?.playMusic(12);
+        mAudioScript?.playMusic(SoundIds.EnemyDeath);
         CrocodileMoves.AddScore(Store);
         SceneObject.Tag = SceneObject.Untagged;
         StaticVariables.NoofZombiesDied += 1;

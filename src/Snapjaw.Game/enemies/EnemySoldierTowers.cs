@@ -42,7 +42,7 @@ public class EnemySoldierTowers : Script
     public void looktowardsplayer()
     {
         EnemyStartFiring();
-        mAudioScript?.playMusic(0);
+        mAudioScript?.playMusic(SoundIds.SoldierFire);
     }
 
     public void EnemyStartFiring()
@@ -58,7 +58,7 @@ public class EnemySoldierTowers : Script
 
     public void InitailaizeDeath()
     {
-        mAudioScript?.playMusic(12);
+        mAudioScript?.playMusic(SoundIds.EnemyDeath);
         if (deadnewpos == null || dead == null) return;
         var copy = Instantiate(deadnewpos, dead.Transform.Position, dead.Transform.Rotation);
         dead = copy;

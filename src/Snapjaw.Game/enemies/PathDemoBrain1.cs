@@ -79,7 +79,7 @@ public class PathDemoBrain1 : Script
         StaticVariables.isRun = false;
         if (Player != null) Tweens.LookTo(SceneObject, Player.Position, new TweenArgs { Time = 2 });
         Play("attack1");
-        mAudioScript?.playMusic(16);
+        mAudioScript?.playMusic(SoundIds.Attack);
         Invoke("AgainAttack", 5);
         if (StaticVariables.PlayerHealth > 0) HitHealthBar();
     }
@@ -87,7 +87,7 @@ public class PathDemoBrain1 : Script
     public void AgainAttack()
     {
         Play("attack2");
-        mAudioScript?.playMusic(16);
+        mAudioScript?.playMusic(SoundIds.Attack);
         Invoke("Attack", 5);
         if (StaticVariables.PlayerHealth > 0) HitHealthBar();
     }
@@ -96,7 +96,7 @@ public class PathDemoBrain1 : Script
 
     public void InitailizeDeath()
     {
-        mAudioScript?.playMusic(12);
+        mAudioScript?.playMusic(SoundIds.EnemyDeath);
         CrocodileMoves.AddScore(Store);
         StaticVariables.NoofZombiesDied += 1;
         Tweens.StopAll(SceneObject);

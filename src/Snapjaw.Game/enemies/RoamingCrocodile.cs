@@ -108,7 +108,7 @@ public abstract class RoamingCrocodile : Script
     public void InitailizeDeath()
     {
         CrocodileMoves.Splash(this);
-        mAudioScript?.playMusic(12);
+        mAudioScript?.playMusic(SoundIds.EnemyDeath);
         SceneObject.Tag = SceneObject.Untagged;
         CrocodileMoves.AddScore(Store);
         StaticVariables.NoofZombiesDied += 1;

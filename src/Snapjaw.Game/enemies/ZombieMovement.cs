@@ -62,7 +62,7 @@ public class ZombieMovement : Script
         if (onetimebite)
         {
             CrocodileMoves.Play(this, "biteLow");
-            mAudioScript?.playMusic(16);
+            mAudioScript?.playMusic(SoundIds.Attack);
             onetimebite = false;
         }
         StaticVariables.PlayerHealth = 0;
@@ -71,7 +71,7 @@ public class ZombieMovement : Script
     public void InitailizeDeath()
     {
         CrocodileMoves.Splash(this);
-        mAudioScript?.playMusic(12);
+        mAudioScript?.playMusic(SoundIds.EnemyDeath);
         CrocodileMoves.AddScore(Store);
         StaticVariables.NoofZombiesDied += 1;
         SceneObject.Tag = SceneObject.Untagged;

@@ -56,7 +56,7 @@ public class LevelClickListeners : Script
         DialogWiring.Wire(Level4, Level4ClickListener, Level4UpClickListener);
         DialogWiring.Wire(Level5, Level5ClickListener, Level5UpClickListener);
 
-        mAudioScript?.playMusic(-1);
+        mAudioScript?.playMusic(SoundIds.Music);
     }
 
     public void BackClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();

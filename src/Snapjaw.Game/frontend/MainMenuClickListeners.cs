@@ -45,7 +45,7 @@ public class MainMenuClickListeners : Script
         DialogWiring.Wire(Guns, GunsClickListener, GunsUpClickListener);
 
         mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
-        mAudioScript?.playMusic(-1);
+        mAudioScript?.playMusic(SoundIds.Music);
 
         ShowSoundSprite(StaticVariables.soundsEnabled ? SoundOnSprite : SoundOffSprite);
     }
@@ -63,12 +63,12 @@ public class MainMenuClickListeners : Script
         if (StaticVariables.soundsEnabled)
         {
             ShowSoundSprite(SoundOnSprite);
-            mAudioScript?.playMusic(-1);
+            mAudioScript?.playMusic(SoundIds.Music);
         }
         else
         {
             ShowSoundSprite(SoundOffSprite);
-            mAudioScript?.playMusic(-2);
+            mAudioScript?.playMusic(SoundIds.StopMusic);
         }
     }
 

@@ -36,7 +36,7 @@ public class SelectionClickListeners : Script
         DialogWiring.Wire(MainMenu, MainMenuClickListener, MainMenuUpClickListener);
         DialogWiring.Wire(ArrowForward, ArrowForwardClickListener, ArrowForwardUpClickListener);
         DialogWiring.Wire(ArrowBackward, ArrowBackwardClickListener, ArrowBackwardUpClickListener);
-        mAudioScript?.playMusic(-1);
+        mAudioScript?.playMusic(SoundIds.Music);
     }
 
     public override void Update()

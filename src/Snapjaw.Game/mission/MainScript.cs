@@ -40,7 +40,7 @@ public class MainScript : Script
         MissionRecord.Begin(Store.GetInt(StoreKeys.PlayerScore), NoofCrocodile, targetTime);
         Time.TimeScale = 1;
         mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
-        mAudioScript?.playMusic(-1);
+        mAudioScript?.playMusic(SoundIds.Music);
         if (PauseButton != null)
         {
             var button = PauseButton.GetComponent<DialogButton>();
@@ -109,7 +109,7 @@ public class MainScript : Script
             // Bitten, not timed out: blood, the death cry and the player rolls over.
             Blood?.SetActive(true);
             isrotate = false;
-            mAudioScript?.playMusic(13);
+            mAudioScript?.playMusic(SoundIds.PlayerDeath);
             // Aiming writes the player's rotation every frame and would set the view upright again
             // once the roll's tween is over: the dead player aims no more.
             StaticVariables.isMouseLooking = false;
@@ -162,7 +162,7 @@ public class MainScript : Script
         if (StaticVariables.soundsEnabled) PlayMissionEndSound();
         var zoom = PlayerCamera?.GetComponent<ZoomButtonScript>();
         if (zoom != null) zoom.ZoomNow = false;
-        mAudioScript?.playMusic(1);
+        mAudioScript?.playMusic(SoundIds.Show);
         Invoke("ShowObjSuccess", 2f);
     }
 

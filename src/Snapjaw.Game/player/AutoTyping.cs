@@ -25,7 +25,7 @@ public class AutoTyping : Script
         if (Statement != null) Statement.Text = "";
         StartRoutine(TypeText());
         Invoke("Waitforfirst", 3f);
-        mAudioScript?.playMusic(9);
+        mAudioScript?.playMusic(SoundIds.Crash);
     }
 
     public IEnumerator TypeText() => Type(textName, message);

@@ -17,7 +17,7 @@ public class FireButtonScript : Script
     public override void Start()
     {
         mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
-        mAudioScript?.playMusic(-1);
+        mAudioScript?.playMusic(SoundIds.Music);
     }
 
     public override void Update()
@@ -29,7 +29,7 @@ public class FireButtonScript : Script
         {
             ray = HudCamera!.ScreenPointToRay(touches[t].Position);
             if (!Physics.Raycast(ray, out hit) || hit.SceneObject.Tag != "Fire") continue;
-            mAudioScript?.playMusic(11);
+            mAudioScript?.playMusic(SoundIds.Fire);
             // The rifle is hidden for the last seconds of a mission while the button still shows.
             PlayerAnim?.GetComponent<GunFireScriptSniper>()?.SceneObject.SendMessage("Fire");
         }

@@ -53,7 +53,7 @@ public class GunFireScriptSniper : Script
 
     public void FireOneShot()
     {
-        mAudioScript?.playMusic(11);
+        mAudioScript?.playMusic(SoundIds.Fire);
         MissionRecord.Shots++;
         // Fixed now, before the shot clip can move the camera.
         var ray = World.MainCamera!.ScreenPointToRay(new Vector2(Screen.Width / 2, Screen.Height / 2));
@@ -68,7 +68,7 @@ public class GunFireScriptSniper : Script
         {
             // The label keeps its "0" until the reload is over or the next shot.
             anim?.Play("Reload");
-            mAudioScript?.playMusic(3);
+            mAudioScript?.playMusic(SoundIds.Reload);
             bulletcounter = MagazineSize;
         }
 

@@ -37,9 +37,9 @@ public class PathDemoBrain3 : Script
         PlayerAnimation = EntranceSteps.Rifle(this, PlayerAnimation);
         if (isRun)
         {
-            mAudioScript?.playMusic(-1);
+            mAudioScript?.playMusic(SoundIds.Music);
             EntranceSteps.PlayClip(PlayerAnimation, "Run");
-            mAudioScript?.playMusic(7);
+            mAudioScript?.playMusic(SoundIds.Run);
         }
     }
 
@@ -63,12 +63,12 @@ public class PathDemoBrain3 : Script
     {
         mAudioScript?.stopWalkingSound();
         isRun = false;
-        mAudioScript?.playMusic(15);
+        mAudioScript?.playMusic(SoundIds.Ready);
         EntranceSteps.PlayClip(PlayerAnimation, "Show");
         if (Playerpos != null)
             Tweens.RotateBy(Playerpos, new Vector3(0, -0.25f, 0), EntranceSteps.ClosingTurn(Playerpos));
         StaticVariables.isPlayerMove = true;
-        mAudioScript?.playMusic(1);
+        mAudioScript?.playMusic(SoundIds.Show);
         Buttons?.SetActive(true);
         StaticVariables.isMouseLooking = true;
     }

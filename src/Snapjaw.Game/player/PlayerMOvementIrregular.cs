@@ -58,13 +58,13 @@ public class PlayerMOvementIrregular : Script
         }
         if (moving)
         {
-            mAudioScript?.playMusic(-1);
+            mAudioScript?.playMusic(SoundIds.Music);
             EntranceSteps.PlayClip(PlayerAnimation, "Run");
-            mAudioScript?.playMusic(7);
+            mAudioScript?.playMusic(SoundIds.Run);
             if (onetimesound)
             {
                 onetimesound = false;
-                mAudioScript?.playMusic(14);
+                mAudioScript?.playMusic(SoundIds.Go);
             }
         }
         if (i == WayPoints.Count && onetimesoundupdate)
@@ -74,8 +74,8 @@ public class PlayerMOvementIrregular : Script
             StaticVariables.isPlayerMove = true;
             Tweens.RotateBy(SceneObject, new Vector3(0, 0.5f, 0), EntranceSteps.ClosingTurn(SceneObject));
             EntranceSteps.SwitchOnAiming(SceneObject);
-            mAudioScript?.playMusic(15);
-            mAudioScript?.playMusic(1);
+            mAudioScript?.playMusic(SoundIds.Ready);
+            mAudioScript?.playMusic(SoundIds.Show);
         }
     }
 

@@ -36,7 +36,7 @@ public class PlayerMovement : Script
         if (isRun)
         {
             EntranceSteps.PlayClip(PlayerAnimation, "Run");
-            mAudioScript?.playMusic(7);
+            mAudioScript?.playMusic(SoundIds.Run);
         }
     }
 
@@ -45,7 +45,7 @@ public class PlayerMovement : Script
 
     public void StartMoving()
     {
-        mAudioScript?.playMusic(-1);
+        mAudioScript?.playMusic(SoundIds.Music);
         StaticVariables.PlayerActive = true;
         PlayerAnimation?.SetActive(true);
         isRun = true;
@@ -57,11 +57,11 @@ public class PlayerMovement : Script
     {
         mAudioScript?.stopWalkingSound();
         isRun = false;
-        mAudioScript?.playMusic(15);
+        mAudioScript?.playMusic(SoundIds.Ready);
         EntranceSteps.PlayClip(PlayerAnimation, "Show");
         EntranceSteps.SwitchOnAiming(SceneObject);
         StaticVariables.isPlayerMove = true;
-        mAudioScript?.playMusic(1);
+        mAudioScript?.playMusic(SoundIds.Show);
         Buttons?.SetActive(true);
     }
 }

@@ -15,19 +15,19 @@ public class PlayerNoMovement : Script
     public override void Start()
     {
         mAudioScript = EntranceSteps.Bank(this);
-        mAudioScript?.playMusic(-1);
+        mAudioScript?.playMusic(SoundIds.Music);
         EntranceSteps.PlayClip(PlayerAnimation, "Show");
-        mAudioScript?.playMusic(1);
+        mAudioScript?.playMusic(SoundIds.Show);
     }
 
     public override void Update() => PlayerAnimation = EntranceSteps.Rifle(this, PlayerAnimation);
 
     public void PlayShow()
     {
-        mAudioScript?.playMusic(15);
+        mAudioScript?.playMusic(SoundIds.Ready);
         StaticVariables.PlayerActive = true;
         PlayerAnimation?.SetActive(true);
-        mAudioScript?.playMusic(1);
+        mAudioScript?.playMusic(SoundIds.Show);
         StaticVariables.isPlayerMove = true;
         Buttons?.SetActive(true);
     }
