@@ -17,6 +17,8 @@ public class LevelCountTests
         Assert.Equal(Levels.Scenes.OrderBy(n => n), levelScenes);
         Assert.Equal(Levels.Count, LevelLooks.All.Length);
         Assert.Equal(Levels.Scenes, LevelLooks.All.Select(l => l.Scene));
+        Assert.NotNull(StoreKeys.LevelStars(Levels.Count));
+        Assert.Null(StoreKeys.LevelStars(Levels.Count + 1));
 
         host.World.Scenes.LoadNow("LevelSelection");
         host.Step(1);
