@@ -25,4 +25,13 @@ public static class ContentCatalog
 
     /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
     public static Task WarmRestInBackground() => Snapjaw.Content.Ui.UiSprites.WarmAllInBackground();
+
+    /// <summary>Toggles the running level's scope as its zoom button's release would (for measurements); false outside a level.</summary>
+    public static bool ToggleScope(World world)
+    {
+        var zoom = world.FindScript<Snapjaw.Game.ZoomButtonScript>();
+        if (zoom == null) return false;
+        zoom.ZoomButtonUpClickListener(zoom.SceneObject);
+        return true;
+    }
 }

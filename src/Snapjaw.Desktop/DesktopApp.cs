@@ -74,7 +74,7 @@ internal sealed class DesktopApp
         StartupTrace.Mark("audio");
         var renderer = new Renderer(_world);
         StartupTrace.Mark("renderer");
-        var input = new DesktopInput(_world);
+        using var input = new DesktopInput(_world);
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupTrace.Mark("input");
 
@@ -86,7 +86,6 @@ internal sealed class DesktopApp
         int code = 0;
         try
         {
-            _world.Scenes.SceneLoaded += _ => DefaultShortcuts.Attach(_world);
             _world.Scenes.LoadNow(_options.Scene!);
             StartupTrace.Mark("scene built");
             var clock = Stopwatch.StartNew();
@@ -97,14 +96,14 @@ internal sealed class DesktopApp
             {
                 HandleWindowKeys();
                 _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Feed();
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
                 last = now;
+                input.Feed(dt); // the aim turns by the frame it is handed to
                 _world.Frame(dt);
                 if (frame == 0) StartupTrace.Mark("first engine frame");
-                // the game's sound switch silences every source, also those a scene starts by itself
-                audio.Update(_world, Snapjaw.Game.StaticVariables.soundsEnabled ? 1f : 0f);
+                // the sound switch silences every source, also those a scene starts by itself
+                audio.Update(_world, _world.Settings.SoundOn ? 1f : 0f);
                 frame++;
                 bool lastFrame = _options.Frames is int n && frame >= n;
 

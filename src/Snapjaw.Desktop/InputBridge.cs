@@ -4,18 +4,48 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop;
 
+/// <summary>The mouse as a host polled it for the coming frame.</summary>
+public struct MouseReport
+{
+    /// <summary>Pixels from the bottom-left.</summary>
+    public Vector2 Position;
+    /// <summary>Counts moved since the last report, y up; null to take it from the positions.</summary>
+    public Vector2? Motion;
+    /// <summary>Held at the poll.</summary>
+    public bool Left, Right, Middle;
+    /// <summary>Went down since the last poll, even if it is up again (a click shorter than a frame).</summary>
+    public bool LeftPressed, RightPressed, MiddlePressed;
+    /// <summary>Wheel notches since the last poll, away from the player positive.</summary>
+    public int Wheel;
+}
+
 /// <summary>
-/// Turns the desktop's pointer and shortcut keys into the engine's fingers and mouse, without any
-/// native call (so tests drive it with a headless world). The left button held is finger 0 where
-/// the pointer is. A held shortcut (<see cref="KeyShortcut"/>) is a finger of its own on its button
-/// and, since the button widget reads the mouse on the desktop, also presses the mouse there for as
-/// long as it is held; a pointer drag that was going on is let go first and ignored until the real
-/// button comes up.
+/// Turns the desktop's devices into the engine's fingers and mouse, without any native call (so tests
+/// drive it with a headless world).
+/// <list type="bullet">
+/// <item>The left button held is finger 0. In a scene that aims by dragging (<see cref="DragAim"/>)
+/// the finger does not follow the pointer pixel for pixel: it moves so that each mouse count turns a
+/// fixed angle (the player's sensitivity, narrower when zoomed) whatever the frame rate, with the
+/// remainders carried from frame to frame. On the touch path it follows the pointer as it is.</item>
+/// <item>A held binding (<see cref="KeyShortcut"/>: keys, right or middle button, wheel) is a finger of
+/// its own on its button, listed before finger 0 so that a still key finger never cancels a drag; and,
+/// since the button widget reads the mouse on the desktop, it also presses the mouse there for as long
+/// as it is held (a pointer drag that was going on is let go first and ignored until the real button
+/// comes up).</item>
+/// <item>Losing the window's focus taps the bindings that ask for it (the pause button).</item>
+/// <item>A key or button that went down and up between two polls is held for one frame, so it still taps.</item>
+/// <item>A stick (or anything else that aims in degrees) feeds <see cref="FeedAim"/>: it rides on finger 0
+/// while the button is held, else on a finger of its own.</item>
+/// </list>
 /// </summary>
 public sealed class InputBridge
 {
     public const int PointerFinger = 0;
+    /// <summary>First of the two ids the stick's finger alternates between when it starts afresh.</summary>
+    public const int StickFinger = 2;
     public const int ShortcutFingerBase = 1000;
+    /// <summary>How far the stick's finger may drift from the centre before it starts afresh there.</summary>
+    private const float StickDrift = 80f;
 
     private readonly World _world;
     private readonly List<RawFinger> _fingers = new();
@@ -26,43 +56,94 @@ public sealed class InputBridge
     private bool _pressIssued;
     private bool _suppressPointer;
     private bool _lastFedLeft;
+    private KeyShortcut? _tap;
+    private DragAim? _aim;
+    private bool _focused = true, _focusLost;
+
+    // aiming
+    private Vector2 _lastMouse;
+    private bool _pointerDown;
+    private Vector2 _pointerFinger;
+    private Vector2 _pendingTurn;   // degrees not yet handed to a finger
+    private Vector2 _stickTurn;     // degrees from the stick since the last frame
+    private bool _stickDown;
+    private int _stickId = StickFinger;
+    private Vector2 _stickFinger;
 
     public InputBridge(World world) => _world = world;
 
-    /// <summary>Reports a key to the engine and remembers it for the shortcuts of the coming frame.</summary>
-    public void FeedKey(Key key, bool down)
+    /// <summary>Reports a key to the engine and remembers it for the bindings of the coming frame.</summary>
+    /// <param name="pressedSincePoll">It went down since the last poll, even if it is up again: held for this frame.</param>
+    public void FeedKey(Key key, bool down, bool pressedSincePoll = false)
     {
-        _keys[(int)key] = down;
-        _world.Input.FeedKey(key, down);
+        bool held = down || pressedSincePoll;
+        _keys[(int)key] = held;
+        _world.Input.FeedKey(key, held);
     }
 
+    /// <summary>Reports whether the window has the focus (and is not minimised); losing it taps the bindings that ask for it.</summary>
+    public void FeedFocus(bool focused)
+    {
+        if (_focused && !focused) _focusLost = true;
+        _focused = focused;
+    }
+
+    /// <summary>Adds a turn in degrees (x right, y up) for the coming frame, as a stick would; sensitivity is the caller's.</summary>
+    public void FeedAim(Vector2 degrees)
+    {
+        if (float.IsFinite(degrees.X) && float.IsFinite(degrees.Y)) _stickTurn += degrees;
+    }
+
+    /// <summary>Feeds the coming frame's fingers and mouse from the pointer at <paramref name="mouse"/> (bottom-left pixels).</summary>
+    public void Feed(Vector2 mouse, bool left, bool right, bool middle, float frameSeconds = 1f / 60f) =>
+        Feed(new MouseReport { Position = mouse, Left = left, Right = right, Middle = middle }, frameSeconds);
+
     /// <summary>Feeds the coming frame's fingers and mouse; keys go through <see cref="FeedKey"/> first.</summary>
-    /// <param name="mouse">Pointer in pixels from the bottom-left.</param>
-    public void Feed(Vector2 mouse, bool left, bool right, bool middle)
+    /// <param name="frameSeconds">The real length of the coming frame, as the host will hand it to the world.</param>
+    public void Feed(in MouseReport m, float frameSeconds)
     {
         var input = _world.Input;
+        bool left = m.Left || m.LeftPressed, right = m.Right || m.RightPressed, middle = m.Middle || m.MiddlePressed;
+        var motion = m.Motion ?? m.Position - _lastMouse;
+        _lastMouse = m.Position;
         _fingers.Clear();
-        if (left) _fingers.Add(new RawFinger(PointerFinger, mouse));
 
         CollectShortcuts();
+        if (_tap != null) _tap = null; // held one frame: this one lets it go
+        else if (_focusLost)
+        {
+            _focusLost = false;
+            foreach (var s in _shortcuts)
+                if (s.TakesFocusLoss) { _tap = s; break; }
+        }
+        else if (m.Wheel != 0)
+            foreach (var s in _shortcuts)
+                if (s.TakesWheel(m.Wheel)) { _tap = s; break; }
+
         KeyShortcut? firstHeld = null;
         Vector2 firstPoint = default;
         foreach (var s in _shortcuts)
         {
-            if (!s.IsHeld(_keys, right, middle) || !s.TryGetScreenPoint(out var p)) continue;
+            // a tap whose mouse press has not gone out yet stays held until it has
+            bool held = Held(s, right, middle) || (s == _driving && !_pressIssued);
+            if (!held || !s.TryGetScreenPoint(out var p)) continue;
             _fingers.Add(new RawFinger(ShortcutFingerBase + s.Id, p));
+            if (!s.PressesMouse) continue;
             if (s == _driving) _drivePoint = p;
             if (firstHeld == null) { firstHeld = s; firstPoint = p; }
         }
 
-        Vector2 fedPos = mouse;
+        // the aiming fingers come last: the last moving or resting finger decides the turn
+        FeedAimingFingers(m.Position, motion, left, frameSeconds);
+
+        Vector2 fedPos = m.Position;
         bool fedLeft = left;
         if (_driving != null)
         {
-            bool stillHeld = _driving.IsHeld(_keys, right, middle);
+            bool stillHeld = Held(_driving, right, middle) || !_pressIssued;
             if (stillHeld)
             {
-                if (!_pressIssued && _lastFedLeft) { fedLeft = false; fedPos = mouse; } // let the old press go first
+                if (!_pressIssued && _lastFedLeft) { fedLeft = false; fedPos = m.Position; } // let the old press go first
                 else { fedPos = _drivePoint; fedLeft = true; _pressIssued = true; }
             }
             else
@@ -78,7 +159,7 @@ public sealed class InputBridge
             _driving = firstHeld;
             _drivePoint = firstPoint;
             _pressIssued = false;
-            if (_lastFedLeft) { fedLeft = false; fedPos = mouse; }
+            if (_lastFedLeft) { fedLeft = false; fedPos = m.Position; }
             else { fedPos = firstPoint; fedLeft = true; _pressIssued = true; }
         }
         else if (_suppressPointer)
@@ -95,15 +176,100 @@ public sealed class InputBridge
     /// <summary>The fingers fed in the last call (for tests).</summary>
     public IReadOnlyList<RawFinger> LastFingers => _fingers;
 
+    private bool Held(KeyShortcut s, bool right, bool middle) => s == _tap || s.IsHeld(_keys, right, middle);
+
+    private void FeedAimingFingers(Vector2 mouse, Vector2 motion, bool left, float frameSeconds)
+    {
+        var aim = _aim;
+        bool shaped = aim != null && _world.App.Platform == PlatformKind.Desktop;
+        var stick = _stickTurn;
+        _stickTurn = Vector2.Zero;
+        if (!shaped)
+        {
+            // the touch path, menus and scenes without drag aiming: the finger is the pointer
+            if (left) _fingers.Add(new RawFinger(PointerFinger, mouse));
+            _pointerDown = left;
+            _pendingTurn = Vector2.Zero;
+            _stickDown = false;
+            return;
+        }
+
+        if (left)
+        {
+            _pendingTurn += Turn(aim!, motion) + stick;
+            if (!_pointerDown) _pointerFinger = mouse; // begins where pressed; this frame's turn waits for the next
+            else _pointerFinger += Deliver(aim!, frameSeconds);
+            _fingers.Add(new RawFinger(PointerFinger, _pointerFinger));
+            _pointerDown = true;
+            _stickDown = false; // the stick rides on the pointer's finger now
+            return;
+        }
+        _pointerDown = false;
+
+        if (stick == Vector2.Zero && _pendingTurn == Vector2.Zero) { _stickDown = false; return; }
+        _pendingTurn += stick;
+        var centre = new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
+        if (_stickDown && Vector2.Distance(_stickFinger, centre) > StickDrift) _stickDown = false;
+        if (!_stickDown)
+        {
+            // a new finger at the centre (the other id, so the old one simply ends); it turns from the next frame
+            _stickId = _stickId == StickFinger ? StickFinger + 1 : StickFinger;
+            _stickFinger = centre;
+            _stickDown = true;
+        }
+        else _stickFinger += Deliver(aim!, frameSeconds);
+        _fingers.Add(new RawFinger(_stickId, _stickFinger));
+    }
+
+    /// <summary>Degrees for a mouse motion: the sensitivity per 100 counts, narrowed with the field of view.</summary>
+    private Vector2 Turn(DragAim aim, Vector2 counts)
+    {
+        if (counts == Vector2.Zero) return Vector2.Zero;
+        var settings = _world.Settings;
+        float perCount = settings.MouseSensitivity / 100f * ZoomFactor(aim);
+        return new Vector2(counts.X, settings.InvertY ? -counts.Y : counts.Y) * perCount;
+    }
+
+    /// <summary>How much narrower than the reference the main camera's view is, as a ratio of picture scales.</summary>
+    private float ZoomFactor(DragAim aim)
+    {
+        var cam = _world.MainCamera;
+        if (cam == null || cam.Orthographic || aim.ReferenceFieldOfView <= 0) return 1f;
+        float fov = Math.Clamp(cam.FieldOfView, 0.1f, 179f);
+        return MathF.Tan(fov * Mathx.Deg2Rad / 2) / MathF.Tan(aim.ReferenceFieldOfView * Mathx.Deg2Rad / 2);
+    }
+
+    /// <summary>
+    /// The finger movement that turns the pending degrees in the coming frame, whose scaled length is
+    /// known now. Paused, a drag turns nothing and nothing is kept for later.
+    /// </summary>
+    private Vector2 Deliver(DragAim aim, float frameSeconds)
+    {
+        var time = _world.Time;
+        if (time.TimeScale == 0) { _pendingTurn = Vector2.Zero; return Vector2.Zero; }
+        float real = float.IsFinite(frameSeconds) ? Math.Clamp(frameSeconds, 0, time.MaximumDeltaTime) : 0;
+        float scaled = real * time.TimeScale;
+        if (scaled <= 0 || aim.DegreesPerPixelSecond <= 0) return Vector2.Zero; // kept for the next frame
+        var move = _pendingTurn / (aim.DegreesPerPixelSecond * scaled);
+        _pendingTurn = Vector2.Zero;
+        return move;
+    }
+
+    /// <summary>The bindings of the running scene, and its drag aiming if it has one.</summary>
     private void CollectShortcuts()
     {
         _shortcuts.Clear();
+        _aim = null;
         var objects = _world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
+            if (objects[i].IsDestroyed) continue;
             var comps = objects[i].Components;
             for (int k = 0; k < comps.Count; k++)
+            {
                 if (comps[k] is KeyShortcut s) _shortcuts.Add(s);
+                else if (comps[k] is DragAim a) _aim ??= a;
+            }
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Snapjaw.Desktop.Tests;
 
 /// <summary>
 /// One simulated hour of random mouse presses, drags, clicks, keys and window sizes over the whole
-/// game, fed the way the desktop feeds them (through <see cref="InputBridge"/>, with the desktop's
-/// default shortcuts), headless and from a fixed seed; and an hour on the touch path with up to
+/// game, fed the way the desktop feeds them (through <see cref="InputBridge"/>, with the
+/// bindings the scenes declare), headless and from a fixed seed; and an hour on the touch path with up to
 /// three fingers at once, some taken away by the system; and a desktop hour with the house ads up.
 /// The first half hour is a fresh install;
 /// then every level is opened, as after some progress.
@@ -58,7 +58,6 @@ public sealed class MonkeyTests : IDisposable
         string? loaded = null, previous = null;
         int builtCount = 0;
         world.Scenes.SceneLoaded += name => { loaded = name; builtCount = Live(world); };
-        world.Scenes.SceneLoaded += _ => DefaultShortcuts.Attach(world);
         world.Scenes.LoadNow("MainMenuScene");
 
         var r = new Random(seed);

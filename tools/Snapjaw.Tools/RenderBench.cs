@@ -73,8 +73,7 @@ internal static class RenderBench
     private static void Zoom(World world)
     {
         Play(world, 15);
-        foreach (var obj in world.Objects)
-            if (obj.GetComponent<Snapjaw.Game.ZoomButtonScript>() is { } z) { z.ZoomButtonUpClickListener(obj); break; }
+        Snapjaw.Content.ContentCatalog.ToggleScope(world);
         Play(world, 1);
     }
 

@@ -182,9 +182,7 @@ public static class HudBuilder
             new Vector2(2.3f, -2.45f), new Vector2(1.12f, 1.12f), OButton);
         var pause = Button(world, "PauseButton", buttons.Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
             new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
-        Keys(fireSprite, Key.Space);
-        Keys(zoom.SceneObject, Key.Z);
-        Keys(pause.SceneObject, Key.Escape, Key.P);
+        Bindings(fireSprite, zoom.SceneObject, pause.SceneObject, large);
         var fireControl = root.AddComponent<FireButtonScript>();
         fireControl.HudCamera = cam;
 
@@ -216,6 +214,21 @@ public static class HudBuilder
             PauseScreen = pauseScreen, ObjSuccess = success, ObjFail = failure, Blood = blood, HealthBar = health,
             TypingSound = typing, ObjSound = objSound,
         };
+    }
+
+    /// <summary>
+    /// Every key, mouse button and wheel binding of a level's buttons: Space fires (a finger only,
+    /// so it leaves the mouse alone); Z, the right button and the wheel zoom (the wheel in only
+    /// while the scope is down, out only while it is up, since the button toggles); Esc and P
+    /// pause, and so does the window losing its focus.
+    /// </summary>
+    private static void Bindings(SceneObject fire, SceneObject zoom, SceneObject pause, SceneObject scope)
+    {
+        fire.AddComponent(new KeyShortcut(Key.Space) { PressesMouse = false });
+        zoom.AddComponent(new KeyShortcut(Key.Z) { MouseButtons = new[] { 1 } });
+        zoom.AddComponent(new KeyShortcut { Wheel = 1, When = () => !scope.ActiveSelf });
+        zoom.AddComponent(new KeyShortcut { Wheel = -1, When = () => scope.ActiveSelf });
+        pause.AddComponent(new KeyShortcut(Key.Escape, Key.P) { OnFocusLoss = true });
     }
 
     /// <summary>

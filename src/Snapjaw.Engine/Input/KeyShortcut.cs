@@ -3,9 +3,12 @@ using System.Numerics;
 namespace Snapjaw.Engine;
 
 /// <summary>
-/// Keys (and mouse buttons) that press an on-screen button. A host that sees one of them held puts
-/// a finger (and, on the desktop, the mouse) on the button's screen point for as long as it is held,
-/// so the button's own input path handles it exactly as a touch; nothing calls the button's code.
+/// The keys, mouse buttons and wheel turns that press an on-screen button: the content declares
+/// them on the button's object, and a host only reports its devices. A host that sees one of them
+/// held puts a finger (and, on the desktop, the mouse, unless <see cref="PressesMouse"/> is off) on
+/// the button's screen point for as long as it is held, so the button's own input path handles it
+/// exactly as a touch; nothing calls the button's code. A wheel turn is a tap: one frame down, the
+/// next up. A press shorter than a frame is a tap too.
 /// </summary>
 public sealed class KeyShortcut : Component
 {
@@ -21,6 +24,17 @@ public sealed class KeyShortcut : Component
     public Key[] Keys = Array.Empty<Key>();
     /// <summary>Mouse buttons that press it too (1 right, 2 middle; 0 is the pointer itself).</summary>
     public int[] MouseButtons = Array.Empty<int>();
+    /// <summary>Wheel turns that tap it: +1 a notch away from the player (up), -1 toward; 0 none.</summary>
+    public int Wheel;
+    /// <summary>Tapped once when the window loses the focus or is minimised (a pause button: the player resumes).</summary>
+    public bool OnFocusLoss;
+    /// <summary>When set, the binding only acts while this is true (a wheel direction that means "zoom in" only while not zoomed).</summary>
+    public Func<bool>? When;
+    /// <summary>
+    /// Whether the press also puts the mouse on the button. Buttons that read fingers only (a plain
+    /// collider watched by a script) leave it off, so holding their key never disturbs the mouse.
+    /// </summary>
+    public bool PressesMouse = true;
     /// <summary>When set, the press goes to the centre of this GUI rectangle (pixels, top-left origin) instead of the object's projected position.</summary>
     public Rect? GuiRect;
 
@@ -45,7 +59,13 @@ public sealed class KeyShortcut : Component
         return false;
     }
 
-    private bool Active => Enabled && SceneObjectOrNull != null && SceneObject.ActiveInHierarchy;
+    /// <summary>Whether a wheel turn of <paramref name="notches"/> (its sign) taps this button now.</summary>
+    public bool TakesWheel(int notches) => notches != 0 && Wheel != 0 && Math.Sign(notches) == Math.Sign(Wheel) && Active;
+
+    /// <summary>Whether losing the window's focus taps this button now.</summary>
+    public bool TakesFocusLoss => OnFocusLoss && Active;
+
+    private bool Active => Enabled && SceneObjectOrNull != null && SceneObject.ActiveInHierarchy && (When == null || When());
 
     /// <summary>
     /// The button's screen point (pixels, bottom-left origin): the GUI rectangle's centre, else the

@@ -60,6 +60,8 @@ public class MainMenuClickListeners : Script
     public void SoundClickListener(SceneObject sender)
     {
         StaticVariables.soundsEnabled = !StaticVariables.soundsEnabled;
+        // the mixer's master switch, which also silences what a scene plays by itself
+        World.Settings.SoundOn = StaticVariables.soundsEnabled;
         if (StaticVariables.soundsEnabled)
         {
             ShowSoundSprite(SoundOnSprite);

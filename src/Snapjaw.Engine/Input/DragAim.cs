@@ -1,0 +1,13 @@
+namespace Snapjaw.Engine;
+
+/// <summary>
+/// What a host needs to know of a scene's drag aiming to turn a mouse or a stick into a finger: a
+/// finger moving one pixel in a frame turns the view <see cref="DegreesPerPixelSecond"/> × that
+/// frame's time, and a host's sensitivity is meant for a view of <see cref="ReferenceFieldOfView"/>
+/// (a narrower view turns less per mouse count, so the picture moves alike). Put on the aiming object.
+/// </summary>
+public sealed class DragAim : Component
+{
+    public float DegreesPerPixelSecond = 40f;
+    public float ReferenceFieldOfView = 60f;
+}
