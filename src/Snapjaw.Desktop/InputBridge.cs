@@ -196,9 +196,17 @@ public sealed class InputBridge
 
         if (left)
         {
-            _pendingTurn += Turn(aim!, motion) + stick;
-            if (!_pointerDown) _pointerFinger = mouse; // begins where pressed; this frame's turn waits for the next
-            else _pointerFinger += Deliver(aim!, frameSeconds);
+            if (!_pointerDown)
+            {
+                // begins where pressed; the pointer's way there was no drag, a stick's turn waits a frame
+                _pointerFinger = mouse;
+                _pendingTurn += stick;
+            }
+            else
+            {
+                _pendingTurn += Turn(aim!, motion) + stick;
+                _pointerFinger += Deliver(aim!, frameSeconds);
+            }
             _fingers.Add(new RawFinger(PointerFinger, _pointerFinger));
             _pointerDown = true;
             _stickDown = false; // the stick rides on the pointer's finger now

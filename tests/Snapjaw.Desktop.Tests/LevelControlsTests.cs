@@ -1,0 +1,71 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop.Tests;
+
+/// <summary>The level's controls as a desktop player meets them, through the real input bridge.</summary>
+[Collection("Console")]
+public class LevelControlsTests
+{
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 5).Select(l => new object[] { "Level" + l });
+
+    private static DesktopDriver InPosition(string level)
+    {
+        var d = new DesktopDriver(level);
+        Assert.True(d.Until(() => d.CanAim && d.Aiming.Enabled, 40), $"{level}: the player never got to aim");
+        d.Frames(2);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Right_click_z_and_the_wheel_zoom_and_losing_the_focus_pauses(string level)
+    {
+        var d = InPosition(level);
+        void Expect(bool zoomed, string after)
+        {
+            d.Frames(3);
+            Assert.True(d.Zoom.ZoomNow == zoomed, $"{level}: after {after} zoomed is {d.Zoom.ZoomNow}");
+        }
+
+        d.RightClick(); Expect(true, "a 0 ms right click");
+        d.Wheel(1); Expect(true, "the wheel away while zoomed"); // in means in: the toggle is not pressed
+        d.Wheel(-1); Expect(false, "the wheel toward");
+        d.Wheel(-1); Expect(false, "the wheel toward while not zoomed");
+        d.Wheel(1); Expect(true, "the wheel away");
+        d.Tap(Key.Z); Expect(false, "a 0 ms Z");
+
+        d.Focus(false);
+        d.Frames(3);
+        Assert.True(d.Paused && d.World.Time.TimeScale == 0, $"{level}: losing the focus did not pause");
+        d.Focus(true);
+        d.Frames(30);
+        Assert.True(d.Paused, $"{level}: the focus coming back resumed by itself");
+        d.Click(d.OnScreen("NotNowButton")); // a 0 ms click
+        d.Frames(3);
+        Assert.False(d.Paused, $"{level}: a 0 ms click on Resume was lost");
+        Assert.Equal(1, d.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Holding_space_while_dragging_keeps_turning_and_fires()
+    {
+        var d = InPosition("Level1");
+        var gun = d.World.FindWithTag("Weapon")!.GetComponent<Snapjaw.Game.GunFireScriptSniper>()!;
+        int bullets = gun.bulletcounter;
+        d.MoveTo(new Vector2(200, 320));
+        d.LeftDown();
+        d.Frame();
+        float before = d.Aiming.rotationX;
+        for (int i = 0; i < 40; i++)
+        {
+            if (i == 10) d.Hold(Key.Space, true);
+            d.Move(2, 0);
+            d.Frame();
+            float now = d.Aiming.rotationX;
+            Assert.True(now > before, $"frame {i}: the drag stopped turning ({before:0.000} → {now:0.000}) with Space {(i >= 10 ? "held" : "up")}");
+            before = now;
+        }
+        Assert.True(gun.bulletcounter < bullets, "Space did not fire while dragging");
+    }
+}
