@@ -141,8 +141,8 @@ public static class HudBuilder
         AdFacade(world);
 
         // sounds that live outside the bank
-        var typing = SoundObject(world, "TypingSound", t, "typingClick", "buttonClick", 0.35f);
-        var objSound = SoundObject(world, "ObjSound", t, "missionEnd", "ShowClip", 0.9f);
+        var typing = SoundObject(world, "TypingSound", t, SoundLibrary.TypingClick, BankClips.ButtonClick, 0.35f);
+        var objSound = SoundObject(world, "ObjSound", t, SoundLibrary.MissionEnd, BankClips.Show, 0.9f);
 
         // aim
         var small = Sprite(world, "CrossHairSmall", t, UiSprites.CrossHair, Vector2.Zero, OScope);

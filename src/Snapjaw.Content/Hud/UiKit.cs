@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
@@ -45,18 +44,8 @@ public static class UiKit
         return obj;
     }
 
-    private static readonly FieldInfo[] BankClipFields = Array.FindAll(
-        typeof(AudioScript).GetFields(BindingFlags.Public | BindingFlags.Instance), f => f.FieldType == typeof(SoundClip));
-
-    /// <summary>Gives each of the bank's clip fields the registered sound of the same name, where there is one.</summary>
-    public static void AssignClips(World world, AudioScript bank)
-    {
-        foreach (var f in BankClipFields)
-        {
-            var clip = world.Sounds.Get(f.Name);
-            if (clip != null) f.SetValue(bank, clip);
-        }
-    }
+    /// <summary>Gives each of the bank's clips the registered sound of its name, where there is one.</summary>
+    public static void AssignClips(World world, AudioScript bank) => BankClips.AssignFrom(world.Sounds, bank);
 
     /// <summary>The ad facade (kept across loads; a second one removes itself).</summary>
     public static void AdFacade(World world)

@@ -1,3 +1,5 @@
+using Snapjaw.Engine;
+
 namespace Snapjaw.Content;
 
 /// <summary>

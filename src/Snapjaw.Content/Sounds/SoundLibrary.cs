@@ -1,10 +1,11 @@
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
 /// <summary>
-/// Every sound of the game, synthesised once per process and shared by all worlds. Names are the
-/// sound bank's clip fields, plus the briefing's typing click and the mission-end sting. Peaks are
+/// Every sound of the game, synthesised once per process and shared by all worlds: one for each
+/// clip of the sound bank's table (<see cref="BankClips"/>), plus the briefing's typing click and the mission-end sting. Peaks are
 /// set against the bank's volumes so that what a player hears stays balanced and never clips.
 /// </summary>
 public static class SoundLibrary
@@ -17,24 +18,24 @@ public static class SoundLibrary
     /// <summary>Each clip's maker and the loudest sample it is scaled to.</summary>
     private static readonly (string Name, Func<float[]> Make)[] Makers =
     {
-        ("fireClip", Shot),
-        ("ZombieAttackClip", Bite),
-        ("soldierdeathClip", CrocodileDeath),
-        ("playerdeathClip", PlayerDeath),
-        ("bgMusic", MusicBed.Render),
-        ("soldierfireClip", SoldierBurst),
-        ("ShowClip", Raise),
-        ("reloadClip", Reload),
-        ("lookAroundClip", Hiss),
-        ("eatingClip", Crunch),
-        ("buttonClick", Click),
-        ("trotClip", Trot),
-        ("sniperClip", SniperFar),
-        ("runClip", Footsteps),
-        ("singleWheenClip", Ricochet),
-        ("crashClip", BriefingHit),
-        ("goClip", GoCall),
-        ("ReadyClip", ReadyCall),
+        (BankClips.Fire, Shot),
+        (BankClips.ZombieAttack, Bite),
+        (BankClips.SoldierDeath, CrocodileDeath),
+        (BankClips.PlayerDeath, PlayerDeath),
+        (BankClips.Music, MusicBed.Render),
+        (BankClips.SoldierFire, SoldierBurst),
+        (BankClips.Show, Raise),
+        (BankClips.Reload, Reload),
+        (BankClips.LookAround, Hiss),
+        (BankClips.Eating, Crunch),
+        (BankClips.ButtonClick, Click),
+        (BankClips.Trot, Trot),
+        (BankClips.Sniper, SniperFar),
+        (BankClips.Run, Footsteps),
+        (BankClips.SingleWheen, Ricochet),
+        (BankClips.Crash, BriefingHit),
+        (BankClips.Go, GoCall),
+        (BankClips.Ready, ReadyCall),
         (TypingClick, TypeClick),
         (MissionEnd, Sting),
         (WaterLap, Lapping),

@@ -53,27 +53,27 @@ public class AudioScript : Script
 
         // The music source must be the first source on this object: the mission controller stops
         // the music by taking the object's first sound source.
-        bgMusicAudioSource = getAudioSource(Clip(bgMusic, nameof(bgMusic)), true, true, 0.5f);
-        soldierfireSource = getAudioSource(Clip(soldierfireClip, nameof(soldierfireClip)), false, false, 0.5f);
-        ShowSource = getAudioSource(Clip(ShowClip, nameof(ShowClip)), false, false, 1.0f);
-        reloadSource = getAudioSource(Clip(reloadClip, nameof(reloadClip)), false, false, 0.3f);
-        snorSource4 = getAudioSource(Clip(lookAroundClip, nameof(lookAroundClip)), false, false, 1.0f);
-        eatingSource = getAudioSource(Clip(eatingClip, nameof(eatingClip)), false, false, 0.5f);
-        trotClipSource = getAudioSource(Clip(trotClip, nameof(trotClip)), false, false, 0.1f);
-        sniperSource = getAudioSource(Clip(sniperClip, nameof(sniperClip)), false, false, 5.0f);
-        crashSource = getAudioSource(Clip(crashClip, nameof(crashClip)), false, false, 1.0f);
-        goSource = getAudioSource(Clip(goClip, nameof(goClip)), false, false, 1.0f);
-        readySource = getAudioSource(Clip(ReadyClip, nameof(ReadyClip)), false, false, 1.0f);
-        ZombieAttackSource = getAudioSource(Clip(ZombieAttackClip, nameof(ZombieAttackClip)), false, false, 1.0f);
-        runSource = getAudioSource(Clip(runClip, nameof(runClip)), false, false, 0.5f);
-        singleWheenSource = getAudioSource(Clip(singleWheenClip, nameof(singleWheenClip)), false, false, 0.5f);
-        fireSource = getAudioSource(Clip(fireClip, nameof(fireClip)), false, false, 1.0f);
-        soldierdeathSource = getAudioSource(Clip(soldierdeathClip, nameof(soldierdeathClip)), false, false, 0.9f);
-        playerdeathSource = getAudioSource(Clip(playerdeathClip, nameof(playerdeathClip)), false, false, 0.9f);
-        buttonClickSource = getAudioSource(Clip(buttonClick, nameof(buttonClick)), false, false, 1.0f);
+        bgMusicAudioSource = getAudioSource(Clip(bgMusic, BankClips.Music), true, true, 0.5f);
+        soldierfireSource = getAudioSource(Clip(soldierfireClip, BankClips.SoldierFire), false, false, 0.5f);
+        ShowSource = getAudioSource(Clip(ShowClip, BankClips.Show), false, false, 1.0f);
+        reloadSource = getAudioSource(Clip(reloadClip, BankClips.Reload), false, false, 0.3f);
+        snorSource4 = getAudioSource(Clip(lookAroundClip, BankClips.LookAround), false, false, 1.0f);
+        eatingSource = getAudioSource(Clip(eatingClip, BankClips.Eating), false, false, 0.5f);
+        trotClipSource = getAudioSource(Clip(trotClip, BankClips.Trot), false, false, 0.1f);
+        sniperSource = getAudioSource(Clip(sniperClip, BankClips.Sniper), false, false, 5.0f);
+        crashSource = getAudioSource(Clip(crashClip, BankClips.Crash), false, false, 1.0f);
+        goSource = getAudioSource(Clip(goClip, BankClips.Go), false, false, 1.0f);
+        readySource = getAudioSource(Clip(ReadyClip, BankClips.Ready), false, false, 1.0f);
+        ZombieAttackSource = getAudioSource(Clip(ZombieAttackClip, BankClips.ZombieAttack), false, false, 1.0f);
+        runSource = getAudioSource(Clip(runClip, BankClips.Run), false, false, 0.5f);
+        singleWheenSource = getAudioSource(Clip(singleWheenClip, BankClips.SingleWheen), false, false, 0.5f);
+        fireSource = getAudioSource(Clip(fireClip, BankClips.Fire), false, false, 1.0f);
+        soldierdeathSource = getAudioSource(Clip(soldierdeathClip, BankClips.SoldierDeath), false, false, 0.9f);
+        playerdeathSource = getAudioSource(Clip(playerdeathClip, BankClips.PlayerDeath), false, false, 0.9f);
+        buttonClickSource = getAudioSource(Clip(buttonClick, BankClips.ButtonClick), false, false, 1.0f);
     }
 
-    private static SoundClip Clip(SoundClip? given, string field) => given ?? PlaceholderSounds.For(field);
+    private static SoundClip Clip(SoundClip? given, string name) => given ?? PlaceholderSounds.For(name);
 
     /// <summary>Adds a sound source to this object with the clip, loop flag, play-on-create flag and volume, in that order.</summary>
     public SoundSource getAudioSource(SoundClip? clip, bool loop, bool playAwake, float vol)
@@ -116,7 +116,7 @@ public class AudioScript : Script
             case SoundIds.Go: PlayChecked(goSource); break;
             case SoundIds.Ready: PlayChecked(readySource); break;
             case SoundIds.Attack: ZombieAttackSource.Play(); break;
-            // None, StopMusic while sound is on, and anything outside the table: nothing.
+                // None, StopMusic while sound is on, and anything outside the table: nothing.
         }
     }
 

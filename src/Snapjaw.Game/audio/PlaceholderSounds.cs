@@ -8,11 +8,11 @@ namespace Snapjaw.Game;
 /// </summary>
 public static class PlaceholderSounds
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = Synth.Rate;
     private static readonly Dictionary<string, SoundClip> Cache = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
-    /// <summary>The stand-in for a clip field of the sound bank, by the field's name.</summary>
+    /// <summary>The stand-in for a clip of the bank, by its name in <see cref="BankClips"/>.</summary>
     public static SoundClip For(string name)
     {
         lock (Gate)
@@ -29,186 +29,83 @@ public static class PlaceholderSounds
     private static float[] Make(string name)
     {
         // Seeded by name so every run sounds the same.
-        var rnd = new Random(StableHash(name));
-        switch (name)
+        var s = new Synth(StableHash(name));
+        return name switch
         {
-            case "fireClip": return Shot(rnd, 0.45f, 9f, 900f);
-            case "sniperClip": return Shot(rnd, 0.7f, 6f, 600f);
-            case "soldierfireClip": return Shot(rnd, 0.25f, 14f, 1500f);
-            case "crashClip": return Shot(rnd, 0.8f, 4f, 300f);
-            case "ZombieAttackClip": return Growl(rnd, 0.8f, 70f);
-            case "eatingClip": return Crunch(rnd, 0.6f);
-            case "soldierdeathClip": return Sweep(0.6f, 420f, 140f, 0.6f);
-            case "playerdeathClip": return Sweep(1.2f, 260f, 60f, 0.7f);
-            case "ShowClip": return Clicks(rnd, 0.3f, 0.0f, 0.12f);
-            case "reloadClip": return Clicks(rnd, 0.6f, 0.0f, 0.3f, 0.45f);
-            case "buttonClick": return Clicks(rnd, 0.06f, 0.0f);
-            case "trotClip": return Thumps(rnd, 0.4f, 0.13f);
-            case "runClip": return Thumps(rnd, 0.8f, 0.2f);
-            case "lookAroundClip": return Breath(rnd, 0.5f);
-            case "singleWheenClip": return Sweep(0.5f, 600f, 1400f, 0.35f);
-            case "goClip": return Tones(0.45f, 440f, 660f);
-            case "ReadyClip": return Tones(0.5f, 523f, 784f);
-            case "bgMusic": return Music();
-            default: return Tones(0.2f, 440f, 440f);
-        }
+            BankClips.Fire => Burst(s, 0.45f, 0.09f, 2200, 110),
+            BankClips.Sniper => Burst(s, 0.7f, 0.15f, 1200, 80),
+            BankClips.SoldierFire => Burst(s, 0.25f, 0.05f, 4000, 160),
+            BankClips.Crash => Burst(s, 0.8f, 0.25f, 600, 55),
+            BankClips.ZombieAttack => Glide(0.8f, 70, 55, 0.25f, 0.5f),
+            BankClips.Eating => Taps(s, 0.6f, 0.125f, 3000),
+            BankClips.SoldierDeath => Glide(0.6f, 420, 140, 0.2f, 0),
+            BankClips.PlayerDeath => Glide(1.2f, 260, 60, 0.4f, 0),
+            BankClips.Show => Taps(s, 0.3f, 0.12f, 4000),
+            BankClips.Reload => Taps(s, 0.6f, 0.15f, 4000),
+            BankClips.ButtonClick => Taps(s, 0.06f, 1, 6000),
+            BankClips.Trot => Taps(s, 0.4f, 0.13f, 1500),
+            BankClips.Run => Taps(s, 0.8f, 0.2f, 1200),
+            BankClips.LookAround => Burst(s, 0.5f, 0.2f, 900, 0),
+            BankClips.SingleWheen => Glide(0.5f, 600, 1400, 0.15f, 0),
+            BankClips.Go => Pair(0.45f, 440, 660),
+            BankClips.Ready => Pair(0.5f, 523, 784),
+            BankClips.Music => Pad(),
+            _ => Pair(0.2f, 440, 440),
+        };
     }
 
-    private static int StableHash(string s)
+    private static uint StableHash(string s)
     {
-        int h = 17;
+        uint h = 17;
         foreach (char c in s) h = h * 31 + c;
         return h;
     }
 
-    private static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
-
-    // A noise burst through a falling low-pass: shots, cracks, crashes.
-    private static float[] Shot(Random rnd, float seconds, float decay, float body)
+    // A low-passed noise burst over a thump: shots, cracks, crashes, a hiss.
+    private static float[] Burst(Synth s, float seconds, float decay, float cutoff, float thumpHz)
     {
-        var s = Buffer(seconds);
-        float lp = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)SampleRate;
-            float env = MathF.Exp(-decay * t);
-            float noise = (float)(rnd.NextDouble() * 2 - 1);
-            float cut = 0.05f + 0.9f * MathF.Exp(-20 * t);
-            lp += (noise - lp) * cut;
-            float thump = MathF.Sin(2 * MathF.PI * body * t * MathF.Exp(-8 * t)) * MathF.Exp(-25 * t);
-            s[i] = Math.Clamp((lp * 0.8f + thump * 0.6f) * env, -1, 1);
-        }
-        return s;
+        var b = Synth.Buffer(seconds);
+        s.NoiseBurst(b, 0, 0.001f, decay, 0.8f, cutoff);
+        if (thumpHz > 0) Synth.Tone(b, 0, seconds * 0.5f, thumpHz, thumpHz * 0.4f, 0.6f, 0.002f, decay * 0.5f);
+        return Synth.Normalize(b, 0.8f);
     }
 
-    private static float[] Growl(Random rnd, float seconds, float pitch)
+    // A tone sliding in pitch: growls, groans, a ricochet.
+    private static float[] Glide(float seconds, float from, float to, float decay, float harmonic)
     {
-        var s = Buffer(seconds);
-        float phase = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)SampleRate;
-            float env = MathF.Min(1, t * 20) * MathF.Exp(-2.5f * t);
-            float f = pitch * (1 + 0.15f * MathF.Sin(2 * MathF.PI * 7 * t));
-            phase += f / SampleRate;
-            float saw = 2 * (phase - MathF.Floor(phase)) - 1;
-            float rough = (float)(rnd.NextDouble() * 2 - 1) * 0.3f;
-            s[i] = (saw * 0.5f + rough) * env;
-        }
-        return s;
+        var b = Synth.Buffer(seconds);
+        Synth.Tone(b, 0, seconds, from, to, 0.6f, 0.02f, decay, harmonic, harmonic * 0.5f);
+        return Synth.Normalize(b, 0.7f);
     }
 
-    private static float[] Crunch(Random rnd, float seconds)
+    // Short clicks at a steady pace: mechanisms, steps, chewing.
+    private static float[] Taps(Synth s, float seconds, float every, float cutoff)
     {
-        var s = Buffer(seconds);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)SampleRate;
-            float pulse = t * 8 % 1;
-            float env = MathF.Exp(-12 * pulse);
-            s[i] = (float)(rnd.NextDouble() * 2 - 1) * env * 0.6f;
-        }
-        return s;
+        var b = Synth.Buffer(seconds);
+        for (float t = 0; t < seconds; t += every) s.NoiseBurst(b, t, 0.0005f, 0.01f, 0.8f, cutoff, 200);
+        return Synth.Normalize(b, 0.7f);
     }
 
-    private static float[] Sweep(float seconds, float from, float to, float level)
+    // Two notes one after the other: calls and cues.
+    private static float[] Pair(float seconds, float first, float second)
     {
-        var s = Buffer(seconds);
-        double phase = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float k = i / (float)s.Length;
-            float f = from + (to - from) * k;
-            phase += f / SampleRate;
-            float env = MathF.Min(1, k * 30) * (1 - k);
-            s[i] = MathF.Sin((float)(2 * Math.PI * phase)) * env * level;
-        }
-        return s;
+        var b = Synth.Buffer(seconds);
+        Synth.Tone(b, 0, seconds / 2, first, first, 0.5f, 0.005f, 0.15f);
+        Synth.Tone(b, seconds / 2, seconds / 2, second, second, 0.5f, 0.005f, 0.15f);
+        return Synth.Normalize(b, 0.5f);
     }
 
-    private static float[] Clicks(Random rnd, float seconds, params float[] at)
+    // A calm loop of four chords, two seconds each.
+    private static float[] Pad()
     {
-        var s = Buffer(seconds);
-        foreach (float start in at)
-        {
-            int i0 = (int)(start * SampleRate);
-            for (int i = i0; i < s.Length && i < i0 + SampleRate / 25; i++)
-            {
-                float t = (i - i0) / (float)SampleRate;
-                float tone = MathF.Sin(2 * MathF.PI * 2200 * t) * 0.5f + (float)(rnd.NextDouble() * 2 - 1) * 0.5f;
-                s[i] += tone * MathF.Exp(-120 * t) * 0.8f;
-            }
-        }
-        return s;
-    }
-
-    private static float[] Thumps(Random rnd, float seconds, float every)
-    {
-        var s = Buffer(seconds);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)SampleRate;
-            float local = t % every;
-            float env = MathF.Exp(-30 * local);
-            float body = MathF.Sin(2 * MathF.PI * 90 * local);
-            s[i] = (body * 0.7f + (float)(rnd.NextDouble() * 2 - 1) * 0.2f) * env;
-        }
-        return s;
-    }
-
-    private static float[] Breath(Random rnd, float seconds)
-    {
-        var s = Buffer(seconds);
-        float lp = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float k = i / (float)s.Length;
-            lp += ((float)(rnd.NextDouble() * 2 - 1) - lp) * 0.08f;
-            s[i] = lp * MathF.Sin(MathF.PI * k) * 0.8f;
-        }
-        return s;
-    }
-
-    private static float[] Tones(float seconds, float first, float second)
-    {
-        var s = Buffer(seconds);
-        int half = s.Length / 2;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float f = i < half ? first : second;
-            float local = (i < half ? i : i - half) / (float)SampleRate;
-            float env = MathF.Min(1, local * 200) * MathF.Exp(-6 * local);
-            s[i] = MathF.Sin(2 * MathF.PI * f * local) * env * 0.5f;
-        }
-        return s;
-    }
-
-    // A calm eight-second loop over four chords; it ends where it began, so the loop is seamless.
-    private static float[] Music()
-    {
-        const float seconds = 8f;
-        var s = Buffer(seconds);
         float[][] chords =
         {
-            new[] { 110f, 164.8f, 220f, 261.6f },
-            new[] { 87.3f, 130.8f, 174.6f, 220f },
-            new[] { 98f, 146.8f, 196f, 246.9f },
-            new[] { 82.4f, 123.5f, 164.8f, 207.7f },
+            new[] { 110f, 164.8f, 220f }, new[] { 87.3f, 130.8f, 174.6f },
+            new[] { 98f, 146.8f, 196f }, new[] { 82.4f, 123.5f, 164.8f },
         };
-        float bar = seconds / chords.Length;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)SampleRate;
-            int c = Math.Min(chords.Length - 1, (int)(t / bar));
-            float inBar = t - c * bar;
-            float swell = MathF.Sin(MathF.PI * inBar / bar);
-            float v = 0;
-            foreach (float f in chords[c]) v += MathF.Sin(2 * MathF.PI * f * t);
-            // a soft plucked note every half second
-            float step = inBar % 0.5f;
-            float pluck = MathF.Sin(2 * MathF.PI * chords[c][(int)(inBar / 0.5f) % 4] * 2 * t) * MathF.Exp(-6 * step);
-            s[i] = (v * 0.06f * swell + pluck * 0.12f);
-        }
-        return s;
+        var b = Synth.Buffer(8);
+        for (int c = 0; c < chords.Length; c++)
+            foreach (float f in chords[c]) Synth.Tone(b, c * 2, 2, f, f, 0.2f, 0.4f, 1.5f);
+        return Synth.Normalize(b, 0.4f, fadeEnds: false);
     }
 }

@@ -1,4 +1,4 @@
-namespace Snapjaw.Content;
+namespace Snapjaw.Engine;
 
 /// <summary>Small building blocks for synthesised sound: buffers, noise, tones, envelopes, filters.</summary>
 public sealed class Synth
