@@ -26,6 +26,10 @@ public sealed record Options
     public bool ReportStartup { get; init; }
     /// <summary>How often a killing shot is followed by the bullet camera; null leaves the player's setting.</summary>
     public KillCamMode? KillCam { get; init; }
+    /// <summary>Mouse turn in degrees per 100 pixels, unzoomed; null leaves the player's setting.</summary>
+    public float? Sensitivity { get; init; }
+    /// <summary>Mouse up looks down; false leaves the player's setting.</summary>
+    public bool InvertY { get; init; }
 }
 
 /// <summary>The parse: options, or a one-line reason why not.</summary>
@@ -57,6 +61,8 @@ usage: snapjaw [options]
   --touch             use the touch input path instead of the mouse path
   --kill-cam off|last|every
                       bullet camera after no kill, the mission's last kill (default) or every kill
+  --sensitivity X     mouse turn in degrees per 100 pixels, 0.5 to 60 (default 9.4)
+  --invert-y          moving the mouse up looks down
   --frames N          run N frames, then quit
   --screenshot FILE   save the last frame as a PNG file before quitting
   --list-scenes       print the game's scenes and exit
@@ -102,6 +108,7 @@ usage: snapjaw [options]
                 case "--fullscreen": o = o with { Fullscreen = Flag() }; break;
                 case "--mute": o = o with { Mute = Flag() }; break;
                 case "--touch": o = o with { Touch = Flag() }; break;
+                case "--invert-y": o = o with { InvertY = Flag() }; break;
                 case "--list-scenes": o = o with { ListScenes = Flag() }; break;
                 case "--scene":
                 {
@@ -156,6 +163,18 @@ usage: snapjaw [options]
                         KillCamMode? mode = v switch { "off" => KillCamMode.Off, "last" => KillCamMode.Last, "every" => KillCamMode.Every, _ => null };
                         if (mode != null) o = o with { KillCam = mode };
                         else error = $"--kill-cam {v}: must be off, last or every";
+                    }
+                    break;
+                }
+                case "--sensitivity":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float x)
+                            && x >= PlayerSettings.MinSensitivity && x <= PlayerSettings.MaxSensitivity)
+                            o = o with { Sensitivity = x };
+                        else error = $"--sensitivity {v}: must be a number from {PlayerSettings.MinSensitivity.ToString(CultureInfo.InvariantCulture)} to {PlayerSettings.MaxSensitivity.ToString(CultureInfo.InvariantCulture)} (degrees per 100 pixels)";
                     }
                     break;
                 }

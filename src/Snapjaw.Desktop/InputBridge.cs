@@ -32,6 +32,8 @@ public struct MouseReport
 /// since the button widget reads the mouse on the desktop, it also presses the mouse there for as long
 /// as it is held (a pointer drag that was going on is let go first and ignored until the real button
 /// comes up).</item>
+/// <item>While a covering panel (a full-screen ad) is on, the bindings under it do not press; a key of
+/// theirs newly pressed closes the panel first and acts once it has gone.</item>
 /// <item>Losing the window's focus taps the bindings that ask for it (the pause button).</item>
 /// <item>A key or button that went down and up between two polls is held for one frame, so it still taps.</item>
 /// <item>A stick (or anything else that aims in degrees) feeds <see cref="FeedAim"/>: it rides on finger 0
@@ -59,6 +61,8 @@ public sealed class InputBridge
     private KeyShortcut? _tap;
     private DragAim? _aim;
     private bool _focused = true, _focusLost;
+    private readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
+    private KeyShortcut? _deferred, _coverTap;
 
     // aiming
     private Vector2 _lastMouse;
@@ -109,7 +113,15 @@ public sealed class InputBridge
         _fingers.Clear();
 
         CollectShortcuts();
+        var cover = CoverOn(right, middle);
         if (_tap != null) _tap = null; // held one frame: this one lets it go
+        else if (cover == null && _deferred != null)
+        {
+            // the panel that covered it is gone: the key pressed meanwhile acts now
+            if (_deferred.IsOn) _tap = _deferred;
+            _deferred = null;
+        }
+        else if (_coverTap != null) { _tap = _coverTap; _coverTap = null; }
         else if (_focusLost)
         {
             _focusLost = false;
@@ -126,6 +138,7 @@ public sealed class InputBridge
         {
             // a tap whose mouse press has not gone out yet stays held until it has
             bool held = Held(s, right, middle) || (s == _driving && !_pressIssued);
+            if (cover != null && s != cover && s != _driving) continue; // under the panel
             if (!held || !s.TryGetScreenPoint(out var p)) continue;
             _fingers.Add(new RawFinger(ShortcutFingerBase + s.Id, p));
             if (!s.PressesMouse) continue;
@@ -175,6 +188,31 @@ public sealed class InputBridge
 
     /// <summary>The fingers fed in the last call (for tests).</summary>
     public IReadOnlyList<RawFinger> LastFingers => _fingers;
+
+    /// <summary>
+    /// The covering panel that is on, if any. A key newly pressed for a binding under it (not one of
+    /// the panel's own) taps the panel and is kept for when the panel has gone.
+    /// </summary>
+    private KeyShortcut? CoverOn(bool right, bool middle)
+    {
+        KeyShortcut? cover = null;
+        foreach (var s in _shortcuts)
+            if (s.Covers && s.IsOn) { cover = s; break; }
+        if (cover == null || _deferred != null || cover.IsHeld(_keys, right, middle))
+        {
+            Array.Copy(_keys, _keysBefore, _keys.Length);
+            return cover;
+        }
+        foreach (var s in _shortcuts)
+        {
+            if (s == cover || s.Covers || !s.IsHeld(_keys, false, false) || s.IsHeld(_keysBefore, false, false)) continue;
+            _deferred = s;
+            _coverTap = cover;
+            break;
+        }
+        Array.Copy(_keys, _keysBefore, _keys.Length);
+        return cover;
+    }
 
     private bool Held(KeyShortcut s, bool right, bool middle) => s == _tap || s.IsHeld(_keys, right, middle);
 

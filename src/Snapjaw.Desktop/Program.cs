@@ -102,6 +102,9 @@ public static class Program
         world.App.UrlOpener = new XdgUrlOpener();
         if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
         if (o.KillCam is KillCamMode killCam) world.Settings.KillCam = killCam;
+        // the command line overrides what the player chose before, for this run
+        if (o.Sensitivity is float sensitivity) world.Settings.MouseSensitivity = sensitivity;
+        if (o.InvertY) world.Settings.InvertY = true;
         return world;
     }
 

@@ -11,6 +11,7 @@ public class CommandLineTests
         {
             "--scene", "Level2", "--size=1280x720", "--fullscreen", "--data-dir", "/tmp/x y", "--seed", "-42",
             "--mute", "--ads", "house", "--frames=30", "--screenshot", "out/shot.PNG", "--touch", "--kill-cam=every",
+            "--sensitivity", "12.5", "--invert-y",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -23,6 +24,8 @@ public class CommandLineTests
         Assert.Equal(30, o.Frames);
         Assert.Equal("out/shot.PNG", o.Screenshot);
         Assert.Equal(Snapjaw.Engine.KillCamMode.Every, o.KillCam);
+        Assert.Equal(12.5f, o.Sensitivity);
+        Assert.True(o.InvertY);
     }
 
     [Fact]
@@ -35,6 +38,8 @@ public class CommandLineTests
         Assert.Null(o.Ads);
         Assert.Null(o.Frames);
         Assert.Null(o.KillCam);
+        Assert.Null(o.Sensitivity);
+        Assert.False(o.InvertY);
         Assert.False(o.Fullscreen || o.Mute || o.Touch || o.ListScenes || o.Help);
     }
 
@@ -51,6 +56,11 @@ public class CommandLineTests
     [InlineData("--kill-cam sometimes", "off, last or every")]
     [InlineData("--kill-cam", "--kill-cam needs a value")]
     [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--sensitivity 0.1", "0.5 to 60")]
+    [InlineData("--sensitivity 61", "0.5 to 60")]
+    [InlineData("--sensitivity NaN", "0.5 to 60")]
+    [InlineData("--sensitivity 9,4", "0.5 to 60")]
+    [InlineData("--invert-y=1", "takes no value")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene --mute", "--scene needs a value")]
     [InlineData("--data-dir", "--data-dir needs a value")]

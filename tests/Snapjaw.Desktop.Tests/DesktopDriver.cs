@@ -20,12 +20,12 @@ internal sealed class DesktopDriver
     private MouseReport _next;
     private bool _focused = true;
 
-    public DesktopDriver(string scene, int fps = 60, int seed = 3)
+    public DesktopDriver(string scene, int fps = 60, int seed = 3, string ads = "off")
     {
         Constants.RestoreDefaults();
         StaticVariables.RestoreDefaults();
         GameStore.Bind((PersistentStore?)null);
-        Host = new HeadlessHost(Program.Install, seed: seed, width: W, height: H);
+        Host = new HeadlessHost(w => { w.App.Settings["ads"] = ads; Program.Install(w); }, seed: seed, width: W, height: H);
         Bridge = new InputBridge(World);
         FrameTime = 1f / fps;
         Pointer = new Vector2(W / 2, H / 2);
@@ -95,6 +95,7 @@ internal sealed class DesktopDriver
     public ZoomButtonScript Zoom => World.FindScript<ZoomButtonScript>()!;
     public bool CanAim => World.FindWithTag("Fire") != null && World.FindScript<MouseLooking>() != null;
     public bool Paused => World.Find("PauseScreen") != null;
+    public bool AdOnScreen => adstest.Instance?.Networks?.Overlay?.IsShowingFullScreen == true;
 
     /// <summary>The centre of an active object as the HUD camera shows it.</summary>
     public Vector2 OnScreen(string name)

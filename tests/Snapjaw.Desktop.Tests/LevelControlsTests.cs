@@ -69,3 +69,35 @@ public class LevelControlsTests
         Assert.True(gun.bulletcounter < bullets, "Space did not fire while dragging");
     }
 }
+
+/// <summary>The house ads from the keyboard: Esc or Enter close the one on screen, a screen's own key closes it and then acts.</summary>
+[Collection("Console")]
+public class HouseAdKeysTests
+{
+    private static DesktopDriver AtLevelSelectionWithItsVideo()
+    {
+        var d = new DesktopDriver("LevelSelection", ads: "house");
+        Assert.True(d.Until(() => d.AdOnScreen, 10), "no video ad at the level selection");
+        return d;
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Esc_or_enter_close_the_ad_and_nothing_else(Key key)
+    {
+        var d = AtLevelSelectionWithItsVideo();
+        d.Tap(key);
+        Assert.True(d.Until(() => !d.AdOnScreen, 0.5f), $"{key} did not close the ad");
+        d.Frames(10);
+        Assert.Equal("LevelSelection", d.World.Scenes.ActiveName); // Esc is also the screen's back key: not here
+    }
+
+    [Fact]
+    public void The_one_key_under_a_video_closes_it_and_opens_level_one()
+    {
+        var d = AtLevelSelectionWithItsVideo();
+        d.Tap(Key.D1);
+        Assert.True(d.Until(() => d.World.Scenes.ActiveName == "Level1", 1f), $"the 1 key was swallowed (ad on screen {d.AdOnScreen}, scene {d.World.Scenes.ActiveName})");
+    }
+}

@@ -28,6 +28,11 @@ public sealed class KeyShortcut : Component
     public int Wheel;
     /// <summary>Tapped once when the window loses the focus or is minimised (a pause button: the player resumes).</summary>
     public bool OnFocusLoss;
+    /// <summary>
+    /// A panel over the whole screen (a full-screen ad): while it is on, the bindings under it do not
+    /// press, and a newly pressed key of theirs taps this one (closing the panel) and acts once it is gone.
+    /// </summary>
+    public bool Covers;
     /// <summary>When set, the binding only acts while this is true (a wheel direction that means "zoom in" only while not zoomed).</summary>
     public Func<bool>? When;
     /// <summary>
@@ -61,6 +66,9 @@ public sealed class KeyShortcut : Component
 
     /// <summary>Whether a wheel turn of <paramref name="notches"/> (its sign) taps this button now.</summary>
     public bool TakesWheel(int notches) => notches != 0 && Wheel != 0 && Math.Sign(notches) == Math.Sign(Wheel) && Active;
+
+    /// <summary>Whether the binding can act now: enabled, its object shown and its condition true.</summary>
+    public bool IsOn => Active;
 
     /// <summary>Whether losing the window's focus taps this button now.</summary>
     public bool TakesFocusLoss => OnFocusLoss && Active;

@@ -31,6 +31,7 @@ public class adstest : Script
 
     private AdNetworkSet Net => Networks ??= AdNetworkSet.Offline();
     private HouseAdShield? _shield;
+    private KeyShortcut? _closeKey;
     private bool _holdingTime;
     private float _heldTimeScale = 1;
 
@@ -45,7 +46,13 @@ public class adstest : Script
             TakeIdentifierSettings();
             Networks ??= AdNetworkSet.FromSettings(App, Log);
             Log.Write($"Ads: {Networks.Mode}");
-            if (Networks.Overlay != null) _shield = new HouseAdShield(SceneObject);
+            if (Networks.Overlay != null)
+            {
+                _shield = new HouseAdShield(SceneObject);
+                var overlay = Networks.Overlay;
+                // Esc and Enter close (or skip) the ad on screen through its own close button
+                _closeKey = SceneObject.AddComponent(new KeyShortcut(Key.Escape, Key.Enter) { Covers = true, When = () => overlay.IsShowingFullScreen });
+            }
         }
         else if (_instance != this)
         {
@@ -78,6 +85,7 @@ public class adstest : Script
         overlay.Advance(Time.UnscaledDeltaTime);
         bool covered = overlay.IsShowingFullScreen;
         _shield?.Follow(World, covered);
+        if (_closeKey != null) _closeKey.GuiRect = HouseAdScreen.CloseRect(Screen);
         HoldTime(covered);
     }
 
