@@ -147,13 +147,7 @@ public static class HudBuilder
         // aim
         var small = Sprite(world, "CrossHairSmall", t, UiSprites.CrossHair, Vector2.Zero, OScope);
         var large = Group(world, "CrossHairLarge", t);
-        Sprite(world, "ScopeLens", large.Transform, UiSprites.ScopeLens, Vector2.Zero, OScope);
-        foreach (int side in new[] { -1, 1 })
-        {
-            var cover = Sprite(world, side < 0 ? "ScopeCoverLeft" : "ScopeCoverRight", large.Transform, UiSprites.Solid, new Vector2(side * 6.2f, 0), OScope);
-            cover.Transform.LocalScale = new Vector3(6f, 6.6f, 1);
-            cover.GetComponent<SpriteRenderer>()!.Color = new Color(0.015f, 0.015f, 0.02f);
-        }
+        ScopeView(world, large.Transform);
         large.SetActive(false);
 
         var blood = Backdrop(world, "Blood", t, UiSprites.BloodOverlay, OBlood, cam);
@@ -214,6 +208,27 @@ public static class HudBuilder
             PauseScreen = pauseScreen, ObjSuccess = success, ObjFail = failure, Blood = blood, HealthBar = health,
             TypingSound = typing, ObjSound = objSound,
         };
+    }
+
+    /// <summary>The scope's view as meshes: the lens's band and reticle blended, its surround and side covers opaque.</summary>
+    private static void ScopeView(World world, Transform parent)
+    {
+        ScopePart(world, "ScopeSurround", parent, ScopeMeshes.Surrounds(), transparent: false);
+        ScopePart(world, "ScopeCoverLeft", parent, ScopeMeshes.Cover(-1), transparent: false);
+        ScopePart(world, "ScopeCoverRight", parent, ScopeMeshes.Cover(1), transparent: false);
+        ScopePart(world, "ScopeLens", parent, ScopeMeshes.Lens(), transparent: true);
+        // a hair nearer the HUD camera, so it sorts after the lens among the blended meshes
+        ScopePart(world, "ScopeReticle", parent, ScopeMeshes.Reticle(), transparent: true, nearer: 0.01f);
+    }
+
+    private static void ScopePart(World world, string name, Transform parent, Mesh mesh, bool transparent, float nearer = 0)
+    {
+        var o = Group(world, name, parent);
+        o.Transform.LocalPosition = new Vector3(0, 0, -nearer);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Shading = Shading.Unlit;
+        r.Transparent = transparent;
     }
 
     /// <summary>

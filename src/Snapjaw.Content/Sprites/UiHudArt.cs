@@ -5,13 +5,12 @@ using static Snapjaw.Content.Ui.UiLook;
 
 namespace Snapjaw.Content.Ui;
 
-/// <summary>The in-level HUD's sprites: crosshair, scope, the three buttons, stat pills and icons, overlays.</summary>
+/// <summary>The in-level HUD's sprites: crosshair, the three buttons, stat pills and icons, overlays.</summary>
 internal static class UiHudArt
 {
     public static void Add(List<(string, Func<string, Sprite>)> m)
     {
         m.Add((UiSprites.CrossHair, CrossHair));
-        m.Add((UiSprites.ScopeLens, Scope));
         m.Add((UiSprites.Solid, n => { var c = new UiCanvas(8, 8); c.Shade((_, _) => Color.White); return c.ToSprite(n, 8); }));
         m.Add((UiSprites.FireButton, n => Disc(n, 150, Danger, false, FireIcon)));
         m.Add((UiSprites.FireButtonDown, n => Disc(n, 150, Danger, true, FireIcon)));
@@ -44,52 +43,6 @@ internal static class UiHudArt
         }
         c.Circle(36, 36, 3f, Outline);
         c.Circle(36, 36, 1.7f, Hex("#FF5040"));
-        return c.ToSprite(name);
-    }
-
-    /// <summary>
-    /// The view through the scope, one screen high: black beyond a metal rim, a lens that darkens
-    /// toward its edge, and a duplex reticle (thick posts, fine centre cross, mil dots, red dot).
-    /// </summary>
-    private static Sprite Scope(string name)
-    {
-        const int size = 640;
-        const float r = 292;
-        var c = new UiCanvas(size, size);
-        float cx = size / 2f, cy = size / 2f;
-        c.Shade((x, y) =>
-        {
-            float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-            if (d > r + 14) return new Color(0.015f, 0.015f, 0.02f, 1);
-            if (d > r)
-            {
-                // the tube's rim, lit a little from above
-                float t = (d - r) / 14, lit = 0.5f - (y - cy) / (2 * r);
-                var metal = Mix(Hex("#101214"), Hex("#3A3F44"), lit * (1 - MathF.Abs(t - 0.4f) * 1.6f));
-                return Mix(metal, new Color(0.015f, 0.015f, 0.02f, 1), Mathx.Clamp01((t - 0.6f) * 2.5f));
-            }
-            float edge = Mathx.Clamp01((d - r * 0.72f) / (r * 0.28f));
-            float a = edge * edge * 0.9f;
-            return new Color(0.02f, 0.03f, 0.035f, a);
-        });
-        // a cool glint on the glass
-        c.Arc(cx, cy, r - 16, MathF.PI * 1.12f, MathF.PI * 1.42f, 3, new Color(0.7f, 0.85f, 1f, 0.10f));
-        var ink = new Color(0.02f, 0.02f, 0.02f, 0.95f);
-        // posts from the rim
-        float gap = r * 0.30f;
-        foreach (var (ax, ay, bx, by) in new[] { (cx - r, cy, cx - gap, cy), (cx + gap, cy, cx + r, cy), (cx, cy + gap, cx, cy + r) })
-            c.Line(ax, ay, bx, by, 9, ink);
-        c.Line(cx, cy - r, cx, cy - gap, 5, ink);
-        // fine cross
-        c.Line(cx - gap, cy, cx + gap, cy, 1.6f, ink);
-        c.Line(cx, cy - gap, cx, cy + gap, 1.6f, ink);
-        for (int i = 1; i <= 4; i++)
-        {
-            float o = gap * i / 5f;
-            c.Circle(cx + o, cy, 2.4f, ink); c.Circle(cx - o, cy, 2.4f, ink);
-            c.Circle(cx, cy + o, 2.4f, ink); c.Circle(cx, cy - o, 2.4f, ink);
-        }
-        c.Circle(cx, cy, 3.2f, Hex("#FF3B2C"));
         return c.ToSprite(name);
     }
 

@@ -14,7 +14,6 @@ public static class UiSprites
 
     // HUD
     public const string CrossHair = "ui_crosshair";
-    public const string ScopeLens = "ui_scope_lens";
     public const string Solid = "ui_solid";
     public const string FireButton = "ui_fire";
     public const string FireButtonDown = "ui_fire_down";

@@ -5,25 +5,55 @@ using Snapjaw.Engine;
 namespace Snapjaw.Desktop.Rendering;
 
 /// <summary>
-/// The screen a perspective view can skip: what the opaque, upright sprites of later orthographic
-/// cameras hide (the scope's dark surround). Software GL pays for every shaded pixel, so the view is
-/// scissored to what stays open, and under the solid tiles of partly clear sprites the nearest depth
-/// is written first so the world fails the depth test there.
+/// The screen a perspective view can skip: what the opaque upright sprites and opaque unlit meshes of
+/// later orthographic cameras hide (the scope's dark surround). Software GL pays for every shaded
+/// pixel, so the view is scissored to what stays open (upright opaque sprites and quads), and under
+/// the other opaque shapes (solid tiles of partly clear sprites, meshes) the nearest depth is written
+/// first so the world fails the depth test there.
 /// </summary>
-internal sealed class CoverMask
+internal sealed unsafe class CoverMask : IDisposable
 {
+    private const string MaskVertex = """
+#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main()
+{
+    vec4 p = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = vec4(p.xy, -p.w, p.w);
+}
+""";
+    private const string MaskFragment = """
+#version 330
+out vec4 finalColor;
+void main() { finalColor = vec4(0.0); }
+""";
+
+    private readonly GpuCache _gpu;
+    private readonly ShaderProgram _program;
+    private readonly List<(MeshItem Item, Camera Over)> _coveringMeshes = new();
+
+    public CoverMask(GpuCache gpu, DebugLog log)
+    {
+        _gpu = gpu;
+        _program = new ShaderProgram("cover mask", MaskVertex, MaskFragment, log);
+    }
+
     private readonly Dictionary<int, (int Version, bool Opaque)> _opaqueSprites = new();
     private readonly Dictionary<int, (int Version, SpriteTiles Tiles)> _spriteTiles = new();
     // screen rectangles (top-left pixels) under solid tiles, for the view being drawn
     private readonly List<Vector4> _covered = new();
 
-    public bool HasTiles => _covered.Count > 0;
+    /// <summary>Whether the last <see cref="OpenArea"/> found shapes that need <see cref="WriteDepth"/>.</summary>
+    public bool NeedsDepth => _covered.Count > 0 || _coveringMeshes.Count > 0;
 
     /// <summary>Where the view of camera <paramref name="camIndex"/> still shows through the layers of the cameras drawn after it.</summary>
-    public (int X, int Y, int Width, int Height) OpenArea(IReadOnlyList<Camera> cams, int camIndex, List<FlatItem> flats, int w, int h)
+    public (int X, int Y, int Width, int Height) OpenArea(IReadOnlyList<Camera> cams, int camIndex, DrawList list, int w, int h)
     {
         var open = new OpenArea(w, h);
+        var flats = list.Flats;
         _covered.Clear();
+        _coveringMeshes.Clear();
         for (int j = camIndex + 1; j < cams.Count && !open.Empty; j++)
         {
             var over = cams[j];
@@ -32,6 +62,9 @@ internal sealed class CoverMask
             for (int k = 0; k < flats.Count; k++)
                 if (flats[k].C is SpriteRenderer sr && sr.Color.A >= 0.999f && over.Sees(flats[k].Layer))
                     CoverBy(over, sr, h, ref open);
+            for (int k = 0; k < list.Meshes.Count; k++)
+                if (Covers(list.Meshes[k]) && over.Sees(list.Meshes[k].Layer))
+                    CoverBy(over, list.Meshes[k], h, ref open);
         }
         return open.Empty ? (0, 0, 0, 0) : open.Pixels();
     }
@@ -54,6 +87,33 @@ internal sealed class CoverMask
             for (int col = 0; col < tiles.Columns; col++)
                 if (tiles[col, row] == SpriteTiles.Solid)
                     _covered.Add(new Vector4(a.X + col * tw, c.Y + row * th, a.X + (col + 1) * tw, c.Y + (row + 1) * th));
+    }
+
+    private static bool Covers(in MeshItem m) =>
+        m.R.Shading == Shading.Unlit && !m.R.Transparent && m.R.Color.A >= 0.999f && m.R.Texture == null && m.R.Mesh!.Colors is { } c && AllOpaque(c);
+
+    private static bool AllOpaque(Snapjaw.Engine.Color[] colors)
+    {
+        foreach (var c in colors) if (c.A < 0.999f) return false;
+        return true;
+    }
+
+    /// <summary>An upright quad trims the open area; any other opaque mesh is masked in depth.</summary>
+    private void CoverBy(Camera over, in MeshItem m, int h, ref OpenArea open)
+    {
+        var verts = m.R.Mesh!.Vertices;
+        if (verts.Length == 4)
+        {
+            Span<Vector2> p = stackalloc Vector2[4];
+            for (int i = 0; i < 4; i++) p[i] = View.ToScreen(over, Vector3.Transform(verts[i], m.World), h);
+            float x0 = MathF.Min(MathF.Min(p[0].X, p[1].X), MathF.Min(p[2].X, p[3].X)), x1 = MathF.Max(MathF.Max(p[0].X, p[1].X), MathF.Max(p[2].X, p[3].X));
+            float y0 = MathF.Min(MathF.Min(p[0].Y, p[1].Y), MathF.Min(p[2].Y, p[3].Y)), y1 = MathF.Max(MathF.Max(p[0].Y, p[1].Y), MathF.Max(p[2].Y, p[3].Y));
+            bool upright = true;
+            foreach (var q in p)
+                upright &= (MathF.Abs(q.X - x0) < 0.5f || MathF.Abs(q.X - x1) < 0.5f) && (MathF.Abs(q.Y - y0) < 0.5f || MathF.Abs(q.Y - y1) < 0.5f);
+            if (upright) { open.Cover(x0, y0, x1, y1); return; }
+        }
+        _coveringMeshes.Add((m, over));
     }
 
     private bool IsOpaque(Sprite sprite)
@@ -83,9 +143,18 @@ internal sealed class CoverMask
         Rlgl.DrawRenderBatchActive();
         var proj = Rlgl.GetMatrixProjection();
         var view = Rlgl.GetMatrixModelview();
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var (item, over) in _coveringMeshes)
+        {
+            var v = new View(over, w, h);
+            Rlgl.SetMatrixProjection(v.Projection);
+            Rlgl.SetMatrixModelView(v.ViewMatrix);
+            var chunks = _gpu.Get(item.R.Mesh!);
+            var model = ViewMath.ToRaylib(item.World);
+            for (int i = 0; i < chunks.Length; i++) Raylib.DrawMesh(chunks[i].Mesh, _program.Material, model);
+        }
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.ColorMask(false, false, false, false);
         Rlgl.CheckRenderBatchLimit(_covered.Count * 4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(0, 0, 0, 255);
@@ -102,4 +171,6 @@ internal sealed class CoverMask
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
     }
+
+    public void Dispose() => _program.Dispose();
 }

@@ -94,11 +94,16 @@ internal sealed class DrawList
         var s = tr.LossyScale;
         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         var mesh = mr.Mesh!;
-        if (MeshBatcher.Accepts(mr))
+        var model = ViewMath.ToRaylib(world);
+        var chunks = _gpu.Get(mesh);
+        if (MeshBatcher.Accepts(mr) && chunks.Length == 1)
         {
+            // merged with others in a perspective view, drawn on its own in a screen layer
             Meshes.Add(new MeshItem
             {
                 R = mr,
+                Gpu = chunks[0].Mesh,
+                Model = model,
                 World = world,
                 Batch = true,
                 Layer = o.Layer,
@@ -107,14 +112,13 @@ internal sealed class DrawList
             });
             return;
         }
-        var model = ViewMath.ToRaylib(world);
-        var chunks = _gpu.Get(mesh);
         for (int ci = 0; ci < chunks.Length; ci++)
             Meshes.Add(new MeshItem
             {
                 R = mr,
                 Gpu = chunks[ci].Mesh,
                 Model = model,
+                World = world,
                 Layer = o.Layer,
                 Center = Vector3.Transform(chunks[ci].Center, world),
                 Radius = chunks[ci].Radius * maxScale,

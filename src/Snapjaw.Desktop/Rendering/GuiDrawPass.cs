@@ -39,20 +39,20 @@ internal sealed class GuiDrawPass
                         _text.DrawBlock(c.Text, r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8, size, TextAnchor.UpperCenter, Colors.ToRl(tint), wrap: true);
                     break;
                 case GuiKind.Button:
-                    {
-                        bool over = mouse.X >= r.X && mouse.X <= r.X + r.Width && mouse.Y >= r.Y && mouse.Y <= r.Y + r.Height;
-                        var fill = over && held ? ButtonHeld : over ? ButtonOver : ButtonFill;
-                        Raylib.DrawRectangleRounded(r, 0.18f, 6, Colors.ToRl(fill * tint));
-                        Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, 1.5f, Colors.ToRl(new EColor(1, 1, 1, over ? 0.7f : 0.4f) * tint));
-                        _text.DrawBlock(c.Text ?? "", r.X + 4, r.Y, r.Width - 8, r.Height, size, TextAnchor.MiddleCenter, Colors.ToRl(tint), wrap: true);
-                        break;
-                    }
+                {
+                    bool over = mouse.X >= r.X && mouse.X <= r.X + r.Width && mouse.Y >= r.Y && mouse.Y <= r.Y + r.Height;
+                    var fill = over && held ? ButtonHeld : over ? ButtonOver : ButtonFill;
+                    Raylib.DrawRectangleRounded(r, 0.18f, 6, Colors.ToRl(fill * tint));
+                    Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, 1.5f, Colors.ToRl(new EColor(1, 1, 1, over ? 0.7f : 0.4f) * tint));
+                    _text.DrawBlock(c.Text ?? "", r.X + 4, r.Y, r.Width - 8, r.Height, size, TextAnchor.MiddleCenter, Colors.ToRl(tint), wrap: true);
+                    break;
+                }
                 case GuiKind.Texture when c.Texture != null:
-                    {
-                        var tex = _gpu.Get(c.Texture);
-                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, System.Numerics.Vector2.Zero, 0, Colors.ToRl(tint));
-                        break;
-                    }
+                {
+                    var tex = _gpu.Get(c.Texture);
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, System.Numerics.Vector2.Zero, 0, Colors.ToRl(tint));
+                    break;
+                }
             }
         }
     }

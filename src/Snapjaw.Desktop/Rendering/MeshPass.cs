@@ -41,11 +41,12 @@ internal sealed unsafe class MeshPass : IDisposable
         Drawn = Triangles = 0;
     }
 
-    public void SetViewPos(Vector3 p)
+    /// <summary>The eye of the view; a screen layer has no fog.</summary>
+    public void SetView(in View v, in FrameUniforms f)
     {
-        _textured.SetViewPos(p);
-        _plain.SetViewPos(p);
-        _water.SetViewPos(p);
+        _textured.SetView(v.Position, fog: !v.Orthographic, f);
+        _plain.SetView(v.Position, fog: !v.Orthographic, f);
+        _water.SetView(v.Position, fog: !v.Orthographic, f);
     }
 
     public void DrawSkyMeshes(List<MeshItem> sky)
@@ -56,14 +57,14 @@ internal sealed unsafe class MeshPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Opaque meshes, near first, with front faces culled as the left-handed view needs.</summary>
-    public void DrawOpaque(List<MeshItem> opaque)
+    /// <summary>Opaque meshes, near first; small ones merged where <paramref name="merge"/>.</summary>
+    public void DrawOpaque(List<MeshItem> opaque, bool merge)
     {
         DrawList.Sort(opaque, DrawList.NearFirst);
         _batcher.Begin();
         foreach (var m in opaque)
         {
-            if (m.Batch) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
+            if (m.Batch && merge) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
             else Draw(m, ModeOf(m.R));
         }
         _batcher.FlushAll(_drawBatch);

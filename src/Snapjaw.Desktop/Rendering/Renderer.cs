@@ -14,7 +14,7 @@ internal sealed class Renderer : IDisposable
     private readonly World _world;
     private readonly GpuCache _gpu = new();
     private readonly DrawList _list;
-    private readonly CoverMask _mask = new();
+    private readonly CoverMask _mask;
     private readonly TextDrawer _text;
     private readonly SkyPass _sky;
     private readonly MeshPass _meshes;
@@ -23,6 +23,7 @@ internal sealed class Renderer : IDisposable
     private readonly LabelPass _labels;
     private readonly GuiDrawPass _gui;
     private int _culled;
+    private FrameUniforms _frame;
 
     public int DrawnMeshes => _meshes.Drawn;
     public int CulledMeshes => _culled;
@@ -35,6 +36,7 @@ internal sealed class Renderer : IDisposable
         _text = new TextDrawer(world.Log);
         StartupTrace.Mark("fonts");
         _list = new DrawList(_gpu);
+        _mask = new CoverMask(_gpu, world.Log);
         _sky = new SkyPass(world);
         _meshes = new MeshPass(world, _gpu);
         _sprites = new SpritePass(_gpu);
@@ -50,7 +52,7 @@ internal sealed class Renderer : IDisposable
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         _gpu.BeginFrame();
         _list.Collect(_world);
-        var frame = FrameUniforms.Of(_world.Render, time);
+        var frame = _frame = FrameUniforms.Of(_world.Render, time);
         _meshes.BeginFrame(frame);
         _sky.Program.Push(frame);
         _culled = 0;
@@ -78,11 +80,11 @@ internal sealed class Renderer : IDisposable
     {
         var cam = _world.Cameras[camIndex];
         if (cam.Orthographic) { DrawCamera(new View(cam, w, h), masked: false); return; }
-        var open = _mask.OpenArea(_world.Cameras, camIndex, _list.Flats, w, h);
+        var open = _mask.OpenArea(_world.Cameras, camIndex, _list, w, h);
         if (open.Width <= 0 || open.Height <= 0) return;
         bool scissor = open.Width < w || open.Height < h;
         if (scissor) Raylib.BeginScissorMode(open.X, open.Y, open.Width, open.Height);
-        DrawCamera(new View(cam, w, h), masked: _mask.HasTiles);
+        DrawCamera(new View(cam, w, h), masked: _mask.NeedsDepth);
         if (scissor) Raylib.EndScissorMode();
     }
 
@@ -101,14 +103,14 @@ internal sealed class Renderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(v.Projection);
         Rlgl.SetMatrixModelView(v.ViewMatrix);
-        _meshes.SetViewPos(v.Position);
+        _meshes.SetView(v, _frame);
         Rlgl.EnableDepthTest();
         if (masked) _mask.WriteDepth(v.Width, v.Height);
 
         _meshes.DrawSkyMeshes(_list.Sky);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlConst.CullFaceFront);
-        _meshes.DrawOpaque(_list.Opaque);
+        _meshes.DrawOpaque(_list.Opaque, merge: !v.Orthographic);
         // the water before the sky, writing depth, so the sky is not shaded under it; where nothing
         // lies under the water it blends with the clear colour, the sky's own colour below the horizon
         bool skyLast = v.Camera.Clear == ClearMode.Sky && !v.Orthographic;
@@ -157,6 +159,7 @@ internal sealed class Renderer : IDisposable
         _meshes.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _mask.Dispose();
         _text.Dispose();
     }
 }

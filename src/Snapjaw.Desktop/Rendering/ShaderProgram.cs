@@ -47,7 +47,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _lastMode = -1;
     }
 
-    public void SetViewPos(Vector3 p) => SetVec3(_viewPos, p);
+    /// <summary>The view's eye, and the frame's fog or none.</summary>
+    public void SetView(Vector3 eye, bool fog, in FrameUniforms f)
+    {
+        SetVec3(_viewPos, eye);
+        SetVec3(_fogRange, fog ? f.FogRange : new Vector3(f.FogRange.X, f.FogRange.Y, 0));
+    }
 
     /// <summary>The shading mode (<see cref="Shaders.ModeLit"/> and the rest), sent only when it changes.</summary>
     public void SetMode(int mode)

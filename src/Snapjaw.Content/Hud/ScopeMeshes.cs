@@ -1,0 +1,205 @@
+using System.Numerics;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>
+/// The view through the scope as geometry, in HUD units (one screen high, 0.01 unit a reference
+/// pixel): black beyond a metal rim, a lens that darkens toward its edge, and a duplex reticle.
+/// Blending costs every pixel it covers on a software rasteriser, so only the darkening band and the
+/// thin reticle are blended; the rim, the surround and the side covers are opaque, and nothing at
+/// all is drawn over the clear middle of the lens.
+/// </summary>
+public static class ScopeMeshes
+{
+    private const float Px = 0.01f;
+    /// <summary>The lens's radius, where the rim begins.</summary>
+    public const float Radius = 292 * Px;
+    private const float RimWidth = 14 * Px;
+    /// <summary>The lens's surround: the screen's height, a little more, and a square's width.</summary>
+    private const float HalfSide = 3.2f, HalfHeight = 3.3f;
+    /// <summary>The side covers reach past the widest screen.</summary>
+    private const float CoverReach = 9.2f;
+    private const int Segments = 96;
+
+    public static readonly Color Surround = new(0.015f, 0.015f, 0.02f, 1);
+    private static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 0.95f);
+    private static readonly Color Glass = new(0.02f, 0.03f, 0.035f, 0);
+    private static readonly Color Glint = new(0.7f, 0.85f, 1f, 0.10f);
+    private static readonly Color Dot = Palette.Hex("#FF3B2C");
+    private static readonly Color MetalDark = Palette.Hex("#101214"), MetalLit = Palette.Hex("#3A3F44");
+    private static readonly Vector3 Facing = -Vector3.UnitZ;
+
+    /// <summary>Opaque: the rim and the black surround out to the lens square's edge.</summary>
+    public static Mesh Surrounds()
+    {
+        var b = new MeshBuilder();
+        var angles = Angles();
+        // the tube's rim, lit a little from above, going dark toward the outside
+        float[] steps = { 0, 0.2f, 0.4f, 0.6f, 0.8f, 1 };
+        for (int s = 0; s + 1 < steps.Length; s++)
+            RingBand(b, angles, Radius + steps[s] * RimWidth, Radius + steps[s + 1] * RimWidth, steps[s], steps[s + 1], Rim);
+        // from the rim's outer edge to the square
+        float outer = Radius + RimWidth;
+        for (int i = 0; i + 1 < angles.Length; i++)
+        {
+            float a0 = angles[i], a1 = angles[i + 1];
+            Quad(b, Polar(outer, a0), Polar(outer, a1), ToBox(a1, HalfSide, HalfHeight), ToBox(a0, HalfSide, HalfHeight), Surround, Surround, Surround, Surround);
+        }
+        return b.Build();
+    }
+
+    /// <summary>Opaque: one side cover, a plain rectangle from the lens square outward.</summary>
+    public static Mesh Cover(int side)
+    {
+        var b = new MeshBuilder();
+        float x0 = side * HalfSide, x1 = side * CoverReach;
+        if (side < 0) (x0, x1) = (x1, x0);
+        Quad(b, new Vector2(x0, -HalfHeight), new Vector2(x0, HalfHeight), new Vector2(x1, HalfHeight), new Vector2(x1, -HalfHeight), Surround, Surround, Surround, Surround);
+        return b.Build();
+    }
+
+    /// <summary>Blended: the darkening band inside the rim and the glint on the glass.</summary>
+    public static Mesh Lens()
+    {
+        var b = new MeshBuilder();
+        var angles = Angles();
+        // alpha rises with the square of the distance into the outer 28 % of the lens
+        const int bands = 7;
+        for (int s = 0; s < bands; s++)
+            RingBand(b, angles, Radius * (0.72f + 0.28f * s / bands), Radius * (0.72f + 0.28f * (s + 1) / bands), s / (float)bands, (s + 1f) / bands, Vignette);
+        GlintArc(b);
+        return b.Build();
+    }
+
+    /// <summary>Blended: the reticle, drawn over the lens.</summary>
+    public static Mesh Reticle()
+    {
+        var b = new MeshBuilder();
+        Reticle(b);
+        return b.Build();
+    }
+
+    private static Color Vignette(float edge, float _) => Glass.WithAlpha(edge * edge * 0.9f);
+
+    private static Color Rim(float t, float y)
+    {
+        float lit = 0.5f + y / (2 * Radius);
+        var metal = Palette.Mix(MetalDark, MetalLit, lit * (1 - MathF.Abs(t - 0.4f) * 1.6f));
+        return Palette.Mix(metal, Surround, Mathx.Clamp01((t - 0.6f) * 2.5f)).WithAlpha(1);
+    }
+
+    private static void GlintArc(MeshBuilder b)
+    {
+        // upper left of the glass, a fading stroke of 3 px
+        float r = Radius - 16 * Px;
+        const int n = 16;
+        float from = MathF.PI * 0.58f, to = MathF.PI * 0.88f;
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = from + (to - from) * i / n, a1 = from + (to - from) * (i + 1) / n;
+            Quad(b, Polar(r - 1.5f * Px, a0), Polar(r - 1.5f * Px, a1), Polar(r + 1.5f * Px, a1), Polar(r + 1.5f * Px, a0), Glint, Glint, Glint, Glint);
+        }
+    }
+
+    private static void Reticle(MeshBuilder b)
+    {
+        float gap = Radius * 0.30f;
+        // thick posts from the rim (the upper one thinner), a fine cross between them
+        Line(b, new Vector2(-Radius, 0), new Vector2(-gap, 0), 9 * Px, Ink);
+        Line(b, new Vector2(gap, 0), new Vector2(Radius, 0), 9 * Px, Ink);
+        Line(b, new Vector2(0, -Radius), new Vector2(0, -gap), 9 * Px, Ink);
+        Line(b, new Vector2(0, gap), new Vector2(0, Radius), 5 * Px, Ink);
+        Line(b, new Vector2(-gap, 0), new Vector2(gap, 0), 1.6f * Px, Ink);
+        Line(b, new Vector2(0, -gap), new Vector2(0, gap), 1.6f * Px, Ink);
+        for (int i = 1; i <= 4; i++)
+        {
+            float o = gap * i / 5f;
+            foreach (var at in new[] { new Vector2(o, 0), new Vector2(-o, 0), new Vector2(0, o), new Vector2(0, -o) })
+                Disc(b, at, 2.4f * Px, Ink);
+        }
+        Disc(b, Vector2.Zero, 3.2f * Px, Dot);
+    }
+
+    /// <summary>A straight stroke with a pixel of fade on each side, so its edges look smooth without multisampling.</summary>
+    private static void Line(MeshBuilder b, Vector2 from, Vector2 to, float width, Color c)
+    {
+        var along = Vector2.Normalize(to - from);
+        var across = new Vector2(-along.Y, along.X);
+        float core = MathF.Max(0, width - Px) / 2, soft = core + Px;
+        var clear = c.WithAlpha(0);
+        // core, then the two fades
+        Strip(b, from, to, across * -core, across * core, c, c);
+        Strip(b, from, to, across * core, across * soft, c, clear);
+        Strip(b, from, to, across * -soft, across * -core, clear, c);
+    }
+
+    private static void Strip(MeshBuilder b, Vector2 from, Vector2 to, Vector2 lo, Vector2 hi, Color cLo, Color cHi)
+    {
+        // wound clockwise as the HUD camera sees it whichever way the stroke runs
+        var p0 = from + lo; var p1 = from + hi; var p2 = to + hi; var p3 = to + lo;
+        if (Cross(p1 - p0, p2 - p0) < 0) Quad(b, p0, p1, p2, p3, cLo, cHi, cHi, cLo);
+        else Quad(b, p0, p3, p2, p1, cLo, cLo, cHi, cHi);
+    }
+
+    private static void Disc(MeshBuilder b, Vector2 at, float r, Color c)
+    {
+        const int n = 12;
+        float core = MathF.Max(0, r - Px / 2), soft = r + Px / 2;
+        var clear = c.WithAlpha(0);
+        int centre = b.AddVertex(new Vector3(at, 0), Facing, c);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
+            int p0 = b.AddVertex(new Vector3(at + Polar(core, a0), 0), Facing, c), p1 = b.AddVertex(new Vector3(at + Polar(core, a1), 0), Facing, c);
+            b.AddTriangle(centre, p1, p0);
+            Quad(b, at + Polar(core, a0), at + Polar(core, a1), at + Polar(soft, a1), at + Polar(soft, a0), c, c, clear, clear);
+        }
+    }
+
+    /// <summary>A ring between two radii, coloured at each edge by <paramref name="shade"/>(edge parameter, height).</summary>
+    private static void RingBand(MeshBuilder b, float[] angles, float r0, float r1, float t0, float t1, Func<float, float, Color> shade)
+    {
+        for (int i = 0; i + 1 < angles.Length; i++)
+        {
+            float a0 = angles[i], a1 = angles[i + 1];
+            Vector2 i0 = Polar(r0, a0), i1 = Polar(r0, a1), o1 = Polar(r1, a1), o0 = Polar(r1, a0);
+            Quad(b, i0, i1, o1, o0, shade(t0, i0.Y), shade(t0, i1.Y), shade(t1, o1.Y), shade(t1, o0.Y));
+        }
+    }
+
+    /// <summary>The ring's angles, the surround square's corners among them so its edges stay straight.</summary>
+    private static float[] Angles()
+    {
+        var list = new List<float>();
+        for (int i = 0; i <= Segments; i++) list.Add(MathF.Tau * i / Segments);
+        float corner = MathF.Atan2(HalfHeight, HalfSide);
+        list.AddRange(new[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner });
+        list.Sort();
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// A quad wound clockwise as the HUD camera (looking down +Z, +Y up) sees it: for a ring segment,
+    /// inner-from, inner-to, outer-to, outer-from with the angle growing counter-clockwise.
+    /// </summary>
+    private static void Quad(MeshBuilder b, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
+    {
+        int i0 = b.AddVertex(new Vector3(p0, 0), Facing, c0), i1 = b.AddVertex(new Vector3(p1, 0), Facing, c1);
+        int i2 = b.AddVertex(new Vector3(p2, 0), Facing, c2), i3 = b.AddVertex(new Vector3(p3, 0), Facing, c3);
+        b.AddTriangle(i0, i1, i2);
+        b.AddTriangle(i0, i2, i3);
+    }
+
+    private static Vector2 Polar(float r, float a) => new(r * MathF.Cos(a), r * MathF.Sin(a));
+
+    /// <summary>Where the ray at angle <paramref name="a"/> leaves a centred box.</summary>
+    private static Vector2 ToBox(float a, float halfW, float halfH)
+    {
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        float t = MathF.Min(MathF.Abs(c) < 1e-6f ? float.MaxValue : halfW / MathF.Abs(c), MathF.Abs(s) < 1e-6f ? float.MaxValue : halfH / MathF.Abs(s));
+        return new Vector2(c * t, s * t);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}
