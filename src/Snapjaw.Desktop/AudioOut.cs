@@ -127,7 +127,7 @@ internal sealed unsafe class AudioOut : IDisposable
                 v.PlayCount = s.PlayCount - 1; // start it below
                 _voices[s] = v;
             }
-            float vol = s.Mute ? 0 : Math.Clamp(s.Volume, 0f, 1f) * master;
+            float vol = s.MixedVolume(world.Settings) * master;
             if (vol != v.Volume)
             {
                 v.Volume = vol;

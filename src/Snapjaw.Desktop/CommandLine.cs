@@ -9,6 +9,8 @@ public sealed record Options
     public string? Scene { get; init; }
     public int Width { get; init; } = 960;
     public int Height { get; init; } = 640;
+    /// <summary>The size came from the command line: it holds for this run, and is not remembered.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
@@ -41,9 +43,9 @@ public sealed record ParseResult(Options? Options, string? Error)
 /// <summary>Parses the executable's arguments. Pure: no window, no files, no native code.</summary>
 public static class CommandLine
 {
-    public const int MaxSide = 16384;
+    public const int MaxSide = Snapjaw.Engine.WindowPlacement.MaxSide;
     /// <summary>A tiny window is the player's choice; the game keeps running in it.</summary>
-    public const int MinSide = 1;
+    public const int MinSide = Snapjaw.Engine.WindowPlacement.MinSide;
 
     /// <summary>The usage line that follows the reason when an argument is refused; --help has the options.</summary>
     public const string ShortUsage = "usage: snapjaw [options], see snapjaw --help";
@@ -122,7 +124,7 @@ usage: snapjaw [options]
                     var v = Value();
                     if (error == null)
                     {
-                        if (TryParseSize(v, out int w, out int h, out var why)) o = o with { Width = w, Height = h };
+                        if (TryParseSize(v, out int w, out int h, out var why)) o = o with { Width = w, Height = h, SizeGiven = true };
                         else error = $"--size {v}: {why}";
                     }
                     break;

@@ -5,29 +5,37 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop;
 
-/// <summary>The window and its loop: input, one engine frame, sound, drawing; on the way out the store is written.</summary>
+/// <summary>
+/// The window and its loop: input, one engine frame, sound, drawing; the window follows the
+/// player's display settings as they change; on the way out the store and the settings are written.
+/// </summary>
 internal sealed class DesktopApp
 {
     private World _world;
     private Options _options;
     private readonly Task<World>? _content;
+    private readonly SettingsKeeper _keeper;
+    private PlayerSettings Settings => _world.Settings;
 
-    public DesktopApp(World world, Options options)
+    public DesktopApp(World world, Options options, SettingsKeeper keeper)
     {
         _world = world;
         _options = options;
+        _keeper = keeper;
     }
 
     /// <param name="content">The world and the game's content still being made on another thread; waited for once the window is open.</param>
-    public DesktopApp(Options options, Task<World> content)
+    public DesktopApp(Options options, Task<World> content, SettingsKeeper keeper)
     {
         _content = content;
         _world = null!;
         _options = options;
+        _keeper = keeper;
     }
 
     /// <summary>Opens the window. False (with a line on standard error) when there is no display to open it on.</summary>
-    public static bool OpenWindow(Options o, bool vsync)
+    /// <param name="at">Where the window was last, to open it there again.</param>
+    public static bool OpenWindow(Options o, bool vsync, WindowPlacement? at = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -50,6 +58,7 @@ internal sealed class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key
         Raylib.SetWindowMinSize(320, 200);
+        if (at is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
@@ -57,7 +66,7 @@ internal sealed class DesktopApp
     public int Run()
     {
         StartupTrace.Mark("opening the window");
-        if (!OpenWindow(_options, vsync: true)) { _content?.Wait(); return 1; }
+        if (!OpenWindow(_options, vsync: true, _keeper.Settings.Window)) { _content?.Wait(); return 1; }
         StartupTrace.Mark("window open");
         if (_content != null)
         {
@@ -66,9 +75,10 @@ internal sealed class DesktopApp
             _options = _options with { Scene = Program.StartScene(_options) };
             StartupTrace.Mark("content waited for");
         }
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // vsync paces a real display; a virtual one has none, so cap the rate as well
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        // the menu's sound switch is the game's own flag; the setting remembers it
+        Snapjaw.Game.StaticVariables.soundsEnabled = Settings.SoundOn;
+        _displayVersion = Settings.Version;
+        ApplyFrameCap();
 
         var audio = new AudioOut(_options.Mute, _world.Log, probe: _options.AudioLevel);
         StartupTrace.Mark("audio");
@@ -95,6 +105,7 @@ internal sealed class DesktopApp
             while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !_stopSignal)
             {
                 HandleWindowKeys();
+                FollowDisplaySettings();
                 _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
@@ -103,7 +114,8 @@ internal sealed class DesktopApp
                 _world.Frame(dt);
                 if (frame == 0) StartupTrace.Mark("first engine frame");
                 // the sound switch silences every source, also those a scene starts by itself
-                audio.Update(_world, _world.Settings.SoundOn ? 1f : 0f);
+                audio.Update(_world, Settings.SoundOn ? 1f : 0f);
+                _keeper.Update(dt);
                 frame++;
                 bool lastFrame = _options.Frames is int n && frame >= n;
 
@@ -129,6 +141,9 @@ internal sealed class DesktopApp
         finally
         {
             _world.Store.Save();
+            // the window opens where it was next time, unless this run's size was the command line's
+            if (!_options.SizeGiven && _windowed is { } placement) Settings.Window = placement;
+            _keeper.Save();
             if (_options.AudioLevel)
             {
                 var (rms, peak, frames) = audio.Level;
@@ -166,11 +181,51 @@ internal sealed class DesktopApp
         _stopSignal = true;
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Raylib.ToggleBorderlessWindowed();
+            Settings.Fullscreen = !Settings.Fullscreen;
+    }
+
+    private int _displayVersion;
+    private WindowPlacement? _windowed;
+
+    /// <summary>Fullscreen and the frame cap follow the settings whenever they change (the settings screen, F11); the windowed placement is noted to be remembered.</summary>
+    private void FollowDisplaySettings()
+    {
+        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!fullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        }
+        if (Settings.Version == _displayVersion) return;
+        _displayVersion = Settings.Version;
+        if (fullscreen != Settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        ApplyFrameCap();
+    }
+
+    private FrameCap? _appliedCap;
+
+    /// <summary>"Monitor" waits for the display's refresh (and caps at its rate, as a virtual display has none); 60 and 30 pace the loop without it.</summary>
+    private void ApplyFrameCap()
+    {
+        if (_appliedCap == Settings.FrameCap) return;
+        _appliedCap = Settings.FrameCap;
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        switch (Settings.FrameCap)
+        {
+            case FrameCap.Fps60:
+            case FrameCap.Fps30:
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(Settings.FrameCap == FrameCap.Fps60 ? 60 : 30);
+                break;
+            default:
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+                break;
+        }
     }
 
     /// <summary>

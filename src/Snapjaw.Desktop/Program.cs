@@ -54,6 +54,13 @@ public static class Program
         }
         if (!SecondCopy.TakeDataFolder(o)) return 1;
 
+        var log = DebugLog.ToStandardError();
+        var settings = new PlayerSettings();
+        // the window opens as the settings say, so they are read before anything else
+        var keeper = SettingsKeeper.Open(SettingsDirectory(o), settings, log);
+        o = OverSettings(o, keeper, settings);
+        StartupTrace.Mark("settings read");
+
         if (o.Scene == null)
         {
             // The game's own start scene: the store, the world and the content are made while the
@@ -64,21 +71,35 @@ public static class Program
             var content = Task.Run(() =>
             {
                 StartupTrace.Mark("content start");
-                var w = NewWorld(o);
+                var w = NewWorld(o, log, settings);
                 Parallel.Invoke(() => Install(w), ContentCatalog.WarmStartScene);
                 StartupTrace.Mark("content done");
                 return w;
             });
-            return new DesktopApp(o, content).Run();
+            return new DesktopApp(o, content, keeper).Run();
         }
 
-        var world = NewWorld(o);
+        var world = NewWorld(o, log, settings);
         Install(world);
-        return RunScene(world, o);
+        return RunScene(world, o, keeper);
+    }
+
+    /// <summary>
+    /// Where the settings file lives: a data folder given on the command line holds the run's
+    /// settings too, so a test run or a second profile never reads or writes the player's own.
+    /// </summary>
+    private static string? SettingsDirectory(Options o) => o.DataDir ?? SettingsFile.DefaultDirectory();
+
+    /// <summary>The command line over the settings file, for this run: --fullscreen and --size win, and are not remembered.</summary>
+    public static Options OverSettings(Options o, SettingsKeeper keeper, PlayerSettings settings)
+    {
+        if (o.Fullscreen) keeper.ForThisRun(s => s.Fullscreen, (s, v) => s.Fullscreen = v, true);
+        if (!o.SizeGiven && settings.Window is { } w) o = o with { Width = w.Width, Height = w.Height };
+        return o with { Fullscreen = settings.Fullscreen };
     }
 
     /// <summary>Opens the window on the scene asked for; an unknown scene is refused with the list of those there are.</summary>
-    internal static int RunScene(World world, Options o)
+    internal static int RunScene(World world, Options o, SettingsKeeper? keeper = null)
     {
         var scene = StartScene(o);
         if (!world.Scenes.Contains(scene))
@@ -87,17 +108,18 @@ public static class Program
             return 2;
         }
         if (!HasDisplay()) return NoDisplay();
-        return new DesktopApp(world, o with { Scene = scene }).Run();
+        return new DesktopApp(world, o with { Scene = scene }, keeper ?? new SettingsKeeper(null, world.Settings, world.Log)).Run();
     }
 
     /// <summary>The world a run plays in: its store in the data folder, the seed, the platform and the ad mode asked for.</summary>
-    internal static World NewWorld(Options o)
+    internal static World NewWorld(Options o, DebugLog? log = null, PlayerSettings? settings = null)
     {
-        var log = DebugLog.ToStandardError();
+        log ??= DebugLog.ToStandardError();
         var dir = o.DataDir ?? StoreFile.DefaultDirectory();
         if (dir == null) log.Write("No home folder to keep progress in (HOME is unset or not absolute, and the password database has no home for this user); playing on without saving");
         var store = new PersistentStore(dir, log);
         var world = new World(store, o.Seed ?? Environment.TickCount, log);
+        if (settings != null) world.Settings = settings;
         world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
         world.App.UrlOpener = new XdgUrlOpener();
         if (o.Ads != null) world.App.Settings["ads"] = o.Ads;

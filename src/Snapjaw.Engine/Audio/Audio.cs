@@ -18,6 +18,9 @@ public sealed class SoundClip
     public float Length => Samples.Length / (float)SampleRate;
 }
 
+/// <summary>Which of the player's volumes a source follows.</summary>
+public enum AudioBus { Effects, Music }
+
 /// <summary>
 /// Plays a clip. It keeps its own playback clock (real time), so whether it is playing is exact
 /// without a sound card; a backend only mirrors it, restarting its voice when <see cref="PlayCount"/> changes.
@@ -29,6 +32,12 @@ public sealed class SoundSource : Component
     public bool PlayOnAwake;
     public float Volume = 1f;
     public bool Mute;
+    /// <summary>Music follows the player's music volume, everything else the effects volume.</summary>
+    public AudioBus Bus;
+
+    /// <summary>The volume the mixer plays this source at: its own (0..1) times the player's volume for its bus.</summary>
+    public float MixedVolume(PlayerSettings settings) =>
+        Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * (Bus == AudioBus.Music ? settings.MusicVolume : settings.EffectsVolume);
 
     private bool _playing;
     private float _time;

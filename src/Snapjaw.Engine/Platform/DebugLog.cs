@@ -81,6 +81,15 @@ public sealed class DebugLog
         }
     }
 
+    public int WarningCount { get; private set; }
+
+    /// <summary>A line about something the player may want to know went wrong, though the game goes on (a bad file set aside, a save that failed).</summary>
+    public void Warn(string line)
+    {
+        lock (_gate) WarningCount++;
+        Write(line);
+    }
+
     /// <summary>A line that reports something broken (a failing script, a missing name).</summary>
     public void Error(string line)
     {

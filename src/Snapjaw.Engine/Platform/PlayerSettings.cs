@@ -6,6 +6,19 @@ public enum KillCamMode { Off, Last, Every }
 /// <summary>How the desktop loop paces its frames.</summary>
 public enum FrameCap { Monitor, Fps60, Fps30 }
 
+/// <summary>The window's size in pixels and, once the desktop has told it, its position.</summary>
+public readonly record struct WindowPlacement(int Width, int Height, int? X = null, int? Y = null)
+{
+    public const int MinSide = 1;
+    public const int MaxSide = 16384;
+    /// <summary>Positions beyond this many pixels from the desktop's origin are not a place a window can be seen.</summary>
+    public const int MaxOffset = 65536;
+
+    public bool IsValid =>
+        Width is >= MinSide and <= MaxSide && Height is >= MinSide and <= MaxSide
+        && X.HasValue == Y.HasValue && (X is null || (Math.Abs(X.Value) <= MaxOffset && Math.Abs(Y!.Value) <= MaxOffset));
+}
+
 /// <summary>
 /// The player's choices, one object for the whole process: the desktop's input and window read it,
 /// the mixer reads the volumes, the game reads the kill cam. Setters clamp to the documented range,
@@ -24,6 +37,7 @@ public sealed class PlayerSettings
     private bool _invertY, _fullscreen, _keyHints = true, _soundOn = true;
     private KillCamMode _killCam = KillCamMode.Last;
     private FrameCap _frameCap = FrameCap.Monitor;
+    private WindowPlacement? _window;
 
     /// <summary>Bumped on every change.</summary>
     public int Version { get; private set; }
@@ -53,6 +67,12 @@ public sealed class PlayerSettings
         get => _renderScale;
         set => Set(ref _renderScale, float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f);
     }
+
+    /// <summary>Where the window was when the game last closed; null until then (the window opens at its default size).</summary>
+    public WindowPlacement? Window { get => _window; set => Set(ref _window, value is { IsValid: true } ? value : null); }
+
+    /// <summary>A copy with the same values (and version).</summary>
+    public PlayerSettings Clone() => (PlayerSettings)MemberwiseClone();
 
     private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 

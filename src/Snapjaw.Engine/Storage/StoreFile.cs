@@ -141,7 +141,7 @@ public static class StoreFile
     }
 
     /// <summary>Moves a bad file (or folder, or link) to a name of its own, never over an earlier one; the oldest beyond a few are removed.</summary>
-    private static string MoveAside(string path)
+    internal static string MoveAside(string path)
     {
         string stem = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         // after every earlier one of the same second, so the names keep their order

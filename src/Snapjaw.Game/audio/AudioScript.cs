@@ -54,6 +54,7 @@ public class AudioScript : Script
         // The music source must be the first source on this object: the mission controller stops
         // the music by taking the object's first sound source.
         bgMusicAudioSource = getAudioSource(Clip(bgMusic, BankClips.Music), true, true, 0.5f);
+        bgMusicAudioSource.Bus = AudioBus.Music; // follows the player's music volume
         soldierfireSource = getAudioSource(Clip(soldierfireClip, BankClips.SoldierFire), false, false, 0.5f);
         ShowSource = getAudioSource(Clip(ShowClip, BankClips.Show), false, false, 1.0f);
         reloadSource = getAudioSource(Clip(reloadClip, BankClips.Reload), false, false, 0.3f);
