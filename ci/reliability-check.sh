@@ -59,7 +59,7 @@ for n in $(shuf -i 200-899 -n 20); do
   xvfb_pid=""
 done
 [ -n "$xvfb_pid" ] || { cat "$out/xvfb.log" >&2; fail "could not start a virtual X server"; }
-trap 'kill "$xvfb_pid" 2>/dev/null; rm -rf "$out"' EXIT
+trap 'kill "$xvfb_pid" 2>/dev/null || true; rm -rf "$out"' EXIT
 x() { timeout 240 "$@"; }
 clean_log() { grep -v -e '^ALSA lib' -e '^Ad' -e '^Ads:' "$1" || true; }
 no_faults() { # log what
@@ -102,20 +102,23 @@ grep -q "^SelectedLevel	1$" "$out/win/store.txt" || fail "after the resizes the 
 "${tools[@]}" check-image-any "$out/win.png" || fail "the level after the resizes shows a blank picture"
 echo "reliability check: 120 resizes, lost focus twice, then the keys opened Level1 and its picture is whole"
 
-# A full disk: every save fails, the game plays on and says so once. The disk is a small file
+# A full disk: every save fails, the game plays on and says so once a file. The disk is a small file
 # system of its own, filled up (mounting needs root; CI runs as root).
 mkdir -p "$out/full"
 if mount -t tmpfs -o size=256k tmpfs "$out/full" 2>/dev/null; then
-  trap 'umount -l "$out/full" 2>/dev/null; kill "$xvfb_pid" 2>/dev/null; rm -rf "$out"' EXIT
+  trap 'umount -l "$out/full" 2>/dev/null || true; kill "$xvfb_pid" 2>/dev/null || true; rm -rf "$out"' EXIT
   head -c 1M /dev/zero >"$out/full/filler" 2>/dev/null || true
   code=0
   x "${exe[@]}" --scene LevelSelection --frames 60 --mute --seed 1 --data-dir "$out/full" >"$out/full.log" 2>&1 || code=$?
   [ "$code" = 0 ] || { clean_log "$out/full.log" >&2; fail "a full disk: exited $code"; }
   no_faults "$out/full.log" "a full disk"
-  n=$(grep -c "could not be saved" "$out/full.log" || true)
-  [ "$n" = 1 ] || { clean_log "$out/full.log" >&2; fail "a full disk: $n warnings, expected one"; }
+  # one line for the progress, and at most one for the settings file beside it
+  n=$(grep -c "Progress could not be saved" "$out/full.log" || true)
+  [ "$n" = 1 ] || { clean_log "$out/full.log" >&2; fail "a full disk: $n warnings about progress, expected one"; }
+  n=$(grep -c "Settings could not be saved" "$out/full.log" || true)
+  [ "$n" -le 1 ] || { clean_log "$out/full.log" >&2; fail "a full disk: $n warnings about settings, expected at most one"; }
   grep -q -i "space" "$out/full.log" || fail "a full disk: the warning does not say the disk is full"
-  [ -z "$(find "$out/full" -name 'store.txt.tmp*')" ] || fail "a full disk: a temporary was left behind"
+  [ -z "$(find "$out/full" -name 'store.txt.tmp*' -o -name 'settings.json.tmp*')" ] || fail "a full disk: a temporary was left behind"
   umount -l "$out/full"
   echo "reliability check: a full disk gave one warning and the game ran on"
 else
