@@ -90,10 +90,16 @@ public static class Program
     /// </summary>
     private static string? SettingsDirectory(Options o) => o.DataDir ?? SettingsFile.DefaultDirectory();
 
-    /// <summary>The command line over the settings file, for this run: --fullscreen and --size win, and are not remembered.</summary>
+    /// <summary>
+    /// The command line over the settings file, for this run: --fullscreen, --size, --kill-cam,
+    /// --sensitivity and --invert-y win, and are not remembered.
+    /// </summary>
     public static Options OverSettings(Options o, SettingsKeeper keeper, PlayerSettings settings)
     {
         if (o.Fullscreen) keeper.ForThisRun(s => s.Fullscreen, (s, v) => s.Fullscreen = v, true);
+        if (o.KillCam is KillCamMode killCam) keeper.ForThisRun(s => s.KillCam, (s, v) => s.KillCam = v, killCam);
+        if (o.Sensitivity is float sensitivity) keeper.ForThisRun(s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v, sensitivity);
+        if (o.InvertY) keeper.ForThisRun(s => s.InvertY, (s, v) => s.InvertY = v, true);
         if (!o.SizeGiven && settings.Window is { } w) o = o with { Width = w.Width, Height = w.Height };
         return o with { Fullscreen = settings.Fullscreen };
     }
@@ -119,14 +125,12 @@ public static class Program
         if (dir == null) log.Write("No home folder to keep progress in (HOME is unset or not absolute, and the password database has no home for this user); playing on without saving");
         var store = new PersistentStore(dir, log);
         var world = new World(store, o.Seed ?? Environment.TickCount, log);
-        if (settings != null) world.Settings = settings;
+        // without a settings file (the tools), the command line's choices go straight in
+        if (settings == null) OverSettings(o, new SettingsKeeper(null, world.Settings, log), world.Settings);
+        else world.Settings = settings;
         world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
         world.App.UrlOpener = new XdgUrlOpener();
         if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
-        if (o.KillCam is KillCamMode killCam) world.Settings.KillCam = killCam;
-        // the command line overrides what the player chose before, for this run
-        if (o.Sensitivity is float sensitivity) world.Settings.MouseSensitivity = sensitivity;
-        if (o.InvertY) world.Settings.InvertY = true;
         return world;
     }
 

@@ -15,9 +15,9 @@ public class SettingsStartTests
 
         s = Saved();
         var keeper = new SettingsKeeper(null, s, new DebugLog());
-        o = Program.OverSettings(CommandLine.Parse(new[] { "--size", "800x600", "--fullscreen" }).Options!, keeper, s);
+        o = Program.OverSettings(CommandLine.Parse(new[] { "--size", "800x600", "--fullscreen", "--sensitivity", "20", "--invert-y", "--kill-cam", "off" }).Options!, keeper, s);
         Assert.Equal((800, 600, true), (o.Width, o.Height, o.Fullscreen));
-        Assert.True(s.Fullscreen); // the settings screen shows what the window does
+        Assert.Equal((true, 20f, true, KillCamMode.Off), (s.Fullscreen, s.MouseSensitivity, s.InvertY, s.KillCam)); // the settings screen shows what the run does
         Assert.True(o.SizeGiven); // and the window's size is not remembered from this run
     }
 }
