@@ -78,7 +78,7 @@ public static class PropsBuilder
         }
     }
 
-    private static Color Vary(Color c, Random rnd, float amount) => Palette.Shade(c, 1 + ((float)rnd.NextDouble() - 0.5f) * 2 * amount);
+    private static Color Vary(Color c, Random rnd, float amount) => ColorMath.Shade(c, 1 + ((float)rnd.NextDouble() - 0.5f) * 2 * amount);
 
     public static void Tree(MeshBuilder b, LevelLook look, Vector3 at, Random rnd)
     {
@@ -103,7 +103,7 @@ public static class PropsBuilder
                     var mid = p2 + dir * 2.2f + Vector3.UnitY * 0.4f;
                     var tip = p2 + dir * 4.2f - Vector3.UnitY * 1.4f;
                     b.TwoSidedTriangle(p2, mid + side, mid - side, leaf);
-                    b.TwoSidedTriangle(mid + side, tip, mid - side, Palette.Shade(leaf, 0.85f));
+                    b.TwoSidedTriangle(mid + side, tip, mid - side, ColorMath.Shade(leaf, 0.85f));
                 }
                 break;
             }
@@ -131,9 +131,9 @@ public static class PropsBuilder
                     var off = new Vector3(((float)rnd.NextDouble() - 0.5f) * 2.2f, height * 0.55f + 0.8f + k * 1.1f, ((float)rnd.NextDouble() - 0.5f) * 2.2f);
                     float r = 1.6f + (float)rnd.NextDouble() * 1.2f - k * 0.3f;
                     var m = MeshBuilder.Trs(at + off, Quaternion.CreateFromYawPitchRoll((float)rnd.NextDouble() * 6, 0, 0), new Vector3(r, r * 0.8f, r));
-                    var light = Palette.Shade(leaf, 1.25f);
-                    var dark = Palette.Shade(leaf, 0.7f);
-                    b.Sphere(m, 5, 3, leaf, d => Palette.Mix(dark, light, d.Y * 0.5f + 0.5f));
+                    var light = ColorMath.Shade(leaf, 1.25f);
+                    var dark = ColorMath.Shade(leaf, 0.7f);
+                    b.Sphere(m, 5, 3, leaf, d => ColorMath.Mix(dark, light, d.Y * 0.5f + 0.5f));
                 }
                 break;
             }
@@ -143,7 +143,7 @@ public static class PropsBuilder
     public static void Reeds(MeshBuilder b, LevelLook look, Vector3 at, Random rnd)
     {
         int blades = 4 + rnd.Next(3);
-        var green = Palette.Mix(new Color(0.36f, 0.52f, 0.2f), look.GrassDry, (float)rnd.NextDouble() * 0.6f);
+        var green = ColorMath.Mix(new Color(0.36f, 0.52f, 0.2f), look.GrassDry, (float)rnd.NextDouble() * 0.6f);
         for (int k = 0; k < blades; k++)
         {
             float a = (float)rnd.NextDouble() * MathF.Tau;
@@ -170,6 +170,6 @@ public static class PropsBuilder
         var n = new Noise(rnd.Next());
         var m = MeshBuilder.Trs(at + Vector3.UnitY * (r * 0.15f), Quaternion.CreateFromYawPitchRoll((float)rnd.NextDouble() * 6, 0, 0), new Vector3(r * 1.2f, r * 0.7f, r));
         var col = Vary(look.Rock, rnd, 0.12f);
-        b.Sphere(m, 5, 3, col, d => Palette.Shade(col, 0.75f + 0.35f * (d.Y * 0.5f + 0.5f)), d => 0.8f + 0.4f * n.Value(d.X * 2 + 5, d.Z * 2 + d.Y * 3));
+        b.Sphere(m, 5, 3, col, d => ColorMath.Shade(col, 0.75f + 0.35f * (d.Y * 0.5f + 0.5f)), d => 0.8f + 0.4f * n.Value(d.X * 2 + 5, d.Z * 2 + d.Y * 3));
     }
 }

@@ -14,9 +14,9 @@ public static class SkyBuilder
         var b = new MeshBuilder();
         var noise = new Noise(look.Seed + 99);
         var centre = new Vector3(look.StandPosition.X, 0, look.StandPosition.Z);
-        var far = Palette.Mix(look.Foliage, look.FogColor, 0.6f);
-        Ring(b, noise, centre, 300, Palette.Shade(far, 0.9f), Palette.Shade(far, 1.1f), 50, 0);
-        Ring(b, noise, centre, 255, Palette.Shade(far, 0.75f), Palette.Shade(far, 0.95f), 30, 40);
+        var far = ColorMath.Mix(look.Foliage, look.FogColor, 0.6f);
+        Ring(b, noise, centre, 300, ColorMath.Shade(far, 0.9f), ColorMath.Shade(far, 1.1f), 50, 0);
+        Ring(b, noise, centre, 255, ColorMath.Shade(far, 0.75f), ColorMath.Shade(far, 0.95f), 30, 40);
         var o = world.Create("Ranges");
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = b.Build();
@@ -98,8 +98,8 @@ public static class SkyBuilder
         if (look.Clouds <= 0) return null;
         var b = new MeshBuilder();
         var rnd = new Random(look.Seed + 31);
-        var lit = Palette.Mix(new Color(1, 1, 1), look.SunColor, 0.35f);
-        var shade = Palette.Mix(lit, look.SkyHorizon, 0.45f);
+        var lit = ColorMath.Mix(new Color(1, 1, 1), look.SunColor, 0.35f);
+        var shade = ColorMath.Mix(lit, look.SkyHorizon, 0.45f);
         float yaw0 = look.StandYaw * Mathx.Deg2Rad;
         for (int c = 0; c < look.Clouds; c++)
         {

@@ -29,7 +29,7 @@ public static class Structures
         {
             var c = from + dir * (i * 0.5f - 1) + Vector3.UnitY * JettyDeck;
             c.Y = JettyDeck - 0.06f + (float)rnd.NextDouble() * 0.03f;
-            var tint = Palette.Shade(Wood, 0.85f + (float)rnd.NextDouble() * 0.3f);
+            var tint = ColorMath.Shade(Wood, 0.85f + (float)rnd.NextDouble() * 0.3f);
             b.Box(c, new Vector3(2.2f + (float)rnd.NextDouble() * 0.1f, 0.08f, 0.46f), rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, ((float)rnd.NextDouble() - 0.5f) * 0.03f), tint);
         }
         for (float s = 0; s <= len + extra - 1; s += 2.4f)
@@ -70,7 +70,7 @@ public static class Structures
             var c1 = new Vector2(MathF.Cos(a) + MathF.Sin(a), MathF.Sin(a) - MathF.Cos(a));
             b.Tube(P(c0.X * (half + 0.35f), 0.5f, c0.Y * (half + 0.35f)), P(c1.X * (half + 0.1f), h - 0.5f, c1.Y * (half + 0.1f)), 0.06f, 0.06f, 4, Wood, false);
         }
-        b.Box(P(0, h - 0.08f, 0), new Vector3(half * 2 + 0.6f, 0.16f, half * 2 + 0.6f), rot, Wood, Palette.Shade(Wood, 1.1f));
+        b.Box(P(0, h - 0.08f, 0), new Vector3(half * 2 + 0.6f, 0.16f, half * 2 + 0.6f), rot, Wood, ColorMath.Shade(Wood, 1.1f));
         // railings at the sides only: the front stays open for shots down at the water's edge, the back for the ladder
         foreach (var (x, z, sx, sz) in new[] { (-half - 0.2f, 0f, 0.08f, half * 2 + 0.4f), (half + 0.2f, 0f, 0.08f, half * 2 + 0.4f) })
         {

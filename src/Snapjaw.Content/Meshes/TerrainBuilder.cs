@@ -39,12 +39,12 @@ public static class TerrainBuilder
 
     private static Color GroundColour(LevelLook look, float h, float up, float n)
     {
-        if (h < -0.3f) return Palette.Mix(look.Mud, Palette.Shade(look.Mud, 0.55f), Mathx.Clamp01(-h / 3f));
-        if (h < 0.7f) return Palette.Mix(look.Mud, look.GrassDry, Mathx.Clamp01((h + 0.3f) / 1f) * 0.6f);
-        var grass = Palette.Mix(look.Grass, look.GrassDry, Mathx.Clamp01(n * 1.4f - 0.3f));
-        grass = Palette.Shade(grass, 0.85f + 0.3f * n);
+        if (h < -0.3f) return ColorMath.Mix(look.Mud, ColorMath.Shade(look.Mud, 0.55f), Mathx.Clamp01(-h / 3f));
+        if (h < 0.7f) return ColorMath.Mix(look.Mud, look.GrassDry, Mathx.Clamp01((h + 0.3f) / 1f) * 0.6f);
+        var grass = ColorMath.Mix(look.Grass, look.GrassDry, Mathx.Clamp01(n * 1.4f - 0.3f));
+        grass = ColorMath.Shade(grass, 0.85f + 0.3f * n);
         float steep = Mathx.Clamp01((0.82f - up) * 5f);
-        return Palette.Mix(grass, look.Rock, steep);
+        return ColorMath.Mix(grass, look.Rock, steep);
     }
 
     /// <summary>Coordinates from −half to +half, dense around <paramref name="at"/>.</summary>

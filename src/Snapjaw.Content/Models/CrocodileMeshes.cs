@@ -31,7 +31,7 @@ internal static class CrocodileMeshes
     public static Mesh LegLeft => _legLeft.Value;
     public static Mesh Tail(int i) => _tail[i].Value;
 
-    private static Color Hide(Vector3 d) => Palette.Mix(Belly, Back, Mathx.Clamp01(d.Y * 2.2f + 0.75f));
+    private static Color Hide(Vector3 d) => ColorMath.Mix(Belly, Back, Mathx.Clamp01(d.Y * 2.2f + 0.75f));
 
     private static Mesh MakeBody()
     {
@@ -82,7 +82,7 @@ internal static class CrocodileMeshes
     private static Mesh MakeJaw()
     {
         var b = new MeshBuilder();
-        b.Sphere(MeshBuilder.Trs(new Vector3(0, -0.05f, 0.55f), Quaternion.Identity, new Vector3(0.21f, 0.07f, 0.62f)), 7, 4, Belly, d => Palette.Mix(Belly, Back, Mathx.Clamp01(-d.Y * 0.2f + 0.25f)));
+        b.Sphere(MeshBuilder.Trs(new Vector3(0, -0.05f, 0.55f), Quaternion.Identity, new Vector3(0.21f, 0.07f, 0.62f)), 7, 4, Belly, d => ColorMath.Mix(Belly, Back, Mathx.Clamp01(-d.Y * 0.2f + 0.25f)));
         b.Box(new Vector3(0, 0.0f, 0.55f), new Vector3(0.26f, 0.03f, 0.85f), Quaternion.Identity, Mouth);
         for (int k = 0; k < 4; k++)
         {

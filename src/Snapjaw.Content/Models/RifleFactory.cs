@@ -61,14 +61,14 @@ public static class RifleFactory
         var b = new MeshBuilder();
         var q = Quaternion.Identity;
         // stock with a cheek rest and a butt pad
-        b.Box(new Vector3(0, -0.03f, -0.24f), new Vector3(0.045f, 0.085f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f), Stock, Palette.Shade(Stock, 1.2f));
+        b.Box(new Vector3(0, -0.03f, -0.24f), new Vector3(0.045f, 0.085f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f), Stock, ColorMath.Shade(Stock, 1.2f));
         b.Box(new Vector3(0, -0.055f, -0.39f), new Vector3(0.05f, 0.13f, 0.03f), q, new Color(0.08f, 0.08f, 0.08f));
         b.Box(new Vector3(0, -0.05f, -0.05f), new Vector3(0.04f, 0.1f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f), Stock);
         // receiver and trigger guard
         b.Box(new Vector3(0, 0.012f, 0.08f), new Vector3(0.05f, 0.055f, 0.26f), q, Metal, MetalHi);
         b.Box(new Vector3(0, -0.035f, 0.03f), new Vector3(0.012f, 0.03f, 0.06f), q, Metal);
         // fore-end and barrel with a muzzle brake
-        b.Box(new Vector3(0, -0.005f, 0.32f), new Vector3(0.048f, 0.05f, 0.28f), q, Stock, Palette.Shade(Stock, 1.15f));
+        b.Box(new Vector3(0, -0.005f, 0.32f), new Vector3(0.048f, 0.05f, 0.28f), q, Stock, ColorMath.Shade(Stock, 1.15f));
         b.Tube(new Vector3(0, 0.012f, 0.2f), new Vector3(0, 0.012f, 0.76f), 0.012f, 0.01f, 8, Metal);
         b.Tube(new Vector3(0, 0.012f, 0.72f), new Vector3(0, 0.012f, 0.79f), 0.017f, 0.017f, 8, MetalHi);
         // scope: rings, tube, bells

@@ -186,7 +186,7 @@ internal static class UiHudArt
         {
             float nx = (x - w / 2f) / (w / 2f), ny = (y - h / 2f) / (h / 2f);
             float d = MathF.Sqrt(nx * nx * 0.8f + ny * ny);
-            float n = Noise.Fbm(x * 0.03f, y * 0.03f, 3);
+            float n = Noise.Art.Fbm01(x * 0.03f, y * 0.03f, 3);
             float a = Mathx.Clamp01((d - 0.55f + n * 0.25f) * 1.6f);
             return new Color(0.45f + 0.2f * n, 0.02f, 0.02f, a * 0.9f);
         });
@@ -283,43 +283,5 @@ internal static class UiHudArt
             v[i] = new Vector2(x + MathF.Cos(a) * rr, y + MathF.Sin(a) * rr);
         }
         return v;
-    }
-}
-
-/// <summary>Smooth value noise for the painted art (deterministic).</summary>
-internal static class Noise
-{
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float Hash(int x, int y)
-    {
-        unchecked
-        {
-            uint h = (uint)(x * 374761393 + y * 668265263);
-            h = (h ^ (h >> 13)) * 1274126177;
-            return (h ^ (h >> 16)) / (float)uint.MaxValue;
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Value(float x, float y)
-    {
-        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
-        float fx = x - ix, fy = y - iy;
-        fx = fx * fx * (3 - 2 * fx); fy = fy * fy * (3 - 2 * fy);
-        float a = Hash(ix, iy), b = Hash(ix + 1, iy), c = Hash(ix, iy + 1), d = Hash(ix + 1, iy + 1);
-        return Mathx.LerpUnclamped(Mathx.LerpUnclamped(a, b, fx), Mathx.LerpUnclamped(c, d, fx), fy);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Fbm(float x, float y, int octaves)
-    {
-        float sum = 0, amp = 0.5f, norm = 0;
-        for (int i = 0; i < octaves; i++)
-        {
-            sum += Value(x, y) * amp;
-            norm += amp;
-            x *= 2.03f; y *= 2.03f; amp *= 0.5f;
-        }
-        return sum / norm;
     }
 }

@@ -37,15 +37,15 @@ internal static class UiLevelArt
                 float ds = MathF.Sqrt((x - sunX) * (x - sunX) + (y - sunY) * (y - sunY));
                 sky = Mix(sky, look.SunColor, MathF.Exp(-ds / 14f) * 0.8f);
                 // hills, then the nearer bank's trees
-                float hill = horizon - 10 - look.Hills * 0.25f * Noise.Fbm(x * 0.03f + seed, seed, 3);
-                float trees = horizon - 3 - 7 * Noise.Value(x * 0.22f + seed * 3, seed);
+                float hill = horizon - 10 - look.Hills * 0.25f * Noise.Art.Fbm01(x * 0.03f + seed, seed, 3);
+                float trees = horizon - 3 - 7 * Noise.Art.Value(x * 0.22f + seed * 3, seed);
                 if (y > trees) return near;
                 if (y > hill) return Mix(far, look.FogColor, 0.2f);
                 return sky;
             }
             float depth = (y - horizon) / (y0 + ThumbH - horizon);
             var w = Mix(Mix(water, look.SkyHorizon, 0.35f), Shade(water, 0.7f), depth);
-            float glint = MathF.Exp(-MathF.Abs(x - sunX) / 9f) * Mathx.Clamp01((Noise.Value(x * 0.2f, y * 1.1f) - 0.45f) * 3);
+            float glint = MathF.Exp(-MathF.Abs(x - sunX) / 9f) * Mathx.Clamp01((Noise.Art.Value(x * 0.2f, y * 1.1f) - 0.45f) * 3);
             return Mix(w, look.SunColor, glint * 0.6f);
         });
         c.Circle(sunX, sunY, look.TimeOfDay == "night" ? 4.5f : 5.5f, look.SunColor);

@@ -9,9 +9,9 @@ internal static class UiLook
     public const float PixelsPerUnit = 100f;
 
     // The colour helpers of the whole game, here under the names the 2D pieces use unqualified.
-    public static Color Hex(string hex, float a = 1f) => Palette.Hex(hex, a);
-    public static Color Shade(Color c, float k) => Palette.Shade(c, k);
-    public static Color Mix(Color a, Color b, float t) => Palette.Mix(a, b, t);
+    public static Color Hex(string hex, float a = 1f) => ColorMath.Hex(hex, a);
+    public static Color Shade(Color c, float k) => ColorMath.Shade(c, k);
+    public static Color Mix(Color a, Color b, float t) => ColorMath.Mix(a, b, t);
 
     // Swamp at dusk: reed greens, river teal, a brass accent, bone-white type.
     public static readonly Color Primary = Hex("#3E8E4E");

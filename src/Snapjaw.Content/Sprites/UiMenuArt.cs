@@ -269,7 +269,7 @@ internal static class UiMenuArt
                 float glow = MathF.Exp(-ds / 140f) * 0.55f;
                 col = Mix(col, sunGlow, glow);
                 // a few long clouds
-                float cl = Noise.Fbm(x * 0.004f, y * 0.03f, 4);
+                float cl = Noise.Art.Fbm01(x * 0.004f, y * 0.03f, 4);
                 float band = Mathx.Clamp01((cl - 0.55f) * 3.5f) * Mathx.Clamp01(1 - MathF.Abs(t - 0.42f) * 2.2f);
                 return Mix(col, Mix(cloudLow, cloudHigh, t), band * 0.55f);
             }
@@ -281,7 +281,7 @@ internal static class UiMenuArt
                 float t = Mathx.Clamp01(my / horizon);
                 var col = t < 0.55f ? Mix(skyTop, skyMid, t / 0.55f) : Mix(skyMid, skyLow, (t - 0.55f) / 0.45f);
                 col = Mix(Shade(col, 0.55f), deepWater, depth * 0.85f);
-                float ripple = Noise.Value(x * 0.02f, y * 0.35f);
+                float ripple = Noise.Art.Value(x * 0.02f, y * 0.35f);
                 float path = MathF.Exp(-MathF.Abs(x - sunX) / (30 + depth * 120)) * (1 - depth * 0.7f);
                 float glint = Mathx.Clamp01((ripple - 0.55f) * 4) * path;
                 col = Mix(col, glitter, glint * 0.85f + path * 0.12f);
@@ -345,8 +345,8 @@ internal static class UiMenuArt
         float highest = horizon;
         for (int i = 0; i <= c.Width; i++)
         {
-            float n = Noise.Fbm(i * freq + seed, seed * 1.7f, 4);
-            float crowns = MathF.Pow(Noise.Value(i * freq * 6 + seed, 3.1f), 2) * 0.5f;
+            float n = Noise.Art.Fbm01(i * freq + seed, seed * 1.7f, 4);
+            float crowns = MathF.Pow(Noise.Art.Value(i * freq * 6 + seed, 3.1f), 2) * 0.5f;
             tops[i] = horizon - height * (0.35f + n + crowns);
             highest = MathF.Min(highest, tops[i]);
         }
@@ -361,7 +361,7 @@ internal static class UiMenuArt
         float depth = (horizon - highest) * 1.25f;
         c.Fill((x, y) =>
         {
-            float wobble = (Noise.Value(x * 0.05f, y * 0.4f) - 0.5f) * 6;
+            float wobble = (Noise.Art.Value(x * 0.05f, y * 0.4f) - 0.5f) * 6;
             float reflected = horizon - (y - horizon) * 1.25f;
             return MathF.Max(Top(x + wobble) - reflected, horizon - y);
         }, (_, _) => colour.WithAlpha(0.55f), 2, 0, horizon, c.Width, horizon + depth);
