@@ -26,8 +26,8 @@ public static class ScopeMeshes
     private static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 0.95f);
     private static readonly Color Glass = new(0.02f, 0.03f, 0.035f, 0);
     private static readonly Color Glint = new(0.7f, 0.85f, 1f, 0.10f);
-    private static readonly Color Dot = Palette.Hex("#FF3B2C");
-    private static readonly Color MetalDark = Palette.Hex("#101214"), MetalLit = Palette.Hex("#3A3F44");
+    private static readonly Color Dot = ColorMath.Hex("#FF3B2C");
+    private static readonly Color MetalDark = ColorMath.Hex("#101214"), MetalLit = ColorMath.Hex("#3A3F44");
     private static readonly Vector3 Facing = -Vector3.UnitZ;
 
     /// <summary>Opaque: the rim and the black surround out to the lens square's edge.</summary>
@@ -85,8 +85,8 @@ public static class ScopeMeshes
     private static Color Rim(float t, float y)
     {
         float lit = 0.5f + y / (2 * Radius);
-        var metal = Palette.Mix(MetalDark, MetalLit, lit * (1 - MathF.Abs(t - 0.4f) * 1.6f));
-        return Palette.Mix(metal, Surround, Mathx.Clamp01((t - 0.6f) * 2.5f)).WithAlpha(1);
+        var metal = ColorMath.Mix(MetalDark, MetalLit, lit * (1 - MathF.Abs(t - 0.4f) * 1.6f));
+        return ColorMath.Mix(metal, Surround, Mathx.Clamp01((t - 0.6f) * 2.5f)).WithAlpha(1);
     }
 
     private static void GlintArc(MeshBuilder b)
