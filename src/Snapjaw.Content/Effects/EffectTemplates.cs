@@ -1,11 +1,13 @@
 using System.Numerics;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
 /// <summary>
-/// The short-lived effects, registered as templates by name. Each is one or two particle emitters
-/// that burst when the copy is made; the callers destroy the copies after a few seconds.
+/// The short-lived effects, registered as templates by name. Each impact is its own particle burst,
+/// a flash of light that fades, and its own sound; an <see cref="EffectLifetime"/> fades the light
+/// and removes the copy (the callers destroy their copies after a few seconds as well).
 /// </summary>
 public static class EffectTemplates
 {
@@ -29,6 +31,7 @@ public static class EffectTemplates
             new Color(0.55f, 0.45f, 0.32f, 0.85f), new Color(0.6f, 0.52f, 0.4f, 0));
         Emitter(Child(w, root, "Debris"), burst: 12, max: 12, lifetime: 0.7f, speed: 5f, spread: 35, gravity: -9.8f, startSize: 0.07f, endSize: 0.05f,
             new Color(0.25f, 0.2f, 0.14f, 1), new Color(0.25f, 0.2f, 0.14f, 0.6f));
+        Impact(w, root, SoundLibrary.HitGround, 0.8f, new Color(1f, 0.82f, 0.55f, 0.7f), 0.5f);
         return root;
     }
 
@@ -39,16 +42,18 @@ public static class EffectTemplates
             new Color(0.9f, 0.96f, 1f, 0.95f), new Color(0.7f, 0.85f, 0.95f, 0));
         Emitter(Child(w, root, "Spray"), burst: 20, max: 20, lifetime: 0.6f, speed: 2.5f, spread: 80, gravity: -6f, startSize: 0.12f, endSize: 0.3f,
             new Color(0.85f, 0.92f, 0.98f, 0.7f), new Color(0.85f, 0.92f, 0.98f, 0));
+        Impact(w, root, SoundLibrary.HitWater, 0.8f, new Color(0.9f, 0.97f, 1f, 0.6f), 0.6f);
         return root;
     }
 
     public static SceneObject MakeSplash(World w)
     {
         var root = w.Create(Splash);
-        // The splash keeps pouring for a moment after its burst.
+        // The splash keeps pouring for a moment after its burst, thinning out before it stops.
         var e = Emitter(root, burst: 50, max: 128, lifetime: 1.1f, speed: 6f, spread: 32, gravity: -10f, startSize: 0.35f, endSize: 0.15f,
             new Color(0.92f, 0.97f, 1f, 0.95f), new Color(0.7f, 0.82f, 0.9f, 0));
-        e.Rate = 70; e.Duration = 0.6f;
+        var ramp = root.AddComponent<EmissionRampDown>();
+        ramp.Emitter = e; ramp.StartRate = 70; ramp.Hold = 0.15f; ramp.RampTime = 0.45f;
         Emitter(Child(w, root, "Foam"), burst: 30, max: 30, lifetime: 1.3f, speed: 3f, spread: 85, gravity: -3f, startSize: 0.4f, endSize: 0.9f,
             new Color(0.95f, 0.98f, 1f, 0.6f), new Color(0.9f, 0.95f, 1f, 0));
         return root;
@@ -61,8 +66,32 @@ public static class EffectTemplates
             new Color(0.62f, 0.03f, 0.04f, 1), new Color(0.35f, 0.01f, 0.02f, 0.3f));
         Emitter(Child(w, root, "Mist"), burst: 10, max: 10, lifetime: 0.6f, speed: 1.2f, spread: 90, gravity: 0f, startSize: 0.3f, endSize: 0.8f,
             new Color(0.55f, 0.02f, 0.03f, 0.6f), new Color(0.4f, 0.02f, 0.02f, 0));
+        Impact(w, root, SoundLibrary.HitCrocodile, 0.9f, new Color(1f, 0.45f, 0.35f, 0.45f), 0.45f);
         return root;
     }
+
+    /// <summary>
+    /// What every impact has besides its particles: a flash (an additive glow whose light fades),
+    /// its sound, and the lifetime that fades the light and removes the copy.
+    /// </summary>
+    private static void Impact(World w, SceneObject root, string sound, float volume, Color flash, float flashSize)
+    {
+        var glow = Emitter(Child(w, root, "Flash"), burst: 2, max: 2, lifetime: 0.3f, speed: 0f, spread: 0, gravity: 0f,
+            startSize: flashSize, endSize: flashSize * 2.2f, flash, flash.WithAlpha(0));
+        glow.Additive = true;
+        var life = root.AddComponent<EffectLifetime>();
+        life.Lifetime = ImpactLifetime;
+        life.LightFade = 0.3f;
+        life.Lights = new[] { glow };
+        var source = root.AddComponent<SoundSource>();
+        source.Clip = w.Sounds.Get(sound) ?? SoundLibrary.Get(sound);
+        source.Volume = volume;
+        // the main menu's switch silences the level, its impacts too
+        source.PlayOnAwake = StaticVariables.soundsEnabled;
+    }
+
+    /// <summary>Seconds an impact lasts, the rifle's own removal time too.</summary>
+    public const float ImpactLifetime = 3f;
 
     /// <summary>A one-shot burst emitter on <paramref name="on"/>, its gravity straight down (negative y).</summary>
     private static ParticleEmitter Emitter(SceneObject on, int burst, int max, float lifetime, float speed, float spread, float gravity,

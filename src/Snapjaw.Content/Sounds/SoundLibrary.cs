@@ -14,6 +14,10 @@ public static class SoundLibrary
     public const string MissionEnd = "missionEnd";
     public const string WaterLap = "waterLap";
     public const string Outboard = "outboardClip";
+    /// <summary>The impacts of a shot: on water, on the ground and in a crocodile.</summary>
+    public const string HitWater = "hitWater";
+    public const string HitGround = "hitGround";
+    public const string HitCrocodile = "hitCrocodile";
 
     /// <summary>Each clip's maker and the loudest sample it is scaled to.</summary>
     private static readonly (string Name, Func<float[]> Make)[] Makers =
@@ -40,6 +44,9 @@ public static class SoundLibrary
         (MissionEnd, Sting),
         (WaterLap, Lapping),
         (Outboard, Motor),
+        (HitWater, WaterImpact),
+        (HitGround, GroundImpact),
+        (HitCrocodile, FleshImpact),
     };
 
     private static readonly Lazy<Dictionary<string, SoundClip>> All = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -63,6 +70,39 @@ public static class SoundLibrary
         var d = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
         for (int i = 0; i < Makers.Length; i++) d[Makers[i].Name] = new SoundClip(Makers[i].Name, samples[i], Synth.Rate);
         return d;
+    }
+
+    // ---- the impacts ----
+
+    private static float[] WaterImpact()
+    {
+        var s = new Synth(41);
+        var b = Synth.Buffer(0.7f);
+        s.NoiseBurst(b, 0, 0.001f, 0.02f, 0.8f, 5000, 600);       // the slap on the surface
+        Synth.Tone(b, 0.012f, 0.12f, 900, 260, 0.35f, 0.002f, 0.04f); // the plop's falling note
+        s.NoiseBurst(b, 0.05f, 0.03f, 0.12f, 0.4f, 2500, 400);    // the spray falling back
+        return Synth.Normalize(b, 0.7f);
+    }
+
+    private static float[] GroundImpact()
+    {
+        var s = new Synth(42);
+        var b = Synth.Buffer(0.6f);
+        Synth.Tone(b, 0, 0.12f, 140, 60, 0.7f, 0.001f, 0.03f);    // the thud
+        s.NoiseBurst(b, 0, 0.001f, 0.03f, 0.6f, 1800);            // dirt thrown up
+        s.NoiseBurst(b, 0.06f, 0.02f, 0.08f, 0.25f, 3500, 800);   // grit pattering down
+        return Synth.Normalize(b, 0.7f);
+    }
+
+    private static float[] FleshImpact()
+    {
+        var s = new Synth(43);
+        var b = Synth.Buffer(0.6f);
+        Synth.Tone(b, 0, 0.16f, 95, 55, 0.9f, 0.001f, 0.05f);     // a heavy, wet smack
+        s.NoiseBurst(b, 0, 0.0008f, 0.015f, 0.7f, 2600, 200);
+        s.NoiseBurst(b, 0.02f, 0.01f, 0.09f, 0.3f, 900);          // the body taking it
+        Synth.Saturate(b, 1.3f);
+        return Synth.Normalize(b, 0.75f);
     }
 
     // ---- the rifle ----

@@ -36,6 +36,8 @@ public sealed class ParticleEmitter : Component
     public Color StartColor = Color.White;
     public Color EndColor = new(1, 1, 1, 0);
     public bool Additive;
+    /// <summary>Brightness of the emitter, 0..1 (an effect's light fading): scales the alpha, and the colour too when additive.</summary>
+    public float Intensity = 1f;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -88,7 +90,13 @@ public sealed class ParticleEmitter : Component
     }
 
     public float SizeAt(in Particle p) => StartSize + (EndSize - StartSize) * (p.Life <= 0 ? 1 : p.Age / p.Life);
-    public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life <= 0 ? 1 : p.Age / p.Life);
+    public Color ColorAt(in Particle p)
+    {
+        var c = Color.Lerp(StartColor, EndColor, p.Life <= 0 ? 1 : p.Age / p.Life);
+        if (Intensity >= 1f) return c;
+        float k = Math.Max(0, Intensity);
+        return Additive ? new Color(c.R * k, c.G * k, c.B * k, c.A * k) : c.WithAlpha(c.A * k);
+    }
 
     internal void Simulate(float dt, GameRandom random)
     {

@@ -142,14 +142,18 @@ public class MainScript : Script
     /// The end tests hold in every frame, and each such frame asks for its end step 2 s later.
     /// While game time stands still (the end layers, the pause) every frame would add one more call
     /// for the very same instant, without end; one of them does all they would, so one is kept.
+    /// Calls closer than <see cref="EndStepSpacing"/> of game time (slow motion) are kept to one as well:
+    /// at any frame rate up to 240 a second every frame still asks, so nothing changes there.
     /// </summary>
     private void InvokeAtNewInstant(string method, ref float lastAt)
     {
         float now = Time.Time;
-        if (now == lastAt) return;
+        if (now - lastAt < EndStepSpacing) return;
         lastAt = now;
         Invoke(method, 2f);
     }
+
+    private const float EndStepSpacing = 1f / 240f;
 
     public void ShowAnim()
     {

@@ -92,7 +92,12 @@ public class GunFireScriptSniper : Script
             if (receiver != null && receiver.Tag != "CROCODILE" && _bulletCam != null)
                 _bulletCam.OnKill(ray.GetPoint(MathF.Max(0.5f, Vector3.Dot(MuzzlePoint - ray.Origin, ray.Direction))), ImpactPoint, blood);
         }
-        else if (struck.Tag == "Terrain") Impact("BulletHitGround");
+        else if (struck.Tag == TerrainPlacement.TerrainTag)
+        {
+            // on the ground's surface, never floating over it or sunk in it
+            TerrainPlacement.Surface(Physics, hit.Point, out ImpactPoint);
+            Impact("BulletHitGround");
+        }
         else if (struck.Tag == "Water") Impact("water_bullet_impact");
     }
 
@@ -114,7 +119,7 @@ public class GunFireScriptSniper : Script
 
     private void Impact(string template)
     {
-        var copy = World.Instantiate(template, hit.Point, Transform.Rotation);
+        var copy = World.Instantiate(template, ImpactPoint, Transform.Rotation);
         if (copy != null) Destroy(copy, ImpactLifetime);
     }
 

@@ -38,6 +38,9 @@ public class PlayerMOvementIrregular : Script
     public override void Update()
     {
         PlayerAnimation = EntranceSteps.Rifle(this, PlayerAnimation);
+        // Once the last leg is done a call finds nothing left to do: none is scheduled any more
+        // (in slow motion they would pile up by the hundred).
+        if (i >= WayPoints.Count && !onetimesoundupdate) return;
         // While game time stands still (a pause) every frame would add another call for the same
         // instant, without end; they would all do what one does.
         float now = Time.Time;

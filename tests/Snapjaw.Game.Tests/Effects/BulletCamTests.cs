@@ -50,6 +50,7 @@ public class BulletCamTests
         Assert.True(Constants.isGameSlow);
         Assert.False(l.World.Find("HUDCamera")!.GetComponent<Camera>()!.Enabled, "the HUD and scope are hidden");
         Assert.Null(l.World.FindWithTag("Fire"));
+        Assert.Null(l.World.Find("BloodSplitEnemy")); // the blood waits for the bullet
         float realStart = l.World.Time.RealTime, gameStart = l.World.Time.Time;
         l.Host.Step(30);
         Assert.True(l.Cam.IsRunning);
@@ -59,6 +60,7 @@ public class BulletCamTests
         while (l.Cam.IsRunning && frames++ < 60 * 4) l.Host.Step();
         float real = l.World.Time.RealTime - realStart;
         Assert.InRange(real, 1.5f, 2.5f);
+        Assert.NotNull(l.World.Find("BloodSplitEnemy"));
         Assert.False(Constants.isGameSlow);
         Assert.Equal(1f, l.World.Time.TimeScale);
         Assert.Equal(before, PoseOf(l));
@@ -144,6 +146,28 @@ public class BulletCamTests
         while (l3.Cam.IsRunning) l3.Host.Step();
         l3.Host.Step(2);
         Assert.True(bar.Transform.LocalScale.X < width);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_steady_frame_of_the_cam_allocates_nothing(int level)
+    {
+        var l = new RealLevel(level);
+        // past the briefing, whose typing makes a new line of text for every letter
+        var typing = l.World.FindScript<AutoTyping>();
+        for (int i = 0; i < 60 * 30 && typing != null && (typing.Statement?.Text.Length ?? 0) < typing.message2.Length; i++) l.Host.Step();
+        LastShot(l);
+        l.Host.Step(10);
+        Assert.True(l.Cam.IsRunning);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        l.Host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(l.Cam.IsRunning);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
