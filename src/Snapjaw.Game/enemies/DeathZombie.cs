@@ -25,7 +25,7 @@ public class DeathZombie : Script
 
     private readonly NumberText killsText = new();
 
-    public override void Start() => mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+    public override void Start() => mAudioScript = SoundBank.Find(this);
 
     public override void Update()
     {

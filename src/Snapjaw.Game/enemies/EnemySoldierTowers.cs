@@ -24,7 +24,7 @@ public class EnemySoldierTowers : Script
 
     public override void Start()
     {
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         MoveCompleted = true;
         Player = Find("Player")?.Transform;
     }

@@ -29,7 +29,7 @@ public class PathDemoBrain1 : Script
 
     public override void Start()
     {
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         PathLaps.Init(this);
     }
 

@@ -38,7 +38,7 @@ public abstract class RoamingCrocodile : Script
 
     public override void Start()
     {
-        mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         var table = Find(CrocodileMoves.PositionsName)!.GetComponent<EnemyPositionController>()!;
         heliPositions = table.EnemySoldierMovementPositions;
         heliPositionsDictionary = table.EnemySoldierMovePositionDictionary;

@@ -27,7 +27,7 @@ public class ZombieMovement : Script
 
     private readonly NumberText killsText = new();
 
-    public override void Start() => mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+    public override void Start() => mAudioScript = SoundBank.Find(this);
 
     public override void Update()
     {

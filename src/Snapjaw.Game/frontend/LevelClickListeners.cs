@@ -47,7 +47,7 @@ public class LevelClickListeners : Script
             }
         }
 
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
 
         DialogWiring.Wire(Back, BackClickListener, BackUpClickListener);
         DialogWiring.Wire(Level1, Level1ClickListener, Level1UpClickListener);

@@ -44,7 +44,7 @@ public class MainMenuClickListeners : Script
         DialogWiring.Wire(RateUs, RateUsClickListener, RateUsUpClickListener);
         DialogWiring.Wire(Guns, GunsClickListener, GunsUpClickListener);
 
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         mAudioScript?.playMusic(SoundIds.Music);
 
         ShowSoundSprite(StaticVariables.soundsEnabled ? SoundOnSprite : SoundOffSprite);

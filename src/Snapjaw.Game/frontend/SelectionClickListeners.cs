@@ -31,7 +31,7 @@ public class SelectionClickListeners : Script
         Time.TimeScale = 1;
         ArrowBackward?.SetActive(false);
         StaticVariables.GunId = 1;
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         DialogWiring.Wire(Select, SelectClickListener, SelectUpClickListener);
         DialogWiring.Wire(MainMenu, MainMenuClickListener, MainMenuUpClickListener);
         DialogWiring.Wire(ArrowForward, ArrowForwardClickListener, ArrowForwardUpClickListener);

@@ -12,7 +12,7 @@ public class GameCompletionClickListeners : Script
     {
         var ads = adstest.Instance;
         if (ads != null) StartRoutine(ads.displayvideoads());
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         DialogWiring.Wire(NextButton, NextButtonClickListener, NextButtonUpClickListener);
     }
 

@@ -12,7 +12,7 @@ public class GameFailerClickListeners : Script
     public override void Start()
     {
         adstest.Instance?.Show_InterstitialAd();
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         DialogWiring.Wire(MainMenuButton, MainMenuClickListener, MainMenuUpClickListener);
         DialogWiring.Wire(RetryButton, RetryButtonClickListener, RetryButtonUpClickListener);
     }

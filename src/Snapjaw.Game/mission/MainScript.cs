@@ -39,7 +39,7 @@ public class MainScript : Script
         StaticVariables.reset();
         MissionRecord.Begin(Store.GetInt(StoreKeys.PlayerScore), NoofCrocodile, targetTime);
         Time.TimeScale = 1;
-        mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         mAudioScript?.playMusic(SoundIds.Music);
         if (PauseButton != null)
         {
@@ -189,7 +189,7 @@ public class MainScript : Script
     /// <summary>The music is the first sound source of "HUDCamera"; the mission-end sound sits on "ObjSound".</summary>
     private void PlayMissionEndSound()
     {
-        Find("HUDCamera")?.GetComponent<SoundSource>()?.Stop();
+        Find(SoundBank.HolderName)?.GetComponent<SoundSource>()?.Stop();
         Find("ObjSound")?.GetComponent<SoundSource>()?.Play();
     }
 }

@@ -18,7 +18,7 @@ public class PauseMenuButtons : Script
     public override void Start()
     {
         adstest.Instance?.Show_InterstitialAd();
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         DialogWiring.Wire(MainMenuButton, MainMenuClickListener, MainMenuUpClickListener);
         DialogWiring.Wire(NotNowButton, NotNowClickListener, NotNowUpClickListener);
         DialogWiring.Wire(Restart, RestartClickListener, RestartUpClickListener);

@@ -18,7 +18,7 @@ public class AutoTyping : Script
 
     public override void Start()
     {
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         message = textName?.Text ?? "";
         message2 = Statement?.Text ?? "";
         if (textName != null) textName.Text = "";

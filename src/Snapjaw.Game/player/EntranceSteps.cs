@@ -19,8 +19,6 @@ internal static class EntranceSteps
         if (looking != null) looking.Enabled = true;
     }
 
-    public static AudioScript? Bank(Script s) => s.Find("HUDCamera")?.GetComponent<AudioScript>();
-
     /// <summary>
     /// The closing turn of an entrance (0.2 s, easeOutExpo, no loop, no delay). Touch aiming is
     /// switched on in the same step and takes its rest orientation on its first frame, when the

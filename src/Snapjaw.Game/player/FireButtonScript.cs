@@ -16,7 +16,7 @@ public class FireButtonScript : Script
 
     public override void Start()
     {
-        mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         mAudioScript?.playMusic(SoundIds.Music);
     }
 

@@ -38,7 +38,7 @@ public class GunFireScriptSniper : Script
 
     public override void Start()
     {
-        mAudioScript = Find("HUDCamera")!.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         _bulletCam = World.FindScript<BulletCam>();
     }
 

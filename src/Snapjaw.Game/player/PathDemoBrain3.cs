@@ -27,7 +27,7 @@ public class PathDemoBrain3 : Script
         PathTweens.Init();
         Mission?.SetActive(true);
         Statement?.SetActive(true);
-        mAudioScript = EntranceSteps.Bank(this);
+        mAudioScript = SoundBank.Find(this);
         Invoke("WaitforText", BriefingSeconds);
         Invoke("StartMoving", BriefingSeconds);
     }

@@ -32,7 +32,7 @@ public class PlayerMOvementIrregular : Script
         // The first leg therefore has no length; the walk proper starts with waypoint 1.
         if (WayPoints.Count > 0) Transform.Position = WayPoints[0].Position;
         Invoke("WaitforText", BriefingSeconds);
-        mAudioScript = EntranceSteps.Bank(this);
+        mAudioScript = SoundBank.Find(this);
     }
 
     public override void Update()

@@ -22,7 +22,7 @@ public class PlayerMovement : Script
 
     public override void Start()
     {
-        mAudioScript = EntranceSteps.Bank(this);
+        mAudioScript = SoundBank.Find(this);
         Mission?.SetActive(true);
         Statement?.SetActive(true);
         Buttons?.SetActive(false);

@@ -14,7 +14,7 @@ public class PlayerNoMovement : Script
 
     public override void Start()
     {
-        mAudioScript = EntranceSteps.Bank(this);
+        mAudioScript = SoundBank.Find(this);
         mAudioScript?.playMusic(SoundIds.Music);
         EntranceSteps.PlayClip(PlayerAnimation, "Show");
         mAudioScript?.playMusic(SoundIds.Show);

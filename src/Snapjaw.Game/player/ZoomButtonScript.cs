@@ -23,7 +23,7 @@ public class ZoomButtonScript : Script
 
     public override void Start()
     {
-        mAudioScript = Find("HUDCamera")?.GetComponent<AudioScript>();
+        mAudioScript = SoundBank.Find(this);
         if (ZoomButton != null)
         {
             var button = ZoomButton.GetComponent<DialogButton>();

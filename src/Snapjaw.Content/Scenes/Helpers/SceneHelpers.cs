@@ -83,7 +83,7 @@ public sealed class AmbienceGate : Script
     public override void Start()
     {
         _ambience = GetComponent<SoundSource>();
-        _music = Find("HUDCamera")?.GetComponent<SoundSource>();
+        _music = Find(SoundBank.HolderName)?.GetComponent<SoundSource>();
     }
 
     public override void LateUpdate()
