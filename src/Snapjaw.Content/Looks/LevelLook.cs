@@ -35,6 +35,8 @@ public sealed record LevelLook
     /// <summary>How many soft cloud banks float above the hills.</summary>
     public int Clouds { get; init; }
     public Vector3 SunDirection { get; init; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+    /// <summary>How much brighter the scene shows through the raised scope (1: not at all); a night's light-gathering glass.</summary>
+    public float ScopeGain { get; init; } = 1;
 
     // water and land
     public Color WaterColor { get; init; } = new(0.2f, 0.36f, 0.36f, 0.9f);

@@ -63,6 +63,8 @@ public static class LevelLooks
         // a low moon ahead and a little right of the lagoon: its path on the water puts the
         // crocodiles in silhouette
         SunDirection = new Vector3(-0.2f, -0.25f, -0.95f), Moon = true,
+        // the scope gathers enough moonlight to pick a crocodile out anywhere on the lagoon
+        ScopeGain = 1.9f,
         WaterColor = C(0.13f, 0.21f, 0.3f, 0.9f), Grass = C(0.16f, 0.24f, 0.18f), GrassDry = C(0.24f, 0.26f, 0.2f),
         Foliage = C(0.08f, 0.16f, 0.12f), Rock = C(0.3f, 0.32f, 0.36f),
         Shore = ShoreKind.Lagoon, Hills = 18, Trees = TreeKind.Palm, TreeCount = 70, ReedCount = 160, RockCount = 24,

@@ -29,6 +29,7 @@ public static class CrocodileFactory
         var anim = root.AddComponent<AnimationPlayer>();
         foreach (var clip in CrocodileClips.All) anim.AddClip(clip);
         anim.DefaultClip = "swim";
+        CrocodileWake.Add(world, root);
         return root;
     }
 
@@ -72,7 +73,7 @@ public static class CrocodileFactory
     {
         var b = new MeshBuilder();
         foreach (var x in new[] { -0.16f, 0.16f })
-            b.Sphere(MeshBuilder.Trs(new Vector3(x, 0.235f, 0.27f), Quaternion.Identity, new Vector3(0.065f, 0.05f, 0.06f)), 5, 3, new Color(1f, 0.78f, 0.3f));
+            b.Sphere(MeshBuilder.Trs(new Vector3(x, 0.235f, 0.27f), Quaternion.Identity, new Vector3(0.085f, 0.065f, 0.07f)), 5, 3, new Color(1f, 0.78f, 0.3f));
         return b.Build();
     }
 

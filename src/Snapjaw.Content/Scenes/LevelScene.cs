@@ -77,6 +77,12 @@ public static class LevelScene
         ambience.Clip = SoundLibrary.Get(SoundLibrary.WaterLap);
         ambience.Volume = 0.25f; ambience.Loop = true;
         water.AddComponent<AmbienceGate>();
+        if (look.ScopeGain != 1)
+        {
+            var gain = control.AddComponent<ScopeLightGain>();
+            gain.Scope = hud.CrossHairLarge;
+            gain.Gain = look.ScopeGain;
+        }
 
         // fire and zoom come when the entrance is over, whichever it is
         hud.AimButtons.SetActive(false);

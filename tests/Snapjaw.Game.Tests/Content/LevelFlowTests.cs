@@ -172,4 +172,48 @@ public class LevelFlowTests
         f.Host.StepSeconds(2);
         Assert.False(f.World.Find("WaterAmbience")!.GetComponent<SoundSource>()!.IsPlaying);
     }
+
+    [Fact]
+    public void A_crocodile_shows_a_wake_while_it_swims_a_ripple_while_it_lives_and_neither_once_dead()
+    {
+        var f = Open("Level2");
+        var w = f.World;
+        var croc = f.Obj("Crocodile1");
+        var wake = croc.Transform.Find("Wake")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var ripple = croc.Transform.Find("Ripple")!.SceneObject.GetComponent<MeshRenderer>()!;
+        // waiting for the player: still water round it, but the rings show where it lies
+        float rippled = 0;
+        for (int i = 0; i < 240; i++) { f.Host.Step(); rippled = MathF.Max(rippled, ripple.Alpha); }
+        Assert.False(StaticVariables.isPlayerMove);
+        Assert.True(wake.Alpha < 0.05f, $"a wake on a crocodile lying still ({wake.Alpha:0.00})");
+        Assert.True(rippled > 0.3f);
+        for (int i = 0; i < 80 && !StaticVariables.isPlayerMove; i++) f.Host.StepSeconds(0.25f);
+        f.Host.StepSeconds(2);
+        Assert.True(wake.Alpha > 0.5f, $"no wake on a swimming crocodile ({wake.Alpha:0.00})");
+        croc.SendMessage("InitailizeDeath");
+        f.Host.StepSeconds(1.5f);
+        Assert.True(wake.Alpha < 0.1f && ripple.Alpha == 0, "the marks outlive their crocodile");
+    }
+
+    [Fact]
+    public void Level5_scope_gathers_light_and_gives_the_night_back_when_lowered()
+    {
+        var f = Open("Level5");
+        var w = f.World;
+        var night = w.Render.Ambient;
+        var zoom = w.MainCamera!.SceneObject.GetComponent<ZoomButtonScript>()!;
+        zoom.ZoomNow = true;
+        f.Host.StepSeconds(0.5f);
+        Assert.True(w.Render.Ambient.R > 1.5f * night.R && w.Render.Ambient.B > 1.5f * night.B, "the scope shows the lagoon as dark as the bare eye");
+        zoom.ZoomNow = false;
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(night, w.Render.Ambient);
+        // the day levels need no such help
+        var day = Open("Level1");
+        var light = day.World.Render.Ambient;
+        day.World.MainCamera!.SceneObject.GetComponent<ZoomButtonScript>()!.ZoomNow = true;
+        day.Host.StepSeconds(0.5f);
+        Assert.True(day.Obj("CrossHairLarge").ActiveInHierarchy);
+        Assert.Equal(light, day.World.Render.Ambient);
+    }
 }

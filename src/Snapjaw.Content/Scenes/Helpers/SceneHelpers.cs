@@ -94,3 +94,38 @@ public sealed class AmbienceGate : Script
         else if (!on && _ambience.IsPlaying) _ambience.Stop();
     }
 }
+
+/// <summary>
+/// Brightens the scene a little while the scope is up, as a good glass gathers light at night:
+/// the ambient and the moon by <see cref="Gain"/>, the fog lighter and further off. Eases in
+/// and out in real time, so it follows the scope in a pause as well.
+/// </summary>
+public sealed class ScopeLightGain : Script
+{
+    public SceneObject? Scope;
+    public float Gain = 1.8f;
+    public float EaseSeconds = 0.25f;
+    private Color _ambient, _sun, _fog;
+    private float _fogEnd, _k = -1;
+
+    public override void Start()
+    {
+        var r = World.Render;
+        _ambient = r.Ambient; _sun = r.SunColor; _fog = r.FogColor; _fogEnd = r.FogEnd;
+    }
+
+    public override void LateUpdate()
+    {
+        float target = Scope != null && Scope.ActiveInHierarchy ? 1 : 0;
+        float step = Time.UnscaledDeltaTime / EaseSeconds;
+        float k = _k < 0 ? target : _k + Math.Clamp(target - _k, -step, step);
+        if (k == _k) return;
+        _k = k;
+        var r = World.Render;
+        float g = 1 + (Gain - 1) * k;
+        r.Ambient = (_ambient * g).WithAlpha(1);
+        r.SunColor = (_sun * (1 + (Gain - 1) * 0.5f * k)).WithAlpha(1);
+        r.FogColor = (_fog * (1 + (Gain - 1) * 0.4f * k)).WithAlpha(1);
+        r.FogEnd = _fogEnd * (1 + 0.5f * k);
+    }
+}
