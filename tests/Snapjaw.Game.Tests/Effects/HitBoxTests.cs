@@ -16,12 +16,16 @@ public class HitBoxTests
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var r in renderers)
+        {
+            // the foam and ripples on the water round it are not its body
+            if (r.Transparent) continue;
             foreach (var v in r.Mesh!.Vertices)
             {
                 var p = r.Transform.TransformPoint(v);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
+        }
         return (min, max);
     }
 
