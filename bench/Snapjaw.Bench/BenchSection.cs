@@ -78,5 +78,5 @@ public sealed class BenchOptions
 
 public static class Sections
 {
-    public static readonly BenchSection[] All = { new EngineSection(), new ScalingSection(), new LoadSection(), new ScaleSection(), new StartupSection(), new ScenesSection(), new RenderSection(), new LevelsSection() };
+    public static readonly BenchSection[] All = { new EngineSection(), new ScalingSection(), new LoadSection(), new ScaleSection(), new StartupSection(), new ScenesSection(), new RenderSection(), new KillCamSection(), new LevelsSection() };
 }

@@ -1,45 +1,10 @@
-using System.Diagnostics;
-
 namespace Snapjaw.Bench;
 
-/// <summary>
-/// The render figure: the tools program's measurement (demo scene against an empty frame, in one
-/// window), run as a child so the rest of the benchmark stays headless. Under no display it
-/// goes through xvfb-run when that is installed.
-/// </summary>
+/// <summary>The render figure: the tools program's measurement (demo scene against an empty frame, in one window).</summary>
 public sealed class RenderSection : BenchSection
 {
     public override string Name => "render";
     public override string Description => "drawing: median frame of the renderer's demo scene against an empty frame, in a real window";
 
-    public override void Run(BenchOptions options)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "snapjaw-tools.dll");
-        if (!File.Exists(exe)) { Console.WriteLine("render: skipped (the tools program was not built beside the benchmark)"); return; }
-        var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) psi.FileName = "dotnet";
-        else if (OnPath("xvfb-run"))
-        {
-            psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else { Console.WriteLine("render: skipped (no display, and xvfb-run is not installed)"); return; }
-        psi.ArgumentList.Add(exe);
-        psi.ArgumentList.Add("bench-render");
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(180_000)) { try { p.Kill(true); } catch (InvalidOperationException) { } Console.WriteLine("render: gave up after 3 minutes"); return; }
-        bool any = false;
-        foreach (var line in output.Split('\n'))
-            if (line.StartsWith("render:", StringComparison.Ordinal)) { Console.WriteLine(line.TrimEnd()); any = true; }
-        if (!any) Console.WriteLine($"render: no figure (exit {p.ExitCode}): {err.Result.Split('\n')[0]}");
-    }
-
-    private static bool OnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, name))) return true;
-        return false;
-    }
+    public override void Run(BenchOptions options) => ToolsChild.Run("bench-render", "render:");
 }

@@ -19,6 +19,8 @@ usage: snapjaw-tools COMMAND [options]
                           --audio-level (print how loud the mixed sound was, on quitting)
   bench-render [OPTIONS]  median frame time of a scene (--scene, default the demo) against an
                           empty frame, in one window; --screenshot FILE keeps the view
+  bench-killcam [OPTIONS] median frame time of a level (--scene, default Level1) in its normal view
+                          against the bullet camera's, in one window; --screenshot FILE keeps both
   minimal-window [--size WxH]
                           open a window, present one empty frame, print the start-up line, quit
   list-scenes             the scenes the tools know: the game's and the demo
@@ -41,6 +43,7 @@ usage: snapjaw-tools COMMAND [options]
                 "check-image" or "check-image-any" => CheckImage(command, rest),
                 "demo" => Demo(rest),
                 "bench-render" => WithOptions(command, rest, o => Program.HasDisplay() ? RenderBench.Run(o) : Program.NoDisplay()),
+                "bench-killcam" => WithOptions(command, rest, o => Program.HasDisplay() ? KillCamBench.Run(o) : Program.NoDisplay()),
                 "minimal-window" => WithOptions(command, rest, o => Program.HasDisplay() ? MinimalWindow.Run(o) : Program.NoDisplay()),
                 "list-scenes" => ListScenes(),
                 _ => Refuse($"unknown command {command}"),

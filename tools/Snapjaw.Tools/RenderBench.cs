@@ -15,7 +15,7 @@ namespace Snapjaw.Tools;
 internal static class RenderBench
 {
     public const string EmptyScene = "BenchEmpty";
-    private const int Warmup = 30, Measured = 240;
+    internal const int Warmup = 30, Measured = 240;
 
     public static int Run(Options o)
     {
@@ -64,7 +64,7 @@ internal static class RenderBench
     }
 
     /// <summary>Runs the game's frames without drawing them.</summary>
-    private static void Play(World world, float seconds)
+    internal static void Play(World world, float seconds)
     {
         for (int i = 0; i < seconds * 60; i++) world.Frame(1f / 60f);
     }
@@ -78,13 +78,13 @@ internal static class RenderBench
     }
 
     /// <summary>Processor time of every thread (the software rasteriser's too) a measured frame, in the last run: steadier than the wall clock on a busy machine.</summary>
-    private static double LastCpuMs;
+    internal static double LastCpuMs;
 
     /// <summary>With --screenshot, the zoomed view goes beside the normal one: "shot.png" and "shot-zoomed.png".</summary>
     private static string? ZoomedShot(string? path) =>
         path == null ? null : Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-zoomed" + Path.GetExtension(path));
 
-    private static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated, Action<World>? prepare = null, string? shot = null)
+    internal static double Median(World world, Renderer renderer, string scene, out int drawn, out int culled, out long allocated, Action<World>? prepare = null, string? shot = null)
     {
         allocated = 0;
         world.Scenes.LoadNow(scene);

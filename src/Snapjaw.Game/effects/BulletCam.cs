@@ -17,7 +17,7 @@ public class BulletCam : Script
 {
     /// <summary>The main camera's object: moved along with the bullet, put back exactly afterwards.</summary>
     public SceneObject? PlayerCamera;
-    /// <summary>The rifle's own camera, hidden while the bullet flies.</summary>
+    /// <summary>The rifle's own camera: it sees nothing while the bullet flies (the scope's own switch of it is left alone).</summary>
     public Camera? GunCamera;
     /// <summary>The HUD's camera: everything it draws (HUD, scope, buttons) is hidden meanwhile.</summary>
     public Camera? HudCamera;
@@ -50,7 +50,8 @@ public class BulletCam : Script
     private Vector3 _camLocalPosition;
     private Quaternion _camLocalRotation;
     private float _fieldOfView, _timeScale;
-    private bool _gunCamOn, _hudCamOn, _aimingOn, _buttonsOn;
+    private int _gunCamMask;
+    private bool _hudCamOn, _aimingOn, _buttonsOn;
 
     private static readonly Key[] SkipKeys = { Key.Space, Key.Enter, Key.Escape };
 
@@ -96,11 +97,11 @@ public class BulletCam : Script
         _camLocalRotation = t.LocalRotation;
         _fieldOfView = _camera.FieldOfView;
         _timeScale = Time.TimeScale;
-        _gunCamOn = GunCamera != null && GunCamera.Enabled;
+        _gunCamMask = GunCamera?.CullingMask ?? 0;
         _hudCamOn = HudCamera != null && HudCamera.Enabled;
         _aimingOn = Aiming != null && Aiming.Enabled;
         _buttonsOn = Buttons != null && Buttons.ActiveSelf;
-        if (GunCamera != null) GunCamera.Enabled = false;
+        if (GunCamera != null) GunCamera.CullingMask = 0;
         if (HudCamera != null) HudCamera.Enabled = false;
         if (Aiming != null) Aiming.Enabled = false;
         Buttons?.SetActive(false);
@@ -126,7 +127,7 @@ public class BulletCam : Script
         t.LocalPosition = _camLocalPosition;
         t.LocalRotation = _camLocalRotation;
         _camera!.FieldOfView = _fieldOfView;
-        if (GunCamera != null) GunCamera.Enabled = _gunCamOn;
+        if (GunCamera != null) GunCamera.CullingMask = _gunCamMask;
         if (HudCamera != null) HudCamera.Enabled = _hudCamOn;
         if (Aiming != null) Aiming.Enabled = _aimingOn;
         Time.TimeScale = _timeScale;

@@ -56,6 +56,8 @@ public class BulletCamTests
         Assert.True(l.Cam.IsRunning);
         Assert.True(l.World.Time.Time - gameStart < 0.1f, "half a second of the cam is a sliver of game time");
         Assert.NotEqual(before.Position, l.View.Transform.Position); // the view follows the bullet
+        var rifleView = l.World.FindIncludingInactive("GunCamera")!.GetComponent<Camera>()!;
+        Assert.False(rifleView.Enabled && rifleView.CullingMask != 0, "the rifle is not drawn over the flight");
         int frames = 0;
         while (l.Cam.IsRunning && frames++ < 60 * 4) l.Host.Step();
         float real = l.World.Time.RealTime - realStart;
@@ -65,6 +67,7 @@ public class BulletCamTests
         Assert.Equal(1f, l.World.Time.TimeScale);
         Assert.Equal(before, PoseOf(l));
         Assert.True(l.World.Find("HUDCamera")!.GetComponent<Camera>()!.Enabled);
+        Assert.NotEqual(0, rifleView.CullingMask);
         // the success layer comes 4 game seconds after the kill, as it does without the cam
         Assert.InRange(SuccessAt(l) - shotAt, 3.95f, 4.2f);
         Assert.Equal(0, l.Host.Log.ErrorCount);
