@@ -22,11 +22,9 @@ public static class Hunters
             if (at == approach) at = (at + 1) % points.Length;
             var p = points[at];
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), p, i * 53, size + 0.06f * (i % 3));
-            var s = croc.AddComponent<CivilFighterEnemyScript>();
-            s.Player = ctx.Rig.Player.Transform;
+            var s = ctx.AddCrocodile<CivilFighterEnemyScript>(croc);
             s.AttackPosition = attack;
             s.SecondLastPosition = table.EnemySoldierMovementPositions[approach];
-            s.ZombiesDied = ctx.Hud.KillsText;
             if (eyeshine) CrocodileFactory.AddEyeshine(world, croc);
             croc.SetActive(false);
             crocs[i] = croc;

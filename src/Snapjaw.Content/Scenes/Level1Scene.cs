@@ -29,9 +29,7 @@ public static class Level1Scene
         {
             var p = points[(i * 3) % points.Length];
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), p, i * 70, 1.0f + 0.08f * i);
-            var s = croc.AddComponent<CivilFighterEnemyScriptNoAttack>();
-            s.Player = ctx.Rig.Player.Transform;
-            s.ZombiesDied = ctx.Hud.KillsText;
+            ctx.AddCrocodile<CivilFighterEnemyScriptNoAttack>(croc);
         }
         _ = table;
     }

@@ -25,15 +25,12 @@ public static class Level2Scene
         // pier about 10, 16, 20 and 26 s after the player does, one at a time, if none is stopped
         var starts = Crocs.OnWater(ctx.Shore, centre, new(-100, 0, 52), new(75, 0, 60), new(-12, 0, 78), new(130, 0, 48));
         var bites = new[] { new Vector3(-2.6f, 0, 29), new Vector3(2.6f, 0, 29.5f), new Vector3(0, 0, 31), new Vector3(3.2f, 0, 27) };
-        var player = ctx.Rig.Player.Transform;
         for (int i = 0; i < starts.Length; i++)
         {
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), starts[i], Crocs.YawTo(starts[i], bites[i]), 1.05f + 0.05f * i);
             croc.GetComponent<AnimationPlayer>()!.DefaultClip = "idleStand";
-            var s = croc.AddComponent<ZombieMovement>();
+            var s = ctx.AddCrocodile<ZombieMovement>(croc);
             s.WayPoints = WorldBuilder.Marker(world, "BitePoint" + (i + 1), bites[i]);
-            s.Player = player;
-            s.ZombiesDied = ctx.Hud.KillsText;
             // one shot kills, so no floating life bar: it could only ever be full or gone
         }
     }

@@ -42,9 +42,7 @@ public static class Level3Scene
             // the rounds move a carrier, so a crocodile shot before its release leaves its round empty, not broken
             var carrier = Carrier(world, "Round" + (i + 1), path, closed: true);
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), path[0], 0, 0.95f + 0.05f * (i % 3), carrier.Transform);
-            var dz = croc.AddComponent<DeathZombie>();
-            dz.Player = ctx.Rig.Player.Transform;
-            dz.ZombiesDied = ctx.Hud.KillsText;
+            ctx.AddCrocodile<DeathZombie>(croc);
             lapped[i] = carrier.Transform;
         }
         rounds.CubeTrans1 = lapped[0]; rounds.CubeTrans2 = lapped[1]; rounds.CubeTrans3 = lapped[2];
@@ -53,10 +51,9 @@ public static class Level3Scene
         // the bull and his two followers along the shore to the foot of the tower
         var tower = plan.Look.StandPosition;
         var bullPath = Crocs.OnWater(shore, centre, new(-85, 0, 8), new(-60, 0, 0), new(-36, 0, -8), new(-14, 0, -13));
-        var bull = Bull(world, ctx, bullPath);
+        var (bull, brain) = Bull(world, ctx, bullPath);
         var f1 = Follower(world, ctx, "Follower1", Offset(shore, centre, bullPath, new Vector3(-5, 0, 6)));
         var f2 = Follower(world, ctx, "Follower2", Offset(shore, centre, bullPath, new Vector3(6, 0, 9)));
-        var brain = bull.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<PathDemoBrain1>()!;
         brain.CubeTrans1 = bull.Transform;
         brain.CubeTrans2 = f1.Transform;
         brain.CubeTrans3 = f2.Transform;
@@ -83,7 +80,7 @@ public static class Level3Scene
     /// The bull, on a carrier that the path moves: under it the object with the level's crocodile
     /// script and the hit box, and under that the model that walks, attacks and falls.
     /// </summary>
-    private static SceneObject Bull(World world, LevelContext ctx, Vector3[] path)
+    private static (SceneObject Carrier, PathDemoBrain1 Brain) Bull(World world, LevelContext ctx, Vector3[] path)
     {
         var carrier = Carrier(world, "BullTrail", path, closed: false);
         var root = world.Create("Bull", carrier.Transform);
@@ -92,9 +89,7 @@ public static class Level3Scene
         box.Center = new Vector3(0, 0.3f, 0.2f); box.Size = new Vector3(2.0f, 1.4f, 6.6f);
         var rootAnim = root.AddComponent<AnimationPlayer>();
         rootAnim.AddClip(new AnimationClip("death", 1.8f, WrapMode.Once, RollOver));
-        var dz = root.AddComponent<DeathZombie>();
-        dz.Player = ctx.Rig.Player.Transform;
-        dz.ZombiesDied = ctx.Hud.KillsText;
+        ctx.AddCrocodile<DeathZombie>(root);
 
         var model = world.Create("BullModel", root.Transform);
         model.Transform.LocalScale = new Vector3(1.45f);
@@ -102,19 +97,15 @@ public static class Level3Scene
         var anim = model.AddComponent<AnimationPlayer>();
         foreach (var c in CrocodileClips.Creature) anim.AddClip(c);
         anim.DefaultClip = "shamble";
-        var brain = model.AddComponent<PathDemoBrain1>();
-        brain.Player = ctx.Rig.Player.Transform;
-        brain.ZombiesDied = ctx.Hud.KillsText;
-        return carrier;
+        var brain = ctx.AddCrocodile<PathDemoBrain1>(model);
+        return (carrier, brain);
     }
 
     private static SceneObject Follower(World world, LevelContext ctx, string name, Vector3[] path)
     {
         var carrier = Carrier(world, name + "Trail", path, closed: false);
         var croc = CrocodileFactory.Create(world, name, path[0], 0, 0.9f, carrier.Transform);
-        var dz = croc.AddComponent<DeathZombie>();
-        dz.Player = ctx.Rig.Player.Transform;
-        dz.ZombiesDied = ctx.Hud.KillsText;
+        ctx.AddCrocodile<DeathZombie>(croc);
         return carrier;
     }
 

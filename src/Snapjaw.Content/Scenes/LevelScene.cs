@@ -1,6 +1,6 @@
 using System.Numerics;
-using Snapjaw.Engine;
 using Snapjaw.Content.Ui;
+using Snapjaw.Engine;
 using Snapjaw.Game;
 
 namespace Snapjaw.Content;
@@ -35,6 +35,14 @@ public sealed class LevelContext
     public required MainScript Mission;
     /// <summary>The player's final position (at the eye).</summary>
     public required Vector3 Eye;
+
+    /// <summary>Adds a crocodile script to <paramref name="body"/>, linked to this level's player and kills label.</summary>
+    public T AddCrocodile<T>(SceneObject body) where T : Script, ICrocodileLinks, new()
+    {
+        var script = body.AddComponent<T>();
+        script.Link(Rig.Player.Transform, Hud.KillsText);
+        return script;
+    }
 }
 
 /// <summary>

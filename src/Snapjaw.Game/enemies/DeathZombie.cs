@@ -6,7 +6,7 @@ namespace Snapjaw.Game;
 /// A crocodile that moves nothing itself (the level moves it, if at all): it keeps the kill label,
 /// stops its tweens once the mission has failed, and dies on "InitailizeDeath".
 /// </summary>
-public class DeathZombie : Script
+public class DeathZombie : Script, ICrocodileLinks
 {
 #pragma warning disable CS0169, CS0414 // kept as the level designers know them; nothing reads them
     private bool isRun = false;
@@ -24,6 +24,8 @@ public class DeathZombie : Script
     public int currentLife = 0;
 
     private readonly NumberText killsText = new();
+
+    public void Link(Transform player, TextLabel? kills) { Player = player; ZombiesDied = kills; }
 
     public override void Start() => mAudioScript = SoundBank.Find(this);
 

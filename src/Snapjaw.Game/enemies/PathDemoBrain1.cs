@@ -7,7 +7,7 @@ namespace Snapjaw.Game;
 /// attacks every 5 s, alternating two clips, each attack taking a step off the player's health bar
 /// while the player lives.
 /// </summary>
-public class PathDemoBrain1 : Script
+public class PathDemoBrain1 : Script, ICrocodileLinks
 {
     public Transform? CubeTrans1;
     public Transform? CubeTrans2;
@@ -26,6 +26,8 @@ public class PathDemoBrain1 : Script
     public Transform? Player;
 
     private int _shownKills = -1;
+
+    public void Link(Transform player, TextLabel? kills) { Player = player; ZombiesDied = kills; }
 
     public override void Start()
     {

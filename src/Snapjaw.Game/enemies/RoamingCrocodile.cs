@@ -7,7 +7,7 @@ namespace Snapjaw.Game;
 /// there, again and again, resolving queued hits in its frame step; "InitailizeDeath" from the rifle
 /// kills it. The hunter only changes where a finished pick takes it (<see cref="SwimTo"/>).
 /// </summary>
-public abstract class RoamingCrocodile : Script
+public abstract class RoamingCrocodile : Script, ICrocodileLinks
 {
 #pragma warning disable CS0169, CS0414 // kept as the level designers know them; nothing reads them
     public Transform? Player;
@@ -35,6 +35,8 @@ public abstract class RoamingCrocodile : Script
     internal int PositionIndex => heliPositionIndex;
     internal bool PickOwed => pickOwed;
     internal Dictionary<int, bool> PositionMap => heliPositionsDictionary;
+
+    public void Link(Transform player, TextLabel? kills) { Player = player; ZombiesDied = kills; }
 
     public override void Start()
     {

@@ -6,7 +6,7 @@ namespace Snapjaw.Game;
 /// A crocodile that waits for the player to be in position (or to fire), swims once to its way
 /// point, turns to the player and bites. Goes idle once the mission has failed.
 /// </summary>
-public class ZombieMovement : Script
+public class ZombieMovement : Script, ICrocodileLinks
 {
 #pragma warning disable CS0169, CS0414 // kept as the level designers know them; nothing reads them
     private bool isRun = false;
@@ -26,6 +26,8 @@ public class ZombieMovement : Script
     public Transform? Player;
 
     private readonly NumberText killsText = new();
+
+    public void Link(Transform player, TextLabel? kills) { Player = player; ZombiesDied = kills; }
 
     public override void Start() => mAudioScript = SoundBank.Find(this);
 
