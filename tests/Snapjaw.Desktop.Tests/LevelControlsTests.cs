@@ -48,6 +48,43 @@ public class LevelControlsTests
     }
 
     [Fact]
+    public void Zoomed_the_scope_sways_and_shift_steadies_it_for_about_four_seconds()
+    {
+        var d = InPosition("Level1");
+        var breath = d.World.FindScript<Snapjaw.Content.Ui.ScopeBreath>()!;
+        // how far the view wanders in the next second without any input
+        float Wander()
+        {
+            float x = d.Aiming.rotationX, y = d.Aiming.rotationY, most = 0;
+            for (int i = 0; i < 60; i++)
+            {
+                d.Frame();
+                most = MathF.Max(most, MathF.Abs(d.Aiming.rotationX - x) + MathF.Abs(d.Aiming.rotationY - y));
+            }
+            return most;
+        }
+
+        Assert.Equal(0, Wander()); // unzoomed: still
+        d.RightClick();
+        d.Frames(60);
+        Assert.True(Wander() > 0.01f, "zoomed, the scope does not sway");
+
+        d.Hold(Key.LeftShift, true);
+        float held = d.Seconds;
+        d.Frames(30);
+        Assert.True(breath.Held);
+        Assert.True(Wander() < 0.01f, "holding the breath does not steady the scope");
+        Assert.True(d.Until(() => breath.OutOfBreath, 4f), "the breath never runs out");
+        Assert.InRange(d.Seconds - held, 3.5f, 4.5f);
+        Assert.Equal(0, breath.Breath);
+        d.Frames(30);
+        Assert.True(d.Aiming.breathHolderVal > 1.5f, "the sway does not come back stronger");
+        d.Hold(Key.LeftShift, false);
+        Assert.True(d.Until(() => !breath.OutOfBreath, 4f));
+        Assert.True(breath.Breath >= 0.5f);
+    }
+
+    [Fact]
     public void Holding_space_while_dragging_keeps_turning_and_fires()
     {
         var d = InPosition("Level1");

@@ -55,6 +55,8 @@ public sealed class Hud
     public required SceneObject CrossHairSmall { get; init; }
     /// <summary>The scope view: active exactly while zoomed, so it is also the rifle's <c>Aim</c>.</summary>
     public required SceneObject CrossHairLarge { get; init; }
+    /// <summary>The scope's sway and held breath, with its meter in the scope view.</summary>
+    public required ScopeBreath Breath { get; init; }
     public required TextLabel TimeText { get; init; }
     public required TextLabel MoneyText { get; init; }
     public required TextLabel BulletText { get; init; }
@@ -92,6 +94,9 @@ public sealed class Hud
             pause.PlayerAnim = mission.PlayerAnim;
         }
     }
+
+    /// <summary>Links the aiming into the scope's sway and breath hold.</summary>
+    public void Link(MouseLooking aiming) => Breath.Aiming = aiming;
 
     /// <summary>Links the zoom button and the two crosshairs into the zoom control.</summary>
     public void Link(ZoomButtonScript zoom)
@@ -148,6 +153,7 @@ public static class HudBuilder
         var small = Sprite(world, "CrossHairSmall", t, UiSprites.CrossHair, Vector2.Zero, OScope);
         var large = Group(world, "CrossHairLarge", t);
         ScopeView(world, large.Transform);
+        var breath = BreathMeter(world, root, large.Transform);
         large.SetActive(false);
 
         var blood = Backdrop(world, "Blood", t, UiSprites.BloodOverlay, OBlood, cam);
@@ -202,7 +208,7 @@ public static class HudBuilder
         {
             Root = root, CameraObject = camObj, Camera = cam, Audio = camObj.GetComponent<AudioScript>()!,
             Buttons = buttons, AimButtons = aim, FireButton = fireSprite, ZoomButton = zoom.SceneObject, PauseButton = pause.SceneObject,
-            FireControl = fireControl, CrossHairSmall = small, CrossHairLarge = large,
+            FireControl = fireControl, CrossHairSmall = small, CrossHairLarge = large, Breath = breath,
             TimeText = time, MoneyText = money, BulletText = bullets, KillsText = kills,
             Mission = mission, Statement = statement, Objective = objective, Typing = typingScript,
             PauseScreen = pauseScreen, ObjSuccess = success, ObjFail = failure, Blood = blood, HealthBar = health,
@@ -244,6 +250,31 @@ public static class HudBuilder
         zoom.AddComponent(new KeyShortcut { Wheel = 1, When = () => !scope.ActiveSelf });
         zoom.AddComponent(new KeyShortcut { Wheel = -1, When = () => scope.ActiveSelf });
         pause.AddComponent(new KeyShortcut(Key.Escape, Key.P) { OnFocusLoss = true });
+    }
+
+    /// <summary>
+    /// The breath meter at the foot of the scope view: a bar of the breath left over a dark track,
+    /// with its key beside it. Holding it (Shift) holds the breath; <see cref="ScopeBreath"/> on the
+    /// HUD's root does the rest.
+    /// </summary>
+    private static ScopeBreath BreathMeter(World world, SceneObject root, Transform scope)
+    {
+        const float width = 1.6f, height = 0.1f;
+        var meter = Group(world, "BreathMeter", scope, new Vector2(0, -2.62f));
+        meter.AddComponent<BoxCollider>().Size = new Vector3(width + 0.4f, 0.5f, 0.2f);
+        meter.AddComponent(new KeyShortcut(Key.LeftShift, Key.RightShift) { PressesMouse = false });
+        var track = Sprite(world, "BreathTrack", meter.Transform, UiSprites.Solid, Vector2.Zero, OPill);
+        track.Transform.LocalScale = new Vector3(width + 0.06f, height + 0.06f, 1);
+        track.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.8f);
+        var fill = Sprite(world, "BreathFill", meter.Transform, UiSprites.Solid, Vector2.Zero, OIcon);
+        fill.Transform.LocalScale = new Vector3(width, height, 1);
+        Label(world, "BreathLabel", meter.Transform, "SHIFT  HOLD BREATH", new Vector2(0, 0.2f), 0.2f, OText, UiLook.Bone);
+        var b = root.AddComponent<ScopeBreath>();
+        b.Scope = scope.SceneObject;
+        b.Meter = meter;
+        b.Fill = fill.GetComponent<SpriteRenderer>();
+        b.FillWidth = width;
+        return b;
     }
 
     /// <summary>

@@ -68,6 +68,7 @@ public static class LevelScene
             KillTarget = plan.KillTarget, TimeLimit = plan.Countdown, HealthBar = plan.HealthBar,
         });
         hud.Link(rig.Zoom);
+        hud.Link(rig.Aiming);
         hud.Link(rig.Gun);
         rig.Rifle.GetComponent<ScopeHider>()!.Aim = hud.CrossHairLarge;
 
