@@ -60,7 +60,7 @@ public sealed class InputBridge
     private bool _lastFedLeft;
     private KeyShortcut? _tap;
     private DragAim? _aim;
-    private bool _focused = true, _focusLost;
+    private bool _focused, _focusLost; // only a window that had the focus can lose it
     private readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
     private KeyShortcut? _deferred, _coverTap;
 
