@@ -12,6 +12,8 @@ internal struct MeshItem
     public Matrix4x4 Model;   // raylib form
     public Matrix4x4 World;   // System.Numerics form, for the batcher
     public bool Batch;
+    /// <summary>An animated model drawn in one call, or null.</summary>
+    public Rig? Rig;
     public Vector3 Center;
     public float Radius;
     public int Layer;
@@ -41,8 +43,9 @@ internal sealed class DrawList
     public static void Sort<T>(List<T> list, Comparison<T> by) => CollectionsMarshal.AsSpan(list).Sort(by);
 
     private readonly GpuCache _gpu;
+    private readonly RigCache _rigs;
 
-    public DrawList(GpuCache gpu) => _gpu = gpu;
+    public DrawList(GpuCache gpu, RigCache rigs) { _gpu = gpu; _rigs = rigs; }
 
     /// <summary>Every mesh of the frame, big ones in GPU pieces.</summary>
     public List<MeshItem> Meshes { get; } = new();
@@ -60,6 +63,7 @@ internal sealed class DrawList
     {
         Meshes.Clear();
         Flats.Clear();
+        _rigs.BeginFrame();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -85,6 +89,26 @@ internal sealed class DrawList
                 }
             }
         }
+        EmitRigs();
+    }
+
+    /// <summary>Each animated model seen this frame as one item (uploaded again if its parts changed).</summary>
+    private void EmitRigs()
+    {
+        var rigs = _rigs.Touched;
+        for (int i = 0; i < rigs.Count; i++)
+        {
+            var rig = rigs[i];
+            if (!RigCache.Fits(rig))
+            {
+                // too big for one mesh: its parts are merged with the other small meshes instead
+                for (int k = 0; k < rig.Parts.Count; k++) AddSmall(rig.Parts[k], Matrix4x4.Transpose(rig.Bones[k]), rig.Layer);
+                continue;
+            }
+            _rigs.Refresh(rig);
+            var center = (rig.Min + rig.Max) / 2;
+            Meshes.Add(new MeshItem { R = rig.Parts[0], Rig = rig, Layer = rig.Layer, Center = center, Radius = Vector3.Distance(rig.Max, center) });
+        }
     }
 
     private void AddMesh(SceneObject o, MeshRenderer mr)
@@ -94,24 +118,15 @@ internal sealed class DrawList
         var s = tr.LossyScale;
         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         var mesh = mr.Mesh!;
+        if (MeshBatcher.Accepts(mr))
+        {
+            var center = Vector3.Transform(mesh.BoundsCenter, world);
+            float radius = mesh.BoundsRadius * maxScale;
+            if (RigCache.RootOf(o) is { } root && _rigs.Add(root, mr, world, center, radius)) return;
+            if (AddSmall(mr, world, o.Layer)) return;
+        }
         var model = ViewMath.ToRaylib(world);
         var chunks = _gpu.Get(mesh);
-        if (MeshBatcher.Accepts(mr) && chunks.Length == 1)
-        {
-            // merged with others in a perspective view, drawn on its own in a screen layer
-            Meshes.Add(new MeshItem
-            {
-                R = mr,
-                Gpu = chunks[0].Mesh,
-                Model = model,
-                World = world,
-                Batch = true,
-                Layer = o.Layer,
-                Center = Vector3.Transform(mesh.BoundsCenter, world),
-                Radius = mesh.BoundsRadius * maxScale,
-            });
-            return;
-        }
         for (int ci = 0; ci < chunks.Length; ci++)
             Meshes.Add(new MeshItem
             {
@@ -123,6 +138,28 @@ internal sealed class DrawList
                 Center = Vector3.Transform(chunks[ci].Center, world),
                 Radius = chunks[ci].Radius * maxScale,
             });
+    }
+
+    /// <summary>A small opaque mesh: merged with others in a perspective view, drawn on its own in a screen layer.</summary>
+    private bool AddSmall(MeshRenderer mr, in Matrix4x4 world, int layer)
+    {
+        var mesh = mr.Mesh!;
+        var chunks = _gpu.Get(mesh);
+        if (chunks.Length != 1) return false;
+        var s = mr.Transform.LossyScale;
+        float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        Meshes.Add(new MeshItem
+        {
+            R = mr,
+            Gpu = chunks[0].Mesh,
+            Model = ViewMath.ToRaylib(world),
+            World = world,
+            Batch = true,
+            Layer = layer,
+            Center = Vector3.Transform(mesh.BoundsCenter, world),
+            Radius = mesh.BoundsRadius * maxScale,
+        });
+        return true;
     }
 
     /// <summary>What <paramref name="v"/>'s camera sees, into the per-view lists; counts what it culled.</summary>

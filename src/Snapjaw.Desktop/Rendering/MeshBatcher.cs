@@ -7,9 +7,10 @@ using RMesh = Raylib_cs.Mesh;
 namespace Snapjaw.Desktop.Rendering;
 
 /// <summary>
-/// Merges small opaque untextured meshes into a few draws a frame. Software OpenGL pays dearly for
-/// each draw call, and a level is full of small parts (a crocodile's segments, a rifle's pieces):
-/// their vertices are put into world space here, coloured by their renderer, and drawn together.
+/// Merges small opaque untextured meshes that belong to no animated model (props) into a few draws a
+/// frame: software OpenGL pays dearly for each draw call. Their vertices are put into world space,
+/// coloured by their renderer, and drawn together; a slot is filled and uploaded again only when what
+/// it holds (which meshes, where, in what tint) differs from the frame before.
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
 {
@@ -31,35 +32,70 @@ internal sealed unsafe class MeshBatcher : IDisposable
         && (r.Shading == Shading.Lit || r.Shading == Shading.Unlit)
         && r.Mesh != null && r.Mesh.Vertices.Length <= MaxVertices;
 
-    /// <summary>Starts a camera's batches (slots are reused from the first).</summary>
+    /// <summary>Starts a camera's batches (each camera fills slots of its own, so a still view keeps its slots' contents).</summary>
     public void Begin()
     {
-        _nextSlot = 0;
         _open[0] = _open[1] = -1;
     }
 
-    public void BeginFrame() => Draws = 0;
+    public void BeginFrame()
+    {
+        Draws = Uploads = 0;
+        _nextSlot = 0;
+    }
+
+    /// <summary>What a slot was filled from: the same list twice means the same vertices.</summary>
+    private readonly struct Entry : IEquatable<Entry>
+    {
+        public Entry(MeshRenderer r, in Matrix4x4 world)
+        {
+            R = r; World = world; Tint = r.Color; MeshId = r.Mesh!.Id; Version = r.Mesh.Version;
+        }
+
+        public readonly MeshRenderer R;
+        public readonly Matrix4x4 World;
+        public readonly EColor Tint;
+        public readonly int MeshId, Version;
+
+        public bool Equals(Entry o) => ReferenceEquals(R, o.R) && World == o.World && Tint == o.Tint && MeshId == o.MeshId && Version == o.Version;
+    }
+
+    private readonly List<Entry>[] _pending = { new(), new() };
+    private readonly List<List<Entry>> _held = new();
+
+    /// <summary>Slots filled and uploaded again this frame (the others were drawn as they were).</summary>
+    public int Uploads { get; private set; }
 
     /// <summary>Adds a mesh; when a slot fills up it is drawn through <paramref name="draw"/> first.</summary>
     public void Add(MeshRenderer r, in Matrix4x4 world, int lane, Action<RMesh, int> draw)
     {
         var mesh = r.Mesh!;
-        var src = mesh.Vertices;
-        var idx = mesh.Indices;
-        int nv = src.Length, ni = idx.Length - idx.Length % 3;
+        int nv = mesh.Vertices.Length, ni = mesh.Indices.Length - mesh.Indices.Length % 3;
         if (_open[lane] >= 0 && (_verts[lane] + nv > SlotVertices || _indices[lane] + ni > SlotIndices)) Flush(lane, draw);
         if (_open[lane] < 0)
         {
             _open[lane] = TakeSlot();
             _verts[lane] = _indices[lane] = 0;
+            _pending[lane].Clear();
         }
-        var m = _slots[_open[lane]];
-        int baseV = _verts[lane];
+        _pending[lane].Add(new Entry(r, world));
+        _verts[lane] += nv;
+        _indices[lane] += ni;
+    }
+
+    /// <summary>Puts a mesh's vertices in world space into a slot at <paramref name="baseV"/>, its indices at <paramref name="baseI"/>.</summary>
+    private static void Write(RMesh m, in Entry e, int baseV, int baseI)
+    {
+        var mesh = e.R.Mesh!;
+        var src = mesh.Vertices;
+        var idx = mesh.Indices;
+        int nv = src.Length, ni = idx.Length - idx.Length % 3;
+        var world = e.World;
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         var normals = mesh.Normals;
         var colors = mesh.Colors;
-        var tint = r.Color;
+        var tint = e.Tint;
         float* pv = m.Vertices + baseV * 3;
         float* pn = m.Normals + baseV * 3;
         byte* pc = m.Colors + baseV * 4;
@@ -74,14 +110,12 @@ internal sealed unsafe class MeshBatcher : IDisposable
             var c = colors != null && i < colors.Length ? colors[i] * tint : tint;
             pc[0] = GpuCache.ToByte(c.R); pc[1] = GpuCache.ToByte(c.G); pc[2] = GpuCache.ToByte(c.B); pc[3] = 255; pc += 4;
         }
-        ushort* pi = m.Indices + _indices[lane];
+        ushort* pi = m.Indices + baseI;
         for (int i = 0; i < ni; i++)
         {
             int k = idx[i];
             pi[i] = (ushort)(baseV + (k >= 0 && k < nv ? k : 0));
         }
-        _verts[lane] += nv;
-        _indices[lane] += ni;
     }
 
     /// <summary>Draws what is open in every lane.</summary>
@@ -98,19 +132,45 @@ internal sealed unsafe class MeshBatcher : IDisposable
         _open[lane] = -1;
         if (_indices[lane] == 0) return;
         var m = _slots[s];
-        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, _verts[lane] * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(m, 2, m.Normals, _verts[lane] * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(m, 3, m.Colors, _verts[lane] * 4, 0);
-        Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, _indices[lane] * sizeof(ushort), 0);
+        var pending = _pending[lane];
+        if (!SameAs(_held[s], pending)) Refill(ref m, s, pending, _verts[lane], _indices[lane]);
         m.VertexCount = _verts[lane];
         m.TriangleCount = _indices[lane] / 3;
+        _slots[s] = m;
         draw(m, lane);
         Draws++;
     }
 
+    private static bool SameAs(List<Entry> held, List<Entry> pending)
+    {
+        if (held.Count != pending.Count) return false;
+        for (int i = 0; i < held.Count; i++)
+            if (!held[i].Equals(pending[i])) return false;
+        return true;
+    }
+
+    private void Refill(ref RMesh m, int slot, List<Entry> pending, int verts, int indices)
+    {
+        int v = 0, k = 0;
+        foreach (var e in pending)
+        {
+            Write(m, e, v, k);
+            v += e.R.Mesh!.Vertices.Length;
+            k += e.R.Mesh.Indices.Length - e.R.Mesh.Indices.Length % 3;
+        }
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, verts * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 2, m.Normals, verts * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 3, m.Colors, verts * 4, 0);
+        Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, indices * sizeof(ushort), 0);
+        var held = _held[slot];
+        held.Clear();
+        held.AddRange(pending);
+        Uploads++;
+    }
+
     private int TakeSlot()
     {
-        if (_nextSlot == _slots.Count) _slots.Add(NewSlot());
+        if (_nextSlot == _slots.Count) { _slots.Add(NewSlot()); _held.Add(new List<Entry>()); }
         return _nextSlot++;
     }
 

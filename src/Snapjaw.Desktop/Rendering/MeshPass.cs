@@ -16,7 +16,8 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly GpuCache _gpu;
     private readonly MeshBatcher _batcher = new();
     private readonly Action<Raylib_cs.Mesh, int> _drawBatch;
-    private readonly ShaderProgram _textured, _plain, _water;
+    private readonly ShaderProgram _textured, _plain, _water, _rig;
+    private readonly int _bones;
     private readonly Texture2D _white;
 
     public int Drawn, Triangles;
@@ -29,6 +30,8 @@ internal sealed unsafe class MeshPass : IDisposable
         _textured = new ShaderProgram("mesh", Shaders.MeshVertex, Shaders.MeshFragment, world.Log);
         _plain = new ShaderProgram("plain mesh", Shaders.MeshVertex, Shaders.PlainFragment, world.Log);
         _water = new ShaderProgram("water", Shaders.WaterVertex, Shaders.WaterFragment, world.Log);
+        _rig = new ShaderProgram("rig", Shaders.RigVertex, Shaders.PlainFragment, world.Log);
+        _bones = _rig.Loc("bones");
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -38,6 +41,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _textured.Push(f);
         _plain.Push(f);
         _water.Push(f);
+        _rig.Push(f);
         Drawn = Triangles = 0;
     }
 
@@ -47,6 +51,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _textured.SetView(v.Position, fog: !v.Orthographic, f);
         _plain.SetView(v.Position, fog: !v.Orthographic, f);
         _water.SetView(v.Position, fog: !v.Orthographic, f);
+        _rig.SetView(v.Position, fog: !v.Orthographic, f);
     }
 
     public void DrawSkyMeshes(List<MeshItem> sky)
@@ -64,7 +69,8 @@ internal sealed unsafe class MeshPass : IDisposable
         _batcher.Begin();
         foreach (var m in opaque)
         {
-            if (m.Batch && merge) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
+            if (m.Rig != null) DrawRig(m.Rig);
+            else if (m.Batch && merge) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
             else Draw(m, ModeOf(m.R));
         }
         _batcher.FlushAll(_drawBatch);
@@ -110,6 +116,15 @@ internal sealed unsafe class MeshPass : IDisposable
         Submit(program, m.Gpu, Colors.ToRl(m.R.Color), m.Model);
     }
 
+    /// <summary>An animated model in one call: its parts' matrices as uniforms over the mesh uploaded once.</summary>
+    private void DrawRig(Rig rig)
+    {
+        Rlgl.EnableShader(_rig.Shader.Id);
+        fixed (Matrix4x4* bones = rig.Bones) Rlgl.SetUniformMatrices(_bones, bones, rig.Parts.Count);
+        _rig.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        Submit(_rig, rig.Gpu, RColor.White, Matrix4x4.Identity);
+    }
+
     /// <summary>One merged draw of small meshes, already in world space.</summary>
     private void DrawBatch(Raylib_cs.Mesh mesh, int lane)
     {
@@ -132,5 +147,6 @@ internal sealed unsafe class MeshPass : IDisposable
         _textured.Dispose();
         _plain.Dispose();
         _water.Dispose();
+        _rig.Dispose();
     }
 }

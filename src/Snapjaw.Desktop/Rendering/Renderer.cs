@@ -13,6 +13,7 @@ internal sealed class Renderer : IDisposable
 {
     private readonly World _world;
     private readonly GpuCache _gpu = new();
+    private readonly RigCache _rigs = new();
     private readonly DrawList _list;
     private readonly CoverMask _mask;
     private readonly TextDrawer _text;
@@ -35,7 +36,7 @@ internal sealed class Renderer : IDisposable
         _world = world;
         _text = new TextDrawer(world.Log);
         StartupTrace.Mark("fonts");
-        _list = new DrawList(_gpu);
+        _list = new DrawList(_gpu, _rigs);
         _mask = new CoverMask(_gpu, world.Log);
         _sky = new SkyPass(world);
         _meshes = new MeshPass(world, _gpu);
@@ -72,7 +73,7 @@ internal sealed class Renderer : IDisposable
         if (!anyCamera) Raylib.ClearBackground(RColor.Black);
         _gui.Draw(_world);
         Rlgl.EnableBackfaceCulling();
-        if ((_world.Time.FrameCount & 255) == 0) _gpu.Trim();
+        if ((_world.Time.FrameCount & 255) == 0) { _gpu.Trim(); _rigs.Trim(); }
     }
 
     /// <summary>A perspective view whose sides later screen layers hide is only shaded where it can be seen.</summary>
@@ -156,6 +157,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         _gpu.Dispose();
+        _rigs.Dispose();
         _meshes.Dispose();
         _sky.Dispose();
         _particles.Dispose();

@@ -63,6 +63,37 @@ void main()
 }
 """;
 
+    // An animated model: each vertex names its part (second texture coordinate x) and whether it is
+    // unlit (y); the parts' local-to-world matrices come as uniforms, so the mesh never changes.
+    public const string RigVertex = $$"""
+#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in vec2 vertexTexCoord2;
+uniform mat4 mvp;
+uniform mat4 bones[{{RigParts}}];
+uniform vec3 viewPos;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
+{{Fog}}
+out vec4 fragColor;
+out float fragFog;
+void main()
+{
+    mat4 part = bones[int(vertexTexCoord2.x + 0.5)];
+    vec4 wp = part * vec4(vertexPosition, 1.0);
+    vec3 n = normalize((part * vec4(vertexNormal, 0.0)).xyz);
+    vec3 light = mix(ambient + sunColor * max(dot(n, -sunDir), 0.0), vec3(1.0), vertexTexCoord2.y);
+    fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+    fragFog = fogAt(length(viewPos - wp.xyz));
+    gl_Position = mvp * wp;
+}
+""";
+
+    public const string RigParts = "24";
+
     public const string MeshFragment = """
 #version 330
 in vec2 fragTexCoord;
