@@ -62,6 +62,9 @@ public sealed class ShowOptions
 /// <summary>The video and rewarded-video network.</summary>
 public interface IVideoAdNetwork
 {
+    /// <summary>The placement of the rewarded video (any other, or none, is the plain video).</summary>
+    const string RewardedPlacement = "rewardedVideo";
+
     void Initialize(string gameId, bool testMode);
     bool IsInitialized { get; }
     /// <summary>Whether a video is ready for the placement (null: the default placement).</summary>

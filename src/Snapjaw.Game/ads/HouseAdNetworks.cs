@@ -152,7 +152,7 @@ internal sealed class HouseVideoNetwork : IVideoAdNetwork, IHouseTicking
             return;
         }
         _ready = false;
-        string headline = placementId == adstest.RewardedPlacementId ? "Snapjaw house rewarded video" : "Snapjaw house video";
+        string headline = placementId == IVideoAdNetwork.RewardedPlacement ? "Snapjaw house rewarded video" : "Snapjaw house video";
         _screen.Enqueue(new HouseFullScreen(headline, "Watch to the end, or skip.", HouseAdTiming.VideoLength, result =>
         {
             callback?.Invoke(result);

@@ -18,7 +18,7 @@ public class adstest : Script
     public string NetworkBannerId = GameIds.networkBannerId;
     public string NetworkIntertestialID = GameIds.networkInterstitialId;
     public string VideoAdId = GameIds.videoId;
-    public const string RewardedPlacementId = "rewardedVideo";
+    public const string RewardedPlacementId = IVideoAdNetwork.RewardedPlacement;
     private static adstest? _instance;
     public IBannerView? bannerView;
     public AdRequest? request;

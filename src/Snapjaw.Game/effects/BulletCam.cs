@@ -22,7 +22,8 @@ public class BulletCam : Script
     /// <summary>The HUD's camera: everything it draws (HUD, scope, buttons) is hidden meanwhile.</summary>
     public Camera? HudCamera;
     public SceneObject? Buttons;
-    public MouseLooking? Aiming;
+    /// <summary>The touch aiming, held still during a flight (any script: only its switch is used).</summary>
+    public Script? Aiming;
     /// <summary>The bullet with its streak, inactive until a flight.</summary>
     public SceneObject? Bullet;
     public MainScript? Mission;

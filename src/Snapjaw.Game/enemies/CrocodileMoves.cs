@@ -77,20 +77,3 @@ internal static class CrocodileMoves
     public static TweenArgs Move(float speed, string onComplete) =>
         new() { Ease = Ease.Linear, Speed = speed, Time = 0.5f, OnComplete = onComplete };
 }
-
-/// <summary>Decimal text of a number that is shown every frame, made again only when the number changes.</summary>
-internal sealed class NumberText
-{
-    private int _value;
-    private string? _text;
-
-    public string Of(int value)
-    {
-        if (_text == null || value != _value)
-        {
-            _value = value;
-            _text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return _text;
-    }
-}

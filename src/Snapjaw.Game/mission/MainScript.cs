@@ -41,15 +41,7 @@ public class MainScript : Script
         Time.TimeScale = 1;
         mAudioScript = SoundBank.Find(this);
         mAudioScript?.playMusic(SoundIds.Music);
-        if (PauseButton != null)
-        {
-            var button = PauseButton.GetComponent<DialogButton>();
-            if (button != null)
-            {
-                button.TouchDown_Click_Event += PauseButtonClickListener;
-                button.TouchUp_Click_Event += PauseButtonUpClickListener;
-            }
-        }
+        DialogWiring.Wire(PauseButton, PauseButtonClickListener, PauseButtonUpClickListener);
     }
 
     public void PauseButtonClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();

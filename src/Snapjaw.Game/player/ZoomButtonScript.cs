@@ -24,15 +24,7 @@ public class ZoomButtonScript : Script
     public override void Start()
     {
         mAudioScript = SoundBank.Find(this);
-        if (ZoomButton != null)
-        {
-            var button = ZoomButton.GetComponent<DialogButton>();
-            if (button != null)
-            {
-                button.TouchDown_Click_Event += ZoomButtonClickListener;
-                button.TouchUp_Click_Event += ZoomButtonUpClickListener;
-            }
-        }
+        DialogWiring.Wire(ZoomButton, ZoomButtonClickListener, ZoomButtonUpClickListener);
     }
 
     public void ZoomButtonClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();

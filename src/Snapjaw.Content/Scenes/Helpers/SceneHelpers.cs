@@ -55,23 +55,6 @@ public sealed class Bobbing : Script
 }
 
 /// <summary>
-/// Keeps a far object (the moon) at a fixed direction and distance from the main camera, so it
-/// looks infinitely far away yet stays short of the fog that would swallow it.
-/// </summary>
-public sealed class SkyAnchor : Script
-{
-    public System.Numerics.Vector3 Direction = System.Numerics.Vector3.UnitZ;
-    public float Distance = 28f;
-
-    public override void LateUpdate()
-    {
-        var cam = World.MainCamera;
-        if (cam == null) return;
-        Transform.Position = cam.Transform.Position + Direction * Distance;
-    }
-}
-
-/// <summary>
 /// Plays the level's ambience (the water) along with the music: not while game time stands still
 /// (pause, the end layers, a full-screen ad), and not once the mission's end has stopped the music.
 /// The music is the first sound source on "HUDCamera"; with the sound switched off it never plays.
