@@ -21,6 +21,7 @@ internal static class LaunchPaths
         string full;
         try { full = Path.GetFullPath(dir); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"--data-dir {dir}: not a valid path"; }
+        if (TooLong(full)) return $"--data-dir {dir}: the path is too long";
         if (Path.GetPathRoot(full) == full) return $"--data-dir {dir}: the root folder is no place for saved progress; name a folder of its own";
         if (IsSystemFolder(full)) return $"--data-dir {dir}: a system folder, not one for saved progress";
         // the folder itself or the nearest part of it that exists must be a folder
@@ -38,6 +39,7 @@ internal static class LaunchPaths
         string full;
         try { full = Path.GetFullPath(file); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"--screenshot {file}: not a valid path"; }
+        if (TooLong(full)) return $"--screenshot {file}: the path is too long";
         var folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"--screenshot {file}: the folder {folder} does not exist";
         if (IsSystemFolder(full)) return $"--screenshot {file}: a system folder, not one for pictures";
@@ -49,6 +51,10 @@ internal static class LaunchPaths
         if (!IsPng(full)) return $"--screenshot {file}: an existing file that is not a PNG picture; not replacing it";
         return null;
     }
+
+    // what Linux takes: 4096 bytes in all, 255 a name
+    private static bool TooLong(string full) =>
+        System.Text.Encoding.UTF8.GetByteCount(full) >= 4096 || full.Split('/').Any(n => System.Text.Encoding.UTF8.GetByteCount(n) > 255);
 
     private static bool IsSystemFolder(string full) =>
         SystemFolders.Any(s => full == s || full.StartsWith(s + "/", StringComparison.Ordinal));

@@ -27,12 +27,13 @@ public sealed class LaunchSafetyTests : IDisposable
     [InlineData("/dev/shm/x", "system folder")]
     [InlineData("{dir}/file", "is a file")]
     [InlineData("{dir}/file/below", "is a file")]
+    [InlineData("{dir}/a-name-longer-than-a-folder-may-have-{long}", "too long")]
     [InlineData("{dir}/new/folder", null)]
     [InlineData("{dir}", null)]
     [InlineData("relative/../folder", null)]
     public void Data_folders_that_are_files_the_root_or_system_folders_are_refused(string dir, string? why)
     {
-        var problem = LaunchPaths.DataDirProblem(dir.Replace("{dir}", _dir));
+        var problem = LaunchPaths.DataDirProblem(dir.Replace("{dir}", _dir).Replace("{long}", new string('x', 300)));
         if (why == null) Assert.Null(problem);
         else Assert.Contains(why, problem);
     }

@@ -1,0 +1,657 @@
+#!/usr/bin/env python3
+"""Attacks on the real game executable: kills while it plays and saves, hostile data folders,
+hostile environments, hostile command lines, and a long run of random input. Each attack prints
+its figures as "attack NAME: ..." and exits non-zero at the first fault it finds.
+
+usage: attack.py EXE-DLL ATTACK [options]
+  kills   --count N --seed S      SIGKILL at random moments while keys drive menus and levels
+  files                           hostile data folders (and settings file, where there is one)
+  envs    --spare-display :N      hostile environments (the spare display is killed on purpose)
+  args                            hostile command-line values
+  soak    --switches N --seed S   random mouse and keys, window resizes and scene switches
+The X display is DISPLAY; every run gets a data folder of its own under a temporary folder.
+"""
+import argparse
+import ctypes
+import os
+import random
+import re
+import shutil
+import signal
+import subprocess
+import sys
+import tempfile
+import threading
+import time
+import urllib.parse
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import xdrive  # noqa: E402  (the window driver's X calls)
+
+x11, xtst, find = xdrive.x11, xdrive.xtst, xdrive.find
+xtst.XTestFakeMotionEvent.argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.c_int, ctypes.c_ulong]
+xtst.XTestFakeButtonEvent.argtypes = [ctypes.c_void_p, ctypes.c_uint, ctypes.c_int, ctypes.c_ulong]
+x11.XCloseDisplay.argtypes = [ctypes.c_void_p]
+# the game's window goes away under the driver when it is killed: errors about it are expected
+_XErrorHandler = ctypes.CFUNCTYPE(ctypes.c_int, ctypes.c_void_p, ctypes.c_void_p)
+_ignore_x_errors = _XErrorHandler(lambda display, event: 0)
+x11.XSetErrorHandler.argtypes = [_XErrorHandler]
+x11.XSetErrorHandler(_ignore_x_errors)
+
+STORE = "store.txt"
+HEADER = "snapjaw-store 1\n"
+NOISE = ("ALSA lib", "Ad", "Ads:", "Background scale")
+
+
+def fail(msg):
+    print(f"attack: FAILED: {msg}", file=sys.stderr, flush=True)
+    sys.exit(1)
+
+
+# ---- the store file, read and written the way the game does ----
+
+def checksum(body):
+    h = 14695981039346656037
+    units = body.encode("utf-16-le")
+    for i in range(0, len(units), 2):
+        h ^= units[i] | (units[i + 1] << 8)
+        h = (h * 1099511628211) & 0xFFFFFFFFFFFFFFFF
+    return h
+
+
+def serialize(values, lines=None):
+    """A whole, valid file; lines (raw body lines) replace the entries when given."""
+    if lines is None:
+        lines = [f"{urllib.parse.quote(k, safe='-_.~')}\t{v}" for k, v in sorted(values.items())]
+    body = "".join(line + "\n" for line in lines)
+    count = len(values) if values is not None else len(lines)
+    return f"{HEADER}{body}end {count} {checksum(body):016x}\n"
+
+
+def parse(path):
+    """The values of a whole store file, or None."""
+    try:
+        text = open(path, "rb").read().decode("utf-8")
+    except (OSError, UnicodeDecodeError):
+        return None
+    if not text.startswith(HEADER) or not text.endswith("\n"):
+        return None
+    end = text.rfind("end ")
+    body, tail = text[len(HEADER):end], text[end:-1].split(" ")
+    if len(tail) != 3 or tail[2] != f"{checksum(body):016x}":
+        return None
+    values = {}
+    for line in body.split("\n"):
+        if line:
+            k, _, v = line.partition("\t")
+            values[urllib.parse.unquote(k)] = int(v)
+    return values if len(values) == int(tail[1]) else None
+
+
+def leftovers(folder):
+    names = os.listdir(folder) if os.path.isdir(folder) else []
+    temps = [n for n in names if ".tmp" in n]
+    aside = [n for n in names if ".bad-" in n]
+    return temps, aside
+
+
+# ---- running the game ----
+
+class Game:
+    def __init__(self, exe, args, env=None, cwd=None, log=None):
+        self.log_path = log or tempfile.mktemp(prefix="snapjaw-attack-", suffix=".log")
+        self.log = open(self.log_path, "wb")
+        self.proc = subprocess.Popen(["dotnet", exe] + args, stdout=self.log, stderr=subprocess.STDOUT,
+                                     env=env, cwd=cwd, start_new_session=True)
+
+    def wait(self, timeout=90):
+        try:
+            code = self.proc.wait(timeout)
+        except subprocess.TimeoutExpired:
+            self.proc.kill()
+            self.proc.wait()
+            code = "hung"
+        self.log.close()
+        return code
+
+    def lines(self):
+        text = open(self.log_path, "rb").read().decode("utf-8", "replace")
+        return [line for line in text.splitlines() if not line.startswith(NOISE)]
+
+    def kill(self, sig=signal.SIGKILL):
+        try:
+            os.kill(self.proc.pid, sig)
+        except ProcessLookupError:
+            pass
+
+
+def run(exe, args, env=None, cwd=None, timeout=90):
+    g = Game(exe, args, env=env, cwd=cwd)
+    code = g.wait(timeout)
+    return code, g.lines()
+
+
+def faults(lines):
+    return [line for line in lines if "   at " in line or "Exception" in line or "unexpected error" in line]
+
+
+def printable(lines):
+    return all(not any(ord(c) < 32 or c in "\u2028\u2029\x7f" for c in line) and len(line) <= 2000 for line in lines)
+
+
+class Driver:
+    """Keys, clicks and mouse moves into the game's window, and resizes of it."""
+
+    KEYS = ["Return", "space", "Escape", "m", "r", "p", "z", "1", "2", "3", "4", "5", "BackSpace", "s", "g", "Left", "Right"]
+
+    def __init__(self, wait=60, alive=lambda: True):
+        self.alive = alive
+        self.dpy = x11.XOpenDisplay(None)
+        if not self.dpy:
+            fail("the driver cannot open the display")
+        root = x11.XDefaultRootWindow(self.dpy)
+        self.win = None
+        end = time.monotonic() + wait
+        while self.win is None and time.monotonic() < end:
+            self.win = find(self.dpy, root, "Snapjaw")
+            time.sleep(0.05)
+
+    def pause(self, seconds):
+        end = time.monotonic() + seconds
+        while self.alive() and time.monotonic() < end:
+            time.sleep(min(0.05, seconds))
+
+    def key(self, name, hold=0.15):
+        if not self.alive():
+            return
+        code = x11.XKeysymToKeycode(self.dpy, x11.XStringToKeysym(name.encode()))
+        x11.XSetInputFocus(self.dpy, self.win, 2, 0)
+        xtst.XTestFakeKeyEvent(self.dpy, code, 1, 0)
+        x11.XSync(self.dpy, 0)
+        time.sleep(hold)
+        xtst.XTestFakeKeyEvent(self.dpy, code, 0, 0)
+        x11.XSync(self.dpy, 0)
+
+    def mouse(self, x, y, button=0, hold=0.12):
+        xtst.XTestFakeMotionEvent(self.dpy, -1, x, y, 0)
+        if button:
+            xtst.XTestFakeButtonEvent(self.dpy, button, 1, 0)
+            x11.XSync(self.dpy, 0)
+            time.sleep(hold)
+            xtst.XTestFakeButtonEvent(self.dpy, button, 0, 0)
+        x11.XSync(self.dpy, 0)
+
+    def resize(self, w, h):
+        x11.XResizeWindow(self.dpy, self.win, w, h)
+        x11.XSync(self.dpy, 0)
+
+    def random_step(self, rnd):
+        r = rnd.random()
+        if r < 0.45:
+            self.key(rnd.choice(self.KEYS))
+        elif r < 0.8:
+            self.mouse(rnd.randint(0, 1000), rnd.randint(0, 700), button=rnd.choice([0, 0, 1, 1, 3]))
+        elif r < 0.9:
+            # a drag to turn the view
+            x, y = rnd.randint(100, 900), rnd.randint(100, 600)
+            xtst.XTestFakeMotionEvent(self.dpy, -1, x, y, 0)
+            xtst.XTestFakeButtonEvent(self.dpy, 1, 1, 0)
+            for _ in range(5):
+                x += rnd.randint(-60, 60)
+                y += rnd.randint(-30, 30)
+                xtst.XTestFakeMotionEvent(self.dpy, -1, x, y, 0)
+                x11.XSync(self.dpy, 0)
+                time.sleep(0.02)
+            xtst.XTestFakeButtonEvent(self.dpy, 1, 0, 0)
+            x11.XSync(self.dpy, 0)
+        else:
+            time.sleep(rnd.random() * 0.3)
+
+    def scene_cycle(self, rnd):
+        """Main menu -> level selection -> a level -> some play -> pause -> main menu: three scene switches."""
+        self.key("Return")
+        self.pause(0.8)
+        self.key(str(rnd.randint(1, 5)))
+        self.pause(1.0 + rnd.random())
+        for _ in range(rnd.randint(0, 4)):
+            if self.alive():
+                self.random_step(rnd)
+        self.key("Escape")
+        self.pause(0.4)
+        self.key("m")
+        self.pause(0.8)
+
+    def close(self):
+        x11.XCloseDisplay(self.dpy)
+
+
+def rss_threads(pid):
+    rss = threads = None
+    try:
+        for line in open(f"/proc/{pid}/status"):
+            if line.startswith("VmRSS:"):
+                rss = int(line.split()[1]) // 1024
+            elif line.startswith("Threads:"):
+                threads = int(line.split()[1])
+    except OSError:
+        pass
+    return rss, threads
+
+
+# ---- the attacks ----
+
+SEED = {"UnlockedLevels": 5, "SelectedLevel": 1, "PlayerScore": 3000, "highscore": 3000}
+
+
+def attack_kills(exe, count, seed, work):
+    rnd = random.Random(seed)
+    data = os.path.join(work, "kills")
+    os.makedirs(data)
+    open(os.path.join(data, STORE), "w").write(serialize(SEED))
+    score, most_temps, loads, saves_seen = SEED["PlayerScore"], 0, 0, set()
+    started = time.monotonic()
+    for i in range(count):
+        values = parse(os.path.join(data, STORE))
+        if values is None:
+            fail(f"kills: after kill {i} the store is not whole")
+        temps, aside = leftovers(data)
+        most_temps = max(most_temps, len(temps))
+        if aside:
+            fail(f"kills: after kill {i} a file was put aside: {aside}")
+        if len(temps) > 2:
+            fail(f"kills: after kill {i} {len(temps)} temporaries lie in the data folder")
+        if values.get("UnlockedLevels") != 5 or not 1 <= values.get("SelectedLevel", 0) <= 5:
+            fail(f"kills: after kill {i} progress was lost: {values}")
+        if values["PlayerScore"] < score or (values["PlayerScore"] - 3000) % 30:
+            fail(f"kills: after kill {i} the score went from {score} to {values['PlayerScore']}")
+        score = values["PlayerScore"]
+        saves_seen.add(values["SelectedLevel"])
+        g = Game(exe, ["--scene", "MainMenuScene", "--mute", "--seed", str(i), "--data-dir", data])
+        d = Driver(alive=lambda: g.proc.poll() is None)
+        if d.win is None:
+            g.kill()
+            g.wait()
+            fail(f"kills: start {i} opened no window: {g.lines()[-3:]}")
+        loads += 1
+        # the kill comes from beside the driver, at any point of what it is doing
+        killer = threading.Timer(rnd.uniform(0.3, 4.0), g.kill)
+        killer.start()
+        try:
+            while g.proc.poll() is None:
+                if rnd.random() < 0.3:
+                    d.scene_cycle(rnd)
+                else:
+                    d.random_step(rnd)
+        finally:
+            killer.cancel()
+            g.kill()
+            d.close()
+        code = g.wait()
+        lines = g.lines()
+        if code not in (-signal.SIGKILL, 0):
+            fail(f"kills: run {i} ended with {code} before the kill: {lines[-5:]}")
+        bad = [line for line in lines if line.startswith("Save file") or "could not be saved" in line] + faults(lines)
+        if bad:
+            fail(f"kills: run {i}: {bad[:3]}")
+    values = parse(os.path.join(data, STORE))
+    if values is None:
+        fail("kills: the store is not whole after the last kill")
+    print(f"attack kills: {count} SIGKILLs at random moments of play in {time.monotonic() - started:.0f} s; "
+          f"every next start loaded a whole store ({loads} loads), progress never went back "
+          f"(score {SEED['PlayerScore']} -> {values['PlayerScore']}, last levels chosen {sorted(saves_seen)}), "
+          f"at most {most_temps} temporaries at once, none put aside", flush=True)
+
+
+def hostile_folders(work):
+    """(name, how to make it, what the first line must say or None for no line, whether a file is kept aside)."""
+    outside = os.path.join(work, "outside.txt")
+
+    def store(text_or_bytes):
+        def make(d):
+            mode = "wb" if isinstance(text_or_bytes, bytes) else "w"
+            with open(os.path.join(d, STORE), mode) as f:
+                f.write(text_or_bytes)
+        return make
+
+    def big(d):
+        with open(os.path.join(d, STORE), "wb") as f:
+            f.truncate(50 * 1024 * 1024)
+
+    def folder(d):
+        os.makedirs(os.path.join(d, STORE, "inside"))
+
+    def link(d):
+        os.symlink(outside, os.path.join(d, STORE))
+
+    def fifo(d):
+        os.mkfifo(os.path.join(d, STORE))
+
+    def temp_links(d):
+        store(serialize(SEED))(d)
+        for n in (STORE + ".tmp", "store.good", "store.good.tmp", "store.lock"):
+            os.symlink(outside, os.path.join(d, n))
+
+    def unreadable(d):
+        store(serialize(SEED))(d)
+        os.chmod(os.path.join(d, STORE), 0)
+
+    rnd = random.Random(7)
+    garbage = bytes(rnd.randrange(256) for _ in range(4000))
+    huge_key = "k" * 400_000
+    return outside, [
+        ("an empty file", store(""), "was empty", True),
+        ("binary garbage", store(garbage), "was not text", True),
+        ("a 50 MB file", big, "too large", True),
+        ("a folder in its place", folder, "a folder", True),
+        ("a link to another file", link, "a link", True),
+        ("a pipe in its place", fifo, "a pipe", True),
+        ("links at the temporaries, the good copy and the lock", temp_links, None, False),
+        ("an unreadable file", unreadable, "unreadable" if os.geteuid() != 0 else None, os.geteuid() != 0),
+        ("out-of-range values", store(serialize({"UnlockedLevels": 99, "SelectedLevel": -7, "PlayerScore": 2147483647})), "outside", False),
+        ("a non-numeric value", store(serialize(None, ["UnlockedLevels\tfive"])), "damaged", True),
+        ("duplicate keys", store(serialize(None, ["UnlockedLevels\t3", "UnlockedLevels\t5"])), "damaged", True),
+        ("a huge key", store(serialize({huge_key: 1, "UnlockedLevels": 2})), None, False),
+        ("a key with a raw newline and '='", store(serialize(None, ["Unlocked\nLevels=5\t3"])), "damaged", True),
+        ("keys with escaped newlines and '='", store(serialize({"a\nb": 1, "x=y": 2, "UnlockedLevels": 2})), None, False),
+        ("a header and no end", store(HEADER + "UnlockedLevels\t5\n"), "damaged", True),
+    ]
+
+
+def attack_files(exe, work, control_dir):
+    outside, cases = hostile_folders(work)
+    tried = 0
+    for name, make, says, aside in cases:
+        with open(outside, "w") as f:
+            f.write("precious\n")
+        # a folder name with escape sequences: every line that quotes it must still be one printable line
+        d = os.path.join(work, f"files-{tried}", "data \x1b[31mred\x1b[0m")
+        os.makedirs(d)
+        make(d)
+        parent_before = sorted(os.listdir(os.path.dirname(d)))
+        code, lines = run(exe, ["--scene", "LevelSelection", "--frames", "40", "--mute", "--seed", "1", "--data-dir", d])
+        store_lines = [line for line in lines if "Save file" in line or "could not be saved" in line or "store" in line.lower()]
+        if code != 0:
+            fail(f"files: {name}: exit {code}: {lines[-5:]}")
+        if faults(lines):
+            fail(f"files: {name}: {faults(lines)[:2]}")
+        if not printable(lines):
+            fail(f"files: {name}: a line with control characters or too long")
+        if says is None and store_lines:
+            fail(f"files: {name}: expected no line about the store, got {store_lines}")
+        if says is not None and (len(store_lines) != 1 or says not in store_lines[0]):
+            fail(f"files: {name}: expected one line saying '{says}', got {store_lines}")
+        temps, kept = leftovers(d)
+        if aside and not kept:
+            fail(f"files: {name}: the bad file was not kept aside")
+        if temps:
+            fail(f"files: {name}: temporaries left: {temps}")
+        if open(outside).read() != "precious\n":
+            fail(f"files: {name}: a file outside the data folder was written")
+        if sorted(os.listdir(os.path.dirname(d))) != parent_before:
+            fail(f"files: {name}: something was written beside the data folder")
+        values = parse(os.path.join(d, STORE))
+        if values is None or values.get("UnlockedLevels", 0) < 1:
+            fail(f"files: {name}: the game did not go on to save whole progress ({values})")
+        tried += 1
+    tried += attack_blocked(exe, work)
+    print(f"attack files: {tried} hostile data folders, each started with at most one clear printable line about it, "
+          f"bad files kept aside, nothing written outside the folder, whole progress saved after", flush=True)
+
+
+def mount_small(path, kb):
+    os.makedirs(path, exist_ok=True)
+    return subprocess.call(["mount", "-t", "tmpfs", "-o", f"size={kb}k", "tmpfs", path], stderr=subprocess.DEVNULL) == 0
+
+
+def attack_blocked(exe, work):
+    """A full disk and a read-only folder: one line, the old file whole. Needs root for the mounts."""
+    tried = 0
+    for kind in ("full disk", "read-only folder"):
+        d = os.path.join(work, "blocked-" + kind.split()[0])
+        if not mount_small(d, 256):
+            print(f"attack files: {kind} skipped (mounting needs root)", flush=True)
+            continue
+        try:
+            open(os.path.join(d, STORE), "w").write(serialize({"UnlockedLevels": 0, "PlayerScore": 90}))
+            before = open(os.path.join(d, STORE), "rb").read()
+            if kind == "full disk":
+                f = open(os.path.join(d, "filler"), "wb", buffering=0)
+                try:
+                    while True:
+                        f.write(b"\0" * 4096)
+                except OSError:
+                    pass
+                finally:
+                    f.close()
+            else:
+                subprocess.check_call(["mount", "-o", "remount,ro", d])
+            code, lines = run(exe, ["--scene", "LevelSelection", "--frames", "40", "--mute", "--seed", "1", "--data-dir", d])
+            warned = [line for line in lines if "could not be saved" in line]
+            if code != 0 or faults(lines) or len(warned) != 1:
+                fail(f"files: {kind}: exit {code}, lines {lines[-4:]}")
+            if open(os.path.join(d, STORE), "rb").read() != before:
+                fail(f"files: {kind}: the old file changed")
+            if leftovers(d)[0]:
+                fail(f"files: {kind}: temporaries left")
+            tried += 1
+        finally:
+            subprocess.call(["umount", "-l", d])
+    return tried
+
+
+def env_with(**changes):
+    env = dict(os.environ)
+    for k, v in changes.items():
+        if v is None:
+            env.pop(k, None)
+        else:
+            env[k] = v
+    return env
+
+
+def start_xvfb(display):
+    n = display.lstrip(":")
+    p = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x800x24", "-nolisten", "tcp"],
+                         stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    for _ in range(100):
+        if os.path.exists(f"/tmp/.X11-unix/X{n}"):
+            return p
+        time.sleep(0.05)
+    p.kill()
+    fail(f"envs: could not start Xvfb {display}")
+
+
+def attack_envs(exe, work, spare):
+    tried = []
+    base = ["--scene", "LevelSelection", "--frames", "40", "--mute", "--seed", "1"]
+
+    def data(name):
+        return os.path.join(work, "env-" + name)
+
+    def expect(name, code_wanted, args, env, says=None, lines_max=1, cwd=None):
+        code, lines = run(exe, args, env=env, cwd=cwd)
+        own = [line for line in lines if line.strip()]
+        if code != code_wanted or faults(lines) or not printable(lines):
+            fail(f"envs: {name}: exit {code} (wanted {code_wanted}): {own[-4:]}")
+        if says is not None and (len([x for x in own if says in x]) != 1 or len(own) > lines_max):
+            fail(f"envs: {name}: expected one line saying '{says}', got {own}")
+        tried.append(name)
+        return lines
+
+    expect("no DISPLAY", 1, base + ["--data-dir", data("nodisplay")], env_with(DISPLAY=None), "no display")
+    expect("a dead X server", 1, base + ["--data-dir", data("dead")], env_with(DISPLAY=":97"), "no display")
+    expect("an odd DISPLAY", 1, base + ["--data-dir", data("odd")], env_with(DISPLAY="\x1b[2J:0.0"), "no display")
+    expect("no sound device", 0, base + ["--data-dir", data("nosound")], env_with(ALSA_CONFIG_PATH="/nonexistent", AUDIODEV="none"))
+    # fontconfig that finds nothing, one that points at a damaged font, one that stalls
+    bin_dir = os.path.join(work, "fakebin")
+    os.makedirs(bin_dir)
+    cut = os.path.join(work, "cut.ttf")
+    real = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"
+    open(cut, "wb").write(open(real, "rb").read()[:150_000] if os.path.exists(real) else b"\0\1\0\0" + b"\0" * 100)
+    for name, script, says in (("no fonts", "exit 1", "built-in font"),
+                               ("a damaged font", f"printf '%s' '{cut}'", "built-in font"),
+                               ("a fontconfig that stalls", "printf /usr; exec sleep 60", "built-in font")):
+        with open(os.path.join(bin_dir, "fc-match"), "w") as f:
+            f.write("#!/bin/sh\n" + script + "\n")
+        os.chmod(os.path.join(bin_dir, "fc-match"), 0o755)
+        t = time.monotonic()
+        expect(name, 0, base + ["--data-dir", data("font")], env_with(PATH=bin_dir + ":" + os.environ["PATH"]), says)
+        if time.monotonic() - t > 40:
+            fail(f"envs: {name}: the start took {time.monotonic() - t:.0f} s")
+    # HOME unset: the password database's home, never a folder relative to where it was started
+    cwd = os.path.join(work, "cwd")
+    os.makedirs(cwd)
+    home = os.path.expanduser("~" + subprocess.check_output(["id", "-un"]).decode().strip())
+    had = os.path.exists(os.path.join(home, ".local/share/snapjaw"))
+    expect("HOME unset", 0, ["--scene", "MainMenuScene", "--frames", "20", "--mute"], env_with(HOME=None, XDG_DATA_HOME=None), cwd=cwd)
+    if os.listdir(cwd):
+        fail(f"envs: HOME unset: wrote {os.listdir(cwd)} where it was started")
+    if not os.path.exists(os.path.join(home, ".local/share/snapjaw", "store.lock")):
+        fail("envs: HOME unset: the password database's home was not used")
+    if not had:
+        shutil.rmtree(os.path.join(home, ".local/share/snapjaw"), ignore_errors=True)
+    fake_home = os.path.join(work, "home")
+    expect("a relative XDG_DATA_HOME", 0, base, env_with(HOME=fake_home, XDG_DATA_HOME="relative/data"), cwd=cwd)
+    if os.listdir(cwd) or parse(os.path.join(fake_home, ".local/share/snapjaw", STORE)) is None:
+        fail("envs: a relative XDG_DATA_HOME was used, or HOME's folder was not")
+    expect("an unwritable XDG_DATA_HOME", 0, base, env_with(XDG_DATA_HOME="/proc/snapjaw-nowhere"), "could not be saved")
+    for loc in ("tr_TR.UTF-8", "de_DE.UTF-8", "C"):
+        d = data("locale-" + loc)
+        expect("locale " + loc, 0, base + ["--data-dir", d], env_with(LC_ALL=loc, LANG=loc))
+        text = open(os.path.join(d, STORE)).read()
+        if parse(os.path.join(d, STORE)) is None or re.search(r"\t-?\d+[.,\u00a0 ]\d", text):
+            fail(f"envs: locale {loc}: the store is not in plain numbers")
+    # a second copy on the same folder: one line and exit 1; the first plays on and saves
+    d = data("second")
+    first = Game(exe, ["--scene", "LevelSelection", "--mute", "--seed", "1", "--data-dir", d])
+    Driver().close()  # its window is open
+    expect("a second copy on the same folder", 1, ["--frames", "30", "--mute", "--data-dir", d], None, "already using the data folder", lines_max=1)
+    first.kill(signal.SIGHUP)
+    code = first.wait()
+    if code != 0 or parse(os.path.join(d, STORE)) is None:
+        fail(f"envs: SIGHUP: the first copy ended with {code} or left no whole store")
+    tried.append("SIGHUP (the exit save, exit 0)")
+    # the X server killed while the game plays: it ends without a signal and keeps its progress
+    xvfb = start_xvfb(spare)
+    d = data("xkilled")
+    g = Game(exe, ["--scene", "LevelSelection", "--mute", "--seed", "1", "--data-dir", d], env=env_with(DISPLAY=spare))
+    time.sleep(4)
+    xvfb.kill()
+    xvfb.wait()
+    code = g.wait(30)
+    own = [line for line in g.lines() if line.strip()]
+    if not isinstance(code, int) or code < 0 or code >= 128 or faults(own):
+        fail(f"envs: X killed while playing: exit {code}: {own[-4:]}")
+    if parse(os.path.join(d, STORE)) is None:
+        fail("envs: X killed while playing: progress lost")
+    tried.append(f"X killed while playing (exit {code}, {len(own)} line(s))")
+    print(f"attack envs: {len(tried)} hostile environments, each with a clear line or none, no signal, progress kept: {'; '.join(tried)}", flush=True)
+
+
+def attack_args(exe, work):
+    important = os.path.join(work, "important.png")
+    open(important, "w").write("not a picture, and it matters\n")
+    afile = os.path.join(work, "a-file")
+    open(afile, "w").write("x")
+    ro = os.path.join(work, "ro")
+    mounted = mount_small(ro, 16) and subprocess.call(["mount", "-o", "remount,ro", ro]) == 0
+    cases = [
+        [""], ["--scene", ""], ["--data-dir", ""], ["--screenshot", ""], ["--size", ""],
+        ["--size", "9" * 100000 + "x1"], ["--scene", "S" * 100000], ["--data-dir", "/" + "d" * 100000],
+        ["--frames", "-5"], ["--size", "-640x480"], ["--seed", "-"], ["--frames", "0"],
+        ["--scene", "Ünïcødé😀"], ["--scene", "\u202eLevel1"], ["--scene", "\x1b]0;owned\x07"],
+        ["--scene", "../../etc/passwd"], ["--scene", "Level1/../MainMenuScene"],
+        ["--screenshot", "/etc/passwd"], ["--screenshot", important], ["--screenshot", "/nonexistent/dir/shot.png"],
+        ["--screenshot", os.path.join(work, "missing", "shot.png")], ["--screenshot", "/proc/self/shot.png"],
+        ["--data-dir", afile], ["--data-dir", "/"], ["--data-dir", "/proc"], ["--data-dir", "/proc/self"],
+        ["--data-dir", afile + "/below"], ["--data-dir", "/sys/kernel"],
+    ]
+    if mounted:
+        cases.append(["--screenshot", os.path.join(ro, "shot.png")])
+    for args in cases:
+        code, lines = run(exe, args + ["--frames", "5", "--mute"] if "--frames" not in args else args + ["--mute"])
+        if code != 2 or len(lines) != 1 or faults(lines) or not printable(lines) or len(lines[0]) > 600:
+            fail(f"args: {[a[:40] for a in args]}: exit {code}, {len(lines)} lines: {[line[:120] for line in lines]}")
+    if open(important).read() != "not a picture, and it matters\n":
+        fail("args: an existing file was overwritten")
+    if mounted:
+        subprocess.call(["umount", "-l", ro])
+    print(f"attack args: {len(cases)} hostile command lines, each refused with exit 2 and one printable line "
+          f"of at most 600 characters, nothing overwritten", flush=True)
+
+
+def attack_soak(exe, work, switches, seed):
+    rnd = random.Random(seed)
+    d = os.path.join(work, "soak")
+    os.makedirs(d)
+    open(os.path.join(d, STORE), "w").write(serialize(SEED))
+    g = Game(exe, ["--scene", "MainMenuScene", "--mute", "--seed", str(seed), "--data-dir", d])
+    drv = Driver()
+    if drv.win is None:
+        fail("soak: no window")
+    samples, cycles, steps, resizes = [], 0, 0, 0
+    started = time.monotonic()
+    while cycles * 3 < switches:
+        if g.proc.poll() is not None:
+            fail(f"soak: the game ended after {cycles} cycles: {g.lines()[-4:]}")
+        drv.scene_cycle(rnd)
+        cycles += 1
+        for _ in range(rnd.randint(3, 12)):
+            drv.random_step(rnd)
+            steps += 1
+        if rnd.random() < 0.3:
+            drv.resize(rnd.choice([1, 200, rnd.randint(320, 1600)]), rnd.choice([1, 150, rnd.randint(200, 1000)]))
+            time.sleep(0.2)
+            drv.resize(960, 640)
+            resizes += 2
+        samples.append((time.monotonic() - started,) + rss_threads(g.proc.pid))
+    drv.close()
+    g.kill(signal.SIGTERM)
+    code = g.wait(30)
+    lines = g.lines()
+    errors = faults(lines) + [line for line in lines if "failed" in line.lower() or "error" in line.lower()]
+    if code != 0 or errors:
+        fail(f"soak: exit {code}, {errors[:3]}")
+    third = max(1, len(samples) // 3)
+    mid = samples[third:2 * third] or samples
+    last = samples[-third:]
+    mid_rss, last_rss = max(s[1] for s in mid), max(s[1] for s in last)
+    mid_thr, last_thr = max(s[2] for s in mid), max(s[2] for s in last)
+    print(f"attack soak: {cycles * 3} scene switches, {steps} random inputs, {resizes} resizes in {samples[-1][0]:.0f} s; "
+          f"RSS MB first {samples[0][1]}, middle third max {mid_rss}, last third max {last_rss}; "
+          f"threads first {samples[0][2]}, middle max {mid_thr}, last max {last_thr}; no error line", flush=True)
+    if last_rss > mid_rss * 1.15 + 20:
+        fail(f"soak: RSS still growing ({mid_rss} -> {last_rss} MB)")
+    if last_thr > mid_thr + 4:
+        fail(f"soak: threads still growing ({mid_thr} -> {last_thr})")
+
+
+def main():
+    ap = argparse.ArgumentParser()
+    ap.add_argument("exe")
+    ap.add_argument("attack", choices=["kills", "files", "envs", "args", "soak"])
+    ap.add_argument("--count", type=int, default=30)
+    ap.add_argument("--switches", type=int, default=30)
+    ap.add_argument("--seed", type=int, default=1)
+    ap.add_argument("--spare-display", default=":98")
+    a = ap.parse_args()
+    a.exe = os.path.abspath(a.exe)
+    work = tempfile.mkdtemp(prefix="snapjaw-attack-")
+    try:
+        if a.attack == "kills":
+            attack_kills(a.exe, a.count, a.seed, work)
+        elif a.attack == "files":
+            attack_files(a.exe, work, None)
+        elif a.attack == "envs":
+            attack_envs(a.exe, work, a.spare_display)
+        elif a.attack == "args":
+            attack_args(a.exe, work)
+        else:
+            attack_soak(a.exe, work, a.switches, a.seed)
+    finally:
+        subprocess.call(["chmod", "-R", "u+rwX", work], stderr=subprocess.DEVNULL)
+        shutil.rmtree(work, ignore_errors=True)
+
+
+if __name__ == "__main__":
+    main()
