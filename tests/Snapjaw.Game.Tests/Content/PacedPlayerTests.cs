@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
+using Snapjaw.Tests.Shared;
 
 namespace Snapjaw.Game.Tests.Content;
 
@@ -49,13 +50,12 @@ public class PacedPlayerTests
                 reactUntil = t + pace.Reaction; target = null; settled = 0;
             }
             if (idle || fire == null || gun == null || t < reactUntil) { host.Step(); continue; }
-            if (target == null || target.Tag != "CROCODILE" || !target.ActiveInHierarchy) { target = Next(w, last, out _); settled = 0; }
-            else { var n = Next(w, last, out bool rushing); if (rushing && n != target) { target = n; settled = 0; } }
-            foreach (var o in w.FindAllWithTag("CROCODILE")) last[o] = Vector3.Distance(o.Transform.Position, w.MainCamera!.Transform.Position);
+            if (target == null || target.Tag != "CROCODILE" || !target.ActiveInHierarchy) { target = CrocodileSight.Next(w, last, 1 / 60f, out _); settled = 0; }
+            else { var n = CrocodileSight.Next(w, last, 1 / 60f, out bool rushing); if (rushing && n != target) { target = n; settled = 0; } }
+            CrocodileSight.Remember(w, last);
             if (target == null) { if (down) { host.FingerUp(1); down = false; } host.Step(); continue; }
             var cam = w.MainCamera!;
-            var box = target.GetComponent<BoxCollider>()!;
-            var aimAt = target.Transform.TransformPoint(box.Center);
+            var aimAt = CrocodileSight.AimPoint(target);
             bool miss = pace.MissEvery > 0 && shots % pace.MissEvery == pace.MissEvery - 1;
             if (miss) aimAt += new Vector3(0, 2.5f, 0);
             var p = cam.WorldToScreenPoint(aimAt);
@@ -88,23 +88,6 @@ public class PacedPlayerTests
         }
         return new Result(w.Find("ObjSuccess") != null, StaticVariables.PlayerHealth <= 0, ready, t,
             StaticVariables.NoofZombiesDied, shots, firstKill);
-    }
-
-    private static SceneObject? Next(World w, Dictionary<SceneObject, float> last, out bool rushing)
-    {
-        var cam = w.MainCamera!;
-        SceneObject? best = null; float bestScore = float.MaxValue;
-        rushing = false;
-        foreach (var o in w.FindAllWithTag("CROCODILE"))
-        {
-            float d = Vector3.Distance(o.Transform.Position, cam.Transform.Position);
-            // one that closes in fast is coming to bite: a watchful player takes it first
-            bool r = last.TryGetValue(o, out float before) && before - d > 8f / 60f;
-            float score = o.Name == "Bull" ? -1 : d - (r ? 1000 : 0);
-            if (r) rushing = true;
-            if (score < bestScore) { bestScore = score; best = o; }
-        }
-        return best;
     }
 
     public static IEnumerable<object[]> Levels() => new[] { 1, 2, 3, 4, 5 }.Select(l => new object[] { "Level" + l });
