@@ -27,6 +27,7 @@ internal sealed unsafe class AudioOut : IDisposable
         public int PlayCount;
         public bool Playing;
         public float Volume = -1;
+        public float Pan = float.NaN;
         public int Seen;
     }
 
@@ -132,6 +133,14 @@ internal sealed unsafe class AudioOut : IDisposable
             {
                 v.Volume = vol;
                 if (v.Loop) Raylib.SetMusicVolume(v.Music, vol); else Raylib.SetSoundVolume(v.Alias, vol);
+            }
+            float pan = Math.Clamp(s.Pan, -1f, 1f);
+            if (pan != v.Pan)
+            {
+                v.Pan = pan;
+                // raylib's pan runs from 1 (left) through 0.5 (the middle) to 0 (right)
+                float raylibPan = 0.5f - 0.5f * pan;
+                if (v.Loop) Raylib.SetMusicPan(v.Music, raylibPan); else Raylib.SetSoundPan(v.Alias, raylibPan);
             }
             if (s.IsPlaying && s.PlayCount != v.PlayCount)
             {

@@ -127,7 +127,7 @@ public static class HudBuilder
     public static readonly Vector3 Origin = new(0, -5000, 0);
 
     // draw orders, back to front
-    private const int OScope = 1, OBlood = 2, OPill = 4, OIcon = 5, OText = 10, OButton = 6, OBrief = 8, OBriefText = 9;
+    private const int OScope = 1, OBlood = 2, OPill = 4, OIcon = 5, OText = 10, OButton = 6, OThreat = 7, OBrief = 8, OBriefText = 9;
     internal const int ODim = 30, OPanel = 31, ODialogButton = 33, ODialogText = 35;
 
     /// <summary>
@@ -194,6 +194,14 @@ public static class HudBuilder
         cues.Buttons = aim;
         cues.FireButton = fireSprite;
         cues.ReloadNote = reload.SceneObject;
+
+        // arrows toward crocodiles that come from out of sight, and the hiss that marks their start
+        var arrows = new SceneObject[3];
+        for (int i = 0; i < arrows.Length; i++) arrows[i] = Sprite(world, "ThreatArrow" + (i + 1), t, UiSprites.ThreatArrow, Vector2.Zero, OThreat, 0.8f);
+        var threats = root.AddComponent<ThreatArrows>();
+        threats.Arrows = arrows;
+        threats.HudCamera = cam;
+        threats.Warning = SoundObject(world, "ThreatSound", t, BankClips.LookAround, BankClips.LookAround, 0.8f).GetComponent<SoundSource>();
 
         // the briefing
         var (mission, statement, objective, typingScript) = Briefing(world, t, options);

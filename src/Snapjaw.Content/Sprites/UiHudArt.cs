@@ -28,9 +28,21 @@ internal static class UiHudArt
         m.Add((UiSprites.BriefingPulse, BriefingPulse));
         m.Add((UiSprites.HealthFrame, HealthFrame));
         m.Add((UiSprites.HealthFill, HealthFill));
+        m.Add((UiSprites.ThreatArrow, ThreatArrow));
     }
 
     private static readonly Color Outline = new(0, 0, 0, 0.6f);
+
+    /// <summary>A warning chevron pointing right, bright on a dark edge so it shows on sky and water alike.</summary>
+    private static Sprite ThreatArrow(string name)
+    {
+        var c = new UiCanvas(72, 72);
+        var tip = new Vector2[] { new(66, 36), new(14, 6), new(28, 36), new(14, 66) };
+        c.Polygon(Shift(tip, 0, 2), new Color(0, 0, 0, 0.45f), 3f);
+        c.PolygonStroke(tip, 5f, Ink.WithAlpha(0.85f));
+        c.Polygon(tip, Hex("#FF6A3D"));
+        return c.ToSprite(name);
+    }
 
     private static Sprite CrossHair(string name)
     {

@@ -31,6 +31,8 @@ public static class UiSprites
     public const string BriefingPulse = "ui_briefing_pulse";
     public const string HealthFrame = "ui_health_frame";
     public const string HealthFill = "ui_health_fill";
+    /// <summary>Points right; turned toward a crocodile coming from out of sight.</summary>
+    public const string ThreatArrow = "ui_threat_arrow";
 
     // menus and dialogs
     public const string MenuBackground = "ui_menu_background";

@@ -34,6 +34,8 @@ public sealed class SoundSource : Component
     public bool Mute;
     /// <summary>Music follows the player's music volume, everything else the effects volume.</summary>
     public AudioBus Bus;
+    /// <summary>Where the sound sits between the speakers: −1 all left, 0 the middle, +1 all right (a mono backend ignores it).</summary>
+    public float Pan;
 
     /// <summary>The volume the mixer plays this source at: its own (0..1) times the player's volume for its bus.</summary>
     public float MixedVolume(PlayerSettings settings) =>

@@ -98,33 +98,43 @@ public class AudioScript : Script
             if (animation == SoundIds.StopMusic) bgMusicAudioSource.Stop();
             return;
         }
-        switch (animation)
-        {
-            case SoundIds.Music: PlayChecked(bgMusicAudioSource); break;
-            case SoundIds.SoldierFire: PlayChecked(soldierfireSource); break;
-            case SoundIds.Show: PlayChecked(ShowSource); break;
-            case SoundIds.Eating: eatingSource.Play(); break;
-            case SoundIds.Reload: PlayChecked(reloadSource); break;
-            case SoundIds.LookAround: snorSource4.Play(); break;
-            case SoundIds.Trot: PlayChecked(trotClipSource); break;
-            case SoundIds.Sniper: PlayChecked(sniperSource); break;
-            case SoundIds.Run: PlayChecked(runSource); break;
-            case SoundIds.SingleWheen: singleWheenSource.Play(); break;
-            case SoundIds.Crash: PlayChecked(crashSource); break;
-            case SoundIds.Fire: PlayChecked(fireSource); break;
-            case SoundIds.EnemyDeath: PlayChecked(soldierdeathSource); break;
-            case SoundIds.PlayerDeath: PlayChecked(playerdeathSource); break;
-            case SoundIds.Go: PlayChecked(goSource); break;
-            case SoundIds.Ready: PlayChecked(readySource); break;
-            case SoundIds.Attack: ZombieAttackSource.Play(); break;
-                // None, StopMusic while sound is on, and anything outside the table: nothing.
-        }
+        // None, StopMusic while sound is on, and anything outside the table: nothing.
+        var source = SourceOf(animation);
+        if (source == null) return;
+        if (StartsOver(animation)) source.Play();
+        else PlayChecked(source);
     }
+
+    /// <summary>The ids that start their sound over when it is already playing; the rest leave it be.</summary>
+    private static bool StartsOver(int id) => id is SoundIds.Eating or SoundIds.LookAround or SoundIds.SingleWheen or SoundIds.Attack;
 
     private static void PlayChecked(SoundSource source)
     {
         if (!source.IsPlaying) source.Play();
     }
+
+    /// <summary>The source that plays an id (null for ids without one), for a caller that places the sound, as on a side.</summary>
+    public SoundSource? SourceOf(int id) => id switch
+    {
+        SoundIds.Music => bgMusicAudioSource,
+        SoundIds.SoldierFire => soldierfireSource,
+        SoundIds.Show => ShowSource,
+        SoundIds.Eating => eatingSource,
+        SoundIds.Reload => reloadSource,
+        SoundIds.LookAround => snorSource4,
+        SoundIds.Trot => trotClipSource,
+        SoundIds.Sniper => sniperSource,
+        SoundIds.Run => runSource,
+        SoundIds.SingleWheen => singleWheenSource,
+        SoundIds.Crash => crashSource,
+        SoundIds.Fire => fireSource,
+        SoundIds.EnemyDeath => soldierdeathSource,
+        SoundIds.PlayerDeath => playerdeathSource,
+        SoundIds.Go => goSource,
+        SoundIds.Ready => readySource,
+        SoundIds.Attack => ZombieAttackSource,
+        _ => null,
+    };
 
     public void playButtonClickSound()
     {

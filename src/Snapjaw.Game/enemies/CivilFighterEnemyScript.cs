@@ -7,14 +7,20 @@ namespace Snapjaw.Game;
 /// approach position brings it in to the attack position, where it bites the player.
 /// "InitailizeDeath" from the rifle kills it.
 /// </summary>
-public class CivilFighterEnemyScript : RoamingCrocodile
+public class CivilFighterEnemyScript : RoamingCrocodile, IPlayerThreat
 {
     public Transform? AttackPosition;
     public Transform? SecondLastPosition;
 
+    private bool comingIn;
+
+    /// <summary>From the pick of the approach position to the bite.</summary>
+    public bool IsComingForPlayer => comingIn;
+
     protected override void SwimTo(Transform target)
     {
         if (target != SecondLastPosition) { base.SwimTo(target); return; }
+        comingIn = true;
         Tweens.LookTo(SceneObject, SecondLastPosition!.Position, CrocodileMoves.Look());
         Tweens.MoveTo(SceneObject, SecondLastPosition, CrocodileMoves.Move(7f, "AttackMethod"));
     }
@@ -29,6 +35,7 @@ public class CivilFighterEnemyScript : RoamingCrocodile
     public void Bite()
     {
         if (CrocodileMoves.HoldBite(this, nameof(Bite))) return;
+        comingIn = false;
         mAudioScript?.playMusic(SoundIds.Attack);
         CrocodileMoves.Play(this, "biteHigh");
         StaticVariables.PlayerHealth = 0;

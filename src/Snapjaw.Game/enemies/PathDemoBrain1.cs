@@ -7,7 +7,7 @@ namespace Snapjaw.Game;
 /// attacks every 5 s, alternating two clips, each attack taking a step off the player's health bar
 /// while the player lives.
 /// </summary>
-public class PathDemoBrain1 : Script, ICrocodileLinks
+public class PathDemoBrain1 : Script, ICrocodileLinks, IPlayerThreat
 {
     public Transform? CubeTrans1;
     public Transform? CubeTrans2;
@@ -26,6 +26,9 @@ public class PathDemoBrain1 : Script, ICrocodileLinks
     public Transform? Player;
 
     private int _shownKills = -1;
+
+    /// <summary>On its paths to the player and attacking, from the player's arrival until the mission fails.</summary>
+    public bool IsComingForPlayer => !onetime && !StaticVariables.isObjFail;
 
     public void Link(Transform player, TextLabel? kills) { Player = player; ZombiesDied = kills; }
 

@@ -6,7 +6,7 @@ namespace Snapjaw.Game;
 /// A crocodile that waits for the player to be in position (or to fire), swims once to its way
 /// point, turns to the player and bites. Goes idle once the mission has failed.
 /// </summary>
-public class ZombieMovement : Script, ICrocodileLinks
+public class ZombieMovement : Script, ICrocodileLinks, IPlayerThreat
 {
 #pragma warning disable CS0169, CS0414 // kept as the level designers know them; nothing reads them
     private bool isRun = false;
@@ -49,8 +49,14 @@ public class ZombieMovement : Script, ICrocodileLinks
         if (ZombiesDied != null) ZombiesDied.Text = killsText.Of(StaticVariables.NoofZombiesDied);
     }
 
+    private bool swimmingIn;
+
+    /// <summary>From the start of its swim to its bite; the failed mission's idle stops it too.</summary>
+    public bool IsComingForPlayer => swimmingIn && !StaticVariables.isObjFail;
+
     public void Moving()
     {
+        swimmingIn = true;
         StaticVariables.isRun = true;
         Tweens.LookTo(SceneObject, WayPoints!.Position, CrocodileMoves.Look());
         Tweens.MoveTo(SceneObject, WayPoints, new TweenArgs { Ease = Ease.Linear, Speed = 5f, OnComplete = "Attack" });
@@ -59,6 +65,7 @@ public class ZombieMovement : Script, ICrocodileLinks
     public void Attack()
     {
         if (CrocodileMoves.HoldBite(this, nameof(Attack))) return;
+        swimmingIn = false;
         StaticVariables.isRun = false;
         Tweens.LookTo(SceneObject, Player!.Position, CrocodileMoves.Look());
         if (onetimebite)

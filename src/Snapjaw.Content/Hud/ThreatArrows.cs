@@ -1,0 +1,154 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>
+/// Warns of a crocodile that comes for the player from out of sight: while it is on its run and
+/// outside the view (the scope's narrow one too), an arrow at the screen's edge points toward it;
+/// a hiss from its side marks the start of its run, and the bite's sound comes from its side.
+/// </summary>
+public sealed class ThreatArrows : Script
+{
+    /// <summary>The arrow sprites, pointing right at rest; as many threats are shown at once.</summary>
+    public SceneObject[] Arrows = Array.Empty<SceneObject>();
+    public Camera? HudCamera;
+    /// <summary>Played, panned to its side, when a crocodile starts its run out of sight.</summary>
+    public SoundSource? Warning;
+    /// <summary>How far in from the screen's edge the arrows sit, in pixels.</summary>
+    public float Inset = 56f;
+
+    private readonly List<(IPlayerThreat Threat, Script Script, SceneObject Body)> _threats = new();
+    private bool[] _coming = Array.Empty<bool>();
+    private readonly List<(int Index, float Distance)> _unseen = new();
+    private AudioScript? _bank;
+
+    public override void Start()
+    {
+        _bank = SoundBank.Find(this);
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is IPlayerThreat t && comps[k] is Script s) _threats.Add((t, s, Tagged(s.SceneObject)));
+        }
+        _coming = new bool[_threats.Count];
+        _shownDirs = new Vector2[Arrows.Length];
+        foreach (var a in Arrows) a.SetActive(false);
+    }
+
+    // The object that carries the crocodile's tag: its own, or the one it is part of (the bull's model).
+    private static SceneObject Tagged(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.Tag == CrocodileFactory.Tag) return t.SceneObject;
+        return o;
+    }
+
+    public override void LateUpdate()
+    {
+        var cam = World.MainCamera;
+        _unseen.Clear();
+        float nearestPan = 0, nearest = float.MaxValue;
+        bool running = Time.TimeScale > 0 && cam != null;
+        for (int i = 0; i < _threats.Count && running; i++)
+        {
+            var (threat, script, body) = _threats[i];
+            bool coming = !body.IsDestroyed && body.ActiveInHierarchy && body.Tag == CrocodileFactory.Tag && threat.IsComingForPlayer;
+            bool started = coming && !_coming[i];
+            _coming[i] = coming;
+            if (!coming) continue;
+            var at = script.Transform.Position;
+            float pan = PanOf(cam!, at, out float distance);
+            if (distance < nearest) { nearest = distance; nearestPan = pan; }
+            if (InView(cam!, at)) continue;
+            _unseen.Add((i, distance));
+            if (started && Warning != null && StaticVariables.soundsEnabled)
+            {
+                Warning.Pan = pan;
+                Warning.Play();
+            }
+        }
+        // the bite comes from the nearest one's side
+        var attack = _bank?.SourceOf(SoundIds.Attack);
+        if (attack != null && !attack.IsPlaying) attack.Pan = nearestPan;
+
+        // the nearest first; one arrow for threats that lie the same way
+        _unseen.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        int shown = 0;
+        for (int u = 0; u < _unseen.Count && shown < Arrows.Length; u++)
+        {
+            var dir = Direction(cam!, _threats[_unseen[u].Index].Script.Transform.Position);
+            bool same = false;
+            for (int k = 0; k < shown && !same; k++) same = Vector2.Dot(dir, _shownDirs[k]) > SameWay;
+            if (same) continue;
+            _shownDirs[shown] = dir;
+            Place(Arrows[shown], dir);
+            if (!Arrows[shown].ActiveSelf) Arrows[shown].SetActive(true);
+            shown++;
+        }
+        for (int n = shown; n < Arrows.Length; n++)
+            if (Arrows[n].ActiveSelf) Arrows[n].SetActive(false);
+    }
+
+    // cos 15°: arrows closer than that would sit on one another
+    private const float SameWay = 0.966f;
+    private Vector2[] _shownDirs = Array.Empty<Vector2>();
+
+    /// <summary>Whether a point is on the screen, in front of the camera and clear of the edge's arrows.</summary>
+    public bool InView(Camera cam, Vector3 world)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        float w = Screen.Width, h = Screen.Height;
+        return p.Z > 0 && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h;
+    }
+
+    /// <summary>−1 far left of the view's axis, +1 far right, and the distance.</summary>
+    private static float PanOf(Camera cam, Vector3 world, out float distance)
+    {
+        var local = Vector3.Transform(world - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+        float flat = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
+        distance = local.Length();
+        return flat < 1e-3f ? 0 : Math.Clamp(local.X / flat, -1f, 1f);
+    }
+
+    /// <summary>The way to a point from the middle of the screen, as a unit vector in screen space (y up).</summary>
+    private Vector2 Direction(Camera cam, Vector3 world)
+    {
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        var local = Vector3.Transform(world - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+        Vector2 dir;
+        if (local.Z > 0.01f)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            dir = new Vector2(p.X - w / 2, p.Y - h / 2);
+        }
+        else
+        {
+            // behind: to the side it lies on, a little low, where the water is
+            dir = new Vector2(local.X >= 0 ? 1 : -1, -0.25f);
+        }
+        return dir.LengthSquared() < 1e-6f ? new Vector2(1, 0) : Vector2.Normalize(dir);
+    }
+
+    /// <summary>Puts an arrow at the screen's edge (inset) in that direction, pointing along it.</summary>
+    private void Place(SceneObject arrow, Vector2 dir)
+    {
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        float halfW = MathF.Max(1, w / 2 - Inset), halfH = MathF.Max(1, h / 2 - Inset);
+        float t = MathF.Min(MathF.Abs(dir.X) > 1e-5f ? halfW / MathF.Abs(dir.X) : float.MaxValue,
+            MathF.Abs(dir.Y) > 1e-5f ? halfH / MathF.Abs(dir.Y) : float.MaxValue);
+        var px = new Vector2(w / 2, h / 2) + dir * t;
+        // pixels to the HUD's units: its camera looks straight at the HUD's root
+        float size = HudCamera?.OrthographicSize ?? UiKit.HalfHeight;
+        var units = new Vector2((px.X / w * 2 - 1) * size * (w / h), (px.Y / h * 2 - 1) * size);
+        var tr = arrow.Transform;
+        tr.LocalPosition = new Vector3(units.X, units.Y, tr.LocalPosition.Z);
+        tr.LocalRotation = Mathx.AngleAxis(MathF.Atan2(dir.Y, dir.X) * Mathx.Rad2Deg, Vector3.UnitZ);
+        // a slow beat, in real time, to catch the eye
+        float beat = 1f + 0.12f * MathF.Sin(Time.RealTime * 9f);
+        tr.LocalScale = new Vector3(beat, beat, 1);
+    }
+}

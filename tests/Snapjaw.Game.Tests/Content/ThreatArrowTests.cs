@@ -1,0 +1,138 @@
+using System.Numerics;
+using Snapjaw.Content;
+using Snapjaw.Content.Ui;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game.Tests.Content;
+
+/// <summary>The arrow at the screen's edge toward a crocodile that comes from out of sight, and the sound from its side.</summary>
+[Collection("GameStatics")]
+public class ThreatArrowTests
+{
+    private sealed class Biter : Script, IPlayerThreat
+    {
+        public bool Coming;
+        public bool IsComingForPlayer => Coming;
+    }
+
+    private sealed record Fixture(HeadlessHost Host, Biter Croc, SceneObject Arrow, SoundSource Warning);
+
+    /// <summary>A main camera at the origin looking along +z, the HUD's arrows, and one crocodile out to the left.</summary>
+    private static Fixture Make()
+    {
+        GameStaticsReset.ResetAll();
+        Biter croc = null!;
+        var host = new HeadlessHost(w =>
+        {
+            ContentCatalog.Install(w);
+            w.Scenes.Register("Threat", world =>
+            {
+                var eye = world.Create("Eye");
+                eye.Tag = "MainCamera";
+                eye.AddComponent<Camera>().FieldOfView = 60;
+                var hud = world.Create("HUD");
+                var hudCam = UiKit.HudCamera(world, hud.Transform, clearsScreen: false);
+                var arrow = UiKit.Sprite(world, "ThreatArrow1", hud.Transform, UiSprites.ThreatArrow, Vector2.Zero, 7);
+                var warning = world.Create("ThreatSound").AddComponent<SoundSource>();
+                warning.Clip = new SoundClip("hiss", new float[2205]);
+                var t = hud.AddComponent<ThreatArrows>();
+                t.Arrows = new[] { arrow };
+                t.HudCamera = hudCam.GetComponent<Camera>();
+                t.Warning = warning;
+                var body = world.Create("Crocodile");
+                body.Tag = CrocodileFactory.Tag;
+                body.Transform.Position = new Vector3(-30, 0, 5);
+                croc = body.AddComponent<Biter>();
+            });
+        });
+        host.Load("Threat");
+        host.Step();
+        var world = host.World;
+        return new Fixture(host, croc, world.FindIncludingInactive("ThreatArrow1")!, world.Find("ThreatSound")!.GetComponent<SoundSource>()!);
+    }
+
+    private static Vector2 Points(SceneObject arrow)
+    {
+        var d = Vector3.Transform(Vector3.UnitX, arrow.Transform.LocalRotation);
+        return new Vector2(d.X, d.Y);
+    }
+
+    [Fact]
+    public void An_arrow_points_at_an_unseen_biter_on_its_run_until_it_comes_into_view()
+    {
+        var (host, croc, arrow, warning) = Make();
+        host.Step(5);
+        Assert.False(arrow.ActiveSelf, "an arrow before any run");
+        croc.Coming = true;
+        host.Step();
+        Assert.True(arrow.ActiveSelf);
+        Assert.True(Points(arrow).X < -0.9f, $"the arrow points {Points(arrow)} at a crocodile on the left");
+        Assert.True(arrow.Transform.LocalPosition.X < -4, "the arrow sits at the left edge");
+        // the start of its run is heard from its side
+        Assert.Equal(1, warning.PlayCount);
+        Assert.True(warning.Pan < -0.8f, $"pan {warning.Pan}");
+
+        // it swims round behind, to the right: the arrow follows
+        croc.Transform.Position = new Vector3(25, 0, -20);
+        host.Step();
+        Assert.True(arrow.ActiveSelf);
+        Assert.True(Points(arrow).X > 0.9f && arrow.Transform.LocalPosition.X > 4, $"the arrow points {Points(arrow)} for one behind on the right");
+
+        // into view: the arrow goes, and no new warning for the same run
+        croc.Transform.Position = new Vector3(3, 0, 30);
+        host.Step();
+        Assert.False(arrow.ActiveSelf);
+        croc.Transform.Position = new Vector3(-30, 0, 5);
+        host.Step();
+        Assert.True(arrow.ActiveSelf, "out of sight again mid-run");
+        Assert.Equal(1, warning.PlayCount);
+
+        // the run ends (a bite, a kill): no arrow
+        croc.Coming = false;
+        host.Step();
+        Assert.False(arrow.ActiveSelf);
+        croc.Coming = true;
+        croc.SceneObject.Tag = SceneObject.Untagged;
+        host.Step();
+        Assert.False(arrow.ActiveSelf, "an arrow toward a dead crocodile");
+    }
+
+    [Fact]
+    public void Level2_side_biters_get_arrows_their_way_that_go_when_the_player_turns_to_them()
+    {
+        var f = new UiFixture();
+        f.Load("Level2");
+        var w = f.World;
+        for (int i = 0; i < 100 && !StaticVariables.isPlayerMove; i++) f.Host.StepSeconds(0.25f);
+        f.Host.StepSeconds(0.5f);
+        var arrows = new[] { f.Obj("ThreatArrow1"), f.Obj("ThreatArrow2"), f.Obj("ThreatArrow3") };
+        bool Left() => arrows.Any(a => a.ActiveSelf && Points(a).X < -0.7f);
+        bool Right() => arrows.Any(a => a.ActiveSelf && Points(a).X > 0.7f);
+        // one comes from far left along the river, two from the right; the one ahead is in view
+        Assert.True(Left(), "no arrow toward the crocodile on the left");
+        Assert.True(Right(), "no arrow toward the crocodiles on the right");
+        Assert.True(f.Obj("ThreatSound").GetComponent<SoundSource>()!.PlayCount > 0);
+
+        // the player turns left until the one on the left is in the view
+        var cam = w.MainCamera!;
+        var left = f.Obj("Crocodile1");
+        var aiming = w.Find("Player")!.GetComponent<MouseLooking>()!;
+        f.Host.FingerDown(1, new Vector2(480, 320));
+        var finger = new Vector2(480, 320);
+        for (int i = 0; i < 240; i++)
+        {
+            var p = cam.WorldToScreenPoint(left.Transform.Position);
+            if (p.Z > 0 && p.X > 200 && p.X < 760) break;
+            finger.X -= 6;
+            if (finger.X < 60) { f.Host.FingerUp(1); f.Host.Step(); finger.X = 900; f.Host.FingerDown(1, finger); }
+            f.Host.FingerMove(1, finger);
+            f.Host.Step();
+        }
+        f.Host.FingerUp(1);
+        f.Host.Step(2);
+        Assert.True(aiming.Enabled);
+        var at = cam.WorldToScreenPoint(left.Transform.Position);
+        Assert.True(at.Z > 0 && at.X > 0 && at.X < 960, "the player never turned to the crocodile on the left");
+        Assert.False(Left(), "the arrow stays on a crocodile in plain view");
+    }
+}
