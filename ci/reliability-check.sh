@@ -1,14 +1,7 @@
 #!/usr/bin/env bash
 # Runs the real executable the way a careless user or a broken launcher might: bad arguments.
 # Later sections need a virtual X server (see ci/window-check.sh, which installs it).
-set -euo pipefail
-cd "$(dirname "$0")/.."
-
-dotnet build tools/Snapjaw.Tools -c Release -v q -nologo >/dev/null
-exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
-tools=(dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll)
-out=$(mktemp -d)
-trap 'rm -rf "$out"' EXIT
+source "$(dirname "$0")/common.sh"
 fail() { echo "reliability check: $*" >&2; exit 1; }
 
 # Bad arguments: code 2 and exactly one line on standard error, nothing on standard output.

@@ -2,14 +2,7 @@
 # Renders every registered scene in a virtual X server and fails on a missing or blank picture.
 # With SNAPJAW_SHOTS set, the pictures are kept there. With --docs, it renders the README's and
 # docs' pictures instead (docs/screenshots: the menus and each level once its briefing has cleared).
-set -euo pipefail
-cd "$(dirname "$0")/.."
-
-dotnet build tools/Snapjaw.Tools -c Release -v q -nologo >/dev/null
-exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
-tools=(dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll)
-out=$(mktemp -d)
-trap 'rm -rf "$out"' EXIT
+source "$(dirname "$0")/common.sh"
 
 if [ "${1:-}" = --docs ]; then
   # scene, frames (a level's briefing clears after about 16 s; the boat ride takes longer), file name
@@ -28,7 +21,7 @@ PY
     read -r scene frames name <<<"$shot"
     timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" --scene "$scene" --frames "$frames" \
       --screenshot "docs/screenshots/$name.png" --data-dir "$out/data" --mute --seed 1 >"$out/log.txt" 2>&1 || true
-    "${exe[@]}" --check-image-any "docs/screenshots/$name.png" >/dev/null || { echo "scene shots: no picture of $scene" >&2; exit 1; }
+    "${tools[@]}" check-image-any "docs/screenshots/$name.png" >/dev/null || { echo "scene shots: no picture of $scene" >&2; exit 1; }
     echo "scene shots: docs/screenshots/$name.png"
   done
   exit 0

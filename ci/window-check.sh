@@ -2,7 +2,6 @@
 # Starts the real executable in a virtual X server, saves a screenshot and fails unless it shows a
 # drawn picture; also checks the command line's exit codes without a display.
 set -euo pipefail
-cd "$(dirname "$0")/.."
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
@@ -23,11 +22,7 @@ if [ ${#need[@]} -gt 0 ]; then
   "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
 fi
 
-dotnet build tools/Snapjaw.Tools -c Release -v q -nologo >/dev/null
-exe=(dotnet src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll)
-tools=(dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll)
-out=$(mktemp -d)
-trap 'rm -rf "$out"' EXIT
+source "$(dirname "$0")/common.sh"
 
 expect_code() { # expected-code description command...
   local want=$1 what=$2; shift 2
