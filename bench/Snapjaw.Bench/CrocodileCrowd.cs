@@ -1,18 +1,19 @@
 using System.Numerics;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
 namespace Snapjaw.Bench;
 
 /// <summary>
-/// A stress scene of the game's own roaming crocodiles (<see cref="CivilFighterEnemyScript"/>) on one
-/// shared position table (<see cref="EnemyPositionController"/>): two positions per crocodile on a
-/// wide stretch of water, no approach position, so every crocodile keeps roaming for ever.
+/// A stress scene of the game's own roaming crocodiles, each the rigged, animated crocodile of the
+/// levels with its wake (<see cref="CrocodileFactory"/>) and its roaming script
+/// (<see cref="CivilFighterEnemyScript"/>), on one shared position table
+/// (<see cref="EnemyPositionController"/>): two positions per crocodile on a wide stretch of water,
+/// no approach position, so every crocodile keeps roaming for ever.
 /// </summary>
 public static class CrocodileCrowd
 {
-    public static readonly string[] Clips = { "swim", "walk", "biteHigh", "biteLow", "idleStand", "death" };
-
     public static HeadlessHost Build(int crocodiles, int seed = 11)
     {
         var host = new HeadlessHost(w => w.Scenes.Register("Crowd", world => Populate(world, crocodiles)), seed: seed);
@@ -47,12 +48,7 @@ public static class CrocodileCrowd
         var kills = w.Create("Kills").AddComponent(new TextLabel { Text = "0" });
         for (int i = 0; i < crocodiles; i++)
         {
-            var c = w.Create("Crocodile" + i);
-            c.Tag = "CROCODILE";
-            c.Transform.Position = points[(i * 2) % positions].Position;
-            c.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.8f, 4) });
-            var anim = c.AddComponent<AnimationPlayer>();
-            foreach (var clip in Clips) anim.AddClip(new AnimationClip(clip, 1f, clip == "swim" ? WrapMode.Loop : WrapMode.Once));
+            var c = CrocodileFactory.Create(w, "Crocodile" + i, points[(i * 2) % positions].Position, i * 37);
             var croc = c.AddComponent<CivilFighterEnemyScript>();
             croc.ZombiesDied = kills;
         }

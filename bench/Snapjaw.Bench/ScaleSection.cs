@@ -11,11 +11,11 @@ public sealed class ScaleSection : BenchSection
     public static readonly int[] Sizes = { 10, 100, 1000, 5000 };
 
     public override string Name => "scale";
-    public override string Description => "10, 100, 1,000 and 5,000 roaming crocodiles (CivilFighterEnemyScript) sharing one EnemyPositionController";
+    public override string Description => "10, 100, 1,000 and 5,000 of the game's rigged, animated roaming crocodiles sharing one EnemyPositionController";
 
     public override void Run(BenchOptions options)
     {
-        double? perCrocSmall = null, perCrocLarge = null;
+        double smallest = 0, largest = 0, least = double.MaxValue, most = 0;
         foreach (int n in Sizes)
         {
             var host = CrocodileCrowd.Build(n);
@@ -26,12 +26,14 @@ public sealed class ScaleSection : BenchSection
             for (int i = 0; i < n; i++)
                 if (Vector3.DistanceSquared(start[i], host.World.Find("Crocodile" + i)!.Transform.Position) > 1) moved++;
             double perCroc = stats.MedianMicros * 1000 / n;
-            if (n == 100) perCrocSmall = perCroc;
-            perCrocLarge = perCroc;
+            if (n == Sizes[0]) smallest = perCroc;
+            largest = perCroc;
+            least = Math.Min(least, perCroc);
+            most = Math.Max(most, perCroc);
             Console.WriteLine($"  {n,5} crocodiles: median {stats.MedianMicros,8:F1} us/frame (p99 {stats.P99Micros,8:F1}, max {stats.MaxMicros,8:F1}), " +
-                              $"{perCroc,6:F0} ns per crocodile, {stats.BytesPerFrame,8:0.#} bytes/frame; {moved} of {n} moved, {host.Log.ErrorCount} errors");
+                              $"{perCroc,6:F0} ns per crocodile (target <= 150), {stats.BytesPerFrame,8:0.#} bytes/frame (target 0); {moved} of {n} moved, {host.Log.ErrorCount} errors");
         }
-        if (perCrocSmall is double s && perCrocLarge is double l)
-            Console.WriteLine($"  growth: a crocodile costs {l / s:F2}x as much in a crowd of 5,000 as in one of 100 (1.00 = linear)");
+        Console.WriteLine($"  flatness: per crocodile from {least:F0} to {most:F0} ns, {most / Math.Max(1e-9, least):F2}x (target within +-25 %: 1.25x at most); " +
+                          $"5,000 against 10: {largest / Math.Max(1e-9, smallest):F2}x");
     }
 }
