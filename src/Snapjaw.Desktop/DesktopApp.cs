@@ -77,8 +77,7 @@ internal sealed class DesktopApp
         }
         // the menu's sound switch is the game's own flag; the setting remembers it
         Snapjaw.Game.StaticVariables.soundsEnabled = Settings.SoundOn;
-        _displayVersion = Settings.Version;
-        ApplyFrameCap();
+        FollowDisplaySettings();
 
         var audio = new AudioOut(_options.Mute, _world.Log, probe: _options.AudioLevel);
         StartupTrace.Mark("audio");
@@ -188,7 +187,7 @@ internal sealed class DesktopApp
             Settings.Fullscreen = !Settings.Fullscreen;
     }
 
-    private int _displayVersion;
+    private readonly DisplayFollower _display = new();
     private WindowPlacement? _windowed;
 
     /// <summary>Fullscreen and the frame cap follow the settings whenever they change (the settings screen, F11); the windowed placement is noted to be remembered.</summary>
@@ -200,29 +199,24 @@ internal sealed class DesktopApp
             var at = Raylib.GetWindowPosition();
             _windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
         }
-        if (Settings.Version == _displayVersion) return;
-        _displayVersion = Settings.Version;
-        if (fullscreen != Settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        ApplyFrameCap();
+        var change = _display.Update(Settings, fullscreen);
+        if (change.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (change.Pace is FrameCap cap) Pace(cap);
     }
 
-    private FrameCap? _appliedCap;
-
     /// <summary>"Monitor" waits for the display's refresh (and caps at its rate, as a virtual display has none); 60 and 30 pace the loop without it.</summary>
-    private void ApplyFrameCap()
+    private static void Pace(FrameCap cap)
     {
-        if (_appliedCap == Settings.FrameCap) return;
-        _appliedCap = Settings.FrameCap;
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        switch (Settings.FrameCap)
+        switch (cap)
         {
             case FrameCap.Fps60:
             case FrameCap.Fps30:
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-                Raylib.SetTargetFPS(Settings.FrameCap == FrameCap.Fps60 ? 60 : 30);
+                Raylib.SetTargetFPS(cap == FrameCap.Fps60 ? 60 : 30);
                 break;
             default:
                 Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
                 break;
         }

@@ -303,3 +303,20 @@ public sealed class FollowScreen : Script
         return ScreenAdaptation.AdaptX(new System.Numerics.Vector3(reference, 0, 0), w, h, RefW, RefH).X;
     }
 }
+
+/// <summary>A line or cap that shows keys: shown only while the player has key hints on.</summary>
+public sealed class KeyHint : Script
+{
+    private TextLabel? _label;
+    private int _seen = -1;
+
+    public override void Start() => _label = GetComponent<TextLabel>();
+
+    public override void Update()
+    {
+        var s = World.Settings;
+        if (_label == null || s.Version == _seen) return;
+        _seen = s.Version;
+        _label.Visible = s.KeyHints;
+    }
+}

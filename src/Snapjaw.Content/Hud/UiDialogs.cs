@@ -25,7 +25,9 @@ internal static class UiDialogs
         p.NotNowButton = resume;
         p.Restart = restart;
         p.MainMenuButton = menu;
-        Hint(world, layer.Transform, "ESC  RESUME      R  RESTART      M  MENU");
+        Hint(world, layer.Transform, "ESC  RESUME      R  RESTART      M  MENU      O  SETTINGS");
+        // the gear in the panel's corner; the settings open over the pause layer
+        UiSettings.Add(world, layer.Transform, cam, new Vector2(2.2f, 1.32f), HudBuilder.ODialogButton, gearFollowsWidth: false);
         layer.SetActive(false);
         return layer;
     }
@@ -91,7 +93,8 @@ internal static class UiDialogs
     }
 
     private static void Hint(World world, Transform layer, string text) =>
-        Label(world, layer.SceneObject.Name + "Keys", layer, text, new Vector2(0, -1.9f), 0.2f, HudBuilder.ODialogText, UiLook.Bone.WithAlpha(0.55f));
+        Label(world, layer.SceneObject.Name + "Keys", layer, text, new Vector2(0, -1.9f), 0.2f, HudBuilder.ODialogText, UiLook.Bone.WithAlpha(0.55f))
+            .SceneObject.AddComponent<KeyHint>();
 
     // Dialog buttons sit in a centred panel, so they keep their place on any screen.
     private static SceneObject Wide(World world, string name, Transform parent, string caption, Vector2 at, string sprite, string down) =>

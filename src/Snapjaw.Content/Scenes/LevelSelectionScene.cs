@@ -56,7 +56,8 @@ internal static class LevelSelectionScene
 
         var progress = Label(world, "Progress", null, "", new Vector2(0, -1.95f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f));
         progress.SceneObject.AddComponent<ProgressLabel>().Badges = badges;
-        Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5", new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f));
+        Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5", new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f))
+            .SceneObject.AddComponent<KeyHint>();
 
         var screen = Group(world, "LevelSelectionScreen", null).AddComponent<LevelClickListeners>();
         screen.Level1 = levels[0]; screen.Level2 = levels[1]; screen.Level3 = levels[2];

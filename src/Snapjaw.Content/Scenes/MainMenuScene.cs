@@ -15,7 +15,7 @@ internal static class MainMenuScene
     {
         UiSprites.MenuBackground, UiSprites.TitleJawLower, UiSprites.TitleJawUpper,
         UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
-        UiSprites.MusicOn, UiSprites.MusicOff,
+        UiSprites.MusicOn, UiSprites.MusicOff, UiSprites.SettingsButton, UiSprites.SettingsButtonDown,
     };
 
     public static void Build(World world)
@@ -53,7 +53,9 @@ internal static class MainMenuScene
         best.SceneObject.AddComponent<ScoreLabel>().Prefix = "SCORE  ";
         Adapt(best.SceneObject);
 
-        Label(world, "KeysHint", null, "ENTER  PLAY      G  ARMOURY      S  SOUND", new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f));
+        Label(world, "KeysHint", null, "ENTER  PLAY      G  ARMOURY      S  SOUND      O  SETTINGS", new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
+            .SceneObject.AddComponent<KeyHint>();
+        UiSettings.Add(world, null, world.Find("HUDCamera")!.GetComponent<Camera>()!, new Vector2(-3.25f, -2.6f), 6, gearFollowsWidth: true);
 
         var menu = Group(world, "MainMenu", null).AddComponent<MainMenuClickListeners>();
         menu.Play = play.SceneObject;

@@ -8,6 +8,7 @@ namespace Snapjaw.Content.Ui;
 internal static class UiMenuArt
 {
     public const int WideW = 300, WideH = 80, SmallW = 210, SmallH = 68, TileW = 150, TileH = 168, RoundD = 80, MusicD = 84;
+    public const int SettingsPanelW = 720, SettingsPanelH = 560;
 
     public static void Add(List<(string, Func<string, Sprite>)> m)
     {
@@ -24,6 +25,8 @@ internal static class UiMenuArt
         m.Add((UiSprites.MusicOff, n => Round(n, MusicD, Neutral, false, (c, x, y, r) => Speaker(c, x, y, r, false))));
         m.Add((UiSprites.BackButton, n => Round(n, RoundD, Neutral, false, BackArrow)));
         m.Add((UiSprites.BackButtonDown, n => Round(n, RoundD, Neutral, true, BackArrow)));
+        m.Add((UiSprites.SettingsButton, n => Round(n, RoundD, Neutral, false, Gear)));
+        m.Add((UiSprites.SettingsButtonDown, n => Round(n, RoundD, Neutral, true, Gear)));
         m.Add((UiSprites.ArrowLeft, n => Round(n, 96, Secondary, false, (c, x, y, r) => Chevron(c, x, y, r, -1))));
         m.Add((UiSprites.ArrowLeftDown, n => Round(n, 96, Secondary, true, (c, x, y, r) => Chevron(c, x, y, r, -1))));
         m.Add((UiSprites.ArrowRight, n => Round(n, 96, Secondary, false, (c, x, y, r) => Chevron(c, x, y, r, 1))));
@@ -40,6 +43,7 @@ internal static class UiMenuArt
         m.Add((UiSprites.GunM16, n => Gun(n, GunShape.M16)));
         m.Add((UiSprites.GunCard, n => Panel(600, 330, 26, Hex("#141C19", 0.96f), Brass.WithAlpha(0.8f)).ToSprite(n)));
         m.Add((UiSprites.DialogPanel, n => Panel(520, 340, 28, PanelFill, Brass.WithAlpha(0.9f)).ToSprite(n)));
+        m.Add((UiSprites.SettingsPanel, n => Panel(SettingsPanelW, SettingsPanelH, 28, PanelFill, Brass.WithAlpha(0.9f)).ToSprite(n)));
         m.Add((UiSprites.Dim, n => { var c = new UiCanvas(8, 8); c.Shade((_, _) => new Color(0.01f, 0.02f, 0.02f, 0.62f)); return c.ToSprite(n, 8); }));
     }
 
@@ -90,6 +94,24 @@ internal static class UiMenuArt
             c.Line(x - 14 * s, y + o, x - 2 * s, y - 12 * s + o, 5.5f * s, col);
             c.Line(x - 14 * s, y + o, x - 2 * s, y + 12 * s + o, 5.5f * s, col);
         }
+    }
+
+    /// <summary>A cog of eight teeth with a hole, the settings' sign.</summary>
+    private static void Gear(UiCanvas c, float x, float y, float r)
+    {
+        float s = r / 40f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float o = pass == 0 ? 2 : 0;
+            var col = pass == 0 ? IconShadow : Bone;
+            c.Circle(x, y + o, 13 * s, col);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4, ca = MathF.Cos(a), sa = MathF.Sin(a);
+                c.Line(x + ca * 11 * s, y + o + sa * 11 * s, x + ca * 18 * s, y + o + sa * 18 * s, 6.5f * s, col);
+            }
+        }
+        c.Circle(x, y, 5.5f * s, Neutral);
     }
 
     private static void Chevron(UiCanvas c, float x, float y, float r, int dir)

@@ -46,6 +46,8 @@ public static class UiSprites
     public const string ButtonSmallPrimaryDown = "ui_button_small_primary_down";
     public const string BackButton = "ui_back";
     public const string BackButtonDown = "ui_back_down";
+    public const string SettingsButton = "ui_settings";
+    public const string SettingsButtonDown = "ui_settings_down";
     public const string ArrowLeft = "ui_arrow_left";
     public const string ArrowLeftDown = "ui_arrow_left_down";
     public const string ArrowRight = "ui_arrow_right";
@@ -64,6 +66,7 @@ public static class UiSprites
     public const string GunM16 = "ui_gun_m16";
     public const string GunCard = "ui_gun_card";
     public const string DialogPanel = "ui_dialog_panel";
+    public const string SettingsPanel = "ui_settings_panel";
     public const string Dim = "ui_dim";
 
     // Each sprite is drawn on its first look-up (or by a warm-up), once per process, and shared by all worlds.

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+using static Snapjaw.Content.Ui.UiKit;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>
+/// Builds the settings screen (<see cref="SettingsScreen"/>) and its gear button. The panel sits in
+/// front of everything of the screen it opens over, and a collider over the whole view keeps the
+/// clicks off what is under it.
+/// </summary>
+internal static class UiSettings
+{
+    /// <summary>Draw orders above the in-level dialogs.</summary>
+    private const int ODim = 40, OPanel = 41, OBar = 42, OButton = 43, OText = 45;
+    private const float RowTop = 1.82f, RowStep = 0.43f, CaptionX = -3.2f, LeftX = 1.05f, ValueX = 2.1f, RightX = 3.15f, ArrowScale = 0.4f;
+    public const string GearKeyName = "O";
+
+    /// <summary>The gear button at <paramref name="at"/> and the screen it opens, under <paramref name="parent"/>.</summary>
+    public static SettingsScreen Add(World world, Transform? parent, Camera hud, Vector2 at, int gearOrder, bool gearFollowsWidth)
+    {
+        var gear = Button(world, "SettingsButton", parent, UiSprites.SettingsButton, UiSprites.SettingsButtonDown,
+            at, new Vector2(0.8f, 0.8f), gearOrder, followWidth: gearFollowsWidth);
+        Keys(gear.SceneObject, Key.O);
+
+        var root = Group(world, "Settings", parent);
+        var screen = root.AddComponent<SettingsScreen>();
+        screen.Opener = gear.SceneObject;
+        screen.HudCamera = hud;
+        // the panel and its art are made when it is first opened, so the screen under it starts no later
+        screen.Build = s => BuildPanel(world, root, hud, s);
+        return screen;
+    }
+
+    private static void BuildPanel(World world, SceneObject root, Camera hud, SettingsScreen screen)
+    {
+        var panel = Group(world, "SettingsPanel", root.Transform);
+        // nearer the camera than the screen below, so its clicks land here first
+        panel.Transform.LocalPosition += new Vector3(0, 0, -1f);
+        var dim = Backdrop(world, "SettingsDim", panel.Transform, UiSprites.Dim, ODim, hud);
+        var shield = dim.AddComponent<BoxCollider>();
+        shield.Size = new Vector3(1, 1, 0.05f);
+        shield.Center = new Vector3(0, 0, 0.5f); // behind the panel's own buttons
+        Sprite(world, "SettingsFrame", panel.Transform, UiSprites.SettingsPanel, Vector2.Zero, OPanel);
+        Label(world, "SettingsTitle", panel.Transform, "SETTINGS", new Vector2(0, 2.42f), 0.44f, OText, UiLook.Brass);
+
+        var rows = new SettingsScreen.RowView[SettingsRows.All.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var def = SettingsRows.All[i];
+            float y = RowTop - i * RowStep;
+            var row = Group(world, "Setting" + def.Name, panel.Transform, new Vector2(0, y));
+            var bar = Sprite(world, "Setting" + def.Name + "Bar", row.Transform, UiSprites.Solid, Vector2.Zero, OBar);
+            bar.Transform.LocalScale = new Vector3(7.0f, RowStep - 0.04f, 1);
+            bar.GetComponent<SpriteRenderer>()!.Color = UiLook.Brass.WithAlpha(0.16f);
+            bar.SetActive(false);
+            var hit = Group(world, "Setting" + def.Name + "Row", row.Transform);
+            var box = hit.AddComponent<BoxCollider>();
+            box.Size = new Vector3(7.0f, RowStep, 0.05f);
+            box.Center = new Vector3(0, 0, 0.3f); // behind the arrows
+            var view = new SettingsScreen.RowView
+            {
+                Bar = bar,
+                HitBox = hit,
+                Caption = Label(world, "Setting" + def.Name + "Caption", row.Transform, def.Caption, new Vector2(CaptionX, 0), 0.24f, OText, UiLook.Bone, TextAnchor.MiddleLeft),
+                Value = Label(world, "Setting" + def.Name + "Value", row.Transform, "", new Vector2(ValueX, 0), 0.24f, OText, UiLook.Bone),
+                Left = Arrow(world, "Setting" + def.Name + "Down", row.Transform, UiSprites.ArrowLeft, UiSprites.ArrowLeftDown, LeftX),
+                Right = Arrow(world, "Setting" + def.Name + "Up", row.Transform, UiSprites.ArrowRight, UiSprites.ArrowRightDown, RightX),
+            };
+            rows[i] = view;
+        }
+        var back = Button(world, "SettingsBack", panel.Transform, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(0, -2.12f), new Vector2(2.1f, 0.68f), OButton, "BACK", 0.28f, followWidth: false);
+        Keys(back.SceneObject, Key.Escape, Key.Backspace);
+        var hint = Label(world, "SettingsKeys", panel.Transform, "UP DOWN  CHOOSE      LEFT RIGHT  CHANGE      ESC  BACK",
+            new Vector2(0, -2.62f), 0.16f, OText, UiLook.Bone.WithAlpha(0.6f));
+        hint.SceneObject.AddComponent<KeyHint>();
+
+        screen.Panel = panel;
+        screen.Back = back.SceneObject;
+        screen.Rows = rows;
+        OnUiLayer(panel);
+        panel.SetActive(false);
+    }
+
+    private static SceneObject Arrow(World world, string name, Transform row, string sprite, string down, float x)
+    {
+        var b = Button(world, name, row, sprite, down, new Vector2(x, 0), new Vector2(0.96f, 0.96f), OButton, followWidth: false);
+        b.SceneObject.Transform.LocalScale = new Vector3(ArrowScale, ArrowScale, 1);
+        b.offsetX = b.offsetY = PressShrink * ArrowScale;
+        return b.SceneObject;
+    }
+}
