@@ -13,6 +13,7 @@ The X display is DISPLAY; every run gets a data folder of its own under a tempor
 """
 import argparse
 import ctypes
+import json
 import os
 import random
 import re
@@ -339,6 +340,24 @@ def hostile_folders(work):
     rnd = random.Random(7)
     garbage = bytes(rnd.randrange(256) for _ in range(4000))
     huge_key = "k" * 400_000
+    def settings(kind):
+        path = lambda d: os.path.join(d, "settings.json")  # noqa: E731
+
+        def make(d):
+            store(serialize(SEED))(d)
+            if kind == "big":
+                with open(path(d), "wb") as f:
+                    f.truncate(50 * 1024 * 1024)
+            elif kind == "folder":
+                os.makedirs(os.path.join(path(d), "inside"))
+            elif kind == "link":
+                os.symlink(outside, path(d))
+            elif kind == "fifo":
+                os.mkfifo(path(d))
+            else:
+                open(path(d), "wb").write(kind)
+        return make
+
     return outside, [
         ("an empty file", store(""), "was empty", True),
         ("binary garbage", store(garbage), "was not text", True),
@@ -355,7 +374,19 @@ def hostile_folders(work):
         ("a key with a raw newline and '='", store(serialize(None, ["Unlocked\nLevels=5\t3"])), "damaged", True),
         ("keys with escaped newlines and '='", store(serialize({"a\nb": 1, "x=y": 2, "UnlockedLevels": 2})), None, False),
         ("a header and no end", store(HEADER + "UnlockedLevels\t5\n"), "damaged", True),
-    ]
+    ] + [("settings: " + name, settings(make), says, aside) for name, make, says, aside in (
+        ("empty", b"", "empty", True),
+        ("binary garbage", garbage, "damaged JSON", True),
+        ("a 50 MB file", "big", "too large", True),
+        ("a folder in its place", "folder", "a folder", True),
+        ("a link to another file", "link", "a link", True),
+        ("a pipe in its place", "fifo", "a pipe", True),
+        ("out-of-range and wrong-kind values", b'{"music_volume": 7, "mouse_sensitivity": "fast", "frame_cap": -1, "window": {"width": 1e308}}', "bad values", True),
+        ("deep nesting", b"[" * 1000 + b"]" * 1000, "not a settings file", True),
+        ("duplicate and unknown fields", b'{"music_volume": 0.5, "music_volume": 0.2, "x=y\\n": 1}', None, False),
+    )]
+
+
 
 
 def attack_files(exe, work, control_dir):
@@ -370,7 +401,8 @@ def attack_files(exe, work, control_dir):
         make(d)
         parent_before = sorted(os.listdir(os.path.dirname(d)))
         code, lines = run(exe, ["--scene", "LevelSelection", "--frames", "40", "--mute", "--seed", "1", "--data-dir", d])
-        store_lines = [line for line in lines if "Save file" in line or "could not be saved" in line or "store" in line.lower()]
+        topic = ("Settings file",) if name.startswith("settings") else ("Save file", "could not be saved", "tore")
+        store_lines = [line for line in lines if any(t in line for t in topic)]
         if code != 0:
             fail(f"files: {name}: exit {code}: {lines[-5:]}")
         if faults(lines):
@@ -395,7 +427,7 @@ def attack_files(exe, work, control_dir):
             fail(f"files: {name}: the game did not go on to save whole progress ({values})")
         tried += 1
     tried += attack_blocked(exe, work)
-    print(f"attack files: {tried} hostile data folders, each started with at most one clear printable line about it, "
+    print(f"attack files: {tried} hostile data folders (the store and the settings file), each started with at most one clear printable line about it, "
           f"bad files kept aside, nothing written outside the folder, whole progress saved after", flush=True)
 
 
@@ -427,8 +459,9 @@ def attack_blocked(exe, work):
             else:
                 subprocess.check_call(["mount", "-o", "remount,ro", d])
             code, lines = run(exe, ["--scene", "LevelSelection", "--frames", "40", "--mute", "--seed", "1", "--data-dir", d])
-            warned = [line for line in lines if "could not be saved" in line]
-            if code != 0 or faults(lines) or len(warned) != 1:
+            warned = [line for line in lines if "Progress could not be saved" in line]
+            settings_warned = [line for line in lines if "Settings could not be saved" in line]
+            if code != 0 or faults(lines) or len(warned) != 1 or len(settings_warned) > 1:
                 fail(f"files: {kind}: exit {code}, lines {lines[-4:]}")
             if open(os.path.join(d, STORE), "rb").read() != before:
                 fail(f"files: {kind}: the old file changed")
@@ -440,8 +473,12 @@ def attack_blocked(exe, work):
     return tried
 
 
+CONFIG_HOME = tempfile.mkdtemp(prefix="snapjaw-attack-config-")  # the settings of runs without --data-dir, never the user's own
+
+
 def env_with(**changes):
     env = dict(os.environ)
+    env["XDG_CONFIG_HOME"] = CONFIG_HOME
     for k, v in changes.items():
         if v is None:
             env.pop(k, None)
@@ -504,7 +541,10 @@ def attack_envs(exe, work, spare):
     os.makedirs(cwd)
     home = os.path.expanduser("~" + subprocess.check_output(["id", "-un"]).decode().strip())
     had = os.path.exists(os.path.join(home, ".local/share/snapjaw"))
-    expect("HOME unset", 0, ["--scene", "MainMenuScene", "--frames", "20", "--mute"], env_with(HOME=None, XDG_DATA_HOME=None), cwd=cwd)
+    had_config = os.path.exists(os.path.join(home, ".config/snapjaw"))
+    expect("HOME unset", 0, ["--scene", "MainMenuScene", "--frames", "20", "--mute"], env_with(HOME=None, XDG_DATA_HOME=None, XDG_CONFIG_HOME=None), cwd=cwd)
+    if not had_config:
+        shutil.rmtree(os.path.join(home, ".config/snapjaw"), ignore_errors=True)
     if os.listdir(cwd):
         fail(f"envs: HOME unset: wrote {os.listdir(cwd)} where it was started")
     if not os.path.exists(os.path.join(home, ".local/share/snapjaw", "store.lock")):
@@ -515,18 +555,24 @@ def attack_envs(exe, work, spare):
     expect("a relative XDG_DATA_HOME", 0, base, env_with(HOME=fake_home, XDG_DATA_HOME="relative/data"), cwd=cwd)
     if os.listdir(cwd) or parse(os.path.join(fake_home, ".local/share/snapjaw", STORE)) is None:
         fail("envs: a relative XDG_DATA_HOME was used, or HOME's folder was not")
-    expect("an unwritable XDG_DATA_HOME", 0, base, env_with(XDG_DATA_HOME="/proc/snapjaw-nowhere"), "could not be saved")
+    expect("an unwritable XDG_DATA_HOME", 0, base, env_with(XDG_DATA_HOME="/proc/snapjaw-nowhere"), "Progress could not be saved", lines_max=2)
     for loc in ("tr_TR.UTF-8", "de_DE.UTF-8", "C"):
         d = data("locale-" + loc)
         expect("locale " + loc, 0, base + ["--data-dir", d], env_with(LC_ALL=loc, LANG=loc))
         text = open(os.path.join(d, STORE)).read()
         if parse(os.path.join(d, STORE)) is None or re.search(r"\t-?\d+[.,\u00a0 ]\d", text):
             fail(f"envs: locale {loc}: the store is not in plain numbers")
+        settings_path = os.path.join(d, "settings.json")
+        if os.path.exists(settings_path):
+            try:
+                json.loads(open(settings_path).read())
+            except ValueError:
+                fail(f"envs: locale {loc}: settings.json is not plain JSON")
     # a second copy on the same folder: one line and exit 1; the first plays on and saves
     d = data("second")
-    first = Game(exe, ["--scene", "LevelSelection", "--mute", "--seed", "1", "--data-dir", d])
+    first = Game(exe, ["--scene", "LevelSelection", "--mute", "--seed", "1", "--data-dir", d], env=env_with())
     Driver().close()  # its window is open
-    expect("a second copy on the same folder", 1, ["--frames", "30", "--mute", "--data-dir", d], None, "already using the data folder", lines_max=1)
+    expect("a second copy on the same folder", 1, ["--frames", "30", "--mute", "--data-dir", d], env_with(), "already using the data folder", lines_max=1)
     first.kill(signal.SIGHUP)
     code = first.wait()
     if code != 0 or parse(os.path.join(d, STORE)) is None:
@@ -652,6 +698,7 @@ def main():
     finally:
         subprocess.call(["chmod", "-R", "u+rwX", work], stderr=subprocess.DEVNULL)
         shutil.rmtree(work, ignore_errors=True)
+        shutil.rmtree(CONFIG_HOME, ignore_errors=True)
 
 
 if __name__ == "__main__":
