@@ -26,6 +26,9 @@ public static class ContentCatalog
     /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
     public static Task WarmRestInBackground() => Snapjaw.Content.Ui.UiSprites.WarmAllInBackground();
 
+    /// <summary>Brings the game's own switches in line with the player's settings: the menu's sound switch follows the saved one.</summary>
+    public static void FollowSettings(World world) => Snapjaw.Game.StaticVariables.soundsEnabled = world.Settings.SoundOn;
+
     /// <summary>Toggles the running level's scope as its zoom button's release would (for measurements); false outside a level.</summary>
     public static bool ToggleScope(World world)
     {

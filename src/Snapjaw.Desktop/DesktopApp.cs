@@ -76,7 +76,7 @@ internal sealed class DesktopApp
             StartupTrace.Mark("content waited for");
         }
         // the menu's sound switch is the game's own flag; the setting remembers it
-        Snapjaw.Game.StaticVariables.soundsEnabled = Settings.SoundOn;
+        Snapjaw.Content.ContentCatalog.FollowSettings(_world);
         FollowDisplaySettings();
 
         var audio = new AudioOut(_options.Mute, _world.Log, probe: _options.AudioLevel);

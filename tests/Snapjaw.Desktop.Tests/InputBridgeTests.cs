@@ -126,4 +126,45 @@ public class InputBridgeTests
         Assert.Equal(TouchPhase.Ended, Assert.Single(w.Input.Touches).Phase);
         Assert.True(w.Input.GetMouseButtonUp(0));
     }
+
+    [Fact]
+    public void A_key_click_or_wheel_notch_between_two_polls_is_down_one_frame_and_up_the_next()
+    {
+        var (w, b, button, _) = Fixture();
+        bool wheelAllowed = true;
+        button.AddComponent(new KeyShortcut { Wheel = 1, When = () => wheelAllowed });
+        var pointer = new Vector2(100, 100);
+        void Poll(MouseReport m) { m.Position = pointer; b.Feed(m, 1f / 60); w.Frame(1f / 60); }
+
+        b.FeedKey(Key.Space, down: false, pressedSincePoll: true);
+        Poll(default);
+        Assert.True(w.Input.GetKeyDown(Key.Space));
+        Assert.Equal(TouchPhase.Began, Assert.Single(w.Input.Touches).Phase);
+        Assert.True(w.Input.GetMouseButtonDown(0));
+        b.FeedKey(Key.Space, false);
+        Poll(default);
+        Assert.True(w.Input.GetKeyUp(Key.Space));
+        Assert.Equal(TouchPhase.Ended, Assert.Single(w.Input.Touches).Phase);
+        Assert.True(w.Input.GetMouseButtonUp(0));
+
+        Poll(new MouseReport { LeftPressed = true });
+        Assert.True(w.Input.GetMouseButtonDown(0));
+        Assert.Equal(pointer, w.Input.MousePosition);
+        Poll(default);
+        Assert.True(w.Input.GetMouseButtonUp(0));
+
+        Poll(new MouseReport { Wheel = 1 });
+        Assert.True(w.Input.GetMouseButtonDown(0));
+        Assert.Equal(ButtonPoint, w.Input.MousePosition);
+        Poll(new MouseReport { Wheel = 1 }); // a notch while the last one lets go is not a second press
+        Assert.True(w.Input.GetMouseButtonUp(0));
+        Poll(default);
+        Assert.False(w.Input.GetMouseButton(0));
+
+        wheelAllowed = false;
+        Poll(new MouseReport { Wheel = 1 });
+        Poll(new MouseReport { Wheel = -1 });
+        Assert.False(w.Input.GetMouseButton(0));
+        Assert.Empty(w.Input.Touches);
+    }
 }
