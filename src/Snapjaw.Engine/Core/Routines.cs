@@ -5,7 +5,10 @@ namespace Snapjaw.Engine;
 /// <summary>Yield this from a routine to wait for that many seconds of game time.</summary>
 public sealed class WaitSeconds
 {
-    public WaitSeconds(float seconds) => Seconds = seconds;
+    /// <param name="seconds">0 or more: 0 waits for the next frame.</param>
+    public WaitSeconds(float seconds) => Seconds = Guard.NotNegative(seconds, nameof(WaitSeconds), nameof(seconds));
+
+    /// <summary>The wait in seconds of game time.</summary>
     public float Seconds { get; }
 }
 
@@ -17,6 +20,8 @@ public sealed class Routine
     internal double ResumeAt;
     internal long ResumeFrame;
     internal bool Done;
+
+    /// <summary>False once the routine has finished or been stopped.</summary>
     public bool IsRunning => !Done;
 }
 

@@ -46,11 +46,13 @@ public abstract class Script : Component
     public virtual void OnDisable() { }
     public virtual void OnDestroy() { }
 
-    /// <summary>Timed call: runs the method of this name on this script after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string method, float delay) => World.Scheduler.Add(this, method, delay, 0);
+    /// <summary>Timed call: runs the method of this name on this script after <paramref name="delay"/> seconds of game time (a delay below 0 counts as 0).</summary>
+    public void Invoke(string method, float delay) =>
+        World.Scheduler.Add(this, method, Guard.NotNaN(delay, this, nameof(delay)), 0);
 
-    /// <summary>Timed call repeated every <paramref name="rate"/> seconds of game time.</summary>
-    public void InvokeRepeating(string method, float delay, float rate) => World.Scheduler.Add(this, method, delay, rate);
+    /// <summary>Timed call repeated every <paramref name="rate"/> seconds of game time (above 0) after the first <paramref name="delay"/>.</summary>
+    public void InvokeRepeating(string method, float delay, float rate) =>
+        World.Scheduler.Add(this, method, Guard.NotNaN(delay, this, nameof(delay)), Guard.Positive(rate, this, nameof(rate)));
 
     public void CancelInvoke() => World.Scheduler.Cancel(this, null);
     public void CancelInvoke(string method) => World.Scheduler.Cancel(this, method);

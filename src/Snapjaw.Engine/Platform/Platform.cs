@@ -1,13 +1,30 @@
 namespace Snapjaw.Engine;
 
-public enum ScreenOrientation { LandscapeLeft, LandscapeRight, Portrait, PortraitUpsideDown, AutoRotation }
+/// <summary>How the screen is held; a desktop window keeps the one the game asks for.</summary>
+public enum ScreenOrientation
+{
+    /// <summary>Landscape, turned to the left.</summary>
+    LandscapeLeft,
+    /// <summary>Landscape, turned to the right.</summary>
+    LandscapeRight,
+    /// <summary>Upright.</summary>
+    Portrait,
+    /// <summary>Upside down.</summary>
+    PortraitUpsideDown,
+    /// <summary>Follows the device.</summary>
+    AutoRotation,
+}
 
 /// <summary>The window or screen the game is shown on.</summary>
 public sealed class ScreenInfo
 {
+    /// <summary>The <see cref="SleepTimeout"/> that keeps the device awake.</summary>
     public const int NeverSleep = -1;
+    /// <summary>Width in pixels, at least 1.</summary>
     public int Width { get; private set; } = 960;
+    /// <summary>Height in pixels, at least 1.</summary>
     public int Height { get; private set; } = 640;
+    /// <summary>The orientation the game asks for.</summary>
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     /// <summary>Seconds before the device may sleep; <see cref="NeverSleep"/> keeps it awake.</summary>
     public int SleepTimeout { get; set; } = 120;
@@ -23,20 +40,23 @@ public sealed class ScreenInfo
 /// <summary>Opens web addresses for the game; hosts supply the real one.</summary>
 public interface IUrlOpener
 {
+    /// <summary>Opens an absolute http or https address (already checked).</summary>
     void Open(Uri address);
 }
 
 /// <summary>Application services: platform kind, opening a web address, quitting.</summary>
 public sealed class AppServices
 {
+    /// <summary>The kind of device, which decides how buttons read input.</summary>
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+    /// <summary>What <see cref="OpenUrl"/> hands addresses to; without one they go nowhere.</summary>
     public IUrlOpener? UrlOpener { get; set; }
+    /// <summary>True once the game has asked to quit; the host ends the loop.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>Host settings by name (for example "ads" = "off" or "house"), set from the command line or a settings file.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+    /// <summary>The host setting of this name, or <paramref name="fallback"/>.</summary>
     public string Setting(string name, string fallback) => Settings.TryGetValue(name, out var v) ? v : fallback;
-    /// <summary>Every address handed to the opener, for tests and logs.</summary>
-    public List<string> OpenedUrls { get; } = new();
     internal DebugLog? Log { get; set; }
 
     /// <summary>Opens an absolute http or https address; anything else is refused with a log line.</summary>
@@ -47,11 +67,11 @@ public sealed class AppServices
             Log?.Write($"Refused to open \"{address}\": only http and https addresses are opened");
             return false;
         }
-        OpenedUrls.Add(uri.AbsoluteUri);
         try { UrlOpener?.Open(uri); }
         catch (Exception e) { Log?.Write($"Could not open \"{uri.AbsoluteUri}\": {e.Message}"); return false; }
         return true;
     }
 
+    /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 }

@@ -2,7 +2,18 @@ using System.Numerics;
 
 namespace Snapjaw.Engine;
 
-public enum ClearMode { Sky, SolidColor, DepthOnly, Nothing }
+/// <summary>What a camera clears before it draws.</summary>
+public enum ClearMode
+{
+    /// <summary>The scene's sky.</summary>
+    Sky,
+    /// <summary>The camera's <see cref="Camera.Background"/>.</summary>
+    SolidColor,
+    /// <summary>Only the depth, so it draws over what the cameras before it drew.</summary>
+    DepthOnly,
+    /// <summary>Nothing.</summary>
+    Nothing,
+}
 
 /// <summary>
 /// A camera looking along its object's +Z. Screen points are pixels from the bottom-left corner.
@@ -12,24 +23,51 @@ public sealed class Camera : Component
 {
     private float _depth;
 
+    private float _fieldOfView = 60f, _orthographicSize = 5f, _nearClip = 0.1f, _farClip = 1000f;
+
+    /// <summary>Whether the camera draws.</summary>
     public bool Enabled = true;
-    /// <summary>Vertical field of view in degrees (perspective).</summary>
-    public float FieldOfView = 60f;
+
+    /// <summary>Vertical field of view in degrees (perspective), above 0 and below 180.</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set
+        {
+            if (!(value > 0 && value < 180)) throw Guard.Refused(this, nameof(FieldOfView), value, "above 0 and below 180 degrees");
+            _fieldOfView = value;
+        }
+    }
+
+    /// <summary>True for a flat projection of <see cref="OrthographicSize"/>, false for a perspective one.</summary>
     public bool Orthographic;
-    /// <summary>Half the view's height in world units (orthographic).</summary>
-    public float OrthographicSize = 5f;
-    public float NearClip = 0.1f;
-    public float FarClip = 1000f;
+
+    /// <summary>Half the view's height in world units (orthographic), above 0.</summary>
+    public float OrthographicSize { get => _orthographicSize; set => _orthographicSize = Guard.Positive(value, this, nameof(OrthographicSize)); }
+
+    /// <summary>Distance of the near clipping plane, above 0.</summary>
+    public float NearClip { get => _nearClip; set => _nearClip = Guard.Positive(value, this, nameof(NearClip)); }
+
+    /// <summary>Distance of the far clipping plane, above 0; nothing is drawn unless it lies beyond <see cref="NearClip"/>.</summary>
+    public float FarClip { get => _farClip; set => _farClip = Guard.Positive(value, this, nameof(FarClip)); }
+
+    /// <summary>The render layers drawn, one bit a layer.</summary>
     public int CullingMask = PhysicsWorld.AllLayers;
+
+    /// <summary>What the camera clears before drawing.</summary>
     public ClearMode Clear = ClearMode.Sky;
+
+    /// <summary>The colour cleared to with <see cref="ClearMode.SolidColor"/>.</summary>
     public Color Background = new(0.2f, 0.3f, 0.45f);
 
+    /// <summary>Drawing order: cameras of lower depth draw first; equal depths keep the order they were added in.</summary>
     public float Depth
     {
         get => _depth;
         set { _depth = value; if (SceneObjectOrNull != null) World.ResortCameras(); }
     }
 
+    /// <summary>Width over height of the screen (1 while it has no height).</summary>
     public float Aspect => Screen.Height <= 0 ? 1 : (float)Screen.Width / Screen.Height;
 
     /// <summary>Ray from the camera through a screen point (pixels, bottom-left origin).</summary>

@@ -2,24 +2,56 @@ using System.Numerics;
 
 namespace Snapjaw.Engine;
 
-public enum LoopType { None, Restart, PingPong }
+/// <summary>What a tween does at its end.</summary>
+public enum LoopType
+{
+    /// <summary>Stops.</summary>
+    None,
+    /// <summary>Starts again from the beginning.</summary>
+    Restart,
+    /// <summary>Runs back, then forth again.</summary>
+    PingPong,
+}
 
-public enum TweenKind { Move, Rotate, Look, Scale, Fade, Value }
+/// <summary>What a tween animates; an object runs at most one tween of each kind but <see cref="Value"/>.</summary>
+public enum TweenKind
+{
+    /// <summary>The position.</summary>
+    Move,
+    /// <summary>The local rotation, by turns or to angles.</summary>
+    Rotate,
+    /// <summary>The rotation, to face a point.</summary>
+    Look,
+    /// <summary>The local scale.</summary>
+    Scale,
+    /// <summary>The opacity of every fadeable part below the object.</summary>
+    Fade,
+    /// <summary>A number handed to a callback.</summary>
+    Value,
+}
 
 /// <summary>
 /// Options of a value tween. Defaults: 1 s, no delay, easeOutExpo, no loop. When both
-/// <see cref="Speed"/> and <see cref="Time"/> are given, speed decides.
+/// <see cref="Speed"/> and <see cref="Time"/> are given, speed decides. A negative time, speed or
+/// delay is refused when the tween is started.
 /// </summary>
 public sealed class TweenArgs
 {
+    /// <summary>Seconds of game time the tween takes (0 jumps to the end); 1 when neither this nor <see cref="Speed"/> is given.</summary>
     public float? Time;
+    /// <summary>Units (or degrees, or alpha) a second; 0 counts as not given.</summary>
     public float? Speed;
+    /// <summary>Seconds of game time before the tween starts.</summary>
     public float Delay;
+    /// <summary>The easing curve.</summary>
     public Ease Ease = Ease.EaseOutExpo;
+    /// <summary>What happens at the end.</summary>
     public LoopType Loop = LoopType.None;
     /// <summary>Method name called as a named message on <see cref="OnCompleteTarget"/> (default: the tweened object).</summary>
     public string? OnComplete;
+    /// <summary>The object that receives <see cref="OnComplete"/>, when not the tweened one.</summary>
     public SceneObject? OnCompleteTarget;
+    /// <summary>Called at the end, after <see cref="OnComplete"/>; a failure is logged.</summary>
     public Action? OnCompleteAction;
     /// <summary>Move and look tweens work in the parent's space when true.</summary>
     public bool IsLocal;
@@ -28,6 +60,7 @@ public sealed class TweenArgs
     /// <summary>Look tweens turn about the vertical only when true.</summary>
     public bool YawOnly;
 
+    /// <summary>A fresh set of the defaults.</summary>
     public static TweenArgs Default => new();
 }
 
@@ -40,6 +73,8 @@ public sealed class Tween
     internal bool Started, Dead, Forward = true;
     internal float Elapsed, Duration, DelayLeft;
     internal Vector3 From, To, Offset;
+    // a move by Offset rather than to To; a rotation to the Euler angles in To rather than by Offset
+    internal bool ByOffset, ToEuler;
     internal Quaternion RotFrom, RotTo;
     internal Vector3 LookPoint;
     internal Transform? ToTransform;
@@ -47,8 +82,11 @@ public sealed class Tween
     internal float[] FadeFrom = Array.Empty<float>();
     internal Action<float>? OnValue;
 
+    /// <summary>The tweened object.</summary>
     public SceneObject Object => Target;
+    /// <summary>What the tween animates.</summary>
     public TweenKind Type => Kind;
+    /// <summary>False once it has ended, been replaced or been stopped.</summary>
     public bool IsRunning => !Dead;
 }
 
@@ -77,6 +115,7 @@ public sealed class TweenSystem
         }
     }
 
+    /// <summary>Moves the object to a position (world, or local with <see cref="TweenArgs.IsLocal"/>).</summary>
     public Tween MoveTo(SceneObject obj, Vector3 position, TweenArgs? args = null)
     {
         var t = Add(obj, TweenKind.Move, args);
@@ -84,6 +123,7 @@ public sealed class TweenSystem
         return t;
     }
 
+    /// <summary>Moves the object to where <paramref name="target"/> is when the tween starts.</summary>
     public Tween MoveTo(SceneObject obj, Transform target, TweenArgs? args = null)
     {
         var t = Add(obj, TweenKind.Move, args);
@@ -91,11 +131,12 @@ public sealed class TweenSystem
         return t;
     }
 
+    /// <summary>Moves the object by an offset from where it is when the tween starts.</summary>
     public Tween MoveBy(SceneObject obj, Vector3 offset, TweenArgs? args = null)
     {
         var t = Add(obj, TweenKind.Move, args);
         t.Offset = offset;
-        t.To = new Vector3(float.NaN);
+        t.ByOffset = true;
         return t;
     }
 
@@ -112,10 +153,11 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Rotate, args);
         t.To = euler;
-        t.Offset = new Vector3(float.NaN);
+        t.ToEuler = true;
         return t;
     }
 
+    /// <summary>Turns the object to face a point.</summary>
     public Tween LookTo(SceneObject obj, Vector3 point, TweenArgs? args = null)
     {
         var t = Add(obj, TweenKind.Look, args);
@@ -123,6 +165,7 @@ public sealed class TweenSystem
         return t;
     }
 
+    /// <summary>Turns the object to face where <paramref name="target"/> is when the tween starts.</summary>
     public Tween LookTo(SceneObject obj, Transform target, TweenArgs? args = null)
     {
         var t = Add(obj, TweenKind.Look, args);
@@ -130,6 +173,7 @@ public sealed class TweenSystem
         return t;
     }
 
+    /// <summary>Scales the object (local scale) to a size.</summary>
     public Tween ScaleTo(SceneObject obj, Vector3 scale, TweenArgs? args = null)
     {
         var t = Add(obj, TweenKind.Scale, args);
@@ -145,6 +189,7 @@ public sealed class TweenSystem
         return t;
     }
 
+    /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onValue"/>; the object's life bounds it.</summary>
     public Tween ValueTo(SceneObject obj, float from, float to, Action<float> onValue, TweenArgs? args = null)
     {
         var t = Add(obj, TweenKind.Value, args);
@@ -162,6 +207,7 @@ public sealed class TweenSystem
         foreach (var t in list) Kill(t);
     }
 
+    /// <summary>Stops the object's tweens of one kind, without completion calls.</summary>
     public void Stop(SceneObject obj, TweenKind kind)
     {
         var list = obj.TweenList;
@@ -169,6 +215,7 @@ public sealed class TweenSystem
         foreach (var t in list) if (t.Kind == kind) Kill(t);
     }
 
+    /// <summary>Tweens of the object still running.</summary>
     public int CountFor(SceneObject obj)
     {
         var list = obj.TweenList;
@@ -180,7 +227,12 @@ public sealed class TweenSystem
 
     private Tween Add(SceneObject obj, TweenKind kind, TweenArgs? args)
     {
-        var t = new Tween { Target = obj, Kind = kind, Args = args ?? new TweenArgs() };
+        ArgumentNullException.ThrowIfNull(obj);
+        args ??= new TweenArgs();
+        if (args.Time is float time && !Guard.IsNotNegative(time)) Refuse(obj, kind, nameof(TweenArgs.Time), time);
+        if (args.Speed is float speed && !Guard.IsNotNegative(speed)) Refuse(obj, kind, nameof(TweenArgs.Speed), speed);
+        if (!Guard.IsNotNegative(args.Delay)) Refuse(obj, kind, nameof(TweenArgs.Delay), args.Delay);
+        var t = new Tween { Target = obj, Kind = kind, Args = args };
         var list = obj.TweenList ??= new List<Tween>(2);
         // A delayed tween takes over only when its delay is over (see Begin), so a chain of
         // delayed fades or moves started in one frame plays one after another.
@@ -191,6 +243,9 @@ public sealed class TweenSystem
         _tweens.Add(t);
         return t;
     }
+
+    private static void Refuse(SceneObject obj, TweenKind kind, string name, float value) =>
+        throw Guard.Refused($"{kind} tween of \"{obj.Name}\"", name, value, "a number of 0 or more");
 
     internal void Run(float dt)
     {
@@ -262,7 +317,7 @@ public sealed class TweenSystem
             case TweenKind.Move:
                 t.From = a.IsLocal ? tr.LocalPosition : tr.Position;
                 if (t.ToTransform != null) t.To = a.IsLocal ? t.ToTransform.LocalPosition : t.ToTransform.Position;
-                else if (float.IsNaN(t.To.X))
+                else if (t.ByOffset)
                 {
                     var off = a.OffsetInOwnAxes ? Vector3.Transform(t.Offset, a.IsLocal ? tr.LocalRotation : tr.Rotation) : t.Offset;
                     t.To = t.From + off;
@@ -271,7 +326,7 @@ public sealed class TweenSystem
                 break;
             case TweenKind.Rotate:
                 t.RotFrom = tr.LocalRotation;
-                if (float.IsNaN(t.Offset.X))
+                if (t.ToEuler)
                 {
                     t.RotTo = Mathx.Euler(t.To.X, t.To.Y, t.To.Z);
                     amount = AngleBetween(t.RotFrom, t.RotTo);
@@ -318,7 +373,7 @@ public sealed class TweenSystem
                 if (t.Args.IsLocal) tr.LocalPosition = p; else tr.Position = p;
                 break;
             case TweenKind.Rotate:
-                tr.LocalRotation = float.IsNaN(t.Offset.X)
+                tr.LocalRotation = t.ToEuler
                     ? Quaternion.Slerp(t.RotFrom, t.RotTo, e)
                     : t.RotFrom * Mathx.Euler(t.Offset.X * e, t.Offset.Y * e, t.Offset.Z * e);
                 break;
@@ -370,5 +425,6 @@ public sealed class TweenSystem
 /// <summary>Anything whose opacity a fade tween can drive.</summary>
 public interface IFadeable
 {
+    /// <summary>Opacity, 0 (clear) to 1.</summary>
     float Alpha { get; set; }
 }

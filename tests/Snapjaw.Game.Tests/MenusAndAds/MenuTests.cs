@@ -100,6 +100,8 @@ public class MainMenuTests
     {
         var f = new FrontendFixture();
         f.World.App.Settings["store-host"] = "store.example.org";
+        var opened = new RecordingOpener();
+        f.World.App.UrlOpener = opened;
         f.Load("MainMenuScene");
         f.Host.MouseMove(f.ScreenPointOf(f.Obj("RateUs")));
         f.Host.MouseButton(true);
@@ -107,7 +109,13 @@ public class MainMenuTests
         f.Host.MouseMove(new Vector2(5, 5));
         f.Host.MouseButton(false);
         f.Host.Step();
-        Assert.Equal(new[] { "https://store.example.org/store/apps/details?id=com.dask.marvelk" }, f.World.App.OpenedUrls);
+        Assert.Equal(new[] { "https://store.example.org/store/apps/details?id=com.dask.marvelk" }, opened.Addresses);
+    }
+
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public List<string> Addresses { get; } = new();
+        public void Open(Uri address) => Addresses.Add(address.AbsoluteUri);
     }
 
     [Theory]
