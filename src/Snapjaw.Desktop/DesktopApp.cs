@@ -83,6 +83,7 @@ internal sealed class DesktopApp
         StartupTrace.Mark("audio");
         var renderer = new Renderer(_world);
         StartupTrace.Mark("renderer");
+        var settler = new MemorySettler(_world);
         using var input = new DesktopInput(_world);
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupTrace.Mark("input");
@@ -124,9 +125,10 @@ internal sealed class DesktopApp
                 Raylib.EndDrawing();
                 if (frame == 1) StartupTrace.Mark("first frame presented");
                 // the rest of the 2D art is drawn beside the menu, so the next scenes open at once
-                if (frame == 1 && !lastFrame) Snapjaw.Content.ContentCatalog.WarmRestInBackground();
+                if (frame == 1 && !lastFrame) settler.After(Snapjaw.Content.ContentCatalog.WarmRestInBackground());
                 if (frame == 1 && _options.ReportStartup) Instruments.FirstFrame("game " + _options.Scene);
                 if (lastFrame) break;
+                settler.FramePresented();
             }
             if (_options.Screenshot != null && !captured)
             {
