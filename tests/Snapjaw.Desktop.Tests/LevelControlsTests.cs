@@ -34,6 +34,8 @@ public class LevelControlsTests
         d.Wheel(-1); Expect(false, "the wheel toward while not zoomed");
         d.Wheel(1); Expect(true, "the wheel away");
         d.Tap(Key.Z); Expect(false, "a 0 ms Z");
+        for (int i = 0; i < 4; i++) { d.Wheel(1); d.Frame(); } // a flick of the wheel: a notch a frame
+        Expect(true, "four notches away in a row");
 
         d.Focus(false);
         d.Frames(3);

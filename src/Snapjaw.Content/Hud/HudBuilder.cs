@@ -101,6 +101,15 @@ public sealed class Hud
     /// <summary>Links the zoom button and the two crosshairs into the zoom control.</summary>
     public void Link(ZoomButtonScript zoom)
     {
+        // the wheel asks the zoom itself, which changes the moment the button lets go (the scope
+        // view follows a frame later): a quick run of notches then zooms once, not in and out
+        var keys = new List<KeyShortcut>();
+        ZoomButton.GetComponents(keys);
+        foreach (var k in keys)
+        {
+            if (k.Wheel > 0) k.When = () => !zoom.ZoomNow;
+            else if (k.Wheel < 0) k.When = () => zoom.ZoomNow;
+        }
         zoom.ZoomButton = ZoomButton;
         zoom.CrossHairSmall = CrossHairSmall;
         zoom.CrossHairLarge = CrossHairLarge;
@@ -255,6 +264,7 @@ public static class HudBuilder
     {
         fire.AddComponent(new KeyShortcut(Key.Space) { PressesMouse = false });
         zoom.AddComponent(new KeyShortcut(Key.Z) { MouseButtons = new[] { 1 } });
+        // until the zoom control is linked (Link), the scope view stands for its state
         zoom.AddComponent(new KeyShortcut { Wheel = 1, When = () => !scope.ActiveSelf });
         zoom.AddComponent(new KeyShortcut { Wheel = -1, When = () => scope.ActiveSelf });
         pause.AddComponent(new KeyShortcut(Key.Escape, Key.P) { OnFocusLoss = true });
@@ -276,7 +286,8 @@ public static class HudBuilder
         track.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.8f);
         var fill = Sprite(world, "BreathFill", meter.Transform, UiSprites.Solid, Vector2.Zero, OIcon);
         fill.Transform.LocalScale = new Vector3(width, height, 1);
-        Label(world, "BreathLabel", meter.Transform, "SHIFT  HOLD BREATH", new Vector2(0, 0.2f), 0.2f, OText, UiLook.Bone);
+        Label(world, "BreathLabel", meter.Transform, "SHIFT  HOLD BREATH", new Vector2(0, 0.2f), 0.2f, OText, UiLook.Bone)
+            .SceneObject.AddComponent<KeyHint>();
         var b = root.AddComponent<ScopeBreath>();
         b.Scope = scope.SceneObject;
         b.Meter = meter;
