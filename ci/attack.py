@@ -572,6 +572,7 @@ def attack_envs(exe, work, spare):
     d = data("second")
     first = Game(exe, ["--scene", "LevelSelection", "--mute", "--seed", "1", "--data-dir", d], env=env_with())
     Driver().close()  # its window is open
+    time.sleep(2)  # and it plays
     expect("a second copy on the same folder", 1, ["--frames", "30", "--mute", "--data-dir", d], env_with(), "already using the data folder", lines_max=1)
     first.kill(signal.SIGHUP)
     code = first.wait()

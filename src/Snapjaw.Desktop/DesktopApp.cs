@@ -65,6 +65,11 @@ internal sealed class DesktopApp
 
     public int Run()
     {
+        // Ctrl+C, a polite kill or the terminal closing ends the loop like closing the window does, so
+        // progress is saved; taken first, so one that comes while the window opens is not lost
+        using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopSignal);
+        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopSignal);
+        using var onHup = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, StopSignal); // the terminal closed
         StartupTrace.Mark("opening the window");
         if (!OpenWindow(_options, vsync: true, _keeper.Settings.Window)) { _content?.Wait(); return 1; }
         StartupTrace.Mark("window open");
@@ -88,10 +93,6 @@ internal sealed class DesktopApp
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupTrace.Mark("input");
 
-        // Ctrl+C or a polite kill ends the loop like closing the window does, so progress is saved
-        using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopSignal);
-        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopSignal);
-        using var onHup = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, StopSignal); // the terminal closed
 
         int code = 0;
         try
