@@ -61,6 +61,19 @@ shoot "$out/demo.png" "${tools[@]}" demo
 shoot "$out/start.png" "${exe[@]}" --scene MainMenuScene
 "${tools[@]}" check-image-any "$out/start.png"
 
+# a normal run is quiet on the terminal (warnings and errors only) and keeps every line in its log
+code=0
+timeout 120 xvfb-run -a -s "-screen 0 1280x800x24" "${exe[@]}" --frames 30 --data-dir "$out/quiet" --mute --seed 1 \
+  >"$out/quiet.out" 2>"$out/quiet.err" || code=$?
+[ "$code" = 0 ] || { cat "$out/quiet.err" >&2; echo "window check: the quiet run exited $code" >&2; exit 1; }
+if grep -v '^ALSA lib' "$out/quiet.err" | grep -q .; then
+  echo "window check: a normal run printed on the terminal:" >&2; cat "$out/quiet.err" >&2; exit 1
+fi
+grep -q " info  Ad request" "$out/quiet/snapjaw.log" || { echo "window check: the log file lacks the run's lines" >&2; exit 1; }
+want="snapjaw $(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)"
+[ "$("${exe[@]}" --version)" = "$want" ] || { echo "window check: --version does not print \"$want\"" >&2; exit 1; }
+echo "window check: a normal run printed nothing on the terminal, its log has $(wc -l <"$out/quiet/snapjaw.log") lines; $want"
+
 # sound really leaves the game: ALSA's file plugin over a null device stands in for a card
 cat >"$out/asound.conf" <<'ALSA'
 pcm.!default { type file slave.pcm "sink" file "/dev/null" format "raw" }

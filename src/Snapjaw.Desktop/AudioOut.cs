@@ -51,7 +51,7 @@ internal sealed unsafe class AudioOut : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Write("Sound: no audio device could be opened; the game runs silent");
+            log.Warn("Sound: no audio device could be opened; the game runs silent");
             return;
         }
         Enabled = true;

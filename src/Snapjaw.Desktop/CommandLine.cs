@@ -22,6 +22,9 @@ public sealed record Options
     public bool ListScenes { get; init; }
     public bool Touch { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Every log line on the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Print the level of everything the sound device mixed, on the way out (an instrument, not on the command line).</summary>
     public bool AudioLevel { get; init; }
     /// <summary>Print a line when the first frame has been presented, with the peak memory so far (an instrument, not on the command line).</summary>
@@ -56,7 +59,8 @@ usage: snapjaw [options]
   --scene NAME        start in this scene (see --list-scenes)
   --size WxH          window size in pixels (default 960x640)
   --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
-  --data-dir DIR      folder of the saved progress (default $XDG_DATA_HOME/snapjaw)
+  --data-dir DIR      folder of the saved progress (default $XDG_DATA_HOME/snapjaw); a run
+                      with its own folder keeps its settings and log there too
   --seed N            seed of the game's random numbers, to repeat a run
   --mute              no sound output
   --ads off|house     ad mode
@@ -68,6 +72,8 @@ usage: snapjaw [options]
   --frames N          run N frames, then quit
   --screenshot FILE   save the last frame as a PNG file before quitting
   --list-scenes       print the game's scenes and exit
+  --verbose           show every log line on the terminal, not only warnings and errors
+  --version           print the version and exit
   --help              show this help
 """;
 
@@ -107,6 +113,8 @@ usage: snapjaw [options]
             switch (name)
             {
                 case "--help" or "-h": o = o with { Help = Flag() }; break;
+                case "--version": o = o with { Version = Flag() }; break;
+                case "--verbose": o = o with { Verbose = Flag() }; break;
                 case "--fullscreen": o = o with { Fullscreen = Flag() }; break;
                 case "--mute": o = o with { Mute = Flag() }; break;
                 case "--touch": o = o with { Touch = Flag() }; break;

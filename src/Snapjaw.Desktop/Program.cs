@@ -1,3 +1,4 @@
+using System.Reflection;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
@@ -21,6 +22,11 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            Console.Out.WriteLine("snapjaw " + Version);
+            return 0;
+        }
         try
         {
             return Start(o);
@@ -30,6 +36,33 @@ public static class Program
             Console.Error.WriteLine(DebugLog.Clean($"snapjaw: stopped by an unexpected error: {e.GetType().Name}: {e.Message}"));
             return 1;
         }
+    }
+
+    /// <summary>The release's version (Directory.Build.props), without the build's source revision.</summary>
+    public static string Version
+    {
+        get
+        {
+            var v = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+            int plus = v.IndexOf('+');
+            return plus < 0 ? v : v[..plus];
+        }
+    }
+
+    /// <summary>
+    /// The run's log: warnings and errors on the terminal (every line with --verbose), and every
+    /// line with its time in the log file ($XDG_STATE_HOME/snapjaw, or the run's own data folder).
+    /// </summary>
+    private static DebugLog OpenLog(Options o)
+    {
+        var log = new DebugLog(Console.Error) { SinkLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning };
+        var dir = o.DataDir ?? LogFile.DefaultDirectory();
+        if (dir == null) return log; // no home folder: the world says so, and the terminal has the warnings
+        var file = LogFile.TryOpen(dir, out var problem);
+        if (file != null) log.WriteToFile(file);
+        else log.Warn($"The log cannot be kept in {dir} ({problem}); warnings and errors go to the terminal only");
+        log.Write($"Snapjaw {Version} starts (process {Environment.ProcessId})");
+        return log;
     }
 
     /// <summary>Registers the game's scenes and content.</summary>
@@ -54,7 +87,7 @@ public static class Program
         }
         if (!SecondCopy.TakeDataFolder(o)) return 1;
 
-        var log = DebugLog.ToStandardError();
+        var log = OpenLog(o);
         var settings = new PlayerSettings();
         // the window opens as the settings say, so they are read before anything else
         var keeper = SettingsKeeper.Open(SettingsDirectory(o), settings, log);
@@ -122,7 +155,7 @@ public static class Program
     {
         log ??= DebugLog.ToStandardError();
         var dir = o.DataDir ?? StoreFile.DefaultDirectory();
-        if (dir == null) log.Write("No home folder to keep progress in (HOME is unset or not absolute, and the password database has no home for this user); playing on without saving");
+        if (dir == null) log.Warn("No home folder to keep progress in (HOME is unset or not absolute, and the password database has no home for this user); playing on without saving");
         var store = new PersistentStore(dir, log);
         var world = new World(store, o.Seed ?? Environment.TickCount, log);
         // without a settings file (the tools), the command line's choices go straight in

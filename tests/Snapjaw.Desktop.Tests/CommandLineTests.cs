@@ -83,6 +83,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_and_verbose_are_flags()
+    {
+        var o = CommandLine.Parse(new[] { "--version", "--verbose" }).Options!;
+        Assert.True(o.Version && o.Verbose);
+        Assert.False(CommandLine.Parse(new[] { "--verbose=1" }).Ok);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Program.Version);
+    }
+
+    [Fact]
     public void The_players_help_and_scene_list_carry_no_instrument()
     {
         foreach (var tool in new[] { "--bench-render", "--bench-minimal-window", "--check-image", "--audio-level", "--report-startup" })
@@ -99,7 +108,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var opt in new[] { "--scene", "--size", "--fullscreen", "--data-dir", "--seed", "--mute", "--ads", "--frames", "--screenshot", "--list-scenes", "--touch", "--help" })
+        foreach (var opt in new[] { "--scene", "--size", "--fullscreen", "--data-dir", "--seed", "--mute", "--ads", "--frames", "--screenshot", "--list-scenes", "--touch", "--verbose", "--version", "--help" })
             Assert.Contains(opt, CommandLine.Usage);
     }
 }

@@ -195,10 +195,10 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/cfg", "/home/u", null, "/cfg/snapjaw")]
-    [InlineData("relative", "/home/u", null, "/home/u/.config/snapjaw")]
-    [InlineData(null, null, "/home/db", "/home/db/.config/snapjaw")]
-    [InlineData(null, "", null, null)]
-    public void The_config_folder_follows_the_desktop_rules_and_is_never_relative(string? xdg, string? home, string? database, string? expected) =>
-        Assert.Equal(expected, SettingsFile.DefaultDirectory(xdg, home, () => database));
+    [InlineData("/cfg", "/home/u", null, ".config", "/cfg/snapjaw")]
+    [InlineData("relative", "/home/u", null, ".config", "/home/u/.config/snapjaw")]
+    [InlineData(null, null, "/home/db", ".local/state", "/home/db/.local/state/snapjaw")]
+    [InlineData(null, "", null, ".config", null)]
+    public void The_config_and_log_folders_follow_the_desktop_rules_and_are_never_relative(string? xdg, string? home, string? database, string under, string? expected) =>
+        Assert.Equal(expected, XdgFolders.Resolve(xdg, home, () => database, under));
 }

@@ -33,7 +33,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         if (path != null)
         {
             file = FontFileCheck.Read(path, out var problem);
-            if (file == null) log.Write($"Text: the font {path} is {problem}; using the built-in font");
+            if (file == null) log.Warn($"Text: the font {path} is {problem}; using the built-in font");
         }
         if (path != null && file != null)
         {
@@ -51,8 +51,8 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (ok) { _ownFonts = true; Source = path; return; }
             for (int i = 0; i < AtlasSizes.Length; i++) if (Raylib.IsFontValid(_fonts[i])) Raylib.UnloadFont(_fonts[i]);
         }
-        if (file == null && path == null) log.Write("Text: no TrueType font found through fontconfig; using the built-in font");
-        else if (file != null) log.Write($"Text: the font {path} could not be loaded; using the built-in font");
+        if (file == null && path == null) log.Warn("Text: no TrueType font found through fontconfig; using the built-in font");
+        else if (file != null) log.Warn($"Text: the font {path} could not be loaded; using the built-in font");
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "built-in";

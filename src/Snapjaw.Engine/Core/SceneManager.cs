@@ -37,13 +37,13 @@ public sealed class SceneManager
     public void Load(string name)
     {
         int i = IndexOf(name);
-        if (i < 0) { _world.Log.Write($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return; }
+        if (i < 0) { _world.Log.Warn($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return; }
         _pending = i;
     }
 
     public void Load(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= _scenes.Count) { _world.Log.Write($"Scene index {buildIndex} is not registered; staying in \"{ActiveName}\""); return; }
+        if (buildIndex < 0 || buildIndex >= _scenes.Count) { _world.Log.Warn($"Scene index {buildIndex} is not registered; staying in \"{ActiveName}\""); return; }
         _pending = buildIndex;
     }
 

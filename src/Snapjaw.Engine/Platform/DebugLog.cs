@@ -1,8 +1,13 @@
 namespace Snapjaw.Engine;
 
+/// <summary>How much a line matters: information, a warning (something went wrong, the game goes on), an error (something is broken).</summary>
+public enum LogLevel { Info, Warning, Error }
+
 /// <summary>
-/// Plain debug lines, no levels or timestamps. Written to a sink (standard error by default) and an
-/// optional file; the last lines are kept in memory and errors are counted so tests can check them.
+/// Plain debug lines, no levels or timestamps on the terminal. Written to a sink (standard error by
+/// default; only the lines at <see cref="SinkLevel"/> or above) and an optional <see cref="LogFile"/>
+/// (every line, with its time and level); the last lines are kept in memory and warnings and errors
+/// are counted so tests can check them.
 /// Every line is made safe for a terminal here (see <see cref="Clean"/>), since lines quote paths
 /// and names that come from outside.
 /// </summary>
@@ -11,12 +16,16 @@ public sealed class DebugLog
     private const int Keep = 2000;
     private readonly Queue<string> _recent = new();
     private readonly object _gate = new();
-    private TextWriter? _file;
+    private LogFile? _file;
 
     public DebugLog(TextWriter? sink = null) => Sink = sink;
 
     /// <summary>Where lines go besides memory; null for nowhere.</summary>
     public TextWriter? Sink { get; set; }
+    /// <summary>The least level the sink shows (the file takes every line).</summary>
+    public LogLevel SinkLevel { get; set; } = LogLevel.Info;
+    /// <summary>Where the log file is, when there is one.</summary>
+    public string? FilePath => _file?.Path;
     public int ErrorCount { get; private set; }
     public int LineCount { get; private set; }
     public string? LastError { get; private set; }
@@ -28,9 +37,10 @@ public sealed class DebugLog
 
     public static DebugLog ToStandardError() => new(Console.Error);
 
-    public void WriteToFile(string path)
+    /// <summary>Every line from now on also goes to <paramref name="file"/>.</summary>
+    public void WriteToFile(LogFile file)
     {
-        _file = new StreamWriter(path, append: true) { AutoFlush = true };
+        lock (_gate) _file = file;
     }
 
     /// <summary>Lines longer than this keep their start and their end with "..." between.</summary>
@@ -68,33 +78,30 @@ public sealed class DebugLog
         return false;
     }
 
-    public void Write(string line)
+    /// <summary>A line of information (the terminal shows it only when asked to show everything).</summary>
+    public void Write(string line) => Write(LogLevel.Info, line);
+
+    public int WarningCount { get; private set; }
+
+    /// <summary>A line about something the player may want to know went wrong, though the game goes on (a bad file set aside, a save that failed).</summary>
+    public void Warn(string line) => Write(LogLevel.Warning, line);
+
+    /// <summary>A line that reports something broken (a failing script, a missing name).</summary>
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    public void Write(LogLevel level, string line)
     {
         line = Clean(line);
         lock (_gate)
         {
             LineCount++;
+            if (level == LogLevel.Warning) WarningCount++;
+            if (level == LogLevel.Error) { ErrorCount++; LastError = line; }
             _recent.Enqueue(line);
             if (_recent.Count > Keep) _recent.Dequeue();
-            Sink?.WriteLine(line);
-            _file?.WriteLine(line);
+            if (level >= SinkLevel) Sink?.WriteLine(line);
+            _file?.WriteLine(level, line);
         }
-    }
-
-    public int WarningCount { get; private set; }
-
-    /// <summary>A line about something the player may want to know went wrong, though the game goes on (a bad file set aside, a save that failed).</summary>
-    public void Warn(string line)
-    {
-        lock (_gate) WarningCount++;
-        Write(line);
-    }
-
-    /// <summary>A line that reports something broken (a failing script, a missing name).</summary>
-    public void Error(string line)
-    {
-        lock (_gate) { ErrorCount++; LastError = line; }
-        Write(line);
     }
 
     public bool Contains(string fragment)

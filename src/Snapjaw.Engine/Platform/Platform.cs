@@ -64,11 +64,11 @@ public sealed class AppServices
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Log?.Write($"Refused to open \"{address}\": only http and https addresses are opened");
+            Log?.Warn($"Refused to open \"{address}\": only http and https addresses are opened");
             return false;
         }
         try { UrlOpener?.Open(uri); }
-        catch (Exception e) { Log?.Write($"Could not open \"{uri.AbsoluteUri}\": {e.Message}"); return false; }
+        catch (Exception e) { Log?.Warn($"Could not open \"{uri.AbsoluteUri}\": {e.Message}"); return false; }
         return true;
     }
 

@@ -65,7 +65,7 @@ public sealed class PersistentStore
 
     private bool Full(string key)
     {
-        if (!_fullLogged) _log.Write($"The save file is full ({StoreFile.MaxBytes} bytes): \"{key}\" and any other new key are not kept; the values already there still are");
+        if (!_fullLogged) _log.Warn($"The save file is full ({StoreFile.MaxBytes} bytes): \"{key}\" and any other new key are not kept; the values already there still are");
         _fullLogged = true;
         return false;
     }
@@ -115,7 +115,7 @@ public sealed class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            if (!_failing) _log.Write($"Progress could not be saved in {Directory} ({e.Message}); playing on with it kept in memory");
+            if (!_failing) _log.Warn($"Progress could not be saved in {Directory} ({e.Message}); playing on with it kept in memory");
             _failing = true;
             _dirty = true;
             _retryIn = RetryEvery;

@@ -104,6 +104,31 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/> to add to its end, creating it if need be; only a regular file
+    /// reached without a link is opened (a planted link, pipe or device is refused at once). Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
+    /// </summary>
+    public static FileStream OpenAppend(string path)
+    {
+        if (!Native.Available) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        int fd = Native.open(path, Native.O_WRONLY | Native.O_APPEND | Native.O_CREAT | Native.O_NOFOLLOW | Native.O_NONBLOCK | Native.O_CLOEXEC, 0x180 /* 0600 */);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            throw errno == Native.EACCES
+                ? new UnauthorizedAccessException(Marshal.GetPInvokeErrorMessage(errno))
+                : new IOException(errno == Native.ELOOP ? "a link, not a file" : Marshal.GetPInvokeErrorMessage(errno));
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (Native.FileType(handle) != Native.S_IFREG)
+        {
+            handle.Dispose();
+            throw new IOException("not a regular file");
+        }
+        return new FileStream(handle, FileAccess.Write, 1);
+    }
+
     /// <summary>Temporaries of <paramref name="path"/> left by a writer that was stopped before its rename, newest first.</summary>
     public static string[] Temporaries(string path)
     {
@@ -139,7 +164,7 @@ public static class SafeFile
     {
         public static readonly bool Available = OperatingSystem.IsLinux();
 
-        public const int O_RDONLY = 0, O_RDWR = 2, O_CREAT = 0x40, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+        public const int O_RDONLY = 0, O_WRONLY = 1, O_RDWR = 2, O_CREAT = 0x40, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
         public static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
         public const int ENOENT = 2, EACCES = 13, ENOTDIR = 20, EWOULDBLOCK = 11, ELOOP = 40;
         public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000;

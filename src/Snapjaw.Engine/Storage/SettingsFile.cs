@@ -16,20 +16,8 @@ public static class SettingsFile
     /// <summary>A settings file is a few hundred bytes; anything much larger is not ours.</summary>
     public const long MaxBytes = 64 * 1024;
 
-    /// <summary>
-    /// $XDG_CONFIG_HOME/snapjaw, else ~/.config/snapjaw (the home folder from HOME or the password
-    /// database); null when there is no absolute folder to use.
-    /// </summary>
-    public static string? DefaultDirectory() =>
-        DefaultDirectory(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), Environment.GetEnvironmentVariable("HOME"), UserDatabase.HomeFolder);
-
-    internal static string? DefaultDirectory(string? xdgConfigHome, string? home, Func<string?> passwordDatabaseHome)
-    {
-        if (!string.IsNullOrEmpty(xdgConfigHome) && Path.IsPathRooted(xdgConfigHome)) return Path.Combine(xdgConfigHome, "snapjaw");
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) home = passwordDatabaseHome();
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) return null;
-        return Path.Combine(home, ".config", "snapjaw");
-    }
+    /// <summary>The default folder (<see cref="XdgFolders.Config"/>): $XDG_CONFIG_HOME/snapjaw, else ~/.config/snapjaw; null without a home folder.</summary>
+    public static string? DefaultDirectory() => XdgFolders.Config();
 
     /// <summary>
     /// Reads the settings in <paramref name="directory"/> into <paramref name="into"/>, which keeps

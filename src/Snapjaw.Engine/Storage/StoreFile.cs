@@ -19,22 +19,11 @@ public static class StoreFile
     public const long MaxBytes = 1 << 20;
     private const string Header = "snapjaw-store 1";
 
-    /// <summary>
-    /// The default folder: $XDG_DATA_HOME/snapjaw, else ~/.local/share/snapjaw with the home folder
-    /// from HOME or, when that is unset or not absolute, from the user's entry in the password
-    /// database. Null when neither gives an absolute folder: never a folder relative to wherever the
-    /// game was started.
-    /// </summary>
-    public static string? DefaultDirectory() =>
-        DefaultDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), UserDatabase.HomeFolder);
+    /// <summary>The default folder (<see cref="XdgFolders.Data"/>): $XDG_DATA_HOME/snapjaw, else ~/.local/share/snapjaw; null without a home folder.</summary>
+    public static string? DefaultDirectory() => XdgFolders.Data();
 
-    internal static string? DefaultDirectory(string? xdgDataHome, string? home, Func<string?> passwordDatabaseHome)
-    {
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "snapjaw");
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) home = passwordDatabaseHome();
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) return null;
-        return Path.Combine(home, ".local", "share", "snapjaw");
-    }
+    internal static string? DefaultDirectory(string? xdgDataHome, string? home, Func<string?> passwordDatabaseHome) =>
+        XdgFolders.Resolve(xdgDataHome, home, passwordDatabaseHome, Path.Combine(".local", "share"));
 
     /// <summary>Writes the values whole, or throws and leaves the old file as it was.</summary>
     public static void Save(string directory, IReadOnlyDictionary<string, int> values)
@@ -133,7 +122,7 @@ public static class StoreFile
         }
         string aside = MoveAside(path);
         var good = TryRead(backup, out _);
-        log.Write(good != null
+        log.Warn(good != null
             ? $"Save file {path} was {problem}; kept it as {aside} and restored the last good copy"
             : $"Save file {path} was {problem}; kept it as {aside} and started with fresh progress");
         Tidy(path, backup);

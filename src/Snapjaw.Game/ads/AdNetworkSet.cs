@@ -48,7 +48,7 @@ public sealed class AdNetworkSet
             case "house": return House();
             case "off": case "offline": case "": return Offline();
             default:
-                log.Write($"Unknown ad mode \"{mode}\"; ads are off");
+                log.Warn($"Unknown ad mode \"{mode}\"; ads are off");
                 return Offline();
         }
     }

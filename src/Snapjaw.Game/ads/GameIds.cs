@@ -49,7 +49,7 @@ public class GameIds : Script
     {
         lock (EnvironmentNotes)
         {
-            if (log != null) foreach (var note in EnvironmentNotes) log.Write(note);
+            if (log != null) foreach (var note in EnvironmentNotes) log.Warn(note);
             if (log != null) EnvironmentNotes.Clear();
         }
         var notes = new List<string>();

@@ -26,7 +26,7 @@ public class LevelClickListeners : Script
         int stored = Store.GetInt(StoreKeys.UnlockedLevels);
         int unlocked = Levels.OpenCount(stored);
         // 0 is a fresh install; anything else outside the range is an edited or damaged store
-        if (stored != 0 && !Levels.IsValidStored(stored)) Log.Write($"Stored UnlockedLevels {stored} is outside 0 to {Levels.Count}; showing {unlocked}");
+        if (stored != 0 && !Levels.IsValidStored(stored)) Log.Warn($"Stored UnlockedLevels {stored} is outside 0 to {Levels.Count}; showing {unlocked}");
         if (stored < 1) Store.SetInt(StoreKeys.UnlockedLevels, 1);
 
         var dark = Find("DarkButtons");
