@@ -28,6 +28,7 @@ public class ContractTests
         { "Time", (h, o) => h.World.Tweens.MoveTo(o, Vector3.One, new TweenArgs { Time = -1 }) },
         { "Delay", (h, o) => h.World.Tweens.FadeTo(o, 0, new TweenArgs { Delay = -0.5f }) },
         { "Speed", (h, o) => h.World.Tweens.ScaleTo(o, Vector3.One, new TweenArgs { Speed = float.NaN }) },
+        { "Duration", (h, o) => h.World.PathTweens.Start(o.Transform, new[] { Vector3.Zero, Vector3.One }, false, false, false, new PathTweenOptions { Duration = -2 }) },
         { "seconds", (_, _) => _ = new WaitSeconds(-1) },
         { "rate", (_, o) => o.AddComponent<Caller>().InvokeRepeating(nameof(Caller.Ping), 1, 0) },
         { "delay", (_, o) => o.AddComponent<Caller>().Invoke(nameof(Caller.Ping), float.NaN) },

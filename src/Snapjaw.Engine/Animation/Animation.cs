@@ -1,6 +1,17 @@
 namespace Snapjaw.Engine;
 
-public enum WrapMode { Once, Loop, PingPong, ClampForever }
+/// <summary>What a clip does at its end.</summary>
+public enum WrapMode
+{
+    /// <summary>Stops, keeping its last pose.</summary>
+    Once,
+    /// <summary>Starts again.</summary>
+    Loop,
+    /// <summary>Plays back, then forth again.</summary>
+    PingPong,
+    /// <summary>Holds its last pose and counts as playing.</summary>
+    ClampForever,
+}
 
 /// <summary>A point in a clip that sends a named message to the player's object.</summary>
 public readonly record struct ClipEvent(float Time, string Message);
@@ -11,6 +22,7 @@ public readonly record struct ClipEvent(float Time, string Message);
 /// </summary>
 public sealed class AnimationClip
 {
+    /// <summary>A clip; a negative length counts as 0.</summary>
     public AnimationClip(string name, float length, WrapMode wrap, Action<Transform, float>? sampler = null, params ClipEvent[] events)
     {
         Name = name; Length = Math.Max(0, length); Wrap = wrap; Sampler = sampler; EventArray = events ?? Array.Empty<ClipEvent>();
@@ -18,10 +30,15 @@ public sealed class AnimationClip
 
     internal readonly ClipEvent[] EventArray;
 
+    /// <summary>The name it is played by.</summary>
     public string Name { get; }
+    /// <summary>Length in seconds, 0 or more.</summary>
     public float Length { get; }
+    /// <summary>What happens at its end.</summary>
     public WrapMode Wrap { get; }
+    /// <summary>Poses the player's object at a time in the clip, or null.</summary>
     public Action<Transform, float>? Sampler { get; }
+    /// <summary>Named messages sent at times in the clip.</summary>
     public IReadOnlyList<ClipEvent> Events => EventArray;
 }
 
@@ -38,20 +55,28 @@ public sealed class AnimationPlayer : Component
 
     /// <summary>Clip started when the object first runs, if any.</summary>
     public string? DefaultClip;
+    /// <summary>Whether <see cref="DefaultClip"/> starts by itself.</summary>
     public bool PlayAutomatically = true;
+    /// <summary>Rate of play; 1 is the clip's own speed.</summary>
     public float Speed = 1f;
 
+    /// <summary>The clip playing, or null.</summary>
     public AnimationClip? Current => _playing ? _current : null;
+    /// <summary>Seconds into the current clip.</summary>
     public float CurrentTime => _time;
+    /// <summary>The names of the clips it holds.</summary>
     public IEnumerable<string> ClipNames => _clips.Keys;
 
+    /// <summary>Adds a clip, replacing one of the same name.</summary>
     public AnimationPlayer AddClip(AnimationClip clip)
     {
         _clips[clip.Name] = clip;
         return this;
     }
 
+    /// <summary>Whether it holds a clip of that name.</summary>
     public bool HasClip(string name) => _clips.ContainsKey(name);
+    /// <summary>The clip of that name, or null.</summary>
     public AnimationClip? GetClip(string name) => _clips.TryGetValue(name, out var c) ? c : null;
 
     /// <summary>Length in seconds of the named clip (0 if there is none).</summary>
@@ -81,9 +106,12 @@ public sealed class AnimationPlayer : Component
         return Play(name);
     }
 
+    /// <summary>Stops playing, keeping the current pose.</summary>
     public void Stop() => _playing = false;
 
+    /// <summary>Whether the named clip is playing.</summary>
     public bool IsPlaying(string name) => _playing && _current != null && _current.Name == name;
+    /// <summary>Whether any clip is playing.</summary>
     public bool IsPlayingAny => _playing;
 
     internal override void OnAttached() { }

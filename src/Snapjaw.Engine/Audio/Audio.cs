@@ -5,21 +5,33 @@ public sealed class SoundClip
 {
     private static int _nextId;
 
+    /// <summary>A clip of mono samples at a rate (a rate below 1 counts as 1).</summary>
     public SoundClip(string name, float[] samples, int sampleRate = 22050)
     {
         Id = Interlocked.Increment(ref _nextId);
         Name = name; Samples = samples; SampleRate = Math.Max(1, sampleRate);
     }
 
+    /// <summary>A number unique in the process, so a backend loads each clip once.</summary>
     public int Id { get; }
+    /// <summary>The name it is registered under.</summary>
     public string Name { get; }
+    /// <summary>The samples, −1 to 1.</summary>
     public float[] Samples { get; }
+    /// <summary>Samples a second.</summary>
     public int SampleRate { get; }
+    /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 }
 
 /// <summary>Which of the player's volumes a source follows.</summary>
-public enum AudioBus { Effects, Music }
+public enum AudioBus
+{
+    /// <summary>The effects volume.</summary>
+    Effects,
+    /// <summary>The music volume.</summary>
+    Music,
+}
 
 /// <summary>
 /// Plays a clip. It keeps its own playback clock (real time), so whether it is playing is exact
@@ -27,10 +39,15 @@ public enum AudioBus { Effects, Music }
 /// </summary>
 public sealed class SoundSource : Component
 {
+    /// <summary>The clip played; without one, playing does nothing.</summary>
     public SoundClip? Clip;
+    /// <summary>Whether the clip starts again at its end.</summary>
     public bool Loop;
+    /// <summary>Whether it starts when its object first runs (a source made at run time never does).</summary>
     public bool PlayOnAwake;
+    /// <summary>Loudness, 0 to 1 for the mixer; larger values are kept as given and clamped when mixed.</summary>
     public float Volume = 1f;
+    /// <summary>Silences the source without stopping its clock.</summary>
     public bool Mute;
     /// <summary>Music follows the player's music volume, everything else the effects volume.</summary>
     public AudioBus Bus;
@@ -44,6 +61,7 @@ public sealed class SoundSource : Component
     private bool _playing;
     private float _time;
 
+    /// <summary>Whether the clip is playing, by the source's own clock.</summary>
     public bool IsPlaying => _playing;
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime => _time;
@@ -59,6 +77,7 @@ public sealed class SoundSource : Component
         PlayCount++;
     }
 
+    /// <summary>Stops the clip and rewinds it.</summary>
     public void Stop()
     {
         _playing = false;

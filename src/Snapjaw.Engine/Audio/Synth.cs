@@ -3,9 +3,11 @@ namespace Snapjaw.Engine;
 /// <summary>Small building blocks for synthesised sound: buffers, noise, tones, envelopes, filters.</summary>
 public sealed class Synth
 {
+    /// <summary>Samples a second of every buffer.</summary>
     public const int Rate = 22050;
     private uint _state;
 
+    /// <summary>A synthesiser whose noise is seeded, so every run sounds the same.</summary>
     public Synth(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>White noise in −1..1 (xorshift, so every run sounds the same).</summary>
@@ -15,8 +17,10 @@ public sealed class Synth
         return (_state & 0xFFFFFF) / (float)0x800000 - 1f;
     }
 
+    /// <summary>A silent buffer of that many seconds (at least one sample).</summary>
     public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
 
+    /// <summary>The time in seconds of sample <paramref name="i"/>.</summary>
     public static float T(int i) => i / (float)Rate;
 
     /// <summary>Attack-decay envelope: rises linearly for <paramref name="attack"/> s, then decays exponentially.</summary>
@@ -97,6 +101,7 @@ public sealed class Synth
     /// <summary>One-pole low-pass coefficient for a cutoff in Hz.</summary>
     public static float OnePole(float cutoff) => 1 - MathF.Exp(-MathF.Tau * Math.Max(1, cutoff) / Rate);
 
+    /// <summary>One-pole low-pass filter over the buffer, in place.</summary>
     public static void LowPass(float[] buf, float cutoff)
     {
         float a = OnePole(cutoff), y = 0;
@@ -125,6 +130,7 @@ public sealed class Synth
         return buf;
     }
 
+    /// <summary>The loudest sample's size.</summary>
     public static float Peak(float[] buf)
     {
         float max = 0;
@@ -132,6 +138,7 @@ public sealed class Synth
         return max;
     }
 
+    /// <summary>The root mean square of the samples.</summary>
     public static float Rms(float[] buf)
     {
         double s = 0;

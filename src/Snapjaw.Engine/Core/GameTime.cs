@@ -16,6 +16,7 @@ public sealed class GameTime
     public float TimeSinceLevelLoad => (float)(ScaledTime - _levelStart);
     /// <summary>Real (capped) seconds since the world started.</summary>
     public float RealTime => (float)UnscaledTime;
+    /// <summary>Frames run since the world was made.</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>Multiplier of game time; 0 pauses it.</summary>

@@ -10,6 +10,7 @@ public sealed class AssetRegistry<T> where T : class
     private readonly Dictionary<string, T> _items = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Lazy<T>> _lazy = new(StringComparer.Ordinal);
 
+    /// <summary>Registers an asset under a name, replacing one there.</summary>
     public void Register(string name, T item)
     {
         _lazy.Remove(name);
@@ -23,14 +24,17 @@ public sealed class AssetRegistry<T> where T : class
         _lazy[name] = item;
     }
 
+    /// <summary>The asset of that name (made now if it is made on first look-up), or null.</summary>
     public T? Get(string name)
     {
         if (_items.TryGetValue(name, out var v)) return v;
         return _lazy.TryGetValue(name, out var lazy) ? lazy.Value : null;
     }
 
+    /// <summary>Whether an asset of that name is registered.</summary>
     public bool Contains(string name) => _items.ContainsKey(name) || _lazy.ContainsKey(name);
 
+    /// <summary>The registered names.</summary>
     public IEnumerable<string> Names
     {
         get
@@ -46,8 +50,12 @@ public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Func<World, SceneObject>> _items = new(StringComparer.Ordinal);
 
+    /// <summary>Registers the maker of a template, replacing one of that name.</summary>
     public void Register(string name, Func<World, SceneObject> factory) => _items[name] = factory;
+    /// <summary>The maker of that name, or null.</summary>
     public Func<World, SceneObject>? Get(string name) => _items.TryGetValue(name, out var v) ? v : null;
+    /// <summary>Whether a template of that name is registered.</summary>
     public bool Contains(string name) => _items.ContainsKey(name);
+    /// <summary>The registered names.</summary>
     public IEnumerable<string> Names => _items.Keys;
 }

@@ -12,10 +12,15 @@ public sealed class SceneManager
 
     internal SceneManager(World world) => _world = world;
 
+    /// <summary>The name of the running scene ("" before the first load).</summary>
     public string ActiveName { get; private set; } = "";
+    /// <summary>The build index of the running scene (-1 before the first load).</summary>
     public int ActiveIndex { get; private set; } = -1;
+    /// <summary>The registered scenes' names, in build order.</summary>
     public IEnumerable<string> Names => _scenes.Select(s => s.Name);
+    /// <summary>How many scenes are registered.</summary>
     public int Count => _scenes.Count;
+    /// <summary>Whether a load waits for the end of the frame.</summary>
     public bool IsLoadPending => _pending >= 0;
 
     /// <summary>Adds a scene; its build index is its place in the order of registration.</summary>
@@ -25,8 +30,10 @@ public sealed class SceneManager
         _scenes.Add((name, build));
     }
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public bool Contains(string name) => IndexOf(name) >= 0;
 
+    /// <summary>The build index of the named scene, or -1.</summary>
     public int IndexOf(string name)
     {
         for (int i = 0; i < _scenes.Count; i++) if (_scenes[i].Name == name) return i;
@@ -41,12 +48,14 @@ public sealed class SceneManager
         _pending = i;
     }
 
+    /// <summary>Asks for the scene at a build index; an unknown index logs one line and the running scene goes on.</summary>
     public void Load(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= _scenes.Count) { _world.Log.Warn($"Scene index {buildIndex} is not registered; staying in \"{ActiveName}\""); return; }
         _pending = buildIndex;
     }
 
+    /// <summary>Asks for the running scene again, fresh.</summary>
     public void Reload()
     {
         if (ActiveIndex >= 0) _pending = ActiveIndex;

@@ -8,6 +8,7 @@ namespace Snapjaw.Engine;
 /// </summary>
 public sealed class SceneObject
 {
+    /// <summary>The tag of an object that was given none.</summary>
     public const string Untagged = "Untagged";
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
@@ -28,8 +29,10 @@ public sealed class SceneObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The world the object lives in.</summary>
     public World World { get; }
 
+    /// <summary>The name it is found by.</summary>
     public string Name
     {
         get => _name;
@@ -42,6 +45,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The tag it is found by.</summary>
     public string Tag
     {
         get => _tag;
@@ -56,20 +60,26 @@ public sealed class SceneObject
 
     /// <summary>Render layer (0..31); cameras choose layers by mask.</summary>
     public int Layer { get; set; }
+    /// <summary>Its place in the scene.</summary>
     public Transform Transform { get; }
+    /// <summary>Its components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => ComponentList;
 
     /// <summary>Kept when another scene loads.</summary>
     public bool SurvivesLoads { get; private set; }
+    /// <summary>True once destroyed; it leaves the engine's lists at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Its own active flag, whatever its parents'.</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself, under active parents, and not destroyed (kept up to date, so reading it is free).</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>Whether its tag is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
+    /// <summary>Switches the object (and so its children) on or off.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -105,8 +115,10 @@ public sealed class SceneObject
         _activeInHierarchy = false;
     }
 
+    /// <summary>Adds a new component of type T.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Attaches a component; one already attached elsewhere is refused.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.SceneObjectOrNull != null) throw new InvalidOperationException("Component is already attached.");
@@ -116,6 +128,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first component of type T, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in ComponentList)
@@ -123,6 +136,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first component of type T, if there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         var c = GetComponent<T>();
@@ -130,6 +144,7 @@ public sealed class SceneObject
         return c != null;
     }
 
+    /// <summary>Adds every component of type T to <paramref name="into"/>.</summary>
     public void GetComponents<T>(List<T> into) where T : class
     {
         foreach (var c in ComponentList)
@@ -161,6 +176,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Adds every component of type T on this object and its descendants to <paramref name="into"/>, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = true) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
@@ -190,8 +206,10 @@ public sealed class SceneObject
         for (int i = 0; i < Transform.ChildList.Count; i++) Transform.ChildList[i].SceneObject.BroadcastMessage(method, argument);
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => _name;
 
     // Convenience for builders.
+    /// <summary>The world position of its transform.</summary>
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 }

@@ -31,19 +31,27 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
+    /// <summary>The object's name.</summary>
     public string Name => SceneObject.Name;
+    /// <summary>The parent, or null at the top of the scene.</summary>
     public Transform? Parent => _parent;
+    /// <summary>The children, in the order they were added.</summary>
     public IReadOnlyList<Transform> Children => ChildList;
+    /// <summary>How many children it has.</summary>
     public int ChildCount => ChildList.Count;
+    /// <summary>The child at index <paramref name="i"/>.</summary>
     public Transform GetChild(int i) => ChildList[i];
 
+    /// <summary>Position in the parent's space.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; Invalidate(); }
     }
 
+    /// <summary>Rotation in the parent's space; a quaternion that drifted from unit length is normalised.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -56,6 +64,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -69,6 +78,7 @@ public sealed class Transform
         set => LocalRotation = Mathx.Euler(value.X, value.Y, value.Z);
     }
 
+    /// <summary>World rotation as Euler degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 EulerAngles
     {
         get => Mathx.ToEuler(Rotation);
@@ -102,10 +112,14 @@ public sealed class Transform
     /// <summary>The product of the scales up the hierarchy (ignores skew).</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 
+    /// <summary>The object's +Z in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>The object's +X in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The object's +Y in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>A point of this object's space in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
@@ -114,6 +128,7 @@ public sealed class Transform
         return Vector3.Transform(local, _world);
     }
 
+    /// <summary>A world point in this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();
@@ -140,7 +155,9 @@ public sealed class Transform
         return MathF.Sqrt(s2);
     }
 
+    /// <summary>A direction of this object's space in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>A world direction in this object's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>The local-to-world matrix (row-vector convention of System.Numerics).</summary>
@@ -189,6 +206,7 @@ public sealed class Transform
     /// <summary>Turns so that +Z points at <paramref name="worldPoint"/>.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>Turns so that +Z points at <paramref name="worldPoint"/> with +Y towards <paramref name="up"/>; a point at the object itself leaves it as it is.</summary>
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var dir = worldPoint - Position;
@@ -196,11 +214,13 @@ public sealed class Transform
         Rotation = Mathx.LookRotation(dir, up);
     }
 
+    /// <summary>Turns so that +Z points at <paramref name="target"/>'s position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Rotates by Euler degrees in local space.</summary>
     public void Rotate(float x, float y, float z) => LocalRotation = _localRotation * Mathx.Euler(x, y, z);
 
+    /// <summary>Moves by <paramref name="delta"/> in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
     /// <summary>Finds a descendant by a slash-separated path of names.</summary>
@@ -222,6 +242,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Whether <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p._parent)

@@ -37,6 +37,7 @@ public sealed class World
     private bool _needsSweep;
     private bool _sweepScripts, _sweepColliders, _sweepAnimators, _sweepSounds, _sweepEmitters, _sweepTweens;
 
+    /// <summary>A world with a store (in memory when none is given), the seed of its random numbers and a log (a new one when none is given).</summary>
     public World(PersistentStore? store = null, int seed = 1, DebugLog? log = null)
     {
         Log = log ?? new DebugLog();
@@ -52,34 +53,56 @@ public sealed class World
         App.Log = Log;
     }
 
+    /// <summary>Game time, the time scale and the frame count.</summary>
     public GameTime Time { get; } = new();
+    /// <summary>This frame's keys, mouse and touches, as the host fed them.</summary>
     public InputState Input { get; } = new();
+    /// <summary>The size and orientation of the window or screen.</summary>
     public ScreenInfo Screen { get; } = new();
+    /// <summary>Platform kind, host settings, opening addresses and quitting.</summary>
     public AppServices App { get; } = new();
     /// <summary>The player's choices; a host may hand in the one it loaded from its settings file.</summary>
     public PlayerSettings Settings { get; set; } = new();
+    /// <summary>Fog, sky, light and the other drawing settings of the running scene.</summary>
     public RenderSettings Render { get; set; } = new();
+    /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
+    /// <summary>The persistent store of integers by key.</summary>
     public PersistentStore Store { get; }
+    /// <summary>The one seeded source of random numbers.</summary>
     public GameRandom Random { get; }
+    /// <summary>Colliders and ray casts.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>Value tweens of position, rotation, scale and opacity.</summary>
     public TweenSystem Tweens { get; }
+    /// <summary>Tweens along paths.</summary>
     public PathTweenSystem PathTweens { get; }
+    /// <summary>What the GUI pass recorded this frame.</summary>
     public GuiPass Gui { get; }
+    /// <summary>The registered scenes and loading them.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Templates made by name.</summary>
     public TemplateRegistry Templates { get; } = new();
+    /// <summary>Images by name.</summary>
     public AssetRegistry<Sprite> Sprites { get; } = new();
+    /// <summary>Sound clips by name.</summary>
     public AssetRegistry<SoundClip> Sounds { get; } = new();
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
 
+    /// <summary>Every object, in creation order (destroyed ones until the end of the frame).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>The cameras, in drawing order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>Every sound source, for the host's audio output.</summary>
     public IReadOnlyList<SoundSource> SoundSources => _sounds;
+    /// <summary>Every particle emitter, for the renderer.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+    /// <summary>Timed calls waiting to run.</summary>
     public int PendingTimedCalls => Scheduler.Count;
     /// <summary>True while a frame (or a GUI pass) runs: destruction and scene loads wait for its end.</summary>
     public bool InFrame => _deferDepth > 0;
+    /// <summary>Stepwise routines still running.</summary>
     public int RunningRoutines => Routines.Count;
 
     /// <summary>The first active, enabled camera on an object tagged "MainCamera".</summary>
@@ -95,6 +118,7 @@ public sealed class World
 
     // ---- objects ----
 
+    /// <summary>Makes an empty active object, under <paramref name="parent"/> when one is given.</summary>
     public SceneObject Create(string name, Transform? parent = null)
     {
         var o = new SceneObject(this, name, _nextSeq++);
@@ -120,6 +144,7 @@ public sealed class World
         return null;
     }
 
+    /// <summary>Every active object with that tag, in creation order (a new array).</summary>
     public SceneObject[] FindAllWithTag(string tag)
     {
         if (_byTag.Indexes(tag)) return _byTag.AllActive(tag);
@@ -129,6 +154,7 @@ public sealed class World
         return list.ToArray();
     }
 
+    /// <summary>The first enabled script of that type on an active object, or null.</summary>
     public T? FindScript<T>() where T : class
     {
         foreach (var s in _scripts)

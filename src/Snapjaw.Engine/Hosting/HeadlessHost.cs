@@ -25,9 +25,11 @@ public sealed class HeadlessHost
         install?.Invoke(World);
     }
 
+    /// <summary>The world it drives.</summary>
     public World World { get; }
     /// <summary>Real seconds handed to each frame.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
+    /// <summary>The world's log.</summary>
     public DebugLog Log => World.Log;
 
     /// <summary>Loads a registered scene at once.</summary>
@@ -49,22 +51,26 @@ public sealed class HeadlessHost
     /// <summary>Runs as many frames as fit in <paramref name="seconds"/> of real time (at least one).</summary>
     public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)));
 
+    /// <summary>Sets the screen's size in pixels.</summary>
     public void Resize(int width, int height) => World.Screen.SetSize(width, height);
 
     // ---- fingers (positions in pixels from the bottom-left) ----
 
+    /// <summary>Puts finger <paramref name="id"/> down at a screen point (pixels, bottom-left origin) for the next frame.</summary>
     public void FingerDown(int id, Vector2 position)
     {
         FingerUp(id);
         _fingers.Add(new RawFinger(id, position));
     }
 
+    /// <summary>Moves finger <paramref name="id"/> to a screen point for the next frame.</summary>
     public void FingerMove(int id, Vector2 position)
     {
         for (int i = 0; i < _fingers.Count; i++)
             if (_fingers[i].Id == id) _fingers[i] = new RawFinger(id, position);
     }
 
+    /// <summary>Lifts finger <paramref name="id"/> for the next frame.</summary>
     public void FingerUp(int id)
     {
         for (int i = _fingers.Count - 1; i >= 0; i--)
@@ -103,7 +109,9 @@ public sealed class HeadlessHost
 
     // ---- mouse and keys ----
 
+    /// <summary>Moves the mouse to a screen point (pixels, bottom-left origin).</summary>
     public void MouseMove(Vector2 position) => _mouse = position;
+    /// <summary>Holds or lets go the left and right mouse buttons.</summary>
     public void MouseButton(bool left, bool right = false) { _mouseLeft = left; _mouseRight = right; }
 
     /// <summary>Moves the mouse there, presses for a frame and releases.</summary>
@@ -116,9 +124,12 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Presses a key and holds it.</summary>
     public void KeyDown(Key k) => World.Input.FeedKey(k, true);
+    /// <summary>Lets go a key.</summary>
     public void KeyUp(Key k) => World.Input.FeedKey(k, false);
 
+    /// <summary>Presses a key for a frame, then lets it go (two frames).</summary>
     public void PressKey(Key k)
     {
         KeyDown(k);

@@ -8,8 +8,10 @@ namespace Snapjaw.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Whether ray casts may hit it.</summary>
     public bool Enabled = true;
 
+    /// <summary>Enabled and on an active object.</summary>
     public bool IsLive => Enabled && SceneObject.ActiveInHierarchy;
 
     /// <summary>Distance along the ray to the surface, or false.</summary>
@@ -52,16 +54,20 @@ public abstract class Collider : Component
         return distance <= maxDistance;
     }
 
+    /// <summary>A ray test in the collider's local space.</summary>
     protected delegate bool LocalTest(Vector3 origin, Vector3 dir, float max, out float dist, out Vector3 normal);
 }
 
 /// <summary>An axis-aligned box in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>The box's centre in local space.</summary>
     public Vector3 Center;
+    /// <summary>The box's full size along each local axis.</summary>
     public Vector3 Size = Vector3.One;
     private readonly LocalTest _test;
 
+    /// <summary>A unit box at the object's origin.</summary>
     public BoxCollider() => _test = TestBox;
 
     internal override void LocalBounds(out Vector3 center, out float radius)
@@ -111,10 +117,13 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere in the object's local space.</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>The sphere's centre in local space.</summary>
     public Vector3 Center;
+    /// <summary>The sphere's radius in local units.</summary>
     public float Radius = 0.5f;
     private readonly LocalTest _test;
 
+    /// <summary>A sphere of radius 0.5 at the object's origin.</summary>
     public SphereCollider() => _test = TestSphere;
 
     internal override void LocalBounds(out Vector3 center, out float radius)
@@ -148,14 +157,18 @@ public sealed class SphereCollider : Collider
 /// </summary>
 public sealed class HeightFieldCollider : Collider
 {
+    /// <summary>Heights of the grid points, <see cref="Resolution"/> × <see cref="Resolution"/>, row by row along Z; call <see cref="HeightsChanged"/> after changing them in place.</summary>
     public float[] Heights = Array.Empty<float>();
+    /// <summary>Grid points along each side, at least 2.</summary>
     public int Resolution = 2;
+    /// <summary>Extent of the field along local X and Z.</summary>
     public float SizeX = 1, SizeZ = 1;
     private readonly LocalTest _test;
 
     private float[]? _rangeOf;
     private float _minHeight, _maxHeight;
 
+    /// <summary>A flat 1 × 1 field.</summary>
     public HeightFieldCollider() => _test = TestField;
 
     /// <summary>Call after changing values inside <see cref="Heights"/> (assigning a new array needs no call).</summary>
@@ -264,32 +277,43 @@ public sealed class HeightFieldCollider : Collider
 /// <summary>A physics body; the game only ever freezes its rotation.</summary>
 public sealed class Body : Component
 {
+    /// <summary>Whether the body keeps its rotation.</summary>
     public bool FreezeRotation;
+    /// <summary>Whether only scripts move the body; nothing in the engine moves it otherwise.</summary>
     public bool IsKinematic = true;
 }
 
 /// <summary>The first thing a ray hit.</summary>
 public readonly struct RaycastHit
 {
+    /// <summary>A hit on <paramref name="collider"/> at <paramref name="point"/>.</summary>
     public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
     {
         Collider = collider; Point = point; Normal = normal; Distance = distance;
     }
 
+    /// <summary>What was hit.</summary>
     public Collider Collider { get; }
+    /// <summary>Where the ray met the surface, in world space.</summary>
     public Vector3 Point { get; }
+    /// <summary>The surface's outward normal there.</summary>
     public Vector3 Normal { get; }
+    /// <summary>Distance along the ray from its origin.</summary>
     public float Distance { get; }
+    /// <summary>The transform of what was hit.</summary>
     public Transform Transform => Collider.Transform;
+    /// <summary>The object that was hit.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 }
 
 /// <summary>Ray casts against every live collider.</summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>A layer mask of every layer.</summary>
     public const int AllLayers = ~0;
     private readonly List<Collider> _colliders = new();
 
+    /// <summary>Colliders in the world, live or not.</summary>
     public int ColliderCount => _colliders.Count;
 
     internal void Add(Collider c) => _colliders.Add(c);

@@ -11,6 +11,7 @@ public static class MeshRaycast
 {
     [ThreadStatic] private static List<MeshRenderer>? _renderers;
 
+    /// <summary>Where the ray first meets a visible triangle of <paramref name="root"/> or its active children within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(SceneObject root, Ray ray, float maxDistance, out Vector3 point)
     {
         point = default;

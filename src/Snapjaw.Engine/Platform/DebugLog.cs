@@ -18,6 +18,7 @@ public sealed class DebugLog
     private readonly object _gate = new();
     private LogFile? _file;
 
+    /// <summary>A log that also writes each line to <paramref name="sink"/> when one is given.</summary>
     public DebugLog(TextWriter? sink = null) => Sink = sink;
 
     /// <summary>Where lines go besides memory; null for nowhere.</summary>
@@ -26,15 +27,20 @@ public sealed class DebugLog
     public LogLevel SinkLevel { get; set; } = LogLevel.Info;
     /// <summary>Where the log file is, when there is one.</summary>
     public string? FilePath => _file?.Path;
+    /// <summary>Errors logged so far.</summary>
     public int ErrorCount { get; private set; }
+    /// <summary>Lines logged so far.</summary>
     public int LineCount { get; private set; }
+    /// <summary>The last error logged, or null.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>The last lines logged, oldest first.</summary>
     public IReadOnlyList<string> Recent
     {
         get { lock (_gate) return _recent.ToArray(); }
     }
 
+    /// <summary>A log that writes to standard error.</summary>
     public static DebugLog ToStandardError() => new(Console.Error);
 
     /// <summary>Every line from now on also goes to <paramref name="file"/>.</summary>
@@ -81,6 +87,7 @@ public sealed class DebugLog
     /// <summary>A line of information (the terminal shows it only when asked to show everything).</summary>
     public void Write(string line) => Write(LogLevel.Info, line);
 
+    /// <summary>Warnings logged so far.</summary>
     public int WarningCount { get; private set; }
 
     /// <summary>A line about something the player may want to know went wrong, though the game goes on (a bad file set aside, a save that failed).</summary>
@@ -89,6 +96,7 @@ public sealed class DebugLog
     /// <summary>A line that reports something broken (a failing script, a missing name).</summary>
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>Logs a line at a level.</summary>
     public void Write(LogLevel level, string line)
     {
         line = Clean(line);

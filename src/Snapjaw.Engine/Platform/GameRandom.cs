@@ -5,10 +5,13 @@ public sealed class GameRandom
 {
     private Random _random;
 
+    /// <summary>A source seeded with <paramref name="seed"/>.</summary>
     public GameRandom(int seed) { Seed = seed; _random = new Random(seed); }
 
+    /// <summary>The seed it was last given.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>Starts the sequence again from a new seed.</summary>
     public void Reseed(int seed) { Seed = seed; _random = new Random(seed); }
 
     /// <summary>Integer in [min, maxExclusive).</summary>
@@ -20,5 +23,6 @@ public sealed class GameRandom
     /// <summary>Float in [0, 1).</summary>
     public float Value => (float)_random.NextDouble();
 
+    /// <summary>True with probability <paramref name="p"/>.</summary>
     public bool Chance(float p) => _random.NextDouble() < p;
 }

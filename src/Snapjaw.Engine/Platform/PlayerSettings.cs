@@ -1,19 +1,38 @@
 namespace Snapjaw.Engine;
 
 /// <summary>How often a killing shot is followed by the bullet camera.</summary>
-public enum KillCamMode { Off, Last, Every }
+public enum KillCamMode
+{
+    /// <summary>Never.</summary>
+    Off,
+    /// <summary>After the shot that wins the mission.</summary>
+    Last,
+    /// <summary>After every kill.</summary>
+    Every,
+}
 
 /// <summary>How the desktop loop paces its frames.</summary>
-public enum FrameCap { Monitor, Fps60, Fps30 }
+public enum FrameCap
+{
+    /// <summary>As fast as the monitor refreshes.</summary>
+    Monitor,
+    /// <summary>At most 60 frames a second.</summary>
+    Fps60,
+    /// <summary>At most 30 frames a second.</summary>
+    Fps30,
+}
 
 /// <summary>The window's size in pixels and, once the desktop has told it, its position.</summary>
 public readonly record struct WindowPlacement(int Width, int Height, int? X = null, int? Y = null)
 {
+    /// <summary>The smallest side of a window, in pixels.</summary>
     public const int MinSide = 1;
+    /// <summary>The largest side of a window, in pixels.</summary>
     public const int MaxSide = 16384;
     /// <summary>Positions beyond this many pixels from the desktop's origin are not a place a window can be seen.</summary>
     public const int MaxOffset = 65536;
 
+    /// <summary>Whether the size and position are ones a window can take.</summary>
     public bool IsValid =>
         Width is >= MinSide and <= MaxSide && Height is >= MinSide and <= MaxSide
         && X.HasValue == Y.HasValue && (X is null || (Math.Abs(X.Value) <= MaxOffset && Math.Abs(Y!.Value) <= MaxOffset));
@@ -29,8 +48,11 @@ public sealed class PlayerSettings
 {
     /// <summary>Turn per 100 pixels of mouse in the unzoomed view: a half-screen drag at 960 wide turns about 45°.</summary>
     public const float DefaultSensitivity = 9.4f;
+    /// <summary>The lowest <see cref="MouseSensitivity"/>.</summary>
     public const float MinSensitivity = 0.5f;
+    /// <summary>The highest <see cref="MouseSensitivity"/>.</summary>
     public const float MaxSensitivity = 60f;
+    /// <summary>The lowest <see cref="RenderScale"/>.</summary>
     public const float MinRenderScale = 0.5f;
 
     private float _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity, _renderScale = 1f;
@@ -56,8 +78,11 @@ public sealed class PlayerSettings
     }
     /// <summary>Mouse up looks down.</summary>
     public bool InvertY { get => _invertY; set => Set(ref _invertY, value); }
+    /// <summary>When the bullet camera follows a killing shot; an unknown value counts as <see cref="KillCamMode.Last"/>.</summary>
     public KillCamMode KillCam { get => _killCam; set => Set(ref _killCam, Enum.IsDefined(value) ? value : KillCamMode.Last); }
+    /// <summary>Whether the window fills the screen.</summary>
     public bool Fullscreen { get => _fullscreen; set => Set(ref _fullscreen, value); }
+    /// <summary>How the frames are paced; an unknown value counts as <see cref="FrameCap.Monitor"/>.</summary>
     public FrameCap FrameCap { get => _frameCap; set => Set(ref _frameCap, Enum.IsDefined(value) ? value : FrameCap.Monitor); }
     /// <summary>Show the keys beside the on-screen buttons.</summary>
     public bool KeyHints { get => _keyHints; set => Set(ref _keyHints, value); }

@@ -2,7 +2,18 @@ using System.Numerics;
 
 namespace Snapjaw.Engine;
 
-public enum GuiKind { Label, Box, Button, Texture }
+/// <summary>What a GUI record draws.</summary>
+public enum GuiKind
+{
+    /// <summary>A line of text.</summary>
+    Label,
+    /// <summary>A panel with an optional title.</summary>
+    Box,
+    /// <summary>A button with a caption.</summary>
+    Button,
+    /// <summary>An image.</summary>
+    Texture,
+}
 
 /// <summary>One record of the immediate-mode GUI pass. Rectangles are pixels from the top-left.</summary>
 public readonly record struct GuiCommand(GuiKind Kind, Rect Rect, string? Text, Sprite? Texture, Color Color, int FontSize, TextAnchor Align);
@@ -18,9 +29,11 @@ public sealed class GuiPass
 
     internal GuiPass(World world) => _world = world;
 
+    /// <summary>What was recorded in this frame's GUI pass, in order.</summary>
     public IReadOnlyList<GuiCommand> Commands => _commands;
     /// <summary>Tint for the following records.</summary>
     public Color Color = Color.White;
+    /// <summary>Text size in pixels of the labels, boxes and buttons recorded next.</summary>
     public int FontSize = 18;
 
     internal void Begin()
@@ -30,12 +43,15 @@ public sealed class GuiPass
         FontSize = 18;
     }
 
+    /// <summary>Records a line of text in a rectangle (pixels, top-left origin).</summary>
     public void Label(Rect r, string text, TextAnchor align = TextAnchor.UpperLeft) =>
         _commands.Add(new GuiCommand(GuiKind.Label, r, text, null, Color, FontSize, align));
 
+    /// <summary>Records a panel with an optional title.</summary>
     public void Box(Rect r, string text = "") =>
         _commands.Add(new GuiCommand(GuiKind.Box, r, text, null, Color, FontSize, TextAnchor.UpperCenter));
 
+    /// <summary>Records an image stretched over a rectangle; null records nothing.</summary>
     public void DrawTexture(Rect r, Sprite? texture)
     {
         if (texture != null) _commands.Add(new GuiCommand(GuiKind.Texture, r, null, texture, Color, FontSize, TextAnchor.MiddleCenter));

@@ -5,9 +5,13 @@ namespace Snapjaw.Engine;
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
 {
+    /// <summary>Where it is, in world space.</summary>
     public Vector3 Position;
+    /// <summary>Units a second, in world space.</summary>
     public Vector3 Velocity;
+    /// <summary>Seconds since it was emitted.</summary>
     public float Age;
+    /// <summary>Seconds it lives.</summary>
     public float Life;
 }
 
@@ -17,6 +21,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    /// <summary>Live particles at the most; further ones are not emitted.</summary>
     public int MaxParticles = 128;
     /// <summary>Particles emitted per second while playing.</summary>
     public float Rate;
@@ -24,17 +29,27 @@ public sealed class ParticleEmitter : Component
     public int Burst = 20;
     /// <summary>Seconds of emission per play; ignored when looping.</summary>
     public float Duration = 0.2f;
+    /// <summary>Whether emission goes on until stopped.</summary>
     public bool Looping;
+    /// <summary>Whether it starts playing when its object first runs.</summary>
     public bool PlayOnAwake = true;
+    /// <summary>Seconds each particle lives.</summary>
     public float Lifetime = 1f;
+    /// <summary>Speed of a particle as it leaves, units a second.</summary>
     public float Speed = 3f;
     /// <summary>Half-angle of the emission cone about the object's +Y, degrees.</summary>
     public float Spread = 30f;
+    /// <summary>Acceleration of every particle, world units a second squared.</summary>
     public Vector3 Gravity = new(0, -9.8f, 0);
+    /// <summary>Size of a new particle in world units.</summary>
     public float StartSize = 0.2f;
+    /// <summary>Size at the end of its life.</summary>
     public float EndSize = 0.05f;
+    /// <summary>Colour of a new particle.</summary>
     public Color StartColor = Color.White;
+    /// <summary>Colour at the end of its life.</summary>
     public Color EndColor = new(1, 1, 1, 0);
+    /// <summary>Whether particles add light rather than cover what is behind.</summary>
     public bool Additive;
     /// <summary>Brightness of the emitter, 0..1 (an effect's light fading): scales the alpha, and the colour too when additive.</summary>
     public float Intensity = 1f;
@@ -44,10 +59,14 @@ public sealed class ParticleEmitter : Component
     private float _emitLeft, _emitAccum;
     private bool _playing, _burstPending;
 
+    /// <summary>Live particles.</summary>
     public int Count => _count;
+    /// <summary>The live particles, for the renderer.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => _playing || _count > 0;
 
+    /// <summary>Starts a play: the burst at once, then emission for <see cref="Duration"/> (or until stopped when looping).</summary>
     public void Play()
     {
         _playing = true;
@@ -55,6 +74,7 @@ public sealed class ParticleEmitter : Component
         _burstPending = true;
     }
 
+    /// <summary>Stops emitting; live particles run out their lives.</summary>
     public void Stop() => _playing = false;
 
     private bool _woken;
@@ -89,7 +109,9 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>A particle's size at its age.</summary>
     public float SizeAt(in Particle p) => StartSize + (EndSize - StartSize) * (p.Life <= 0 ? 1 : p.Age / p.Life);
+    /// <summary>A particle's colour at its age, scaled by <see cref="Intensity"/>.</summary>
     public Color ColorAt(in Particle p)
     {
         var c = Color.Lerp(StartColor, EndColor, p.Life <= 0 ? 1 : p.Age / p.Life);

@@ -1,10 +1,48 @@
 namespace Snapjaw.Engine;
 
+/// <summary>The easing curves of tweens.</summary>
 public enum Ease
 {
-    Linear, EaseInQuad, EaseOutQuad, EaseInOutQuad, EaseInCubic, EaseOutCubic, EaseInOutCubic,
-    EaseInSine, EaseOutSine, EaseInOutSine, EaseInExpo, EaseOutExpo, EaseInOutExpo,
-    EaseInBack, EaseOutBack, EaseOutBounce, EaseOutElastic, EaseInOutElastic, Spring, Punch,
+    /// <summary>Even speed.</summary>
+    Linear,
+    /// <summary>Slow at first, along a square.</summary>
+    EaseInQuad,
+    /// <summary>Slow at the end, along a square.</summary>
+    EaseOutQuad,
+    /// <summary>Slow at both ends, along a square.</summary>
+    EaseInOutQuad,
+    /// <summary>Slow at first, along a cube.</summary>
+    EaseInCubic,
+    /// <summary>Slow at the end, along a cube.</summary>
+    EaseOutCubic,
+    /// <summary>Slow at both ends, along a cube.</summary>
+    EaseInOutCubic,
+    /// <summary>Slow at first, along a sine.</summary>
+    EaseInSine,
+    /// <summary>Slow at the end, along a sine.</summary>
+    EaseOutSine,
+    /// <summary>Slow at both ends, along a sine.</summary>
+    EaseInOutSine,
+    /// <summary>Slow at first, along an exponential.</summary>
+    EaseInExpo,
+    /// <summary>Slow at the end, along an exponential.</summary>
+    EaseOutExpo,
+    /// <summary>Slow at both ends, along an exponential.</summary>
+    EaseInOutExpo,
+    /// <summary>Pulls back a little, then goes.</summary>
+    EaseInBack,
+    /// <summary>Overshoots a little, then settles.</summary>
+    EaseOutBack,
+    /// <summary>Bounces to a stop at the end.</summary>
+    EaseOutBounce,
+    /// <summary>Overshoots and wobbles into place.</summary>
+    EaseOutElastic,
+    /// <summary>Wobbles out of the start and into the end.</summary>
+    EaseInOutElastic,
+    /// <summary>Overshoots and settles like a spring.</summary>
+    Spring,
+    /// <summary>A kick that returns to the start.</summary>
+    Punch,
 }
 
 /// <summary>Easing curves: f(0) = 0, f(1) = 1 (elastic and back overshoot in between).</summary>
@@ -13,6 +51,7 @@ public static class Easing
     /// <summary>Parses a name such as "easeOutExpo" or "linear" (case-insensitive); unknown names ease out exponentially.</summary>
     public static Ease Parse(string name) => Enum.TryParse<Ease>(name, ignoreCase: true, out var e) ? e : Ease.EaseOutExpo;
 
+    /// <summary>The eased progress at <paramref name="t"/>, which is taken within 0..1.</summary>
     public static float Evaluate(Ease ease, float t)
     {
         t = t < 0 ? 0 : t > 1 ? 1 : t;

@@ -5,6 +5,7 @@ namespace Snapjaw.Engine;
 /// <summary>An ordered list of points laid out on a transform for path tweens.</summary>
 public sealed class PathComponent : Component
 {
+    /// <summary>The path's points, in world space (or offsets when <see cref="Relative"/>).</summary>
     public List<Vector3> Points = new();
     /// <summary>Smooth curve through the points instead of straight legs.</summary>
     public bool Curved;
@@ -24,13 +25,17 @@ public sealed class PathComponent : Component
 /// <summary>Options of a path tween.</summary>
 public sealed class PathTweenOptions
 {
+    /// <summary>Seconds of game time a pass takes, 0 or more.</summary>
     public float Duration = 1f;
+    /// <summary>Whether the object turns to face along the path.</summary>
     public bool OrientToPath;
     /// <summary>Number of passes; -1 runs forever. 0 and 1 both mean one pass.</summary>
     public int Loops = 1;
     /// <summary>Each new lap starts again at the first point (otherwise laps go back and forth).</summary>
     public bool Restart = true;
+    /// <summary>The easing of each pass.</summary>
     public Ease Ease = Ease.Linear;
+    /// <summary>Called when the last pass ends.</summary>
     public Action? OnComplete;
 }
 
@@ -45,9 +50,13 @@ public sealed class PathTween
     internal int Lap;
     internal bool Dead;
 
+    /// <summary>The transform moved.</summary>
     public Transform Transform => Target;
+    /// <summary>False once it has ended, been replaced or been stopped.</summary>
     public bool IsPlaying => !Dead;
+    /// <summary>Passes finished so far.</summary>
     public int CompletedLaps => Lap;
+    /// <summary>Stops the tween where it is, without completion.</summary>
     public void Kill() => Dead = true;
 
     internal Vector3 Evaluate(float fraction)
@@ -88,6 +97,7 @@ public sealed class PathTweenSystem
             return n;
         }
     }
+    /// <summary>True once <see cref="Init"/> was called.</summary>
     public bool Initialised { get; private set; }
 
     /// <summary>Start-up of the facility; the options are accepted for callers that set them.</summary>
@@ -105,8 +115,11 @@ public sealed class PathTweenSystem
         return Start(target, path.Points, path.Curved, path.Closed, path.Relative, options);
     }
 
+    /// <summary>Tweens <paramref name="target"/> along <paramref name="points"/> (at least one), replacing its running path tween; it is put on the first point at once.</summary>
     public PathTween Start(Transform target, IReadOnlyList<Vector3> points, bool curved, bool closed, bool relative, PathTweenOptions options)
     {
+        if (points.Count == 0) throw new ArgumentException($"Path tween of \"{target.Name}\": a path needs at least one point", nameof(points));
+        if (!Guard.IsNotNegative(options.Duration)) throw Guard.Refused($"Path tween of \"{target.Name}\"", nameof(options.Duration), options.Duration, "a number of 0 or more");
         foreach (var old in _tweens) if (old.Target == target) old.Dead = true;
         var pts = new List<Vector3>(points.Count + 2);
         var origin = target.Position;
@@ -121,11 +134,13 @@ public sealed class PathTweenSystem
         return t;
     }
 
+    /// <summary>Stops every path tween of the object, without completion.</summary>
     public void StopAll(SceneObject obj)
     {
         foreach (var t in _tweens) if (t.Target.SceneObject == obj) t.Dead = true;
     }
 
+    /// <summary>Whether a path tween moves <paramref name="target"/>.</summary>
     public bool IsMoving(Transform target)
     {
         foreach (var t in _tweens) if (t.Target == target && !t.Dead) return true;
