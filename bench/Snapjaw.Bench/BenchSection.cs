@@ -12,7 +12,7 @@ public abstract class BenchSection
 
     /// <summary>
     /// Warms the host up, then times each of <see cref="BenchOptions.Frames"/> frames alone and counts
-    /// what the frames allocated on this thread.
+    /// what the frames allocated on all threads.
     /// </summary>
     protected static FrameStats Measure(HeadlessHost host, BenchOptions options, int? frames = null)
     {
@@ -25,14 +25,14 @@ public abstract class BenchSection
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var ticks = new long[n];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < n; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         Array.Sort(ticks);
         double us(long t) => t * 1e6 / Stopwatch.Frequency;
         return new FrameStats(us(ticks[n / 2]), us(ticks[(int)(n * 0.9)]), us(ticks[n - 1]), allocated / (double)n, n, us(ticks[(int)(n * 0.99)]));
@@ -78,5 +78,5 @@ public sealed class BenchOptions
 
 public static class Sections
 {
-    public static readonly BenchSection[] All = { new EngineSection(), new ScalingSection(), new LoadSection(), new ScaleSection(), new StartupSection(), new ScenesSection(), new RenderSection(), new KillCamSection(), new LevelsSection() };
+    public static readonly BenchSection[] All = { new EngineSection(), new ScalingSection(), new LoadSection(), new ScaleSection(), new StartupSection(), new MemorySection(), new LoopSection(), new ScenesSection(), new RenderSection(), new KillCamSection(), new LevelsSection() };
 }

@@ -55,11 +55,11 @@ public sealed class LevelsSection : BenchSection
             {
                 driver.RestartIfEnded(level); // a new start is a load, not a frame of play: not timed
                 int g0 = GC.CollectionCount(0);
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long a0 = GC.GetTotalAllocatedBytes(precise: true);
                 long t0 = Stopwatch.GetTimestamp();
                 driver.Frame(level);
                 ticks[i] = Stopwatch.GetTimestamp() - t0;
-                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
+                bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - a0;
                 collected[i] = GC.CollectionCount(0) != g0;
             }
             int quiet = 0, over1ms = 0, over1msCollecting = 0;

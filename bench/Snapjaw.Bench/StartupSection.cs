@@ -4,16 +4,18 @@ using System.Globalization;
 namespace Snapjaw.Bench;
 
 /// <summary>
-/// Start-up: from starting the process to its first presented frame of the start scene, "MainMenuScene" (--frames 1),
-/// against the tools program's bare window (a window, a clear, one frame) in the same run, runs
-/// taken in turns; and the peak memory of each. Needs a display: run the benchmark under xvfb-run.
+/// Start-up: from starting the process to its first presented frame of the start scene,
+/// "MainMenuScene", against a separate minimal Raylib-cs program (bench/MinimalRaylib: a window, a
+/// clear, one frame), both started the same way (dotnet PROGRAM.dll), in turns; and the peak memory
+/// of each at that frame. Needs a display: run the benchmark under xvfb-run.
 /// </summary>
 public sealed class StartupSection : BenchSection
 {
-    private const int Runs = 5;
+    private const int Runs = 7;
+    public const double Target = 1.3;
 
     public override string Name => "startup";
-    public override string Description => "process start to the first frame of MainMenuScene against a bare raylib window, and peak memory (needs a display)";
+    public override string Description => "process start to the first frame of MainMenuScene against a minimal Raylib-cs program started the same way (needs a display)";
 
     public override void Run(BenchOptions options)
     {
@@ -22,32 +24,41 @@ public sealed class StartupSection : BenchSection
             Console.WriteLine("  skipped: no display (run the benchmark under xvfb-run)");
             return;
         }
-        var exe = FindExecutable();
-        if (exe == null)
+        var exe = FindBuilt(GamePath);
+        var minimal = FindBuilt(MinimalPath);
+        if (exe == null || minimal == null)
         {
-            Console.WriteLine("  skipped: build the executable first (dotnet build src/Snapjaw.Desktop -c Release)");
+            Console.WriteLine("  skipped: build the solution first (dotnet build Snapjaw.sln -c Release)");
             return;
         }
-        var tools = Path.Combine(AppContext.BaseDirectory, "snapjaw-tools.dll");
         var data = Path.Combine(Path.GetTempPath(), "snapjaw-startup-" + Environment.ProcessId);
         var bare = new List<(double Ms, double Mb)>();
         var game = new List<(double Ms, double Mb)>();
-        Time(tools, new[] { "minimal-window" }); // the first start of all pays for cold caches
+        var ratios = new List<double>();
+        Time(minimal, Array.Empty<string>()); // the first start of all pays for cold caches
+        Time(exe, new[] { "--frames", "1", "--data-dir", data, "--seed", "1", "--mute" });
         for (int i = 0; i < Runs; i++)
         {
-            bare.Add(Time(tools, new[] { "minimal-window" }));
-            game.Add(Time(exe, new[] { "--frames", "1", "--data-dir", data, "--seed", "1" }));
+            var b = Time(minimal, Array.Empty<string>());
+            var g = Time(exe, new[] { "--frames", "1", "--data-dir", data, "--seed", "1", "--mute" });
+            bare.Add(b);
+            game.Add(g);
+            ratios.Add(g.Ms / b.Ms);
         }
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        double b = Median(bare.Select(x => x.Ms)), g = Median(game.Select(x => x.Ms));
+        double ratio = Median(ratios);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "  bare window:   {0,7:F0} ms to the first frame, peak memory {1:F0} MB (median of {2})", b, Median(bare.Select(x => x.Mb)), Runs));
-        Console.WriteLine(string.Format(inv, "  MainMenuScene: {0,7:F0} ms to the first frame, peak memory {1:F0} MB (median of {2})", g, Median(game.Select(x => x.Mb)), Runs));
-        Console.WriteLine(string.Format(inv, "  ratio {0:F2}x the bare window", g / b));
+        Console.WriteLine(string.Format(inv, "  minimal Raylib-cs program: {0,7:F0} ms to its first frame, peak memory {1:F0} MB (median of {2})", Median(bare.Select(x => x.Ms)), Median(bare.Select(x => x.Mb)), Runs));
+        Console.WriteLine(string.Format(inv, "  MainMenuScene:             {0,7:F0} ms to its first frame, peak memory {1:F0} MB (median of {2})", Median(game.Select(x => x.Ms)), Median(game.Select(x => x.Mb)), Runs));
+        Console.WriteLine(string.Format(inv, "  start to the first menu frame: {0:F2}x the minimal program (median of the {1} pairs' ratios, {2:F2} to {3:F2}; target <= {4}x: {5})",
+            ratio, Runs, ratios.Min(), ratios.Max(), Target, ratio <= Target ? "met" : "NOT met"));
     }
 
+    public const string GamePath = "src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll";
+    public const string MinimalPath = "bench/MinimalRaylib/bin/Release/net10.0/MinimalRaylib.dll";
+
     /// <summary>Milliseconds from starting the child to its "first frame" line, and the peak memory it reports.</summary>
-    private static (double Ms, double Mb) Time(string exe, string[] args)
+    internal static (double Ms, double Mb) Time(string exe, string[] args)
     {
         var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment[Snapjaw.Desktop.Instruments.ReportStartupVariable] = "1";
@@ -71,23 +82,24 @@ public sealed class StartupSection : BenchSection
         return (ms, mb);
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var a = values.Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
         return a.Length == 0 ? double.NaN : a[a.Length / 2];
     }
 
-    private static string? FindExecutable()
+    /// <summary>A built file of the repository, found from the benchmark's own folder upward.</summary>
+    internal static string? FindBuilt(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var path = Path.Combine(dir.FullName, "src", "Snapjaw.Desktop", "bin", "Release", "net10.0", "snapjaw.dll");
+            var path = Path.Combine(dir.FullName, relative);
             if (File.Exists(path)) return path;
         }
         return null;
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

@@ -9,7 +9,7 @@ namespace Snapjaw.Bench;
 /// </summary>
 internal static class ToolsChild
 {
-    public static void Run(string command, string prefix, params string[] extra)
+    public static void Run(string command, string prefix, int timeoutSeconds = 180, params string[] extra)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "snapjaw-tools.dll");
         if (!File.Exists(exe)) { Console.WriteLine($"{prefix} skipped (the tools program was not built beside the benchmark)"); return; }
@@ -18,7 +18,7 @@ internal static class ToolsChild
         else if (OnPath("xvfb-run"))
         {
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else { Console.WriteLine($"{prefix} skipped (no display, and xvfb-run is not installed)"); return; }
         psi.ArgumentList.Add(exe);
@@ -26,11 +26,21 @@ internal static class ToolsChild
         foreach (var a in extra) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(180_000)) { try { p.Kill(true); } catch (InvalidOperationException) { } Console.WriteLine($"{prefix} gave up after 3 minutes"); return; }
         bool any = false;
-        foreach (var line in output.Split('\n'))
-            if (line.StartsWith(prefix, StringComparison.Ordinal)) { Console.WriteLine(line.TrimEnd()); any = true; }
+        // the figures as they come: a long measurement shows its progress
+        var reading = Task.Run(() =>
+        {
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+                if (line.StartsWith(prefix, StringComparison.Ordinal)) { Console.WriteLine(line.TrimEnd()); any = true; }
+        });
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            try { p.Kill(true); } catch (InvalidOperationException) { }
+            Console.WriteLine($"{prefix} gave up after {timeoutSeconds} s");
+            return;
+        }
+        reading.Wait();
         if (!any) Console.WriteLine($"{prefix} no figure (exit {p.ExitCode}): {err.Result.Split('\n')[0]}");
     }
 

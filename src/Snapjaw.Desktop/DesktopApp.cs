@@ -100,6 +100,7 @@ internal sealed class DesktopApp
             _world.Scenes.LoadNow(_options.Scene!);
             StartupTrace.Mark("scene built");
             var clock = Stopwatch.StartNew();
+            var frameTimes = FrameTimes.FromEnvironment();
             double last = 0;
             int frame = 0;
             bool captured = false;
@@ -110,6 +111,7 @@ internal sealed class DesktopApp
                 _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
+                if (frame > 0) frameTimes?.Add((now - last) * 1000);
                 last = now;
                 input.Feed(dt); // the aim turns by the frame it is handed to
                 _world.Frame(dt);
@@ -131,6 +133,7 @@ internal sealed class DesktopApp
                 if (lastFrame) break;
                 settler.FramePresented();
             }
+            if (frameTimes != null) Console.Out.WriteLine(frameTimes.Summary(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             if (_options.Screenshot != null && !captured)
             {
                 // closed or quit before the frame count: keep the picture as it stands

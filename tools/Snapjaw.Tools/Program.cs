@@ -17,8 +17,9 @@ usage: snapjaw-tools COMMAND [options]
   demo [OPTIONS]          play the renderer's demo scene in the game's window; takes the game's
                           options (--frames, --screenshot, --size, --mute, --seed, ...) and
                           --audio-level (print how loud the mixed sound was, on quitting)
-  bench-render [OPTIONS]  median frame time of a scene (--scene, default the demo) against an
-                          empty frame, in one window; --screenshot FILE keeps the view
+  bench-render [OPTIONS]  every level (or --scene LevelN) at 960x640 and 1920x1080 (or --size),
+                          normal and zoomed, aimed at a crocodile, in turns with an empty frame;
+                          --scene Demo for the demo scene; --screenshot FILE keeps each view
   bench-killcam [OPTIONS] median frame time of a level (--scene, default Level1) in its normal view
                           against the bullet camera's, in one window; --screenshot FILE keeps both
   minimal-window [--size WxH]

@@ -19,6 +19,8 @@ internal static class RenderBench
 
     public static int Run(Options o)
     {
+        // the levels as they are played; the demo scene only when asked for by name
+        if (o.Scene == null || o.Scene.StartsWith("Level", StringComparison.Ordinal)) return LevelRenderBench.Run(o);
         var log = new DebugLog(Console.Error);
         var world = new World(null, o.Seed ?? 1, log);
         ToolsProgram.InstallScenes(world);
@@ -96,7 +98,7 @@ internal static class RenderBench
         for (int i = 0; i < Warmup + Measured; i++)
         {
             if (i == Warmup) { proc.Refresh(); cpuStart = proc.TotalProcessorTime; }
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             sw.Restart();
             world.Frame(1f / 60f);
             Raylib.BeginDrawing();
@@ -105,7 +107,7 @@ internal static class RenderBench
             sw.Stop();
             if (i < Warmup) continue;
             times[i - Warmup] = sw.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
         }
         proc.Refresh();
         if (shot != null)
@@ -124,7 +126,7 @@ internal static class RenderBench
         return times[times.Length / 2];
     }
 
-    private static void BuildEmpty(World world)
+    internal static void BuildEmpty(World world)
     {
         var camObj = world.Create("Main Camera");
         camObj.Tag = "MainCamera";
