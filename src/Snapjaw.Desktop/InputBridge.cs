@@ -236,7 +236,8 @@ public sealed class InputBridge
         {
             if (!_pointerDown)
             {
-                // begins where pressed; the pointer's way there was no drag, a stick's turn waits a frame
+                // begins where pressed. The motion polled with the press is left out: the pointer
+                // may have moved there before the press (to click a button), and must not turn the view.
                 _pointerFinger = mouse;
                 _pendingTurn += stick;
             }

@@ -82,9 +82,8 @@ public class DesktopPlayerTests
 
             if (!d.LeftHeld)
             {
-                d.MoveTo(grip);
-                d.LeftDown();
-                d.Frame();
+                d.MoveTo(grip); d.Frame();
+                d.LeftDown(); d.Frame();
                 continue;
             }
 

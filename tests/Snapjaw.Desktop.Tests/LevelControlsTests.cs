@@ -93,6 +93,7 @@ public class LevelControlsTests
         var gun = d.World.FindWithTag("Weapon")!.GetComponent<Snapjaw.Game.GunFireScriptSniper>()!;
         int bullets = gun.bulletcounter;
         d.MoveTo(new Vector2(200, 320));
+        d.Frame();
         d.LeftDown();
         d.Frame();
         float before = d.Aiming.rotationX;

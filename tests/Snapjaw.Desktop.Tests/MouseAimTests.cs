@@ -19,9 +19,11 @@ public class MouseAimTests
     private static Vector2 Drag(DesktopDriver d, int frames, int dx, int dy)
     {
         d.MoveTo(new Vector2(300, 200));
-        d.LeftDown();
         d.Frame();
         var start = new Vector2(d.Aiming.rotationX, d.Aiming.rotationY);
+        d.Move(-40, 0); // pointed somewhere and pressed between two polls: that move is no drag
+        d.LeftDown();
+        d.Frame();
         for (int i = 0; i < frames; i++) { d.Move(dx, dy); d.Frame(); }
         d.LeftUp();
         d.Frame();
@@ -77,6 +79,7 @@ public class MouseAimTests
         var cam = d.World.MainCamera!;
         Assert.InRange(cam.FieldOfView, 9.9f, 10.1f);
         d.MoveTo(new Vector2(300, 200));
+        d.Frame();
         d.LeftDown();
         d.Frame();
         var mark = cam.Transform.Position + cam.Transform.Forward * 100;
