@@ -33,11 +33,11 @@ internal static class KillCamBench
         var renderer = new Renderer(world);
         try
         {
-            double normal = RenderBench.Median(world, renderer, scene, out _, out _, out long normalBytes, w => RenderBench.Play(w, 15), o.Screenshot);
+            double normal = RenderBench.Median(world, renderer, scene, out _, out _, out long normalBytes, InPosition, o.Screenshot);
             bool running = false;
             double cam = RenderBench.Median(world, renderer, scene, out _, out _, out long camBytes, w =>
             {
-                RenderBench.Play(w, 15);
+                InPosition(w);
                 running = StartCam(w);
             }, CamShot(o.Screenshot));
             if (!running) { Console.Out.WriteLine("killcam: no crocodile in reach to follow a shot to"); return 1; }
@@ -53,6 +53,14 @@ internal static class KillCamBench
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>After the entrance, once the crocodiles are out (some levels let them out only then).</summary>
+    private static void InPosition(World world)
+    {
+        RenderBench.Play(world, 15);
+        for (int i = 0; i < 30 && world.FindAllWithTag("CROCODILE").Length == 0; i++) RenderBench.Play(world, 1);
+        RenderBench.Play(world, 2);
     }
 
     /// <summary>A flight long enough to cover the warm-up and the measured frames, at the nearest crocodile.</summary>

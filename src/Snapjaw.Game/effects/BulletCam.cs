@@ -156,6 +156,8 @@ public class BulletCam : Script
             _elapsed -= FlightSeconds;
             Time.TimeScale = HoldTimeScale;
             ShowImpact();
+            // the bullet is in what it hit now
+            Bullet?.SetActive(false);
         }
         if (_phase == Phase.Hold && _elapsed >= HoldSeconds) { Finish(); return; }
         Pose();
@@ -172,7 +174,7 @@ public class BulletCam : Script
     {
         float flight = _phase == Phase.Flight ? Mathx.Clamp01(_elapsed / FlightSeconds) : 1f;
         var bullet = Vector3.Lerp(_from, _to, flight);
-        if (Bullet != null)
+        if (Bullet != null && Bullet.ActiveSelf)
         {
             Bullet.Transform.Position = bullet;
             Bullet.Transform.Rotation = Mathx.LookRotation(_dir, Vector3.UnitY);
