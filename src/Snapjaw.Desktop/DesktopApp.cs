@@ -101,6 +101,7 @@ internal sealed class DesktopApp
             StartupTrace.Mark("scene built");
             var clock = Stopwatch.StartNew();
             var frameTimes = FrameTimes.FromEnvironment();
+            var scaler = new RenderScaler();
             double last = 0;
             int frame = 0;
             bool captured = false;
@@ -111,7 +112,11 @@ internal sealed class DesktopApp
                 _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
-                if (frame > 0) frameTimes?.Add((now - last) * 1000);
+                if (frame > 0)
+                {
+                    frameTimes?.Add((now - last) * 1000);
+                    _world.Screen.RenderScale = renderer.Scale = scaler.Next((now - last) * 1000, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Settings.RenderScale);
+                }
                 last = now;
                 input.Feed(dt); // the aim turns by the frame it is handed to
                 _world.Frame(dt);

@@ -23,6 +23,7 @@ internal sealed class Renderer : IDisposable
     private readonly ParticlePass _particles = new();
     private readonly LabelPass _labels;
     private readonly GuiDrawPass _gui;
+    private readonly ScaledTarget _scaled = new();
     private int _culled;
     private FrameUniforms _frame;
 
@@ -30,6 +31,9 @@ internal sealed class Renderer : IDisposable
     public int CulledMeshes => _culled;
     public int DrawnTriangles => _meshes.Triangles;
     public string FontSource => _text.Source;
+
+    /// <summary>Resolution of the 3D views against the window's, 0.5..1 (1: drawn straight to the window).</summary>
+    public float Scale { get; set; } = 1;
 
     public Renderer(World world)
     {
@@ -59,33 +63,47 @@ internal sealed class Renderer : IDisposable
         _culled = 0;
         Rlgl.DisableBackfaceCulling();
 
-        bool anyCamera = false;
+        bool anyCamera = false, scaledDone = Scale >= 0.999f;
+        var (sw, sh) = ScaledTarget.SizeFor(w, h, Math.Clamp(Scale, 0.5f, 1f));
         var cams = _world.Cameras;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (!cam.Enabled || !cam.SceneObject.ActiveInHierarchy) continue;
+            // the perspective views before the first screen layer go through the scaled target
+            if (cam.Orthographic) { _scaled.EndOnto(w, h); scaledDone = true; }
+            else if (!scaledDone && !_scaled.Active) _scaled.Begin(sw, sh);
             if (!anyCamera && cam.Clear is ClearMode.DepthOnly or ClearMode.Nothing) Raylib.ClearBackground(RColor.Black);
             anyCamera = true;
-            _sky.Clear(cam, w, h);
-            DrawCameraClipped(i, w, h);
+            _sky.Clear(cam, _scaled.Active ? sw : w, _scaled.Active ? sh : h);
+            DrawCameraClipped(i, w, h, _scaled.Active ? (float)sw / w : 1);
         }
+        _scaled.EndOnto(w, h);
         if (!anyCamera) Raylib.ClearBackground(RColor.Black);
         _gui.Draw(_world);
         Rlgl.EnableBackfaceCulling();
         if ((_world.Time.FrameCount & 255) == 0) { _gpu.Trim(); _rigs.Trim(); }
     }
 
-    /// <summary>A perspective view whose sides later screen layers hide is only shaded where it can be seen.</summary>
-    private void DrawCameraClipped(int camIndex, int w, int h)
+    /// <summary>
+    /// A perspective view whose sides later screen layers hide is only shaded where it can be seen;
+    /// what is hidden is worked out on the window (<paramref name="w"/> × <paramref name="h"/>), the view
+    /// drawn at <paramref name="scale"/> of it.
+    /// </summary>
+    private void DrawCameraClipped(int camIndex, int w, int h, float scale)
     {
         var cam = _world.Cameras[camIndex];
         if (cam.Orthographic) { DrawCamera(new View(cam, w, h), masked: false); return; }
         var open = _mask.OpenArea(_world.Cameras, camIndex, _list, w, h);
         if (open.Width <= 0 || open.Height <= 0) return;
+        var v = new View(cam, w, h, scale);
         bool scissor = open.Width < w || open.Height < h;
-        if (scissor) Raylib.BeginScissorMode(open.X, open.Y, open.Width, open.Height);
-        DrawCamera(new View(cam, w, h), masked: _mask.NeedsDepth);
+        if (scissor)
+        {
+            int x0 = (int)MathF.Floor(open.X * scale), y0 = (int)MathF.Floor(open.Y * scale);
+            Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling((open.X + open.Width) * scale) - x0, (int)MathF.Ceiling((open.Y + open.Height) * scale) - y0);
+        }
+        DrawCamera(v, masked: _mask.NeedsDepth);
         if (scissor) Raylib.EndScissorMode();
     }
 
@@ -106,7 +124,7 @@ internal sealed class Renderer : IDisposable
         Rlgl.SetMatrixModelView(v.ViewMatrix);
         _meshes.SetView(v, _frame);
         Rlgl.EnableDepthTest();
-        if (masked) _mask.WriteDepth(v.Width, v.Height);
+        if (masked) _mask.WriteDepth(v.ScreenWidth, v.ScreenHeight);
 
         _meshes.DrawSkyMeshes(_list.Sky);
         Rlgl.EnableBackfaceCulling();
@@ -161,6 +179,7 @@ internal sealed class Renderer : IDisposable
         _meshes.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _scaled.Dispose();
         _mask.Dispose();
         _text.Dispose();
     }

@@ -6,15 +6,19 @@ namespace Snapjaw.Desktop.Rendering;
 /// <summary>One camera's view of the frame: where it stands, its clip range, the screen it draws on.</summary>
 internal readonly struct View
 {
-    public View(Camera cam, int width, int height)
+    /// <summary>A view of a window <paramref name="width"/> × <paramref name="height"/>, drawn at <paramref name="scale"/> of its resolution.</summary>
+    public View(Camera cam, int width, int height, float scale = 1)
     {
         Camera = cam;
         var tr = cam.Transform;
         Position = tr.Position;
         Rotation = tr.Rotation;
         Inverse = Quaternion.Inverse(Rotation);
-        Width = width;
-        Height = height;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Scale = scale;
+        Width = Math.Max(1, (int)MathF.Round(width * scale));
+        Height = Math.Max(1, (int)MathF.Round(height * scale));
         Aspect = (float)width / height;
         Near = Math.Max(1e-4f, cam.NearClip);
         Far = Math.Max(Near + 1e-3f, cam.FarClip);
@@ -24,8 +28,13 @@ internal readonly struct View
     public Vector3 Position { get; }
     public Quaternion Rotation { get; }
     public Quaternion Inverse { get; }
+    /// <summary>The pixels drawn into: the window's, or the scaled target's.</summary>
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The window's pixels, in which screen points are reckoned.</summary>
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+    public float Scale { get; }
     public float Aspect { get; }
     public float Near { get; }
     public float Far { get; }
@@ -40,8 +49,8 @@ internal readonly struct View
     /// <summary>Depth of a point in front of the camera.</summary>
     public float DepthOf(Vector3 world) => Vector3.Transform(world - Position, Inverse).Z;
 
-    /// <summary>A world point in screen pixels from the top-left.</summary>
-    public Vector2 ToScreen(Vector3 world) => ToScreen(Camera, world, Height);
+    /// <summary>A world point in the drawn pixels from the top-left.</summary>
+    public Vector2 ToScreen(Vector3 world) => ToScreen(Camera, world, ScreenHeight) * Scale;
 
     public static Vector2 ToScreen(Camera cam, Vector3 world, int height)
     {

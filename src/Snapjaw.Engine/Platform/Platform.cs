@@ -29,6 +29,12 @@ public sealed class ScreenInfo
     /// <summary>Seconds before the device may sleep; <see cref="NeverSleep"/> keeps it awake.</summary>
     public int SleepTimeout { get; set; } = 120;
 
+    /// <summary>
+    /// The 3D view's resolution against the window's in use now (0.5..1): the player's render scale,
+    /// lowered by the host while frames run late in a large window. Set by the host.
+    /// </summary>
+    public float RenderScale { get; set; } = 1;
+
     /// <summary>Set by the host; sizes below 1 pixel are taken as 1.</summary>
     public void SetSize(int width, int height)
     {
