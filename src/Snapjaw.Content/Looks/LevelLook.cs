@@ -17,7 +17,6 @@ public enum TreeKind { Broadleaf, Palm, Dead }
 /// </summary>
 public sealed record LevelLook
 {
-    public required string Scene { get; init; }
     public required string Title { get; init; }
     public required string TimeOfDay { get; init; }
     public int Seed { get; init; } = 1;

@@ -10,7 +10,7 @@ public static class LevelLooks
 
     public static readonly LevelLook Level1 = new()
     {
-        Scene = "Level1", Title = "Kessel Lake", TimeOfDay = "morning", Seed = 11,
+        Title = "Kessel Lake", TimeOfDay = "morning", Seed = 11,
         SkyTop = C(0.32f, 0.52f, 0.84f), SkyHorizon = C(0.93f, 0.86f, 0.72f), FogColor = C(0.86f, 0.84f, 0.76f),
         FogStart = 70, FogEnd = 320, Ambient = C(0.42f, 0.42f, 0.44f), SunColor = C(1f, 0.9f, 0.72f),
         SunDirection = new Vector3(0.6f, -0.55f, 0.55f),
@@ -21,7 +21,7 @@ public static class LevelLooks
 
     public static readonly LevelLook Level2 = new()
     {
-        Scene = "Level2", Title = "Mudbank River", TimeOfDay = "noon", Seed = 23,
+        Title = "Mudbank River", TimeOfDay = "noon", Seed = 23,
         SkyTop = C(0.22f, 0.46f, 0.86f), SkyHorizon = C(0.8f, 0.86f, 0.92f), FogColor = C(0.78f, 0.83f, 0.86f),
         FogStart = 80, FogEnd = 340, Ambient = C(0.46f, 0.46f, 0.46f), SunColor = C(1f, 0.97f, 0.9f),
         SunDirection = new Vector3(-0.2f, -1f, 0.25f),
@@ -33,7 +33,7 @@ public static class LevelLooks
 
     public static readonly LevelLook Level3 = new()
     {
-        Scene = "Level3", Title = "Widow's Reach", TimeOfDay = "grey afternoon", Seed = 37,
+        Title = "Widow's Reach", TimeOfDay = "grey afternoon", Seed = 37,
         SkyTop = C(0.42f, 0.47f, 0.52f), SkyHorizon = C(0.7f, 0.72f, 0.72f), FogColor = C(0.62f, 0.65f, 0.65f),
         FogStart = 40, FogEnd = 230, Ambient = C(0.46f, 0.47f, 0.48f), SunColor = C(0.7f, 0.72f, 0.72f),
         SunDirection = new Vector3(-0.3f, -1f, -0.2f),
@@ -45,7 +45,7 @@ public static class LevelLooks
 
     public static readonly LevelLook Level4 = new()
     {
-        Scene = "Level4", Title = "Blackwater Marsh", TimeOfDay = "dusk", Seed = 41,
+        Title = "Blackwater Marsh", TimeOfDay = "dusk", Seed = 41,
         SkyTop = C(0.16f, 0.16f, 0.34f), SkyHorizon = C(0.96f, 0.52f, 0.3f), FogColor = C(0.55f, 0.38f, 0.32f),
         FogStart = 40, FogEnd = 230, Ambient = C(0.38f, 0.34f, 0.38f), SunColor = C(1f, 0.55f, 0.3f),
         SunDirection = new Vector3(-0.2f, -0.28f, -0.95f),
@@ -57,7 +57,7 @@ public static class LevelLooks
 
     public static readonly LevelLook Level5 = new()
     {
-        Scene = "Level5", Title = "Moon Lagoon", TimeOfDay = "night", Seed = 53,
+        Title = "Moon Lagoon", TimeOfDay = "night", Seed = 53,
         SkyTop = C(0.03f, 0.05f, 0.13f), SkyHorizon = C(0.22f, 0.28f, 0.42f), FogColor = C(0.15f, 0.19f, 0.28f),
         FogStart = 30, FogEnd = 190, Ambient = C(0.4f, 0.43f, 0.56f), SunColor = C(0.72f, 0.78f, 0.98f),
         // a low moon ahead and a little right of the lagoon: its path on the water puts the

@@ -33,7 +33,7 @@ internal static class LevelSelectionScene
                 at, new Vector2(1.5f, 1.68f), 6);
             Sprite(world, "Level" + number + "View", b.Transform, UiSprites.LevelThumb(i + 1), new Vector2(0, 0.36f), 7);
             Label(world, "Level" + number + "Number", b.Transform, number, new Vector2(0, -0.4f), 0.62f, 8, UiLook.Bone);
-            var look = LevelLooks.All[i];
+            var look = LevelCatalog.All[i].Plan.Look;
             var name = Label(world, "Level" + number + "Name", null, look.Title.ToUpperInvariant(), at + new Vector2(0, -1.08f), 0.19f, 5, UiLook.Bone);
             Adapt(name.SceneObject);
             var when = Label(world, "Level" + number + "Time", null, look.TimeOfDay.ToUpperInvariant(), at + new Vector2(0, -1.32f), 0.15f, 5, UiLook.Brass);

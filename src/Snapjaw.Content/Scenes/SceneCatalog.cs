@@ -7,11 +7,7 @@ public static partial class SceneCatalog
 {
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
-        world.Scenes.Register(Level2Scene.Name, Level2Scene.Build);
-        world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
-        world.Scenes.Register(Level4Scene.Name, Level4Scene.Build);
-        world.Scenes.Register(Level5Scene.Name, Level5Scene.Build);
+        LevelCatalog.RegisterAll(world);
         world.Scenes.Register(TestScene.Name, TestScene.Build);
         RegisterLocal(world);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Snapjaw.Engine;
 using Snapjaw.Content.Ui;
+using Snapjaw.Engine;
 using Snapjaw.Game;
 
 namespace Snapjaw.Content;
@@ -16,7 +16,12 @@ public static class TestScene
 
     private static readonly LevelLook Look = LevelLooks.Level1 with
     {
-        Scene = Name, Title = "Proving ground", TimeOfDay = "midday", Seed = 5, TreeCount = 30, ReedCount = 80, RockCount = 10,
+        Title = "Proving ground",
+        TimeOfDay = "midday",
+        Seed = 5,
+        TreeCount = 30,
+        ReedCount = 80,
+        RockCount = 10,
         StandPosition = new Vector3(0, 0, -24),
     };
 

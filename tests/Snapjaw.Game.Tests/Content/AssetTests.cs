@@ -19,13 +19,13 @@ public class AssetTests
         foreach (var n in m.Normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
     }
 
-    public static IEnumerable<object[]> Looks() => LevelLooks.All.Select(l => new object[] { l.Scene });
+    public static IEnumerable<object[]> Looks() => LevelCatalog.All.Select(l => new object[] { l.Scene });
 
     [Theory]
     [MemberData(nameof(Looks))]
     public void Every_level_s_ground_water_and_props_are_well_formed_and_within_the_budget(string scene)
     {
-        var look = LevelLooks.All.Single(l => l.Scene == scene);
+        var look = LevelCatalog.All.Single(l => l.Scene == scene).Plan.Look;
         var world = new World();
         var shape = WorldBuilder.BuildShore(world, look);
         int triangles = 0;

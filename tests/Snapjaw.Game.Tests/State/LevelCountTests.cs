@@ -15,8 +15,10 @@ public class LevelCountTests
         var host = new HeadlessHost(ContentCatalog.Install);
         var levelScenes = host.World.Scenes.Names.Where(n => Regex.IsMatch(n, @"^Level\d+$")).OrderBy(n => n).ToList();
         Assert.Equal(Levels.Scenes.OrderBy(n => n), levelScenes);
-        Assert.Equal(Levels.Count, LevelLooks.All.Length);
-        Assert.Equal(Levels.Scenes, LevelLooks.All.Select(l => l.Scene));
+        Assert.Equal(Levels.Scenes, LevelCatalog.All.Select(l => l.Scene));
+        Assert.Equal(Enumerable.Range(1, Levels.Count), LevelCatalog.All.Select(l => l.Number));
+        // the level art is painted from the looks in their own list
+        Assert.Equal(LevelLooks.All, LevelCatalog.All.Select(l => l.Plan.Look));
         Assert.NotNull(StoreKeys.LevelStars(Levels.Count));
         Assert.Null(StoreKeys.LevelStars(Levels.Count + 1));
 

@@ -1,0 +1,53 @@
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Content;
+
+/// <summary>
+/// One level as data: which level it is, its plan (look, kill target, clock, entrance, texts) and
+/// the creatures in its water. <see cref="LevelBuilder"/> turns it into the scene.
+/// </summary>
+public sealed class LevelDeclaration
+{
+    /// <summary>1 to <see cref="Levels.Count"/>.</summary>
+    public required int Number { get; init; }
+
+    /// <summary>The scene the level is registered and loaded as.</summary>
+    public string Scene => Levels.SceneName(Number);
+
+    /// <summary>The place, the mission and the entrance.</summary>
+    public required LevelPlan Plan { get; init; }
+
+    /// <summary>What swims in the level, built in this order.</summary>
+    public required IReadOnlyList<CreatureGroup> Creatures { get; init; }
+
+    /// <summary>A sound of the library the player's footsteps play instead of the bank's own (the boat's motor on a ride).</summary>
+    public string? EntranceSound { get; init; }
+}
+
+/// <summary>The one builder of every level: the place, player and HUD from the plan, then each group of creatures.</summary>
+public static class LevelBuilder
+{
+    public static LevelContext Build(World world, LevelDeclaration level)
+    {
+        var ctx = LevelScene.Build(world, level.Plan);
+        if (level.EntranceSound != null) ctx.Hud.Audio.runClip = SoundLibrary.Get(level.EntranceSound);
+        foreach (var group in level.Creatures) group.Build(ctx);
+        return ctx;
+    }
+}
+
+/// <summary>The five levels, in order: the scene catalogue and the level selection take them from here.</summary>
+public static class LevelCatalog
+{
+    public static readonly IReadOnlyList<LevelDeclaration> All = new[]
+    {
+        Level1Scene.Level, Level2Scene.Level, Level3Scene.Level, Level4Scene.Level, Level5Scene.Level,
+    };
+
+    /// <summary>Registers every level's scene with a world.</summary>
+    public static void RegisterAll(World world)
+    {
+        foreach (var level in All) world.Scenes.Register(level.Scene, w => LevelBuilder.Build(w, level));
+    }
+}
