@@ -467,6 +467,13 @@ def attack_blocked(exe, work):
                 fail(f"files: {kind}: the old file changed")
             if leftovers(d)[0]:
                 fail(f"files: {kind}: temporaries left")
+            if kind == "full disk":
+                # a screenshot onto the full disk is an error, and leaves no cut-off picture
+                code, lines = run(exe, ["--scene", "MainMenuScene", "--frames", "5", "--mute", "--data-dir", os.path.join(work, "shot-data"),
+                                        "--screenshot", os.path.join(d, "shot.png")])
+                said = [line for line in lines if "could not write the screenshot" in line]
+                if code != 1 or len(said) != 1 or any(n.startswith("shot.png") for n in os.listdir(d)):
+                    fail(f"files: a screenshot onto a full disk: exit {code}, {lines[-3:]}, {os.listdir(d)}")
             tried += 1
         finally:
             subprocess.call(["umount", "-l", d])
@@ -542,13 +549,16 @@ def attack_envs(exe, work, spare):
     home = os.path.expanduser("~" + subprocess.check_output(["id", "-un"]).decode().strip())
     had = os.path.exists(os.path.join(home, ".local/share/snapjaw"))
     had_config = os.path.exists(os.path.join(home, ".config/snapjaw"))
-    expect("HOME unset", 0, ["--scene", "MainMenuScene", "--frames", "20", "--mute"], env_with(HOME=None, XDG_DATA_HOME=None, XDG_CONFIG_HOME=None), cwd=cwd)
+    code, lines = run(exe, ["--scene", "MainMenuScene", "--frames", "20", "--mute"], env=env_with(HOME=None, XDG_DATA_HOME=None, XDG_CONFIG_HOME=None), cwd=cwd)
     if not had_config:
         shutil.rmtree(os.path.join(home, ".config/snapjaw"), ignore_errors=True)
     if os.listdir(cwd):
         fail(f"envs: HOME unset: wrote {os.listdir(cwd)} where it was started")
-    if not os.path.exists(os.path.join(home, ".local/share/snapjaw", "store.lock")):
-        fail("envs: HOME unset: the password database's home was not used")
+    # a game the user is playing meanwhile holds that folder: being refused it shows the same
+    busy = code == 1 and len(lines) == 1 and f"already using the data folder {home}/.local/share/snapjaw;" in lines[0]
+    if not busy and (code != 0 or faults(lines) or not os.path.exists(os.path.join(home, ".local/share/snapjaw", "store.lock"))):
+        fail(f"envs: HOME unset: exit {code}, {lines[-3:]}: the password database's home was not used")
+    tried.append("HOME unset" + (" (the user's own game held that folder)" if busy else ""))
     if not had:
         shutil.rmtree(os.path.join(home, ".local/share/snapjaw"), ignore_errors=True)
     fake_home = os.path.join(work, "home")
