@@ -104,7 +104,9 @@ class Game:
         self.log_path = log or tempfile.mktemp(prefix="snapjaw-attack-", suffix=".log")
         self.log = open(self.log_path, "wb")
         self.proc = subprocess.Popen(["dotnet", exe] + args, stdout=self.log, stderr=subprocess.STDOUT,
-                                     env=env, cwd=cwd, start_new_session=True)
+                                     env=env, cwd=cwd, start_new_session=True,
+                                     # as a player's game finds it, even when this runs under nohup
+                                     preexec_fn=lambda: signal.signal(signal.SIGHUP, signal.SIG_DFL))
 
     def wait(self, timeout=90):
         try:
