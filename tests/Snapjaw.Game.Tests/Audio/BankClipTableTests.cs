@@ -25,15 +25,8 @@ public class BankClipTableTests
         }
     }
 
-    public static IEnumerable<object[]> Scenes()
-    {
-        var world = new World();
-        ContentCatalog.Install(world);
-        return world.Scenes.Names.Select(n => new object[] { n });
-    }
-
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(Content.SceneLintTests.Scenes), MemberType = typeof(Content.SceneLintTests))]
     public void Every_clip_of_the_bank_has_a_sound_of_its_own_in_every_scene(string scene)
     {
         GameStaticsReset.ResetAll();
