@@ -20,8 +20,11 @@ public static class ContentCatalog
         SceneCatalog.RegisterAll(world);
     }
 
-    /// <summary>Draws the start scene's sprites now (the others are drawn when first asked for).</summary>
-    public static void WarmStartScene() => Snapjaw.Content.Ui.UiSprites.Warm(Snapjaw.Content.Ui.MainMenuScene.Sprites);
+    /// <summary>The game's icon, square RGBA, drawn from the title's art on first use.</summary>
+    public static Sprite AppIcon() => Snapjaw.Content.Ui.UiSprites.Get(Snapjaw.Content.Ui.UiSprites.AppIcon);
+
+    /// <summary>Draws the start scene's sprites (and the window's icon) now (the others are drawn when first asked for).</summary>
+    public static void WarmStartScene() => Snapjaw.Content.Ui.UiSprites.Warm([.. Snapjaw.Content.Ui.MainMenuScene.Sprites, Snapjaw.Content.Ui.UiSprites.AppIcon]);
 
     /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
     public static Task WarmRestInBackground() => Snapjaw.Content.Ui.UiSprites.WarmAllInBackground();

@@ -80,6 +80,7 @@ internal sealed class DesktopApp
             _options = _options with { Scene = Program.StartScene(_options) };
             StartupTrace.Mark("content waited for");
         }
+        SetIcon(Snapjaw.Content.ContentCatalog.AppIcon());
         // the menu's sound switch is the game's own flag; the setting remembers it
         Snapjaw.Content.ContentCatalog.FollowSettings(_world);
         FollowDisplaySettings();
@@ -196,6 +197,16 @@ internal sealed class DesktopApp
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             Settings.Fullscreen = !Settings.Fullscreen;
+    }
+
+    /// <summary>The window's icon (the desktop's task bar and switcher show it).</summary>
+    private static unsafe void SetIcon(Sprite icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     private readonly DisplayFollower _display = new();

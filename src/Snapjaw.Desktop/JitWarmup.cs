@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,6 +13,7 @@ namespace Snapjaw.Desktop;
 public static class JitWarmup
 {
     /// <summary>Starts compiling on the thread pool and returns at once; the game never waits for it. The task gives the number of methods compiled.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "It compiles only the types that are there: one a trimmed build left out is simply not compiled.")]
     public static Task<int> Start() => Task.Run(() =>
     {
         var types = new List<Type>();
@@ -29,6 +31,7 @@ public static class JitWarmup
         return n;
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "It compiles only the methods that are there: one a trimmed build left out is simply not compiled.")]
     public static int Compile(IEnumerable<Type> types)
     {
         int n = 0;

@@ -119,6 +119,18 @@ public class ImageCheckTests
     }
 
     [Fact]
+    public void The_writer_gives_files_the_reader_takes_back_exactly()
+    {
+        var rgba = new byte[37 * 23 * 4];
+        new Random(5).NextBytes(rgba);
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+        var img = Png.Parse(PngWriter.Encode(37, 23, rgba)).ToImage();
+        for (int i = 0; i < 37 * 23; i++)
+            Assert.Equal((rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2]), (img.Rgb[i * 3], img.Rgb[i * 3 + 1], img.Rgb[i * 3 + 2]));
+        Assert.Throws<ArgumentException>(() => PngWriter.Encode(37, 23, rgba.AsSpan(4).ToArray()));
+    }
+
+    [Fact]
     public void The_commonest_colour_share_is_counted_exactly()
     {
         // 70 % one grey, the rest noise: the share must read 70 %, not a rounded guess

@@ -25,6 +25,7 @@ usage: snapjaw-tools COMMAND [options]
   minimal-window [--size WxH]
                           open a window, present one empty frame, print the start-up line, quit
   list-scenes             the scenes the tools know: the game's and the demo
+  write-icon FILE         write the game's icon as a PNG file (for the desktop's launcher)
   help                    show this help
 """;
 
@@ -47,6 +48,7 @@ usage: snapjaw-tools COMMAND [options]
                 "bench-killcam" => WithOptions(command, rest, o => Program.HasDisplay() ? KillCamBench.Run(o) : Program.NoDisplay()),
                 "minimal-window" => WithOptions(command, rest, o => Program.HasDisplay() ? MinimalWindow.Run(o) : Program.NoDisplay()),
                 "list-scenes" => ListScenes(),
+                "write-icon" => rest.Length == 1 ? WriteIcon(rest[0]) : Refuse("write-icon takes one file name"),
                 _ => Refuse($"unknown command {command}"),
             };
         }
@@ -80,6 +82,14 @@ usage: snapjaw-tools COMMAND [options]
             InstallScenes(world);
             return Program.RunScene(world, o);
         });
+    }
+
+    private static int WriteIcon(string path)
+    {
+        var icon = Snapjaw.Content.ContentCatalog.AppIcon();
+        File.WriteAllBytes(path, PngWriter.Encode(icon.Width, icon.Height, icon.Pixels));
+        Console.Out.WriteLine(CommandLine.OneLine($"icon: {icon.Width}x{icon.Height} written to {path}"));
+        return 0;
     }
 
     private static int ListScenes()

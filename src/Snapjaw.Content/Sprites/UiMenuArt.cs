@@ -15,6 +15,7 @@ internal static class UiMenuArt
         m.Add((UiSprites.MenuBackground, Backdrop));
         m.Add((UiSprites.TitleJawUpper, n => Emblem(n, true)));
         m.Add((UiSprites.TitleJawLower, n => Emblem(n, false)));
+        m.Add((UiSprites.AppIcon, AppIcon));
         m.Add((UiSprites.ButtonPrimary, n => RaisedFace(WideW, WideH, 22, Primary, false).ToSprite(n)));
         m.Add((UiSprites.ButtonPrimaryDown, n => RaisedFace(WideW, WideH, 22, Primary, true).ToSprite(n)));
         m.Add((UiSprites.ButtonSecondary, n => RaisedFace(SmallW, SmallH, 20, Secondary, false).ToSprite(n)));
@@ -250,6 +251,54 @@ internal static class UiMenuArt
         }
         c.PolygonStroke(jaw, 2.4f, Hex("#6B420C", 0.8f));
         return c.ToSprite(name);
+    }
+
+    public const int AppIconSize = 256;
+
+    /// <summary>The window's and the desktop's icon: the title's jaws, a little open, on a dark tile with a brass rim.</summary>
+    private static Sprite AppIcon(string name)
+    {
+        const int s = AppIconSize;
+        var c = new UiCanvas(s, s);
+        c.RoundRect(10, 10, s - 20, s - 20, 52, (x, y) => Mix(Hex("#23403A"), PanelFill, y / s));
+        c.RoundRectStroke(14, 14, s - 28, s - 28, 48, 5, Brass.WithAlpha(0.95f));
+        var tile = c.ToSprite(name);
+        // the two halves of the title's emblem, scaled to the tile; the upper one tilted open on its hinge
+        const float k = 0.6f;
+        float ox = (s - EmblemW * k) / 2, oy = (s - EmblemH * k) / 2 + 6;
+        Over(tile, Emblem(name, false), ox, oy, k, 0);
+        Over(tile, Emblem(name, true), ox, oy - 4, k, -0.12f);
+        return tile;
+    }
+
+    /// <summary>Draws <paramref name="src"/> over <paramref name="dst"/> at (ox, oy), scaled by k and turned by <paramref name="turn"/> radians about the emblem's hinge (straight alpha, bilinear).</summary>
+    private static void Over(Sprite dst, Sprite src, float ox, float oy, float k, float turn)
+    {
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn), hx = EmblemHinge.X, hy = EmblemHinge.Y;
+        var d = dst.Pixels; var p = src.Pixels;
+        Span<float> col = stackalloc float[4];
+        for (int y = 0; y < dst.Height; y++)
+            for (int x = 0; x < dst.Width; x++)
+            {
+                // back from the tile into the emblem's pixels
+                float ex = (x - ox) / k - hx, ey = (y - oy) / k - hy;
+                float sx = ex * cos + ey * sin + hx, sy = -ex * sin + ey * cos + hy;
+                if (sx < 0 || sy < 0 || sx >= src.Width - 1 || sy >= src.Height - 1) continue;
+                int x0 = (int)sx, y0 = (int)sy;
+                float fx = sx - x0, fy = sy - y0;
+                for (int ch = 0; ch < 4; ch++)
+                {
+                    float Px(int xx, int yy) => p[(yy * src.Width + xx) * 4 + ch] * (ch == 3 ? 1 : p[(yy * src.Width + xx) * 4 + 3] / 255f);
+                    col[ch] = (Px(x0, y0) * (1 - fx) + Px(x0 + 1, y0) * fx) * (1 - fy) + (Px(x0, y0 + 1) * (1 - fx) + Px(x0 + 1, y0 + 1) * fx) * fy;
+                }
+                float a = col[3] / 255f;
+                if (a <= 0) continue;
+                int i = (y * dst.Width + x) * 4;
+                float da = d[i + 3] / 255f, oa = a + da * (1 - a);
+                for (int ch = 0; ch < 3; ch++)
+                    d[i + ch] = (byte)Math.Clamp((col[ch] + d[i + ch] * da * (1 - a)) / Math.Max(oa, 1e-6f), 0, 255);
+                d[i + 3] = (byte)Math.Clamp(oa * 255, 0, 255);
+            }
     }
 
     /// <summary>The inner edge's height of a jaw outline at x: the upper jaw's lower edge (first) or the lower jaw's upper edge.</summary>

@@ -38,6 +38,8 @@ public static class UiSprites
     public const string MenuBackground = "ui_menu_background";
     public const string TitleJawUpper = "ui_title_jaw_upper";
     public const string TitleJawLower = "ui_title_jaw_lower";
+    /// <summary>The game's icon (window, desktop menu), made from the title's jaws.</summary>
+    public const string AppIcon = "ui_app_icon";
     public const string ButtonPrimary = "ui_button_primary";
     public const string ButtonPrimaryDown = "ui_button_primary_down";
     public const string ButtonSecondary = "ui_button_secondary";

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -15,7 +16,7 @@ internal static class MethodCache
 
     private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Invoker?>> Cache = new();
 
-    public static Invoker? Find(Type type, string name)
+    public static Invoker? Find([DynamicallyAccessedMembers(Script.ReachedMembers)] Type type, string name)
     {
         var perType = Cache.GetOrAdd(type, static _ => new ConcurrentDictionary<string, Invoker?>(StringComparer.Ordinal));
         if (perType.TryGetValue(name, out var found)) return found;
@@ -24,15 +25,21 @@ internal static class MethodCache
         return built;
     }
 
-    private static Invoker? Build(Type type, string name)
+    /// <summary>The method of that name declared nearest the type itself (the fewest parameters first), up its bases.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every base between a script type and Script is a script type too, so the annotation on Script keeps its members.")]
+    private static MethodInfo? Lookup([DynamicallyAccessedMembers(Script.ReachedMembers)] Type? type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        MethodInfo? method = null;
-        for (var t = type; t != null && method == null; t = t.BaseType)
-            method = t.GetMethods(flags | BindingFlags.DeclaredOnly)
-                .Where(m => m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-                .OrderBy(m => m.GetParameters().Length)
-                .FirstOrDefault();
+        if (type == null) return null;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        return type.GetMethods(flags)
+            .Where(m => m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+            .OrderBy(m => m.GetParameters().Length)
+            .FirstOrDefault() ?? Lookup(type.BaseType, name);
+    }
+
+    private static Invoker? Build([DynamicallyAccessedMembers(Script.ReachedMembers)] Type type, string name)
+    {
+        var method = Lookup(type, name);
         if (method == null) return null;
 
         var target = Expression.Parameter(typeof(Script), "target");

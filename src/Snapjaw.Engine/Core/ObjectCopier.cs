@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Snapjaw.Engine;
@@ -20,7 +21,7 @@ internal static class ObjectCopier
         // The root of a copy is always live: a template kept in a scene is usually kept inactive.
         var copy = CopyTree(world, original, null, map);
         foreach (var (from, to) in map)
-            if (from is Script) Remap(to, map);
+            if (to is Script script) Remap(script, map);
         // Activate last, so wake-up steps see the remapped fields.
         foreach (var (from, to) in map)
             if (from is SceneObject src && src != original && src.ActiveSelf) ((SceneObject)to).SetActive(true);
@@ -52,7 +53,8 @@ internal static class ObjectCopier
         return dst;
     }
 
-    private static void Remap(object target, Dictionary<object, object> map)
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only List<T> fields are copied this way, and every List<T> keeps its public constructor taking a capacity.")]
+    private static void Remap(Script target, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(target.GetType()))
         {
@@ -78,18 +80,27 @@ internal static class ObjectCopier
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    private static FieldInfo[] FieldsOf(Type t) => CopiedFields.GetOrAdd(t, static type =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Script.ReachedMembers)] Type t)
     {
+        if (CopiedFields.TryGetValue(t, out var known)) return known;
         var list = new List<FieldInfo>();
-        for (var x = type; x != null && x != typeof(Script); x = x.BaseType)
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                var ft = f.FieldType;
-                if (f.IsInitOnly && !ft.IsArray && !IsList(ft)) continue;
-                if (typeof(SceneObject).IsAssignableFrom(ft) || typeof(Transform).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)
-                    || ft.IsArray || IsList(ft))
-                    list.Add(f);
-            }
-        return list.ToArray();
-    });
+        AddFields(t, list);
+        return CopiedFields.GetOrAdd(t, list.ToArray());
+    }
+
+    /// <summary>The fields that can point into a tree, declared on the type and its bases below <see cref="Script"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every base between a script type and Script is a script type too, so the annotation on Script keeps its members.")]
+    private static void AddFields([DynamicallyAccessedMembers(Script.ReachedMembers)] Type? type, List<FieldInfo> list)
+    {
+        if (type == null || type == typeof(Script)) return;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        {
+            var ft = f.FieldType;
+            if (f.IsInitOnly && !ft.IsArray && !IsList(ft)) continue;
+            if (typeof(SceneObject).IsAssignableFrom(ft) || typeof(Transform).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)
+                || ft.IsArray || IsList(ft))
+                list.Add(f);
+        }
+        AddFields(type.BaseType, list);
+    }
 }

@@ -5,7 +5,7 @@ namespace Snapjaw.Engine;
 /// as a maker that runs on its first look-up (once, whichever thread asks first), so a costly
 /// asset no scene has asked for yet costs nothing at start.
 /// </summary>
-public sealed class AssetRegistry<T> where T : class
+public sealed class AssetRegistry<[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> where T : class
 {
     private readonly Dictionary<string, T> _items = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Lazy<T>> _lazy = new(StringComparer.Ordinal);

@@ -194,7 +194,7 @@ public sealed class SceneObject
         for (int i = 0; i < ComponentList.Count; i++)
         {
             if (ComponentList[i] is not Script s) continue;
-            var invoker = MethodCache.Find(s.GetType(), method);
+            var invoker = MethodCache.Find(s.ScriptType, method);
             if (invoker != null) World.SafeInvoke(s, invoker, argument);
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Snapjaw.Engine;
 
@@ -8,9 +9,17 @@ namespace Snapjaw.Engine;
 /// <see cref="Start"/> once before the script's first <see cref="Update"/>, then every frame
 /// <see cref="Update"/>, <see cref="LateUpdate"/> and <see cref="OnGui"/>; <see cref="OnDisable"/>
 /// and <see cref="OnDestroy"/> at the end. Public fields are how a scene links objects and values.
+/// Scripts are reached by name (timed calls, messages) and copied field by field, so a trimmed
+/// build keeps every member of every script type.
 /// </summary>
+[DynamicallyAccessedMembers(Script.ReachedMembers)]
 public abstract class Script : Component
 {
+    /// <summary>What the engine reaches by reflection on a script type: its methods (by name) and fields (to copy).</summary>
+    internal const DynamicallyAccessedMemberTypes ReachedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool _enabled = true;
     internal bool Awoken;
     internal bool Started;
@@ -23,6 +32,10 @@ public abstract class Script : Component
 
     /// <summary>Looks up once per type which lifecycle steps the script has.</summary>
     protected Script() => Hooks = ScriptHooks.For(GetType());
+
+    /// <summary>The script's own type, with what the engine reaches on it kept in a trimmed build.</summary>
+    [DynamicallyAccessedMembers(ReachedMembers)]
+    internal Type ScriptType => GetType();
 
     /// <summary>Switches the script on or off (its object must also be active for it to run).</summary>
     public bool Enabled

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Snapjaw.Engine;
@@ -10,14 +11,19 @@ internal sealed class ScriptHooks
 
     public bool Update, LateUpdate, OnGui;
 
-    public static ScriptHooks For(Type t) => Cache.GetOrAdd(t, static type => new ScriptHooks
+    public static ScriptHooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
     {
-        Update = Overrides(type, nameof(Script.Update)),
-        LateUpdate = Overrides(type, nameof(Script.LateUpdate)),
-        OnGui = Overrides(type, nameof(Script.OnGui)),
-    });
+        if (Cache.TryGetValue(t, out var hooks)) return hooks;
+        hooks = new ScriptHooks
+        {
+            Update = Overrides(t, nameof(Script.Update)),
+            LateUpdate = Overrides(t, nameof(Script.LateUpdate)),
+            OnGui = Overrides(t, nameof(Script.OnGui)),
+        };
+        return Cache.GetOrAdd(t, hooks);
+    }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Script);

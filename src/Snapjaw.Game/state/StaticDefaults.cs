@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Snapjaw.Game;
@@ -11,7 +12,7 @@ internal sealed class StaticDefaults
     private readonly FieldInfo[] _fields;
     private readonly object?[] _values;
 
-    public StaticDefaults(Type type)
+    public StaticDefaults([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         _fields = type.GetFields(BindingFlags.Public | BindingFlags.Static);
         _values = new object?[_fields.Length];
