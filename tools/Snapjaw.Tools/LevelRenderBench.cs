@@ -86,8 +86,8 @@ internal static class LevelRenderBench
     private sealed class Samples
     {
         public readonly double[] Wall = new double[Measured];
+        public readonly double[] Bytes = new double[Measured];
         public double Cpu;
-        public long Bytes;
     }
 
     private static void Measure(World world, Renderer renderer, World empty, Renderer emptyRenderer, string level, bool zoomed)
@@ -117,9 +117,9 @@ internal static class LevelRenderBench
         double target = zoomed ? ZoomedTarget : NormalTarget;
         var inv = CultureInfo.InvariantCulture;
         string line = string.Format(inv,
-            "render: {0} {1}x{2} {3}: {4:F2} ms against the empty frame's {5:F2} ms, {6:F2}x (target <= {7}x: {8}); processor time (all threads) {9:F2} ms against {10:F2} ms, {11:F2}x; {12:F0} B allocated a frame on all threads (target 0); {13} meshes drawn; {14} restarts",
+            "render: {0} {1}x{2} {3}: {4:F2} ms against the empty frame's {5:F2} ms, {6:F2}x (target <= {7}x: {8}); processor time (all threads) {9:F2} ms against {10:F2} ms, {11:F2}x; {12:F0} B allocated by the median frame on all threads (target 0), {15:F0} B on average (what a new sight uploads); {13} meshes drawn; {14} restarts",
             level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), zoomed ? "zoomed" : "normal", l, e, l / e, target, l / e <= target ? "met" : "NOT met",
-            lv.Cpu / Measured, bare.Cpu / Measured, lv.Cpu / Math.Max(1e-9, bare.Cpu), lv.Bytes / (double)Measured, renderer.DrawnMeshes, restarts);
+            lv.Cpu / Measured, bare.Cpu / Measured, lv.Cpu / Math.Max(1e-9, bare.Cpu), Median(lv.Bytes), renderer.DrawnMeshes, restarts, lv.Bytes.Average());
         Console.Out.WriteLine(line);
         Console.Out.Flush();
     }
@@ -153,7 +153,7 @@ internal static class LevelRenderBench
         if (into == null) return;
         into.Wall[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         into.Cpu += cpuAfter - cpu;
-        into.Bytes += bytesAfter - bytes;
+        into.Bytes[n] = bytesAfter - bytes;
     }
 
     /// <summary>A dialog, the pause screen or the bite's blood over the view.</summary>
