@@ -8,6 +8,8 @@ namespace Snapjaw.Engine;
 /// </summary>
 public sealed class DragAim : Component
 {
+    /// <summary>Degrees of turn per pixel of finger movement per second of frame time.</summary>
     public float DegreesPerPixelSecond = 40f;
+    /// <summary>The field of view a host's sensitivity is meant for, in degrees.</summary>
     public float ReferenceFieldOfView = 60f;
 }

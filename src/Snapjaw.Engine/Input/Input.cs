@@ -2,7 +2,20 @@ using System.Numerics;
 
 namespace Snapjaw.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }
+/// <summary>What a finger did this frame.</summary>
+public enum TouchPhase
+{
+    /// <summary>Touched down.</summary>
+    Began,
+    /// <summary>Moved.</summary>
+    Moved,
+    /// <summary>Stayed where it was.</summary>
+    Stationary,
+    /// <summary>Lifted.</summary>
+    Ended,
+    /// <summary>Taken away by the system.</summary>
+    Cancelled,
+}
 
 /// <summary>A finger on the screen this frame. Positions are pixels from the bottom-left corner.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase, Vector2 StartPosition);
@@ -10,15 +23,147 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// <summary>A raw finger as a host reports it: where it is, or that the system cancelled it.</summary>
 public readonly record struct RawFinger(int Id, Vector2 Position, bool Cancelled = false);
 
+/// <summary>The keys a host reports.</summary>
 public enum Key
 {
-    None, Space, Escape, Enter, Tab, Backspace, Up, Down, Left, Right,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>No key.</summary>
+    None,
+    /// <summary>The space bar.</summary>
+    Space,
+    /// <summary>The Esc key.</summary>
+    Escape,
+    /// <summary>The Enter key.</summary>
+    Enter,
+    /// <summary>The Tab key.</summary>
+    Tab,
+    /// <summary>The Backspace key.</summary>
+    Backspace,
+    /// <summary>The up arrow.</summary>
+    Up,
+    /// <summary>The down arrow.</summary>
+    Down,
+    /// <summary>The left arrow.</summary>
+    Left,
+    /// <summary>The right arrow.</summary>
+    Right,
+    /// <summary>The left Shift key.</summary>
+    LeftShift,
+    /// <summary>The right Shift key.</summary>
+    RightShift,
+    /// <summary>The left Ctrl key.</summary>
+    LeftControl,
+    /// <summary>The right Ctrl key.</summary>
+    RightControl,
+    /// <summary>The left Alt key.</summary>
+    LeftAlt,
+    /// <summary>The right Alt key.</summary>
+    RightAlt,
+    /// <summary>The A key.</summary>
+    A,
+    /// <summary>The B key.</summary>
+    B,
+    /// <summary>The C key.</summary>
+    C,
+    /// <summary>The D key.</summary>
+    D,
+    /// <summary>The E key.</summary>
+    E,
+    /// <summary>The F key.</summary>
+    F,
+    /// <summary>The G key.</summary>
+    G,
+    /// <summary>The H key.</summary>
+    H,
+    /// <summary>The I key.</summary>
+    I,
+    /// <summary>The J key.</summary>
+    J,
+    /// <summary>The K key.</summary>
+    K,
+    /// <summary>The L key.</summary>
+    L,
+    /// <summary>The M key.</summary>
+    M,
+    /// <summary>The N key.</summary>
+    N,
+    /// <summary>The O key.</summary>
+    O,
+    /// <summary>The P key.</summary>
+    P,
+    /// <summary>The Q key.</summary>
+    Q,
+    /// <summary>The R key.</summary>
+    R,
+    /// <summary>The S key.</summary>
+    S,
+    /// <summary>The T key.</summary>
+    T,
+    /// <summary>The U key.</summary>
+    U,
+    /// <summary>The V key.</summary>
+    V,
+    /// <summary>The W key.</summary>
+    W,
+    /// <summary>The X key.</summary>
+    X,
+    /// <summary>The Y key.</summary>
+    Y,
+    /// <summary>The Z key.</summary>
+    Z,
+    /// <summary>The 0 key above the letters.</summary>
+    D0,
+    /// <summary>The 1 key above the letters.</summary>
+    D1,
+    /// <summary>The 2 key above the letters.</summary>
+    D2,
+    /// <summary>The 3 key above the letters.</summary>
+    D3,
+    /// <summary>The 4 key above the letters.</summary>
+    D4,
+    /// <summary>The 5 key above the letters.</summary>
+    D5,
+    /// <summary>The 6 key above the letters.</summary>
+    D6,
+    /// <summary>The 7 key above the letters.</summary>
+    D7,
+    /// <summary>The 8 key above the letters.</summary>
+    D8,
+    /// <summary>The 9 key above the letters.</summary>
+    D9,
+    /// <summary>The F1 key.</summary>
+    F1,
+    /// <summary>The F2 key.</summary>
+    F2,
+    /// <summary>The F3 key.</summary>
+    F3,
+    /// <summary>The F4 key.</summary>
+    F4,
+    /// <summary>The F5 key.</summary>
+    F5,
+    /// <summary>The F6 key.</summary>
+    F6,
+    /// <summary>The F7 key.</summary>
+    F7,
+    /// <summary>The F8 key.</summary>
+    F8,
+    /// <summary>The F9 key.</summary>
+    F9,
+    /// <summary>The F10 key.</summary>
+    F10,
+    /// <summary>The F11 key.</summary>
+    F11,
+    /// <summary>The F12 key.</summary>
+    F12,
 }
 
-public enum PlatformKind { Desktop, Touch }
+/// <summary>The kind of device the game runs on.</summary>
+public enum PlatformKind
+{
+    /// <summary>A computer with a mouse and keys.</summary>
+    Desktop,
+    /// <summary>A touch screen.</summary>
+    Touch,
+}
 
 /// <summary>
 /// This frame's touches, mouse and keys. A host feeds raw state before each frame; the phases are
@@ -38,23 +183,32 @@ public sealed class InputState
     private readonly bool[] _mouseBefore = new bool[3];
     private Vector2 _mouseRawPosition;
 
+    /// <summary>This frame's fingers.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>How many fingers are on the screen this frame.</summary>
     public int TouchCount => _touches.Count;
+    /// <summary>Finger <paramref name="i"/> of this frame (0 to <see cref="TouchCount"/> − 1).</summary>
     public Touch GetTouch(int i) => _touches[i];
 
+    /// <summary>Where the mouse is, in pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; private set; }
     /// <summary>Where the left button last went down.</summary>
     public Vector2 MouseDownPosition { get; private set; }
     /// <summary>How far the mouse moved since the frame before.</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>Whether mouse button <paramref name="b"/> (0 left, 1 right, 2 middle) is held this frame.</summary>
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouse[b];
+    /// <summary>Whether mouse button <paramref name="b"/> went down this frame.</summary>
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _mouse[b] && !_mouseBefore[b];
+    /// <summary>Whether mouse button <paramref name="b"/> came up this frame.</summary>
     public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !_mouse[b] && _mouseBefore[b];
 
     /// <summary>Keys as this frame sees them; "down" and "up" hold for the whole frame they happened in.</summary>
     public bool GetKey(Key k) => _keys[(int)k];
+    /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key k) => _keys[(int)k] && !_keysBefore[(int)k];
+    /// <summary>Whether the key came up this frame.</summary>
     public bool GetKeyUp(Key k) => !_keys[(int)k] && _keysBefore[(int)k];
 
     /// <summary>Sets this frame's fingers. Ids not seen before begin; ids no longer there end.</summary>
@@ -96,6 +250,7 @@ public sealed class InputState
     /// <summary>Reports a key going down or up; the coming frame sees it.</summary>
     public void FeedKey(Key k, bool down) => _keysRaw[(int)k] = down;
 
+    /// <summary>Reports every key as up (the window lost the focus); the coming frame sees it.</summary>
     public void ReleaseAllKeys() => Array.Clear(_keysRaw);
 
     /// <summary>Called by the world as a frame begins: what was reported becomes this frame's state.</summary>

@@ -14,13 +14,17 @@ public sealed class KeyShortcut : Component
 {
     private static int _nextId;
 
+    /// <summary>A shortcut with no keys yet.</summary>
     public KeyShortcut() => Id = Interlocked.Increment(ref _nextId);
 
+    /// <summary>A shortcut pressed by any of <paramref name="keys"/>.</summary>
     public KeyShortcut(params Key[] keys) : this() => Keys = keys;
 
     /// <summary>Stable for the life of the component (hosts derive a finger id from it).</summary>
     public int Id { get; private set; }
+    /// <summary>Whether the host presses the button for it.</summary>
     public bool Enabled = true;
+    /// <summary>The keys that press the button.</summary>
     public Key[] Keys = Array.Empty<Key>();
     /// <summary>Mouse buttons that press it too (1 right, 2 middle; 0 is the pointer itself).</summary>
     public int[] MouseButtons = Array.Empty<int>();
