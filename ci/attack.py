@@ -168,6 +168,13 @@ class Driver:
     def key(self, name, hold=0.15):
         if not self.alive():
             return
+        if name == "Return":
+            # Esc or Quit on the main menu asks "Quit Snapjaw?", which Return would answer yes:
+            # answer no first, so the run goes on (N means nothing anywhere else)
+            self._press("n", 0.05)
+        self._press(name, hold)
+
+    def _press(self, name, hold):
         code = x11.XKeysymToKeycode(self.dpy, x11.XStringToKeysym(name.encode()))
         x11.XSetInputFocus(self.dpy, self.win, 2, 0)
         xtst.XTestFakeKeyEvent(self.dpy, code, 1, 0)

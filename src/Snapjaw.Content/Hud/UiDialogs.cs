@@ -72,7 +72,20 @@ internal static class UiDialogs
         return layer;
     }
 
-    private static SceneObject Layer(World world, string name, Transform parent, Camera cam, string title, Color titleColour, string mission)
+    /// <summary>The main menu's "Quit Snapjaw?" with yes (Enter, Y) and no (Esc, N), hidden at start.</summary>
+    public static (SceneObject Layer, SceneObject Yes, SceneObject No) QuitQuestion(World world, Camera cam)
+    {
+        var layer = Layer(world, "QuitDialog", null, cam, "Quit Snapjaw?", UiLook.Bone, "Your progress is saved.");
+        var yes = Small(world, "QuitYesButton", layer.Transform, "QUIT", new Vector2(-1.17f, -0.55f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
+        var no = Small(world, "QuitNoButton", layer.Transform, "STAY", new Vector2(1.17f, -0.55f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
+        Keys(yes, Key.Enter, Key.Y);
+        Keys(no, Key.Escape, Key.N);
+        Hint(world, layer.Transform, "ENTER  QUIT      ESC  STAY");
+        layer.SetActive(false);
+        return (layer, yes, no);
+    }
+
+    private static SceneObject Layer(World world, string name, Transform? parent, Camera cam, string title, Color titleColour, string mission)
     {
         var layer = Group(world, name, parent);
         Backdrop(world, name + "Dim", layer.Transform, UiSprites.Dim, HudBuilder.ODim, cam);

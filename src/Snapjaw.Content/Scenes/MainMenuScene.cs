@@ -16,6 +16,8 @@ internal static class MainMenuScene
         UiSprites.MenuBackground, UiSprites.TitleJawLower, UiSprites.TitleJawUpper,
         UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
         UiSprites.MusicOn, UiSprites.MusicOff, UiSprites.SettingsButton, UiSprites.SettingsButtonDown,
+        // the quit question, built hidden with the menu
+        UiSprites.Dim, UiSprites.DialogPanel, UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown,
     };
 
     public static void Build(World world)
@@ -35,32 +37,44 @@ internal static class MainMenuScene
         Label(world, "TitleText", title.Transform, "SNAPJAW", new Vector2(0, -0.38f), 1.05f, 4, UiLook.Bone);
         Label(world, "TitleTagline", title.Transform, "ONE SHOT.  ONE CROC.  NO SECOND CHANCES.", new Vector2(0, -1.02f), 0.2f, 4, UiLook.Brass);
 
-        var play = Button(world, "Play", null, UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown,
+        // the menu's buttons in one group, put away while the quit question is up
+        var buttons = Group(world, "MenuButtons", null).Transform;
+        var play = Button(world, "Play", buttons, UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown,
             new Vector2(0, -0.4f), new Vector2(3.0f, 0.8f), 6, "PLAY", 0.4f);
-        var guns = Button(world, "Guns", null, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
-            new Vector2(-1.12f, -1.45f), new Vector2(2.1f, 0.68f), 6, "ARMOURY", 0.28f);
-        var rate = Button(world, "RateUs", null, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
-            new Vector2(1.12f, -1.45f), new Vector2(2.1f, 0.68f), 6, "RATE", 0.28f);
-        var sound = Button(world, "Sound", null, StaticVariables.soundsEnabled ? UiSprites.MusicOn : UiSprites.MusicOff, UiSprites.MusicOff,
+        var guns = Button(world, "Guns", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(-2.24f, -1.45f), new Vector2(2.1f, 0.68f), 6, "ARMOURY", 0.28f);
+        var rate = Button(world, "RateUs", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(0, -1.45f), new Vector2(2.1f, 0.68f), 6, "RATE", 0.28f);
+        var quit = Button(world, "Quit", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(2.24f, -1.45f), new Vector2(2.1f, 0.68f), 6, "QUIT", 0.28f);
+        var sound = Button(world, "Sound", buttons, StaticVariables.soundsEnabled ? UiSprites.MusicOn : UiSprites.MusicOff, UiSprites.MusicOff,
             new Vector2(-4.2f, -2.6f), new Vector2(0.84f, 0.84f), 6);
         // the switch's look is the sound state, which the menu sets: no pressed look over it
         sound.hasTexture = false;
         Keys(play.SceneObject, Key.Enter, Key.Space);
         Keys(guns.SceneObject, Key.G);
         Keys(sound.SceneObject, Key.S);
+        Keys(quit.SceneObject, Key.Escape);
 
         var best = Label(world, "BestScore", null, "", new Vector2(4.55f, -2.6f), 0.26f, 5, UiLook.Bone.WithAlpha(0.8f), TextAnchor.MiddleRight);
         best.SceneObject.AddComponent<ScoreLabel>().Prefix = "SCORE  ";
         Adapt(best.SceneObject);
 
-        Label(world, "KeysHint", null, "ENTER  PLAY      G  ARMOURY      S  SOUND      O  SETTINGS", new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
+        Label(world, "KeysHint", null, "ENTER  PLAY      G  ARMOURY      S  SOUND      O  SETTINGS      ESC  QUIT", new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
             .SceneObject.AddComponent<KeyHint>();
         UiSettings.Add(world, null, world.Find("HUDCamera")!.GetComponent<Camera>()!, new Vector2(-3.25f, -2.6f), 6, gearFollowsWidth: true);
+
+        var (ask, yes, no) = UiDialogs.QuitQuestion(world, world.Find("HUDCamera")!.GetComponent<Camera>()!);
 
         var menu = Group(world, "MainMenu", null).AddComponent<MainMenuClickListeners>();
         menu.Play = play.SceneObject;
         menu.RateUs = rate.SceneObject;
         menu.Sound = sound.SceneObject;
         menu.Guns = guns.SceneObject;
+        menu.Quit = quit.SceneObject;
+        menu.QuitDialog = ask;
+        menu.QuitYes = yes;
+        menu.QuitNo = no;
+        menu.MenuButtons = buttons.SceneObject;
     }
 }

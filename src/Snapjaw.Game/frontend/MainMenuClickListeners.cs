@@ -14,6 +14,14 @@ public class MainMenuClickListeners : Script
     public AudioScript? mAudioScript;
     /// <summary>The button to the gun selection screen.</summary>
     public SceneObject? Guns;
+    /// <summary>Asks whether to quit the game (Esc presses it too).</summary>
+    public SceneObject? Quit;
+    /// <summary>The "Quit Snapjaw?" layer with its yes and no buttons, hidden until asked.</summary>
+    public SceneObject? QuitDialog;
+    public SceneObject? QuitYes;
+    public SceneObject? QuitNo;
+    /// <summary>The menu's own buttons, put away while the question is up so that only it answers keys and clicks.</summary>
+    public SceneObject? MenuButtons;
 
     public const string SoundOnSprite = "Music--on-btn";
     public const string SoundOffSprite = "Music--offn-btn";
@@ -43,6 +51,9 @@ public class MainMenuClickListeners : Script
         DialogWiring.Wire(Play, PlayClickListener, PlayUpClickListener);
         DialogWiring.Wire(RateUs, RateUsClickListener, RateUsUpClickListener);
         DialogWiring.Wire(Guns, GunsClickListener, GunsUpClickListener);
+        DialogWiring.Wire(Quit, QuitClickListener, QuitUpClickListener);
+        DialogWiring.Wire(QuitYes, QuitClickListener, QuitYesUpClickListener);
+        DialogWiring.Wire(QuitNo, QuitClickListener, QuitNoUpClickListener);
 
         mAudioScript = SoundBank.Find(this);
         mAudioScript?.playMusic(SoundIds.Music);
@@ -85,6 +96,23 @@ public class MainMenuClickListeners : Script
     public void GunsClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
 
     public void GunsUpClickListener(SceneObject sender) => Scenes.Load(GunSelectionScene);
+
+    public void QuitClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void QuitUpClickListener(SceneObject sender)
+    {
+        MenuButtons?.SetActive(false);
+        QuitDialog?.SetActive(true);
+    }
+
+    /// <summary>The host ends the run as when its window is closed: progress is saved on the way out.</summary>
+    public void QuitYesUpClickListener(SceneObject sender) => App.Quit();
+
+    public void QuitNoUpClickListener(SceneObject sender)
+    {
+        QuitDialog?.SetActive(false);
+        MenuButtons?.SetActive(true);
+    }
 
     /// <summary>
     /// The game's store page on <paramref name="host"/>. The host is a setting, so it must be a
