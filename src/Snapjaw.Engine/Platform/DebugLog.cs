@@ -1,7 +1,15 @@
 namespace Snapjaw.Engine;
 
 /// <summary>How much a line matters: information, a warning (something went wrong, the game goes on), an error (something is broken).</summary>
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel
+{
+    /// <summary>Information.</summary>
+    Info,
+    /// <summary>Something went wrong; the game goes on.</summary>
+    Warning,
+    /// <summary>Something is broken.</summary>
+    Error,
+}
 
 /// <summary>
 /// Plain debug lines, no levels or timestamps on the terminal. Written to a sink (standard error by
@@ -112,6 +120,7 @@ public sealed class DebugLog
         }
     }
 
+    /// <summary>Whether a recent line contains <paramref name="fragment"/>.</summary>
     public bool Contains(string fragment)
     {
         lock (_gate) return _recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));

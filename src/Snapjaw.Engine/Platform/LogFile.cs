@@ -11,8 +11,11 @@ namespace Snapjaw.Engine;
 /// </summary>
 public sealed class LogFile : IDisposable
 {
+    /// <summary>The log's file name.</summary>
     public const string FileName = "snapjaw.log";
+    /// <summary>Added to the name of the previous log.</summary>
     public const string PreviousSuffix = ".1";
+    /// <summary>The size past which the log is begun again, in bytes.</summary>
     public const long DefaultMaxBytes = 1 << 20;
 
     private FileStream? _stream;
@@ -26,7 +29,9 @@ public sealed class LogFile : IDisposable
         MaxBytes = maxBytes;
     }
 
+    /// <summary>Where the log is.</summary>
     public string Path { get; }
+    /// <summary>The size past which the log is begun again, in bytes.</summary>
     public long MaxBytes { get; }
 
     /// <summary>The default folder (<see cref="XdgFolders.State"/>): $XDG_STATE_HOME/snapjaw, else ~/.local/state/snapjaw.</summary>
@@ -83,6 +88,7 @@ public sealed class LogFile : IDisposable
         _length = _stream.Length;
     }
 
+    /// <summary>Closes the file.</summary>
     public void Dispose()
     {
         _stream?.Dispose();

@@ -8,6 +8,7 @@ namespace Snapjaw.Engine;
 /// </summary>
 public static class XdgFolders
 {
+    /// <summary>The folder name under each XDG base folder.</summary>
     public const string AppFolder = "snapjaw";
 
     /// <summary>Saved progress.</summary>

@@ -11,16 +11,26 @@ namespace Snapjaw.Engine;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file in the data folder.</summary>
     public const string FileName = "store.lock";
     private readonly SafeFileHandle? _handle;
 
     private DataFolderLock(SafeFileHandle? handle) => _handle = handle;
 
-    public enum Outcome { Held, HeldByOther, Unavailable }
+    /// <summary>What taking the folder came to.</summary>
+    public enum Outcome
+    {
+        /// <summary>This process has the folder.</summary>
+        Held,
+        /// <summary>Another process has it.</summary>
+        HeldByOther,
+        /// <summary>No lock can be made there.</summary>
+        Unavailable,
+    }
 
     /// <summary>
     /// Takes the folder for this process. <see cref="Outcome.HeldByOther"/> when another process has
-    /// it (<paramref name="otherProcess"/> is its id when it wrote one); <see cref="Outcome.Unavailable"/>
+    /// it (the result's <c>OtherProcess</c> is its id when it wrote one); <see cref="Outcome.Unavailable"/>
     /// when no lock can be made there (a read-only folder, another system): the game then goes on
     /// without one, as it cannot save there anyway or has no way to tell.
     /// </summary>
@@ -62,5 +72,6 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException) { return null; }
     }
 
+    /// <summary>Lets the folder go.</summary>
     public void Dispose() => _handle?.Dispose();
 }

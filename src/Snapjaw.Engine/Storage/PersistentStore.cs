@@ -32,13 +32,16 @@ public sealed class PersistentStore
             }
     }
 
+    /// <summary>The folder of the save file, or null for a store kept in memory only.</summary>
     public string? Directory { get; }
     /// <summary>Writes attempted so far.</summary>
     public int SaveCount { get; private set; }
     /// <summary>True while the last write failed: the values stay in memory, and a write is tried again now and then and on exit.</summary>
     public bool IsFailing => _failing;
+    /// <summary>Every value by key.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;
 
+    /// <summary>The value of <paramref name="key"/>, or <paramref name="fallback"/> when it was never written.</summary>
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
 
     /// <summary>Sets a value; false when the store is full and <paramref name="key"/> is new (or, in a hand-made file near the cap, the value too wide), and nothing changed.</summary>
@@ -70,8 +73,10 @@ public sealed class PersistentStore
         return false;
     }
 
+    /// <summary>Whether <paramref name="key"/> has a value.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Removes the value of <paramref name="key"/>, if there is one.</summary>
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key, out int old)) return;
@@ -80,6 +85,7 @@ public sealed class PersistentStore
         _dirty = true;
     }
 
+    /// <summary>Removes every value.</summary>
     public void DeleteAll()
     {
         if (_values.Count == 0) return;

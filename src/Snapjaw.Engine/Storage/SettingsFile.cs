@@ -12,6 +12,7 @@ namespace Snapjaw.Engine;
 /// </summary>
 public static class SettingsFile
 {
+    /// <summary>The settings file's name.</summary>
     public const string FileName = "settings.json";
     /// <summary>A settings file is a few hundred bytes; anything much larger is not ours.</summary>
     public const long MaxBytes = 64 * 1024;
@@ -54,6 +55,7 @@ public static class SettingsFile
         SafeFile.WriteAtomic(Path.Combine(directory, FileName), Serialize(settings));
     }
 
+    /// <summary>The settings as the file's JSON bytes.</summary>
     public static byte[] Serialize(PlayerSettings s)
     {
         var doc = new SettingsDocument

@@ -11,6 +11,7 @@ public sealed class SettingsKeeper
 {
     /// <summary>Seconds of real time after the last change before the file is written.</summary>
     public const float SettleSeconds = 0.5f;
+    /// <summary>Seconds of real time before a failed write is tried again.</summary>
     public const float RetrySeconds = 5f;
 
     private readonly PlayerSettings _settings;
@@ -32,10 +33,13 @@ public sealed class SettingsKeeper
         _seenVersion = settings.Version;
     }
 
+    /// <summary>The config folder, or null when the settings are kept for this run only.</summary>
     public string? Directory { get; }
+    /// <summary>The settings it keeps.</summary>
     public PlayerSettings Settings => _settings;
     /// <summary>Writes done so far.</summary>
     public int SaveCount { get; private set; }
+    /// <summary>True while the last write failed; it is tried again every <see cref="RetrySeconds"/>.</summary>
     public bool IsFailing => _failing;
 
     /// <summary>Loads the settings from <paramref name="directory"/> (see <see cref="SettingsFile.Load"/>) and keeps them there.</summary>

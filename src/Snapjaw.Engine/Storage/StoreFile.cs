@@ -13,7 +13,9 @@ namespace Snapjaw.Engine;
 /// </summary>
 public static class StoreFile
 {
+    /// <summary>The save file's name.</summary>
     public const string FileName = "store.txt";
+    /// <summary>The name of the copy of the last file that loaded whole.</summary>
     public const string BackupName = "store.good";
     /// <summary>Larger files are not read: the store holds a handful of keys, so such a file is not ours.</summary>
     public const long MaxBytes = 1 << 20;
@@ -54,6 +56,7 @@ public static class StoreFile
         return n;
     }
 
+    /// <summary>The file's text for these values: a header, one line a key in key order, and an end line with the count and a checksum.</summary>
     public static string Serialize(IReadOnlyDictionary<string, int> values)
     {
         var body = new StringBuilder();
