@@ -42,7 +42,7 @@ public sealed class SettingsScreen : Script
 
     public override void Start()
     {
-        _audio = Find("HUDCamera")?.GetComponent<AudioScript>();
+        _audio = SoundBank.Find(this);
         Wire(Opener, Click, _ => Open());
     }
 
