@@ -75,7 +75,7 @@ internal static class LevelSelectionScene
         shown.Stars = new SpriteRenderer[MissionRating.MaxStars];
         for (int k = 0; k < shown.Stars.Length; k++)
         {
-            var star = Sprite(world, button.Name + "Star" + (k + 1), button.Transform, UiSprites.StarOff, new Vector2((k - 1) * 0.3f, -0.7f), 9, 0.6f);
+            var star = Sprite(world, button.Name + "Star" + (k + 1), button.Transform, UiSprites.StarOff, new Vector2((k - 1) * 0.3f, -0.73f), 9, 0.55f);
             shown.Stars[k] = star.GetComponent<SpriteRenderer>()!;
         }
     }
