@@ -67,14 +67,15 @@ public static class CrocodileWake
     private static Mesh MakeRing()
     {
         var b = new MeshBuilder();
-        const int n = 28;
+        const int n = 20;
         const float r0 = 0.86f, r1 = 1f;
         for (int i = 0; i < n; i++)
         {
             float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            Ribbon(b, d0 * r0, d0 * r1, d1 * r0, d1 * r1, 0.9f, 0.9f, 0.9f, 0.9f);
+            // flat on the water, seen only from above
+            Ribbon(b, d0 * r0, d0 * r1, d1 * r0, d1 * r1, 0.9f, 0.9f, 0.9f, 0.9f, twoSided: false);
             // a low lip, so the ring still shows when seen nearly edge-on
             var lip = new Vector3(0, 0.12f, 0);
             Ribbon(b, d0 * r1, d0 * r1 + lip, d1 * r1, d1 * r1 + lip, 0.8f, 0.2f, 0.8f, 0.2f);
@@ -86,12 +87,12 @@ public static class CrocodileWake
     /// A two-sided quad p0 q0 q1 p1 of foam with an alpha at each corner. Every normal points up,
     /// so a standing sheet is lit like the water around it.
     /// </summary>
-    private static void Ribbon(MeshBuilder b, Vector3 p0, Vector3 q0, Vector3 p1, Vector3 q1, float ap0, float aq0, float ap1, float aq1)
+    private static void Ribbon(MeshBuilder b, Vector3 p0, Vector3 q0, Vector3 p1, Vector3 q1, float ap0, float aq0, float ap1, float aq1, bool twoSided = true)
     {
         int i0 = b.AddVertex(p0, Vector3.UnitY, Foam.WithAlpha(ap0)), j0 = b.AddVertex(q0, Vector3.UnitY, Foam.WithAlpha(aq0));
         int i1 = b.AddVertex(p1, Vector3.UnitY, Foam.WithAlpha(ap1)), j1 = b.AddVertex(q1, Vector3.UnitY, Foam.WithAlpha(aq1));
         b.AddTriangle(i0, j0, i1); b.AddTriangle(j0, j1, i1);
-        b.AddTriangle(i0, i1, j0); b.AddTriangle(j0, i1, j1);
+        if (twoSided) { b.AddTriangle(i0, i1, j0); b.AddTriangle(j0, i1, j1); }
     }
 }
 
