@@ -87,7 +87,9 @@ public static class CrocodileFactory
     {
         var o = world.Create(name, parent);
         o.Transform.LocalPosition = at;
-        o.AddComponent<MeshRenderer>().Mesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.FarMesh = CrocodileMeshes.FarOf(mesh);
         return o;
     }
 }

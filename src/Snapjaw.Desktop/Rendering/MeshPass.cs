@@ -62,14 +62,19 @@ internal sealed unsafe class MeshPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Opaque meshes, near first; small ones merged where <paramref name="merge"/>.</summary>
-    public void DrawOpaque(List<MeshItem> opaque, bool merge)
+    /// <summary>An animated model smaller than this on the screen (its bounds' radius, in pixels) is drawn coarse.</summary>
+    public const float FarPixels = 40;
+
+    /// <summary>Opaque meshes of a view, near first; small ones merged in a perspective view.</summary>
+    public void DrawOpaque(List<MeshItem> opaque, in View v)
     {
+        bool merge = !v.Orthographic;
+        float pxPerUnitAtOne = v.Orthographic ? 0 : v.Height / 2f / MathF.Tan(v.Camera.FieldOfView * Snapjaw.Engine.Mathx.Deg2Rad / 2);
         DrawList.Sort(opaque, DrawList.NearFirst);
         _batcher.Begin();
         foreach (var m in opaque)
         {
-            if (m.Rig != null) DrawRig(m.Rig);
+            if (m.Rig != null) DrawRig(m.Rig, far: m.Rig.HasFar && merge && m.Radius * pxPerUnitAtOne < FarPixels * MathF.Max(m.Dist, 1e-3f));
             else if (m.Batch && merge) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
             else Draw(m, ModeOf(m.R));
         }
@@ -117,12 +122,12 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>An animated model in one call: its parts' matrices as uniforms over the mesh uploaded once.</summary>
-    private void DrawRig(Rig rig)
+    private void DrawRig(Rig rig, bool far)
     {
         Rlgl.EnableShader(_rig.Shader.Id);
         fixed (Matrix4x4* bones = rig.Bones) Rlgl.SetUniformMatrices(_bones, bones, rig.Parts.Count);
         _rig.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        Submit(_rig, rig.Gpu, RColor.White, Matrix4x4.Identity);
+        Submit(_rig, far ? rig.GpuFar : rig.Gpu, RColor.White, Matrix4x4.Identity);
     }
 
     /// <summary>One merged draw of small meshes, already in world space.</summary>

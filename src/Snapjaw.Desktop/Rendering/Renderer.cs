@@ -129,7 +129,7 @@ internal sealed class Renderer : IDisposable
         _meshes.DrawSkyMeshes(_list.Sky);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlConst.CullFaceFront);
-        _meshes.DrawOpaque(_list.Opaque, merge: !v.Orthographic);
+        _meshes.DrawOpaque(_list.Opaque, v);
         // the water before the sky, writing depth, so the sky is not shaded under it; where nothing
         // lies under the water it blends with the clear colour, the sky's own colour below the horizon
         bool skyLast = v.Camera.Clear == ClearMode.Sky && !v.Orthographic;

@@ -13,10 +13,14 @@ namespace Snapjaw.Desktop.Rendering;
 internal sealed class Rig
 {
     public RMesh Gpu;
+    /// <summary>The same with each part's coarse twin, for when the model is small on the screen (<see cref="HasFar"/>).</summary>
+    public RMesh GpuFar;
+    public bool HasFar;
     public bool Uploaded;
     public int LastUsed;
     // what the mesh was built from: each part's mesh, version, tint and shading
     public int[] MeshIds = Array.Empty<int>();
+    public int[] FarIds = Array.Empty<int>();
     public int[] Versions = Array.Empty<int>();
     public Snapjaw.Engine.Color[] Tints = Array.Empty<Snapjaw.Engine.Color>();
     public bool[] Unlit = Array.Empty<bool>();
@@ -75,16 +79,29 @@ internal sealed unsafe class RigCache : IDisposable
     {
         rig.LastUsed = _frame;
         if (rig.Uploaded && Matches(rig)) return;
-        if (rig.Uploaded) Raylib.UnloadMesh(rig.Gpu);
+        Unload(rig);
         int n = rig.Parts.Count;
+        rig.FarIds = new int[n];
+        rig.HasFar = false;
         rig.MeshIds = new int[n]; rig.Versions = new int[n]; rig.Tints = new Snapjaw.Engine.Color[n]; rig.Unlit = new bool[n];
         for (int i = 0; i < n; i++)
         {
             var p = rig.Parts[i];
+            rig.FarIds[i] = p.FarMesh?.Id ?? 0;
+            rig.HasFar |= p.FarMesh != null;
             rig.MeshIds[i] = p.Mesh!.Id; rig.Versions[i] = p.Mesh.Version; rig.Tints[i] = p.Color; rig.Unlit[i] = p.Shading == Shading.Unlit;
         }
-        rig.Gpu = Upload(rig.Parts);
+        rig.Gpu = Upload(rig.Parts, far: false);
+        if (rig.HasFar) rig.GpuFar = Upload(rig.Parts, far: true);
         rig.Uploaded = true;
+    }
+
+    private static void Unload(Rig rig)
+    {
+        if (!rig.Uploaded) return;
+        Raylib.UnloadMesh(rig.Gpu);
+        if (rig.HasFar) Raylib.UnloadMesh(rig.GpuFar);
+        rig.Uploaded = false;
     }
 
     private static bool Matches(Rig rig)
@@ -94,16 +111,21 @@ internal sealed unsafe class RigCache : IDisposable
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            if (p.Mesh!.Id != rig.MeshIds[i] || p.Mesh.Version != rig.Versions[i] || p.Color != rig.Tints[i] || (p.Shading == Shading.Unlit) != rig.Unlit[i]) return false;
+            if (p.Mesh!.Id != rig.MeshIds[i] || (p.FarMesh?.Id ?? 0) != rig.FarIds[i] || p.Mesh.Version != rig.Versions[i] || p.Color != rig.Tints[i] || (p.Shading == Shading.Unlit) != rig.Unlit[i]) return false;
         }
         return true;
     }
 
     /// <summary>The parts' vertices in their own spaces; the second texture coordinate holds the part's index and 1 for unlit.</summary>
-    private static RMesh Upload(List<MeshRenderer> parts)
+    private static RMesh Upload(List<MeshRenderer> parts, bool far)
     {
         int nv = 0, ni = 0;
-        foreach (var p in parts) { nv += p.Mesh!.Vertices.Length; ni += p.Mesh.Indices.Length - p.Mesh.Indices.Length % 3; }
+        foreach (var p in parts)
+        {
+            var pm = far ? p.FarMesh ?? p.Mesh! : p.Mesh!;
+            nv += pm.Vertices.Length;
+            ni += pm.Indices.Length - pm.Indices.Length % 3;
+        }
         var m = new RMesh { VertexCount = nv, TriangleCount = ni / 3 };
         m.Vertices = (float*)Raylib.MemAlloc((uint)(nv * 3 * sizeof(float)));
         m.Normals = (float*)Raylib.MemAlloc((uint)(nv * 3 * sizeof(float)));
@@ -114,7 +136,7 @@ internal sealed unsafe class RigCache : IDisposable
         for (int part = 0; part < parts.Count; part++)
         {
             var r = parts[part];
-            var mesh = r.Mesh!;
+            var mesh = far ? r.FarMesh ?? r.Mesh! : r.Mesh!;
             var src = mesh.Vertices;
             float unlit = r.Shading == Shading.Unlit ? 1 : 0;
             for (int i = 0; i < src.Length; i++)
@@ -145,7 +167,7 @@ internal sealed unsafe class RigCache : IDisposable
     public static bool Fits(Rig rig)
     {
         int nv = 0;
-        foreach (var p in rig.Parts) nv += p.Mesh!.Vertices.Length;
+        foreach (var p in rig.Parts) nv += Math.Max(p.Mesh!.Vertices.Length, p.FarMesh?.Vertices.Length ?? 0);
         return nv <= ushort.MaxValue;
     }
 
@@ -157,14 +179,14 @@ internal sealed unsafe class RigCache : IDisposable
             if (_frame - kv.Value.LastUsed > unusedFrames && _frame - kv.Value.Frame > unusedFrames) _drop.Add(kv.Key);
         foreach (var key in _drop)
         {
-            if (_rigs[key].Uploaded) Raylib.UnloadMesh(_rigs[key].Gpu);
+            Unload(_rigs[key]);
             _rigs.Remove(key);
         }
     }
 
     public void Dispose()
     {
-        foreach (var r in _rigs.Values) if (r.Uploaded) Raylib.UnloadMesh(r.Gpu);
+        foreach (var r in _rigs.Values) Unload(r);
         _rigs.Clear();
     }
 }

@@ -89,6 +89,11 @@ public sealed class MeshRenderer : Component, IFadeable
 {
     /// <summary>The mesh drawn; nothing is drawn without one.</summary>
     public Mesh? Mesh;
+    /// <summary>
+    /// A coarser twin of <see cref="Mesh"/> (same place, fewer triangles), drawn instead while the
+    /// animated model it belongs to is small on the screen; null draws <see cref="Mesh"/> at any size.
+    /// </summary>
+    public Mesh? FarMesh;
     /// <summary>Whether it is drawn.</summary>
     public bool Visible = true;
     /// <summary>Multiplies the vertex colours.</summary>

@@ -56,3 +56,25 @@ public class CrocodileClipTests
     private static float Angle(Quaternion a, Quaternion b) =>
         2 * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180 / MathF.PI;
 }
+
+/// <summary>A crocodile small on the screen is drawn from coarse twins of its parts: they must be cheaper and stand where the parts stand.</summary>
+public class CrocodileFarMeshTests
+{
+    [Fact]
+    public void Every_part_has_a_coarser_twin_of_the_same_size()
+    {
+        var croc = CrocodileFactory.Create(new World(), "Croc", Vector3.Zero);
+        var parts = new List<MeshRenderer>();
+        croc.GetComponentsInChildren(parts);
+        var body = parts.Where(p => p.Mesh!.Vertices.Length > 0 && !p.Transparent).ToList();
+        Assert.True(body.Count >= 11, $"{body.Count} parts");
+        foreach (var p in body)
+        {
+            Assert.NotNull(p.FarMesh);
+            Assert.True(p.FarMesh!.TriangleCount < p.Mesh!.TriangleCount, $"{p.SceneObject.Name}: {p.FarMesh.TriangleCount} against {p.Mesh.TriangleCount}");
+            Assert.InRange(p.FarMesh.BoundsRadius, p.Mesh.BoundsRadius * 0.7f, p.Mesh.BoundsRadius * 1.05f);
+            Assert.True(Vector3.Distance(p.FarMesh.BoundsCenter, p.Mesh.BoundsCenter) < p.Mesh.BoundsRadius * 0.25f, p.SceneObject.Name);
+        }
+        Assert.True(body.Sum(p => p.FarMesh!.TriangleCount) * 2 < body.Sum(p => p.Mesh!.TriangleCount), "the far crocodile should cost at most half");
+    }
+}
