@@ -5,8 +5,10 @@ using Snapjaw.Engine;
 namespace Snapjaw.Desktop;
 
 /// <summary>
-/// Reads raylib's keyboard, mouse and wheel each frame and hands them to the engine through
-/// <see cref="InputBridge"/>, with the presses that came and went between two polls.
+/// Reads raylib's keyboard, mouse, wheel and gamepad each frame and hands them to the engine
+/// through <see cref="InputBridge"/>, with the presses that came and went between two polls. The
+/// first gamepad there is is read (<see cref="GamepadInput"/>): one plugged in or out while playing
+/// is simply there or not from the next poll.
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
@@ -15,12 +17,17 @@ internal sealed class DesktopInput : IDisposable
     private readonly InputBridge _bridge;
     private readonly XButtonLatch _latch = new();
     private readonly bool[] _pressed = new bool[400];
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly GamepadInput _pad = new();
+    private readonly List<Vector2> _buttons = new();
+    private readonly Func<IReadOnlyList<Vector2>> _buttonPoints;
     private float _wheel;
 
     public DesktopInput(World world)
     {
         _world = world;
         _bridge = new InputBridge(world);
+        _buttonPoints = () => { Snapjaw.Content.Ui.ButtonPoints.Collect(_world, _buttons); return _buttons; };
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
@@ -48,8 +55,9 @@ internal sealed class DesktopInput : IDisposable
         Array.Clear(_pressed);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (k > 0 && k < _pressed.Length) _pressed[k] = true;
-        foreach (var (key, rk) in KeyMap) _bridge.FeedKey(key, Raylib.IsKeyDown(rk), _pressed[(int)rk]);
-        if (Raylib.IsKeyDown(KeyboardKey.KpEnter) || _pressed[(int)KeyboardKey.KpEnter]) _bridge.FeedKey(Key.Enter, true);
+        Array.Clear(_keys);
+        foreach (var (key, rk) in KeyMap) _keys[(int)key] = Raylib.IsKeyDown(rk) || _pressed[(int)rk];
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter) || _pressed[(int)KeyboardKey.KpEnter]) _keys[(int)Key.Enter] = true;
 
         _bridge.FeedFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         _latch.Drain();
@@ -68,7 +76,38 @@ internal sealed class DesktopInput : IDisposable
             MiddlePressed = Pressed(MouseButton.Middle, 2, ours),
             Wheel = WheelNotches(Raylib.GetMouseWheelMove()),
         };
+        var moveTo = _pad.Apply(ReadPad(), _keys, ref report, frameSeconds, _bridge, _world.Settings, _buttonPoints);
+        if (moveTo is Vector2 p) Raylib.SetMousePosition((int)p.X, h - (int)p.Y);
+        for (int k = 1; k < _keys.Length; k++) _bridge.FeedKey((Key)k, _keys[k]);
         _bridge.Feed(report, frameSeconds);
+    }
+
+    /// <summary>The first gamepad raylib knows of, as it stands now; none, when no pad is plugged in.</summary>
+    private static PadState ReadPad()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i)) continue;
+            bool B(GamepadButton b) => Raylib.IsGamepadButtonDown(i, b);
+            float Axis(GamepadAxis a) => Raylib.GetGamepadAxisMovement(i, a);
+            // triggers read -1 at rest and 1 pulled
+            float Trigger(GamepadAxis a) => Math.Clamp((Axis(a) + 1) / 2, 0, 1);
+            return new PadState
+            {
+                Connected = true,
+                LeftStick = new Vector2(Axis(GamepadAxis.LeftX), Axis(GamepadAxis.LeftY)),
+                RightStick = new Vector2(Axis(GamepadAxis.RightX), Axis(GamepadAxis.RightY)),
+                LeftTrigger = Trigger(GamepadAxis.LeftTrigger),
+                RightTrigger = Trigger(GamepadAxis.RightTrigger),
+                A = B(GamepadButton.RightFaceDown), B = B(GamepadButton.RightFaceRight),
+                X = B(GamepadButton.RightFaceLeft), Y = B(GamepadButton.RightFaceUp),
+                LeftShoulder = B(GamepadButton.LeftTrigger1), RightShoulder = B(GamepadButton.RightTrigger1),
+                Start = B(GamepadButton.MiddleRight), Back = B(GamepadButton.MiddleLeft),
+                Up = B(GamepadButton.LeftFaceUp), Down = B(GamepadButton.LeftFaceDown),
+                Left = B(GamepadButton.LeftFaceLeft), Right = B(GamepadButton.LeftFaceRight),
+            };
+        }
+        return default;
     }
 
     private bool Pressed(MouseButton b, int xButton, bool ours) =>

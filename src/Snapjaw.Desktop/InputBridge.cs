@@ -92,6 +92,9 @@ public sealed class InputBridge
         _focused = focused;
     }
 
+    /// <summary>How much narrower the view turns now than unzoomed (1 without drag aiming), for a stick to scale its turn as the mouse's is.</summary>
+    public float AimZoomScale => _aim != null ? ZoomFactor(_aim) : 1f;
+
     /// <summary>Adds a turn in degrees (x right, y up) for the coming frame, as a stick would; sensitivity is the caller's.</summary>
     public void FeedAim(Vector2 degrees)
     {

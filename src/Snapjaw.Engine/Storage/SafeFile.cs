@@ -86,7 +86,9 @@ public static class SafeFile
     /// </summary>
     public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
     {
-        string tmp = path + TempMarker + "-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
+        // a name no one can guess ahead (the file is created new anyway); not from the crypto library,
+        // which a desktop without OpenSSL lacks and which would end the process there
+        string tmp = path + TempMarker + "-" + Guid.NewGuid().ToString("N")[..12];
         try
         {
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
