@@ -18,6 +18,8 @@ public sealed class ThreatArrows : Script
     public SoundSource? Warning;
     /// <summary>How far in from the screen's edge the arrows sit, in pixels.</summary>
     public float Inset = 56f;
+    /// <summary>How much further in they stay from the top and the bottom, in pixels.</summary>
+    public float KeepClearY = 110f;
 
     private readonly List<(IPlayerThreat Threat, Script Script, SceneObject Body)> _threats = new();
     private bool[] _coming = Array.Empty<bool>();
@@ -127,8 +129,8 @@ public sealed class ThreatArrows : Script
         }
         else
         {
-            // behind: to the side it lies on, a little low, where the water is
-            dir = new Vector2(local.X >= 0 ? 1 : -1, -0.25f);
+            // behind: straight out to the side it lies on, clear of the corner pills
+            dir = new Vector2(local.X >= 0 ? 1 : -1, 0);
         }
         return dir.LengthSquared() < 1e-6f ? new Vector2(1, 0) : Vector2.Normalize(dir);
     }
@@ -137,7 +139,8 @@ public sealed class ThreatArrows : Script
     private void Place(SceneObject arrow, Vector2 dir)
     {
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        float halfW = MathF.Max(1, w / 2 - Inset), halfH = MathF.Max(1, h / 2 - Inset);
+        // between the pills along the top and the big buttons at the foot, so neither is covered
+        float halfW = MathF.Max(1, w / 2 - Inset), halfH = MathF.Max(1, h / 2 - Inset - KeepClearY);
         float t = MathF.Min(MathF.Abs(dir.X) > 1e-5f ? halfW / MathF.Abs(dir.X) : float.MaxValue,
             MathF.Abs(dir.Y) > 1e-5f ? halfH / MathF.Abs(dir.Y) : float.MaxValue);
         var px = new Vector2(w / 2, h / 2) + dir * t;
