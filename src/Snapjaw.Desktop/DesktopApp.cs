@@ -58,9 +58,22 @@ internal sealed class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key
         Raylib.SetWindowMinSize(320, 200);
-        if (at is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
+        if (at is { X: int x, Y: int y } && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
+    }
+
+    /// <summary>Whether a window placed at (x, y) would show at least its corner on one of the monitors there are now (one may have been unplugged).</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        const int corner = 64;
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (x >= p.X - corner && y >= p.Y && x + corner <= p.X + w && y + corner <= p.Y + h) return true;
+        }
+        return false;
     }
 
     public int Run()

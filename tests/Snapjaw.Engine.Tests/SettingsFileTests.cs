@@ -53,12 +53,15 @@ public sealed class SettingsFileTests : IDisposable
         var fresh = new PlayerSettings();
         Assert.False(SettingsFile.Load(_dir, fresh, log));
         Assert.Equal(Text(new PlayerSettings()), Text(fresh));
+        Assert.Equal(1, log.LineCount); // says so, as information
+        Assert.Equal(0, log.WarningCount);
 
         SettingsFile.Save(_dir, Changed());
         var back = new PlayerSettings();
         Assert.False(SettingsFile.Load(_dir, back, log));
         Assert.Equal(Text(Changed()), Text(back));
         Assert.Equal(0, log.WarningCount);
+        Assert.Equal(1, log.LineCount); // a file read whole says nothing
         Assert.Empty(Aside());
         // a file a person can read and edit
         var json = File.ReadAllText(FilePath);
@@ -185,12 +188,13 @@ public sealed class SettingsFileTests : IDisposable
         var log2 = new DebugLog();
         var s2 = new PlayerSettings();
         var k2 = SettingsKeeper.Open(Path.Combine(blocked, "snapjaw"), s2, log2);
-        Assert.Equal(0, log2.LineCount);
+        Assert.Equal(1, log2.LineCount); // the defaults, as information
         Assert.Equal(PlayerSettings.DefaultSensitivity, s2.MouseSensitivity);
         s2.InvertY = true;
         k2.Save();
         k2.Save();
-        Assert.Equal(1, log2.LineCount);
+        Assert.Equal(2, log2.LineCount);
+        Assert.Equal(1, log2.WarningCount);
         Assert.True(k2.IsFailing);
     }
 

@@ -32,7 +32,8 @@ public static class SettingsFile
         if (bytes == null && problem == null)
         {
             SafeFile.RemoveTemporaries(path);
-            return false; // a first run: the defaults
+            log.Write($"No settings saved in {directory} yet; using the default settings");
+            return false; // a first run
         }
         List<string> bad = bytes == null ? new() : Apply(bytes, into, out problem);
         if (problem == null && bad.Count == 0)
