@@ -125,9 +125,9 @@ void main()
 }
 """;
 
-    // The water: the swell moves the vertices; the ripples' phases, the view and half vectors and the
-    // fog are linear or smooth across a cell, so they are worked out at the vertices and only the
-    // rippled normal (three cheap cosines), its light, fresnel and glint are left to each pixel.
+    // The water: the swell moves the vertices; the ripples' phases, the view vector and the fog are
+    // linear or smooth across a cell, so they are worked out at the vertices and only the rippled
+    // normal (three cheap cosines), its light, fresnel and glint are left to each pixel.
     public const string WaterVertex = $$"""
 #version 330
 in vec3 vertexPosition;
@@ -136,11 +136,9 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform float time;
 uniform vec3 viewPos;
-uniform vec3 sunDir;
 {{Fog}}
 out vec4 fragColor;
-out vec3 fragView;
-out vec3 fragHalf;
+out vec3 fragToEye;
 out vec3 fragPhase;
 out vec2 fragFadeFog;
 void main()
@@ -161,9 +159,7 @@ void main()
     float fog = fogAt(dist);
     // calmer far away, where the ripples would only alias
     fragFadeFog = vec2(0.1 * clamp(1.0 - dist / 90.0, 0.15, 1.0), fog);
-    // the view and half vectors change slowly across a cell of the water: per vertex, not per pixel
-    fragView = toEye / max(dist, 0.0001);
-    fragHalf = normalize(fragView - sunDir);
+    fragToEye = toEye;
     fragColor = vertexColor;
     gl_Position = mvp * vec4(p, 1.0);
 }
@@ -172,8 +168,7 @@ void main()
     public const string WaterFragment = """
 #version 330
 in vec4 fragColor;
-in vec3 fragView;
-in vec3 fragHalf;
+in vec3 fragToEye;
 in vec3 fragPhase;
 in vec2 fragFadeFog;
 uniform vec4 colDiffuse;
@@ -196,12 +191,16 @@ void main()
     vec3 w = ripple(fragPhase);
     vec2 g = vec2(0.83, 0.31) * (w.x * 0.9) + vec2(-0.47, 0.88) * (w.y * 0.6) + vec2(0.29, -0.96) * (w.z * 0.35);
     vec3 n = normalize(vec3(g.x * fragFadeFog.x, 1.0, g.y * fragFadeFog.x));
-    vec3 c = base.rgb * (ambient + sunColor * max(dot(n, -sunDir), 0.0));
+    vec3 l = -sunDir;
+    vec3 c = base.rgb * (ambient + sunColor * max(dot(n, l), 0.0));
+    // the view and half vectors per pixel: the sun's path of light is narrower than a cell
+    vec3 v = normalize(fragToEye);
+    vec3 h = normalize(l + v);
     // powers by squaring: pow is dear per pixel too
-    float sh = max(dot(n, fragHalf), 0.0);
+    float sh = max(dot(n, h), 0.0);
     float s2 = sh * sh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
     // the ripples show mostly through the fresnel term at the low angles the player sees
-    float f1 = 1.0 - max(dot(n, fragView), 0.0);
+    float f1 = 1.0 - max(dot(n, v), 0.0);
     float f2 = f1 * f1;
     float fres = f2 * f2;
     c = mix(c, skyHorizon, fres * 0.55) + sunColor * (s64 * s16 * 0.9);
