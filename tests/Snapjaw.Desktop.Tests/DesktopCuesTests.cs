@@ -1,0 +1,77 @@
+using System.Numerics;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Desktop.Tests;
+
+/// <summary>The pause in the walk-in, the threat arrow and the quit question, met through the real input bridge.</summary>
+[Collection("Console")]
+public class DesktopCuesTests
+{
+    private static bool ArrowPointsLeft(DesktopDriver d)
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            var a = d.World.Find("ThreatArrow" + i);
+            if (a != null && Vector3.Transform(Vector3.UnitX, a.Transform.LocalRotation).X < -0.7f) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Level2_walk_in_pauses_on_esc_and_the_side_biter_s_arrow_goes_once_the_mouse_turns_to_it()
+    {
+        var d = new DesktopDriver("Level2");
+        d.Seconds_(2);
+        Assert.False(d.CanAim);
+        d.Tap(Key.Escape);
+        d.Frames(3);
+        Assert.True(d.Paused && d.World.Time.TimeScale == 0, "no pause in the walk-in");
+        d.Tap(Key.Escape);
+        d.Frames(3);
+        Assert.False(d.Paused);
+        Assert.Null(d.World.FindWithTag("Fire"));
+
+        Assert.True(d.Until(() => d.CanAim && d.Aiming.Enabled, 30));
+        Assert.True(d.Until(() => ArrowPointsLeft(d), 2), "no arrow toward the crocodile coming along the river on the left");
+        // drag the mouse left, in whole pixels, until that crocodile is on the screen
+        var croc = d.World.Find("Crocodile1")!;
+        var cam = d.World.MainCamera!;
+        bool Seen() { var p = cam.WorldToScreenPoint(croc.Transform.Position); return p.Z > 0 && p.X > 100 && p.X < 860; }
+        d.LeftDown();
+        for (int f = 0; f < 600 && !Seen(); f++)
+        {
+            if (d.Move(-5, 0).X == 0)
+            {
+                d.LeftUp(); d.Frame();
+                d.MoveTo(new Vector2(800, 320)); d.LeftDown();
+            }
+            d.Frame();
+        }
+        d.LeftUp();
+        d.Frames(2);
+        Assert.True(Seen(), "the mouse never turned the view to the crocodile on the left");
+        Assert.False(ArrowPointsLeft(d), "the arrow stays on a crocodile in view");
+    }
+
+    [Fact]
+    public void Main_menu_esc_asks_before_quitting()
+    {
+        var d = new DesktopDriver("MainMenuScene");
+        d.Frames(5);
+        d.Tap(Key.Escape);
+        d.Frames(3);
+        Assert.NotNull(d.World.Find("QuitDialog"));
+        d.Tap(Key.Escape);
+        d.Frames(3);
+        Assert.Null(d.World.Find("QuitDialog"));
+        Assert.False(d.World.App.QuitRequested);
+        d.Tap(Key.Escape);
+        d.Frames(3);
+        // Enter answers the question, not the play button under it
+        d.Tap(Key.Enter);
+        d.Frames(3);
+        Assert.True(d.World.App.QuitRequested);
+        Assert.Equal("MainMenuScene", d.World.Scenes.ActiveName);
+    }
+}
