@@ -48,35 +48,37 @@ public static class MeshChunker
         }
         var remap = new int[verts.Length];
         foreach (var cell in cells)
-        {
-            if (cell == null) continue;
-            // a crowded cell (many triangles in one spot) is cut further so its indices fit 16 bits
-            for (int from = 0; from < cell.Count; from += ushort.MaxValue / 3)
-            {
-                int count = Math.Min(ushort.MaxValue / 3, cell.Count - from);
-                Array.Fill(remap, -1);
-                var used = new List<int>();
-                var local = new int[count * 3];
-                int k = 0;
-                for (int ti = from; ti < from + count; ti++)
-                {
-                    int t = cell[ti];
-                    for (int j = 0; j < 3; j++)
-                    {
-                        int v = Idx(idx[t * 3 + j], verts.Length);
-                        if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
-                        local[k++] = remap[v];
-                    }
-                }
-                var cmin = verts[used[0]]; var cmax = cmin;
-                foreach (int v in used) { cmin = Vector3.Min(cmin, verts[v]); cmax = Vector3.Max(cmax, verts[v]); }
-                var center = (cmin + cmax) / 2;
-                float r = 0;
-                foreach (int v in used) r = MathF.Max(r, Vector3.Distance(verts[v], center));
-                parts.Add(new MeshPart(used.ToArray(), local, center, r));
-            }
-        }
+            if (cell != null) AddPieces(parts, cell, verts, idx, remap);
         return parts;
+    }
+
+    /// <summary>A cell's triangles as pieces; a crowded cell (many triangles in one spot) is cut further so its indices fit 16 bits.</summary>
+    private static void AddPieces(List<MeshPart> parts, List<int> cell, Vector3[] verts, int[] idx, int[] remap)
+    {
+        for (int from = 0; from < cell.Count; from += ushort.MaxValue / 3)
+        {
+            int count = Math.Min(ushort.MaxValue / 3, cell.Count - from);
+            Array.Fill(remap, -1);
+            var used = new List<int>();
+            var local = new int[count * 3];
+            int k = 0;
+            for (int ti = from; ti < from + count; ti++)
+            {
+                int t = cell[ti];
+                for (int j = 0; j < 3; j++)
+                {
+                    int v = Idx(idx[t * 3 + j], verts.Length);
+                    if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
+                    local[k++] = remap[v];
+                }
+            }
+            var cmin = verts[used[0]]; var cmax = cmin;
+            foreach (int v in used) { cmin = Vector3.Min(cmin, verts[v]); cmax = Vector3.Max(cmax, verts[v]); }
+            var center = (cmin + cmax) / 2;
+            float r = 0;
+            foreach (int v in used) r = MathF.Max(r, Vector3.Distance(verts[v], center));
+            parts.Add(new MeshPart(used.ToArray(), local, center, r));
+        }
     }
 
     private static int Idx(int i, int count) => i >= 0 && i < count ? i : 0;
