@@ -110,6 +110,11 @@ public static class ScopeMeshes
         Line(b, new Vector2(gap, 0), new Vector2(Radius, 0), 9 * Px, Ink);
         Line(b, new Vector2(0, -Radius), new Vector2(0, -gap), 9 * Px, Ink);
         Line(b, new Vector2(0, gap), new Vector2(0, Radius), 5 * Px, Ink);
+        // the posts' inner ends are round
+        Disc(b, new Vector2(-gap, 0), 4.5f * Px, Ink);
+        Disc(b, new Vector2(gap, 0), 4.5f * Px, Ink);
+        Disc(b, new Vector2(0, -gap), 4.5f * Px, Ink);
+        Disc(b, new Vector2(0, gap), 2.5f * Px, Ink);
         Line(b, new Vector2(-gap, 0), new Vector2(gap, 0), 1.6f * Px, Ink);
         Line(b, new Vector2(0, -gap), new Vector2(0, gap), 1.6f * Px, Ink);
         for (int i = 1; i <= 4; i++)
