@@ -71,7 +71,7 @@ public class GamepadTests
     }
 
     [Fact]
-    public void In_a_level_the_triggers_fire_and_zoom_Start_pauses_and_resumes_and_a_pad_pulled_out_lets_go()
+    public void In_a_level_the_triggers_fire_and_zoom_a_shoulder_holds_the_breath_Start_pauses_and_a_pad_pulled_out_lets_go()
     {
         var r = new Rig("Level1");
         r.Frames(60 * 12); // the briefing and the rifle coming up
@@ -82,6 +82,13 @@ public class GamepadTests
         r.State = r.State with { LeftTrigger = 0.9f };
         r.Frames(30);
         Assert.True(r.Scope.ActiveSelf); // pulled: zoomed in
+        var breath = r.World.FindScript<ScopeBreath>()!;
+        r.State = r.State with { RightShoulder = true };
+        r.Frames(20);
+        Assert.True(breath.Held); // a shoulder holds the breath, as Shift does
+        r.State = r.State with { RightShoulder = false };
+        r.Frames(5);
+        Assert.False(breath.Held);
         r.State = r.State with { LeftTrigger = 0.4f };
         r.Frames(10);
         Assert.True(r.Scope.ActiveSelf); // a trigger half let go still holds (hysteresis)
