@@ -20,7 +20,9 @@ public static class ScopeMeshes
     private const float HalfSide = 3.2f, HalfHeight = 3.3f;
     /// <summary>The side covers reach past the widest screen.</summary>
     private const float CoverReach = 9.2f;
-    private const int Segments = 96;
+    // enough that the rim's edge stays within a pixel of round at 1080p, few enough that the
+    // software rasteriser's cost per triangle stays small
+    private const int Segments = 64;
 
     public static readonly Color Surround = new(0.015f, 0.015f, 0.02f, 1);
     private static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 0.95f);
@@ -35,8 +37,9 @@ public static class ScopeMeshes
     {
         var b = new MeshBuilder();
         var angles = Angles();
-        // the tube's rim, lit a little from above, going dark toward the outside
-        float[] steps = { 0, 0.2f, 0.4f, 0.6f, 0.8f, 1 };
+        // the tube's rim, lit a little from above, going dark toward the outside (its shade is
+        // linear between these steps, so the bands reproduce it exactly)
+        float[] steps = { 0, 0.4f, 0.6f, 1 };
         for (int s = 0; s + 1 < steps.Length; s++)
             RingBand(b, angles, Radius + steps[s] * RimWidth, Radius + steps[s + 1] * RimWidth, steps[s], steps[s + 1], Rim);
         // from the rim's outer edge to the square
@@ -65,7 +68,7 @@ public static class ScopeMeshes
         var b = new MeshBuilder();
         var angles = Angles();
         // alpha rises with the square of the distance into the outer 28 % of the lens
-        const int bands = 7;
+        const int bands = 4;
         for (int s = 0; s < bands; s++)
             RingBand(b, angles, Radius * (0.72f + 0.28f * s / bands), Radius * (0.72f + 0.28f * (s + 1) / bands), s / (float)bands, (s + 1f) / bands, Vignette);
         GlintArc(b);
@@ -149,7 +152,7 @@ public static class ScopeMeshes
 
     private static void Disc(MeshBuilder b, Vector2 at, float r, Color c)
     {
-        const int n = 12;
+        const int n = 8;
         float core = MathF.Max(0, r - Px / 2), soft = r + Px / 2;
         var clear = c.WithAlpha(0);
         int centre = b.AddVertex(new Vector3(at, 0), Facing, c);
