@@ -172,6 +172,22 @@ public class GamepadTests
         r.Press(s => s with { A = true });
         Assert.Equal("Level1", r.Scene);
 
+        // on the settings panel the D-pad is the arrows alone and A is Enter
+        var r3 = new Rig("MainMenuScene");
+        var screen = r3.World.FindScript<SettingsScreen>()!;
+        screen.Open();
+        r3.Frames(2);
+        var pointer = r3.Mouse;
+        r3.Press(s => s with { Down = true });
+        r3.Press(s => s with { Down = true });
+        r3.Press(s => s with { Right = true });
+        Assert.Equal(11f, r3.World.Settings.MouseSensitivity); // one step up from 9.4, not two
+        r3.Press(s => s with { A = true });
+        Assert.Equal(13f, r3.World.Settings.MouseSensitivity);
+        Assert.Equal(pointer, r3.Mouse);
+        r3.Press(s => s with { B = true });
+        Assert.False(screen.IsOpen);
+
         var r2 = new Rig("LevelSelection");
         r2.Press(s => s with { B = true });
         Assert.Equal("MainMenuScene", r2.Scene);

@@ -7,12 +7,17 @@ namespace Snapjaw.Content.Ui;
 /// <summary>Where the buttons a player can press now are on the screen, for a gamepad's D-pad to go from one to the next.</summary>
 public static class ButtonPoints
 {
-    /// <summary>The screen points (bottom-left pixels) of the shown, live buttons (tagged "Button", collider on) that a click there would press.</summary>
+    /// <summary>
+    /// The screen points (bottom-left pixels) of the shown, live buttons (tagged "Button", collider
+    /// on) that a click there would press; none while the settings panel is open.
+    /// </summary>
     public static void Collect(World world, List<Vector2> into)
     {
         into.Clear();
         var cam = world.FindWithTag("HUDCamera")?.GetComponent<Camera>();
         if (cam == null) return;
+        // the settings panel covers the screen and is steered by the arrows themselves
+        if (world.FindScript<SettingsScreen>() is { IsOpen: true }) return;
         foreach (var o in world.Objects)
         {
             if (o.Tag != "Button" || !o.ActiveInHierarchy) continue;
