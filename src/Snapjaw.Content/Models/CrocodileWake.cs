@@ -108,6 +108,13 @@ public sealed class WakeMarks : Script
     public float FullSpeed = 5f;
     public float RipplePeriod = 3.2f;
     public float RippleGrowth = 5f;
+    /// <summary>
+    /// Seen nearer than FadeNear (metres, as an unzoomed view would show it) the marks fade, gone by
+    /// FadeGone: they are for finding a crocodile far off, and up close, in the scope or the bullet
+    /// camera, their flat sheets read as planes.
+    /// </summary>
+    public float FadeNear = 12f, FadeGone = 5f;
+    private const float UnzoomedFieldOfView = 60f;
 
     private Vector3 _last;
     private bool _started;
@@ -132,7 +139,8 @@ public sealed class WakeMarks : Script
         float speed = MathF.Sqrt(step.X * step.X + step.Z * step.Z) / dt;
         float target = alive ? Mathx.Clamp01(speed / FullSpeed) : 0;
         _strength += (target - _strength) * Mathx.Clamp01(dt * 3f);
-        if (Wake != null) Wake.Alpha = 0.75f * _strength;
+        float seen = SeenFade(now);
+        if (Wake != null) Wake.Alpha = 0.75f * _strength * seen;
 
         if (Ripple == null) return;
         _phase = (_phase + dt) % RipplePeriod;
@@ -140,6 +148,18 @@ public sealed class WakeMarks : Script
         // a ring spreads and fades; the crocodile's own scale is undone so every ring is as big
         float size = (1.2f + RippleGrowth * k) / MathF.Max(0.01f, Transform.LocalScale.X);
         Ripple.Transform.LocalScale = new Vector3(size, 1, size);
-        Ripple.Alpha = alive ? (1 - k) * (1 - k) * (0.45f + 0.3f * _strength) : 0;
+        Ripple.Alpha = alive ? (1 - k) * (1 - k) * (0.45f + 0.3f * _strength) * seen : 0;
+    }
+
+    /// <summary>1 far off, falling to 0 as the main camera's picture of the crocodile grows large.</summary>
+    private float SeenFade(Vector3 at)
+    {
+        var cam = World.MainCamera;
+        if (cam == null || cam.Orthographic) return 1;
+        float distance = Vector3.Distance(cam.Transform.Position, at);
+        // a zoomed view shows it as large as an unzoomed one would from nearer
+        float fov = Math.Clamp(cam.FieldOfView, 1f, 170f);
+        float apparent = distance * MathF.Tan(fov * Mathx.Deg2Rad / 2) / MathF.Tan(UnzoomedFieldOfView * Mathx.Deg2Rad / 2);
+        return Mathx.Clamp01((apparent - FadeGone) / MathF.Max(0.01f, FadeNear - FadeGone));
     }
 }

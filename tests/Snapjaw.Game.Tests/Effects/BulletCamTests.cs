@@ -95,6 +95,32 @@ public class BulletCamTests
         }
     }
 
+    [Fact]
+    public void Up_close_in_the_cam_no_wake_shows_as_a_sheet_but_far_off_a_swimmer_keeps_its_wake()
+    {
+        var l = new RealLevel(1);
+        l.KillUntilLeft(1);
+        var croc = l.Crocodiles()[0];
+        var wake = croc.Transform.Find("Wake")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var ripple = croc.Transform.Find("Ripple")!.SceneObject.GetComponent<MeshRenderer>()!;
+        for (int i = 0; i < 60 * 10 && wake.Alpha < 0.3f; i++) l.Host.Step();
+        Assert.True(wake.Alpha > 0.3f, $"the crocodile never swam into sight ({wake.Alpha:0.00}, {Vector3.Distance(croc.Transform.Position, l.View.Transform.Position):0} m)");
+
+        l.ShootAt(croc);
+        Assert.True(l.Cam.IsRunning);
+        float nearest = float.MaxValue, shown = 0;
+        while (l.Cam.IsRunning)
+        {
+            l.Host.Step();
+            float d = Vector3.Distance(l.View.Transform.Position, croc.Transform.Position);
+            if (d > 5) continue; // the close-up on the impact
+            nearest = MathF.Min(nearest, d);
+            shown = MathF.Max(shown, MathF.Max(wake.Alpha, ripple.Alpha));
+        }
+        Assert.True(nearest < 5, "the cam never came close");
+        Assert.True(shown < 0.02f, $"the wake shows as a sheet {nearest:0.0} m from the cam (alpha {shown:0.00})");
+    }
+
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
