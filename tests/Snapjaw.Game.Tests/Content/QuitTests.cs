@@ -20,11 +20,15 @@ public class QuitTests
         // while it asks, the menu's own keys (Enter plays, Esc asks) are put away
         Assert.False(f.Obj("Play").ActiveInHierarchy);
         Assert.False(f.Obj("Quit").ActiveInHierarchy);
+        // and so are the gear (O) and the menu's keys line, which would say Enter plays
+        Assert.False(f.Obj("SettingsButton").ActiveInHierarchy);
+        Assert.False(f.Obj("KeysHint").ActiveInHierarchy);
         Assert.False(f.World.App.QuitRequested);
 
         f.ClickShortcut("QuitNoButton", Key.Escape);
         Assert.False(ask.ActiveInHierarchy);
         Assert.True(f.Obj("Play").ActiveInHierarchy);
+        Assert.True(f.Obj("SettingsButton").ActiveInHierarchy);
         Assert.False(f.World.App.QuitRequested);
         Assert.Equal("MainMenuScene", f.Scene);
 
