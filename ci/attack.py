@@ -676,7 +676,8 @@ def attack_soak(exe, work, switches, seed):
     g.kill(signal.SIGTERM)
     code = g.wait(30)
     lines = g.lines()
-    errors = faults(lines) + [line for line in lines if "failed" in line.lower() or "error" in line.lower()]
+    # the Rate button's browser may be missing here: the game says so and goes on, which is no fault
+    errors = faults(lines) + [line for line in lines if ("failed" in line.lower() or "error" in line.lower()) and not line.startswith('Could not open "https://')]
     if code != 0 or errors:
         fail(f"soak: exit {code}, {errors[:3]}")
     third = max(1, len(samples) // 3)
