@@ -101,19 +101,27 @@ void main() { finalColor = vec4(0.0); }
     /// <summary>An upright quad trims the open area; any other opaque mesh is masked in depth.</summary>
     private void CoverBy(Camera over, in MeshItem m, int h, ref OpenArea open)
     {
-        var verts = m.R.Mesh!.Vertices;
-        if (verts.Length == 4)
-        {
-            Span<Vector2> p = stackalloc Vector2[4];
-            for (int i = 0; i < 4; i++) p[i] = View.ToScreen(over, Vector3.Transform(verts[i], m.World), h);
-            float x0 = MathF.Min(MathF.Min(p[0].X, p[1].X), MathF.Min(p[2].X, p[3].X)), x1 = MathF.Max(MathF.Max(p[0].X, p[1].X), MathF.Max(p[2].X, p[3].X));
-            float y0 = MathF.Min(MathF.Min(p[0].Y, p[1].Y), MathF.Min(p[2].Y, p[3].Y)), y1 = MathF.Max(MathF.Max(p[0].Y, p[1].Y), MathF.Max(p[2].Y, p[3].Y));
-            bool upright = true;
-            foreach (var q in p)
-                upright &= (MathF.Abs(q.X - x0) < 0.5f || MathF.Abs(q.X - x1) < 0.5f) && (MathF.Abs(q.Y - y0) < 0.5f || MathF.Abs(q.Y - y1) < 0.5f);
-            if (upright) { open.Cover(x0, y0, x1, y1); return; }
-        }
+        if (UprightQuad(m, over, h, out var r)) { open.Cover(r.X, r.Y, r.Z, r.W); return; }
         _coveringMeshes.Add((m, over));
+    }
+
+    /// <summary>
+    /// Whether the mesh is a quad whose corners line up with the screen's axes as
+    /// <paramref name="cam"/> sees it; <paramref name="rect"/> is then its (x0, y0, x1, y1) in pixels from the top-left.
+    /// </summary>
+    public static bool UprightQuad(in MeshItem m, Camera cam, int h, out Vector4 rect)
+    {
+        rect = default;
+        var verts = m.R.Mesh!.Vertices;
+        if (verts.Length != 4) return false;
+        Span<Vector2> p = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++) p[i] = View.ToScreen(cam, Vector3.Transform(verts[i], m.World), h);
+        float x0 = MathF.Min(MathF.Min(p[0].X, p[1].X), MathF.Min(p[2].X, p[3].X)), x1 = MathF.Max(MathF.Max(p[0].X, p[1].X), MathF.Max(p[2].X, p[3].X));
+        float y0 = MathF.Min(MathF.Min(p[0].Y, p[1].Y), MathF.Min(p[2].Y, p[3].Y)), y1 = MathF.Max(MathF.Max(p[0].Y, p[1].Y), MathF.Max(p[2].Y, p[3].Y));
+        foreach (var q in p)
+            if (!((MathF.Abs(q.X - x0) < 0.5f || MathF.Abs(q.X - x1) < 0.5f) && (MathF.Abs(q.Y - y0) < 0.5f || MathF.Abs(q.Y - y1) < 0.5f))) return false;
+        rect = new Vector4(x0, y0, x1, y1);
+        return true;
     }
 
     private bool IsOpaque(Sprite sprite)

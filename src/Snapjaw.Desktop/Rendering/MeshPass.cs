@@ -74,6 +74,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _batcher.Begin();
         foreach (var m in opaque)
         {
+            if (!merge && TryClear(m, v)) continue;
             if (m.Rig != null) DrawRig(m.Rig, far: m.Rig.HasFar && merge && m.Radius * pxPerUnitAtOne < FarPixels * MathF.Max(m.Dist, 1e-3f));
             else if (m.Batch && merge) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);
             else Draw(m, ModeOf(m.R));
@@ -96,6 +97,27 @@ internal sealed unsafe class MeshPass : IDisposable
         foreach (var m in transparent)
             if (!waterDrawn || m.R.Shading != Shading.Water) Draw(m, ModeOf(m.R));
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// A plain upright opaque quad of one colour on a screen layer (the scope's side covers) is a
+    /// scissored clear: the software rasteriser fills a clear far faster than it shades a quad.
+    /// </summary>
+    private static bool TryClear(in MeshItem m, in View v)
+    {
+        var r = m.R;
+        if (r.Shading != Shading.Unlit || r.Texture != null || r.Mesh!.Colors is not { Length: 4 } c || r.Mesh.Vertices.Length != 4) return false;
+        if (c[1] != c[0] || c[2] != c[0] || c[3] != c[0] || c[0].A < 0.999f) return false;
+        if (!CoverMask.UprightQuad(m, v.Camera, v.Height, out var rect)) return false;
+        int x0 = (int)MathF.Round(rect.X), y0 = (int)MathF.Round(rect.Y), x1 = (int)MathF.Round(rect.Z), y1 = (int)MathF.Round(rect.W);
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(v.Width, x1); y1 = Math.Min(v.Height, y1);
+        if (x1 > x0 && y1 > y0)
+        {
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            Raylib.ClearBackground(Colors.ToRl((c[0] * r.Color).WithAlpha(1)));
+            Raylib.EndScissorMode();
+        }
+        return true;
     }
 
     private static int ModeOf(MeshRenderer r) => r.Shading switch
