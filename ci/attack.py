@@ -150,6 +150,7 @@ class Driver:
 
     def __init__(self, wait=60, alive=lambda: True):
         self.alive = alive
+        self.after_choice = None  # called right after a level is chosen, the moment the store is written
         self.dpy = x11.XOpenDisplay(None)
         if not self.dpy:
             fail("the driver cannot open the display")
@@ -223,6 +224,8 @@ class Driver:
         self.key("Return")
         self.pause(0.8)
         self.key(str(rnd.randint(1, 5)))
+        if self.after_choice:
+            self.after_choice()
         self.pause(1.0 + rnd.random())
         for _ in range(rnd.randint(0, 4)):
             if self.alive():
@@ -259,8 +262,9 @@ def attack_kills(exe, count, seed, work):
     data = os.path.join(work, "kills")
     os.makedirs(data)
     open(os.path.join(data, STORE), "w").write(serialize(SEED))
-    score, most_temps, loads, saves_seen = SEED["PlayerScore"], 0, 0, set()
+    score, most_temps, loads, saves_seen, aimed_runs, new_level = SEED["PlayerScore"], 0, 0, set(), 0, 0
     started = time.monotonic()
+    last_level = None
     for i in range(count):
         values = parse(os.path.join(data, STORE))
         if values is None:
@@ -276,6 +280,9 @@ def attack_kills(exe, count, seed, work):
         if values["PlayerScore"] < score or (values["PlayerScore"] - 3000) % 30:
             fail(f"kills: after kill {i} the score went from {score} to {values['PlayerScore']}")
         score = values["PlayerScore"]
+        if saves_seen and values["SelectedLevel"] != last_level:
+            new_level += 1
+        last_level = values["SelectedLevel"]
         saves_seen.add(values["SelectedLevel"])
         g = Game(exe, ["--scene", "MainMenuScene", "--mute", "--seed", str(i), "--data-dir", data])
         d = Driver(alive=lambda: g.proc.poll() is None)
@@ -284,12 +291,17 @@ def attack_kills(exe, count, seed, work):
             g.wait()
             fail(f"kills: start {i} opened no window: {g.lines()[-3:]}")
         loads += 1
-        # the kill comes from beside the driver, at any point of what it is doing
-        killer = threading.Timer(rnd.uniform(0.3, 4.0), g.kill)
+        # the kill comes from beside the driver, at any point of what it is doing; every third
+        # run it comes instead within a few frames of choosing a level, when the store is written
+        aimed = i % 3 == 2
+        killer = threading.Timer(rnd.uniform(0.3, 4.0) if not aimed else 30, g.kill)
         killer.start()
+        if aimed:
+            d.after_choice = lambda: (time.sleep(rnd.uniform(0.0, 0.08)), g.kill())
+            aimed_runs += 1
         try:
             while g.proc.poll() is None:
-                if rnd.random() < 0.3:
+                if aimed or rnd.random() < 0.3:
                     d.scene_cycle(rnd)
                 else:
                     d.random_step(rnd)
@@ -310,6 +322,8 @@ def attack_kills(exe, count, seed, work):
     print(f"attack kills: {count} SIGKILLs at random moments of play in {time.monotonic() - started:.0f} s; "
           f"every next start loaded a whole store ({loads} loads), progress never went back "
           f"(score {SEED['PlayerScore']} -> {values['PlayerScore']}, last levels chosen {sorted(saves_seen)}), "
+          f"{aimed_runs} of the kills within 80 ms of choosing a level (the moment of a save), "
+          f"a new level found saved after {new_level} of the runs, "
           f"at most {most_temps} temporaries at once, none put aside", flush=True)
 
 
