@@ -113,7 +113,7 @@ public sealed class WakeMarks : Script
     /// FadeGone: they are for finding a crocodile far off, and up close, in the scope or the bullet
     /// camera, their flat sheets read as planes.
     /// </summary>
-    public float FadeNear = 12f, FadeGone = 5f;
+    public float FadeNear = 36f, FadeGone = 16f;
     private const float UnzoomedFieldOfView = 60f;
 
     private Vector3 _last;

@@ -190,6 +190,15 @@ public class LevelFlowTests
         for (int i = 0; i < 80 && !StaticVariables.isPlayerMove; i++) f.Host.StepSeconds(0.25f);
         f.Host.StepSeconds(2);
         Assert.True(wake.Alpha > 0.5f, $"no wake on a swimming crocodile ({wake.Alpha:0.00})");
+        // through the scope the same crocodile fills the picture, and the wake's sheets would read as planes
+        var zoom = w.MainCamera!.SceneObject.GetComponent<ZoomButtonScript>()!;
+        zoom.ZoomNow = true;
+        f.Host.StepSeconds(1.5f);
+        float apparent = Vector3.Distance(w.MainCamera.Transform.Position, croc.Transform.Position) * MathF.Tan(w.MainCamera.FieldOfView * Mathx.Deg2Rad / 2) / MathF.Tan(30 * Mathx.Deg2Rad);
+        Assert.True(apparent < 16, $"the fixture's crocodile is too far to fill the scope ({apparent:0} m as seen)");
+        Assert.True(wake.Alpha < 0.02f, $"a wake over a crocodile that fills the scope ({wake.Alpha:0.00} at {apparent:0} m as seen)");
+        zoom.ZoomNow = false;
+        f.Host.StepSeconds(0.6f);
         croc.SendMessage("InitailizeDeath");
         f.Host.StepSeconds(1.5f);
         Assert.True(wake.Alpha < 0.1f && ripple.Alpha == 0, "the marks outlive their crocodile");
