@@ -210,6 +210,7 @@ public static class HudBuilder
         var threats = root.AddComponent<ThreatArrows>();
         threats.Arrows = arrows;
         threats.HudCamera = cam;
+        threats.KeepClear = new[] { fireSprite, zoom.SceneObject, pause.SceneObject, PillOf(time), PillOf(kills), PillOf(money), PillOf(bullets) };
         threats.Warning = SoundObject(world, "ThreatSound", t, BankClips.LookAround, BankClips.LookAround, 0.8f).GetComponent<SoundSource>();
 
         // the briefing
@@ -320,6 +321,8 @@ public static class HudBuilder
         s.Volume = volume;
         return o;
     }
+
+    private static SceneObject PillOf(TextLabel number) => number.Transform.Parent!.SceneObject;
 
     /// <summary>A number on a dark pill with its icon; the pill follows the screen's width.</summary>
     private static TextLabel Stat(World world, string name, Transform parent, Vector2 at, string icon, string labelName, string text)

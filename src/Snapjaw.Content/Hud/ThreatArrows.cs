@@ -20,6 +20,14 @@ public sealed class ThreatArrows : Script
     public float Inset = 56f;
     /// <summary>How much further in they stay from the top and the bottom, in pixels.</summary>
     public float KeepClearY = 110f;
+    /// <summary>The HUD's pills and buttons: an arrow stops short of the first one in its way.</summary>
+    public SceneObject[] KeepClear = Array.Empty<SceneObject>();
+    /// <summary>The screen height the pixel sizes above are for; the HUD grows with the height.</summary>
+    private const float ReferenceHeight = 640f;
+    /// <summary>The largest scale of an arrow's beat.</summary>
+    private const float BeatMax = 1.12f;
+
+    private SpriteRenderer?[] _keepClear = Array.Empty<SpriteRenderer?>();
 
     private readonly List<(IPlayerThreat Threat, Script Script, SceneObject Body)> _threats = new();
     private bool[] _coming = Array.Empty<bool>();
@@ -37,6 +45,8 @@ public sealed class ThreatArrows : Script
                 if (comps[k] is IPlayerThreat t && comps[k] is Script s) _threats.Add((t, s, Tagged(s.SceneObject)));
         }
         _coming = new bool[_threats.Count];
+        _keepClear = new SpriteRenderer?[KeepClear.Length];
+        for (int i = 0; i < KeepClear.Length; i++) _keepClear[i] = KeepClear[i].GetComponent<SpriteRenderer>();
         _shownDirs = new Vector2[Arrows.Length];
         foreach (var a in Arrows) a.SetActive(false);
     }
@@ -135,17 +145,64 @@ public sealed class ThreatArrows : Script
         return dir.LengthSquared() < 1e-6f ? new Vector2(1, 0) : Vector2.Normalize(dir);
     }
 
+    /// <summary>
+    /// How far out along the direction from the middle the arrow may go before it would touch one
+    /// of the HUD's pills or buttons (the rifle's column at the lower right rises higher than the
+    /// foot's other buttons, the zoom button sits beside it).
+    /// </summary>
+    private float ShortOfKeepClear(SceneObject arrow, Vector2 centre, Vector2 dir, float t, float pxPerUnit)
+    {
+        if (HudCamera == null) return t;
+        var own = arrow.GetComponent<SpriteRenderer>()?.Sprite;
+        float a = own == null ? 0 : MathF.Max(own.WorldSize.X, own.WorldSize.Y) * BeatMax * pxPerUnit / 2;
+        for (int i = 0; i < _keepClear.Length; i++)
+        {
+            var r = _keepClear[i];
+            if (r?.Sprite == null) continue;
+            var c = HudCamera.WorldToScreenPoint(r.Transform.Position);
+            var scale = r.Transform.LossyScale;
+            var half = r.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pxPerUnit / 2 + new Vector2(a);
+            float enter = Entry(centre, dir, new Vector2(c.X, c.Y) - half, new Vector2(c.X, c.Y) + half);
+            if (enter >= 0 && enter < t) t = enter;
+        }
+        return t;
+    }
+
+    /// <summary>Where the ray from <paramref name="o"/> along <paramref name="d"/> enters the box, or −1 if it misses it.</summary>
+    private static float Entry(Vector2 o, Vector2 d, Vector2 min, Vector2 max)
+    {
+        float near = 0, far = float.MaxValue;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float oa = axis == 0 ? o.X : o.Y, da = axis == 0 ? d.X : d.Y;
+            float lo = axis == 0 ? min.X : min.Y, hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(da) < 1e-6f)
+            {
+                if (oa < lo || oa > hi) return -1;
+                continue;
+            }
+            float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far) return -1;
+        }
+        return near;
+    }
+
     /// <summary>Puts an arrow at the screen's edge (inset) in that direction, pointing along it.</summary>
     private void Place(SceneObject arrow, Vector2 dir)
     {
-        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height), k = h / ReferenceHeight;
         // between the pills along the top and the big buttons at the foot, so neither is covered
-        float halfW = MathF.Max(1, w / 2 - Inset), halfH = MathF.Max(1, h / 2 - Inset - KeepClearY);
+        float halfW = MathF.Max(1, w / 2 - Inset * k), halfH = MathF.Max(1, h / 2 - (Inset + KeepClearY) * k);
         float t = MathF.Min(MathF.Abs(dir.X) > 1e-5f ? halfW / MathF.Abs(dir.X) : float.MaxValue,
             MathF.Abs(dir.Y) > 1e-5f ? halfH / MathF.Abs(dir.Y) : float.MaxValue);
-        var px = new Vector2(w / 2, h / 2) + dir * t;
-        // pixels to the HUD's units: its camera looks straight at the HUD's root
+        var centre = new Vector2(w / 2, h / 2);
         float size = HudCamera?.OrthographicSize ?? UiKit.HalfHeight;
+        t = ShortOfKeepClear(arrow, centre, dir, t, h / (2 * size));
+        var px = centre + dir * t;
+        // pixels to the HUD's units: its camera looks straight at the HUD's root
         var units = new Vector2((px.X / w * 2 - 1) * size * (w / h), (px.Y / h * 2 - 1) * size);
         var tr = arrow.Transform;
         tr.LocalPosition = new Vector3(units.X, units.Y, tr.LocalPosition.Z);

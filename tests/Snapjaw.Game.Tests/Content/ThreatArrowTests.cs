@@ -135,4 +135,69 @@ public class ThreatArrowTests
         Assert.True(at.Z > 0 && at.X > 0 && at.X < 960, "the player never turned to the crocodile on the left");
         Assert.False(Left(), "the arrow stays on a crocodile in plain view");
     }
+
+    /// <summary>A sprite object's box on the screen (its own sprite, else its children's), in pixels.</summary>
+    private static (Vector2 Min, Vector2 Max) Box(Camera hud, SceneObject o, float height)
+    {
+        var sprites = new List<SpriteRenderer>();
+        var own = o.GetComponent<SpriteRenderer>();
+        if (own != null) sprites.Add(own); else o.GetComponentsInChildren(sprites);
+        float pxPerUnit = height / (2 * hud.OrthographicSize);
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        foreach (var r in sprites)
+        {
+            var c = hud.WorldToScreenPoint(r.Transform.Position);
+            var scale = r.Transform.LossyScale;
+            var half = r.Sprite!.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pxPerUnit / 2;
+            min = Vector2.Min(min, new Vector2(c.X, c.Y) - half);
+            max = Vector2.Max(max, new Vector2(c.X, c.Y) + half);
+        }
+        return (min, max);
+    }
+
+    [Theory]
+    [InlineData(960, 640)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void Wherever_the_biter_lies_its_arrow_covers_no_pill_or_button(int width, int height)
+    {
+        GameStaticsReset.ResetAll();
+        Biter croc = null!;
+        var host = new HeadlessHost(w =>
+        {
+            ContentCatalog.Install(w);
+            w.Scenes.Register("Threat", world =>
+            {
+                UiFixture.HudLevel(world);
+                var body = world.Create("Crocodile");
+                body.Tag = CrocodileFactory.Tag;
+                croc = body.AddComponent<Biter>();
+                croc.Coming = true;
+            });
+        }, width: width, height: height);
+        host.Load("Threat");
+        host.Step(2);
+        var world = host.World;
+        var hud = world.Find("HUDCamera")!.GetComponent<Camera>()!;
+        var arrow = world.FindIncludingInactive("ThreatArrow1")!;
+        var keepClear = new[] { "FireButton", "ZoomButton", "PauseButton", "BulletsPanel", "TimePanel", "KillsPanel", "ScorePanel" };
+        var boxes = keepClear.Select(n => (n, Box(hud, world.FindIncludingInactive(n)!, height))).ToArray();
+        var eye = world.MainCamera!.Transform;
+        int shown = 0;
+        // round the player and up and down: from a tower the biters come from below
+        for (int yaw = 0; yaw < 360; yaw += 10)
+            for (int pitch = -60; pitch <= 30; pitch += 30)
+            {
+                float a = yaw * Mathx.Deg2Rad, b = pitch * Mathx.Deg2Rad;
+                croc.Transform.Position = eye.Position + 40 * new Vector3(MathF.Sin(a) * MathF.Cos(b), MathF.Sin(b), MathF.Cos(a) * MathF.Cos(b));
+                host.Step();
+                if (!arrow.ActiveSelf) continue;
+                shown++;
+                var (min, max) = Box(hud, arrow, height);
+                foreach (var (name, (bmin, bmax)) in boxes)
+                    Assert.False(min.X < bmax.X && max.X > bmin.X && min.Y < bmax.Y && max.Y > bmin.Y,
+                        $"at {width}x{height} the arrow toward yaw {yaw}, pitch {pitch} ({min}-{max}) covers the {name} ({bmin}-{bmax})");
+            }
+        Assert.True(shown > 40, $"only {shown} arrows shown");
+    }
 }
