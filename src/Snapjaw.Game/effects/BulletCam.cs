@@ -75,9 +75,11 @@ public class BulletCam : Script
     /// <summary>
     /// Called by the rifle after a shot from <paramref name="muzzle"/> killed what it met at
     /// <paramref name="impact"/>; <paramref name="impactEffect"/> (the blood) is held back until the
-    /// bullet arrives. Returns whether the camera runs.
+    /// bullet arrives. <paramref name="body"/> (the crocodile's middle, when known) keeps the
+    /// watching place on the side away from the body, so a hit near the tail is not watched from
+    /// inside the rest of the crocodile. Returns whether the camera runs.
     /// </summary>
-    public bool OnKill(Vector3 muzzle, Vector3 impact, SceneObject? impactEffect)
+    public bool OnKill(Vector3 muzzle, Vector3 impact, SceneObject? impactEffect, Vector3? body = null)
     {
         if (_phase != Phase.Idle || _camera == null || !Wants(World.Settings.KillCam)) return false;
         // never under a pause or a dialog, never once the mission is lost, and not for a kill too late to win
@@ -90,6 +92,7 @@ public class BulletCam : Script
         _from = muzzle; _to = impact; _dir = line / distance;
         var side = Vector3.Cross(Vector3.UnitY, _dir);
         _side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
+        if (body is { } middle && Vector3.Dot(middle - impact, _side) > 0) _side = -_side;
         _impact = impactEffect;
         _impact?.SetActive(false);
 

@@ -90,7 +90,7 @@ public class GunFireScriptSniper : Script
             receiver?.SendMessage("InitailizeDeath");
             // a death takes the crocodile's tag away: this shot killed it
             if (receiver != null && receiver.Tag != "CROCODILE" && _bulletCam != null)
-                _bulletCam.OnKill(ray.GetPoint(MathF.Max(0.5f, Vector3.Dot(MuzzlePoint - ray.Origin, ray.Direction))), ImpactPoint, blood);
+                _bulletCam.OnKill(ray.GetPoint(MathF.Max(0.5f, Vector3.Dot(MuzzlePoint - ray.Origin, ray.Direction))), ImpactPoint, blood, receiver.Transform.Position);
         }
         else if (struck.Tag == TerrainPlacement.TerrainTag)
         {

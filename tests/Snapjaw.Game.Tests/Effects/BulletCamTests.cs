@@ -122,6 +122,45 @@ public class BulletCamTests
     }
 
     [Theory]
+    [InlineData(-1.6f)]
+    [InlineData(1.6f)]
+    public void A_hit_off_the_middle_is_watched_from_the_side_away_from_the_body(float along)
+    {
+        var l = new RealLevel(3);
+        l.KillUntilLeft(1);
+        var croc = l.Crocodiles()[0];
+        var box = croc.GetComponent<BoxCollider>()!;
+        // a point on its length, off the middle, aimed at again in the shot's own frame
+        Vector3 Target() => croc.Transform.TransformPoint(box.Center + new Vector3(0, 0, along));
+        l.Aim(Target());
+        l.Host.Step();
+        var rifle = l.World.FindScript<GunFireScriptSniper>()!;
+        l.Aim(Target());
+        var p = l.World.Find("HUDCamera")!.GetComponent<Camera>()!.WorldToScreenPoint(l.World.FindWithTag("Fire")!.Transform.Position);
+        l.Host.FingerDown(7, new Vector2(p.X, p.Y));
+        l.Host.Step();
+        l.Host.FingerUp(7);
+        Assert.True(l.Cam.IsRunning, "the shot did not kill");
+        var hit = rifle.ImpactPoint;
+        var middle = croc.Transform.Position;
+        var eye = l.View.Transform.Position;
+        var dir = Vector3.Normalize(hit - eye);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        float bodySide = Vector3.Dot(middle - hit, side);
+        Assert.True(MathF.Abs(bodySide) > 0.3f, $"the body lies along the shot ({bodySide:0.00} m to the side)");
+        // the last place the cam watched from, near the impact
+        bool near = false;
+        while (l.Cam.IsRunning)
+        {
+            l.Host.Step();
+            if (l.Cam.IsRunning && Vector3.Distance(l.View.Transform.Position, hit) < 5) { eye = l.View.Transform.Position; near = true; }
+        }
+        Assert.True(near, "the cam never came to watch the impact");
+        float eyeSide = Vector3.Dot(eye - hit, side);
+        Assert.True(MathF.Sign(eyeSide) != MathF.Sign(bodySide), $"watched from the body's side (eye {eyeSide:0.0} m, body {bodySide:0.0} m)");
+    }
+
+    [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]
