@@ -23,6 +23,10 @@ public static class ScopeMeshes
     // enough that the rim's edge stays within a pixel of round at 1080p, few enough that the
     // software rasteriser's cost per triangle stays small
     private const int Segments = 64;
+    // the lines inside the rim's shading, a fraction of a pixel off round
+    private const int RimSegments = 48;
+    // where the rim has faded into the surround: its outline there is a pixel or two off round, unseen
+    private const int CoarseSegments = 32;
 
     public static readonly Color Surround = new(0.015f, 0.015f, 0.02f, 1);
     private static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 0.95f);
@@ -36,19 +40,18 @@ public static class ScopeMeshes
     public static Mesh Surrounds()
     {
         var b = new MeshBuilder();
-        var angles = Angles();
-        // the tube's rim, lit a little from above, going dark toward the outside (its shade is
-        // linear between these steps, so the bands reproduce it exactly)
-        float[] steps = { 0, 0.4f, 0.6f, 1 };
-        for (int s = 0; s + 1 < steps.Length; s++)
-            RingBand(b, angles, Radius + steps[s] * RimWidth, Radius + steps[s + 1] * RimWidth, steps[s], steps[s + 1], Rim);
-        // from the rim's outer edge to the square
+        var fine = Angles(Segments, boxCorners: false);
+        var mid = Angles(RimSegments, boxCorners: false);
+        var coarse = Angles(CoarseSegments, boxCorners: true);
         float outer = Radius + RimWidth;
-        for (int i = 0; i + 1 < angles.Length; i++)
-        {
-            float a0 = angles[i], a1 = angles[i + 1];
-            Quad(b, Polar(outer, a0), Polar(outer, a1), ToBox(a1, HalfSide, HalfHeight), ToBox(a0, HalfSide, HalfHeight), Surround, Surround, Surround, Surround);
-        }
+        // the tube's rim, lit a little from above, going dark toward the outside (its shade is
+        // linear between these steps, so the bands reproduce it exactly); its outer edge is the
+        // surround's own colour, so from there on a coarser outline cannot be seen
+        Band(b, fine, Radius, mid, Radius + 0.4f * RimWidth, p => Rim(0, p), p => Rim(0.4f, p));
+        Band(b, mid, Radius + 0.4f * RimWidth, mid, Radius + 0.6f * RimWidth, p => Rim(0.4f, p), p => Rim(0.6f, p));
+        Band(b, mid, Radius + 0.6f * RimWidth, coarse, outer, p => Rim(0.6f, p), p => Rim(1, p));
+        // from the rim's outer edge to the square
+        Zip(b, coarse, a => Polar(outer, a), _ => Surround, coarse, a => ToBox(a, HalfSide, HalfHeight), _ => Surround);
         return b.Build();
     }
 
@@ -66,11 +69,17 @@ public static class ScopeMeshes
     public static Mesh Lens()
     {
         var b = new MeshBuilder();
-        var angles = Angles();
-        // alpha rises with the square of the distance into the outer 28 % of the lens
+        // alpha rises with the square of the distance into the outer 28 % of the lens; only its
+        // outer edge, against the rim, needs a fine outline: inward it fades to nothing, so its
+        // rings get coarser there (a few pixels off round where the alpha is all but clear)
         const int bands = 4;
+        int[] segments = { 16, 16, 32, 32, Segments };
         for (int s = 0; s < bands; s++)
-            RingBand(b, angles, Radius * (0.72f + 0.28f * s / bands), Radius * (0.72f + 0.28f * (s + 1) / bands), s / (float)bands, (s + 1f) / bands, Vignette);
+        {
+            float e0 = s / (float)bands, e1 = (s + 1f) / bands;
+            Band(b, Angles(segments[s], false), Radius * (0.72f + 0.28f * e0), Angles(segments[s + 1], false), Radius * (0.72f + 0.28f * e1),
+                _ => Vignette(e0), _ => Vignette(e1));
+        }
         GlintArc(b);
         return b.Build();
     }
@@ -83,11 +92,11 @@ public static class ScopeMeshes
         return b.Build();
     }
 
-    private static Color Vignette(float edge, float _) => Glass.WithAlpha(edge * edge * 0.9f);
+    private static Color Vignette(float edge) => Glass.WithAlpha(edge * edge * 0.9f);
 
-    private static Color Rim(float t, float y)
+    private static Color Rim(float t, Vector2 at)
     {
-        float lit = 0.5f + y / (2 * Radius);
+        float lit = 0.5f + at.Y / (2 * Radius);
         var metal = ColorMath.Mix(MetalDark, MetalLit, lit * (1 - MathF.Abs(t - 0.4f) * 1.6f));
         return ColorMath.Mix(metal, Surround, Mathx.Clamp01((t - 0.6f) * 2.5f)).WithAlpha(1);
     }
@@ -96,7 +105,7 @@ public static class ScopeMeshes
     {
         // upper left of the glass, a fading stroke of 3 px
         float r = Radius - 16 * Px;
-        const int n = 16;
+        const int n = 8;
         float from = MathF.PI * 0.58f, to = MathF.PI * 0.88f;
         for (int i = 0; i < n; i++)
         {
@@ -150,39 +159,69 @@ public static class ScopeMeshes
         else Quad(b, p0, p3, p2, p1, cLo, cLo, cHi, cHi);
     }
 
+    /// <summary>A round dot with a pixel of fade: a hexagon for the small ones, an octagon above 3 px (within half a pixel of round at 1080p).</summary>
     private static void Disc(MeshBuilder b, Vector2 at, float r, Color c)
     {
-        const int n = 8;
+        int n = r > 3 * Px ? 8 : 6;
         float core = MathF.Max(0, r - Px / 2), soft = r + Px / 2;
         var clear = c.WithAlpha(0);
-        int centre = b.AddVertex(new Vector3(at, 0), Facing, c);
+        int first = b.VertexCount;
+        for (int i = 0; i < n; i++) b.AddVertex(new Vector3(at + Polar(core, MathF.Tau * i / n), 0), Facing, c);
+        for (int i = 0; i < n; i++) b.AddVertex(new Vector3(at + Polar(soft, MathF.Tau * i / n), 0), Facing, clear);
+        // the core as a fan from its first corner, then the fade around it
+        for (int i = 1; i + 1 < n; i++) b.AddTriangle(first, first + i + 1, first + i);
         for (int i = 0; i < n; i++)
         {
-            float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
-            int p0 = b.AddVertex(new Vector3(at + Polar(core, a0), 0), Facing, c), p1 = b.AddVertex(new Vector3(at + Polar(core, a1), 0), Facing, c);
-            b.AddTriangle(centre, p1, p0);
-            Quad(b, at + Polar(core, a0), at + Polar(core, a1), at + Polar(soft, a1), at + Polar(soft, a0), c, c, clear, clear);
+            int i0 = first + i, i1 = first + (i + 1) % n, o0 = i0 + n, o1 = i1 + n;
+            b.AddTriangle(i0, i1, o1);
+            b.AddTriangle(i0, o1, o0);
         }
     }
 
-    /// <summary>A ring between two radii, coloured at each edge by <paramref name="shade"/>(edge parameter, height).</summary>
-    private static void RingBand(MeshBuilder b, float[] angles, float r0, float r1, float t0, float t1, Func<float, float, Color> shade)
+    /// <summary>A ring between two circles, each outlined on its own angles, shaded by position at each edge.</summary>
+    private static void Band(MeshBuilder b, float[] innerAngles, float r0, float[] outerAngles, float r1, Func<Vector2, Color> innerShade, Func<Vector2, Color> outerShade) =>
+        Zip(b, innerAngles, a => Polar(r0, a), innerShade, outerAngles, a => Polar(r1, a), outerShade);
+
+    /// <summary>
+    /// Triangles between an inner and an outer closed outline, each given by its angles from 0 to a
+    /// full turn: the outlines are walked together by angle, so they may have different vertex
+    /// counts; wound clockwise as the HUD camera sees it.
+    /// </summary>
+    private static void Zip(MeshBuilder b, float[] innerAngles, Func<float, Vector2> inner, Func<Vector2, Color> innerShade,
+        float[] outerAngles, Func<float, Vector2> outer, Func<Vector2, Color> outerShade)
     {
-        for (int i = 0; i + 1 < angles.Length; i++)
+        int i0 = b.VertexCount;
+        foreach (float a in innerAngles) { var p = inner(a); b.AddVertex(new Vector3(p, 0), Facing, innerShade(p)); }
+        int o0 = b.VertexCount;
+        foreach (float a in outerAngles) { var p = outer(a); b.AddVertex(new Vector3(p, 0), Facing, outerShade(p)); }
+        var ip = new Vector2[innerAngles.Length];
+        var op = new Vector2[outerAngles.Length];
+        for (int k = 0; k < ip.Length; k++) ip[k] = inner(innerAngles[k]);
+        for (int k = 0; k < op.Length; k++) op[k] = outer(outerAngles[k]);
+        int i = 0, j = 0, ni = innerAngles.Length - 1, no = outerAngles.Length - 1;
+        while (i < ni || j < no)
         {
-            float a0 = angles[i], a1 = angles[i + 1];
-            Vector2 i0 = Polar(r0, a0), i1 = Polar(r0, a1), o1 = Polar(r1, a1), o0 = Polar(r1, a0);
-            Quad(b, i0, i1, o1, o0, shade(t0, i0.Y), shade(t0, i1.Y), shade(t1, o1.Y), shade(t1, o0.Y));
+            // step along the outline that is behind by angle, unless that triangle would face away
+            // (an outer corner far behind a fine inner outline)
+            bool innerFits = i < ni && Cross(ip[i + 1] - ip[i], op[j] - ip[i]) < 0;
+            bool outerFits = j < no && Cross(op[j + 1] - ip[i], op[j] - ip[i]) < 0;
+            bool stepInner = innerFits && (!outerFits || innerAngles[i + 1] <= outerAngles[j + 1]);
+            if (!innerFits && !outerFits) stepInner = j == no;
+            if (stepInner) { b.AddTriangle(i0 + i, i0 + i + 1, o0 + j); i++; }
+            else { b.AddTriangle(i0 + i, o0 + j + 1, o0 + j); j++; }
         }
     }
 
-    /// <summary>The ring's angles, the surround square's corners among them so its edges stay straight.</summary>
-    private static float[] Angles()
+    /// <summary>An outline's angles from 0 to a full turn; with the surround square's corners among them, its edges stay straight.</summary>
+    private static float[] Angles(int segments, bool boxCorners)
     {
         var list = new List<float>();
-        for (int i = 0; i <= Segments; i++) list.Add(MathF.Tau * i / Segments);
-        float corner = MathF.Atan2(HalfHeight, HalfSide);
-        list.AddRange(new[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner });
+        for (int i = 0; i <= segments; i++) list.Add(MathF.Tau * i / segments);
+        if (boxCorners)
+        {
+            float corner = MathF.Atan2(HalfHeight, HalfSide);
+            list.AddRange(new[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner });
+        }
         list.Sort();
         return list.ToArray();
     }
