@@ -9,29 +9,43 @@ namespace Snapjaw.Desktop.Rendering;
 /// later orthographic cameras hide (the scope's dark surround). Software GL pays for every shaded
 /// pixel, so the view is scissored to what stays open (upright opaque sprites and quads), and under
 /// the other opaque shapes (solid tiles of partly clear sprites, meshes) the nearest depth is written
-/// first so the world fails the depth test there.
+/// first so the world fails the depth test there. Drawn straight to the window, those meshes are
+/// painted in their colours at the same time, and the screen layer then skips them
+/// (<see cref="Painted"/>): the scope's surround is filled once a frame instead of twice.
 /// </summary>
 internal sealed unsafe class CoverMask : IDisposable
 {
     private const string MaskVertex = """
 #version 330
 in vec3 vertexPosition;
+in vec4 vertexColor;
 uniform mat4 mvp;
+uniform vec4 colDiffuse;
+out vec4 fragColor;
 void main()
 {
+    fragColor = vertexColor * colDiffuse;
     vec4 p = mvp * vec4(vertexPosition, 1.0);
     gl_Position = vec4(p.xy, -p.w, p.w);
 }
 """;
     private const string MaskFragment = """
 #version 330
+in vec4 fragColor;
 out vec4 finalColor;
-void main() { finalColor = vec4(0.0); }
+void main() { finalColor = vec4(fragColor.rgb, 1.0); }
 """;
 
     private readonly GpuCache _gpu;
     private readonly ShaderProgram _program;
     private readonly List<(MeshItem Item, Camera Over)> _coveringMeshes = new();
+    private readonly HashSet<MeshRenderer> _painted = new();
+
+    /// <summary>The screen layers' meshes already painted in their colours this frame, which the layers need not draw again.</summary>
+    public IReadOnlySet<MeshRenderer> Painted => _painted;
+
+    /// <summary>Forgets what was painted: at the frame's start, and before a view that clears the colour.</summary>
+    public void ForgetPainted() => _painted.Clear();
 
     public CoverMask(GpuCache gpu, DebugLog log)
     {
@@ -143,17 +157,23 @@ void main() { finalColor = vec4(0.0); }
     }
 
     /// <summary>
-    /// Writes the nearest depth, and no colour, under the covered tiles, so the view's meshes and sky
-    /// fail the depth test there instead of being shaded and then hidden.
+    /// Writes the nearest depth under the covered tiles, so the view's meshes and sky fail the depth
+    /// test there instead of being shaded and then hidden; with <paramref name="paint"/> the covering
+    /// meshes are drawn in their colours too (only where nothing later in the view is drawn over them).
     /// </summary>
-    public void WriteDepth(int w, int h)
+    public void WriteDepth(int w, int h, bool paint)
     {
         Rlgl.DrawRenderBatchActive();
         var proj = Rlgl.GetMatrixProjection();
         var view = Rlgl.GetMatrixModelview();
-        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ColorMask(paint, paint, paint, paint);
         foreach (var (item, over) in _coveringMeshes)
         {
+            if (paint)
+            {
+                _program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRl(item.R.Color);
+                _painted.Add(item.R);
+            }
             var v = new View(over, w, h);
             Rlgl.SetMatrixProjection(v.Projection);
             Rlgl.SetMatrixModelView(v.ViewMatrix);
@@ -161,6 +181,8 @@ void main() { finalColor = vec4(0.0); }
             var model = ViewMath.ToRaylib(item.World);
             for (int i = 0; i < chunks.Length; i++) Raylib.DrawMesh(chunks[i].Mesh, _program.Material, model);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.CheckRenderBatchLimit(_covered.Count * 4);

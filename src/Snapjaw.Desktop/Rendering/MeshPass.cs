@@ -65,8 +65,8 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>An animated model smaller than this on the screen (its bounds' radius, in pixels) is drawn coarse.</summary>
     public const float FarPixels = 40;
 
-    /// <summary>Opaque meshes of a view, near first; small ones merged in a perspective view.</summary>
-    public void DrawOpaque(List<MeshItem> opaque, in View v)
+    /// <summary>Opaque meshes of a view, near first; small ones merged in a perspective view; those in <paramref name="drawn"/> left out.</summary>
+    public void DrawOpaque(List<MeshItem> opaque, in View v, IReadOnlySet<MeshRenderer>? drawn = null)
     {
         bool merge = !v.Orthographic;
         float pxPerUnitAtOne = v.Orthographic ? 0 : v.Height / 2f / MathF.Tan(v.Camera.FieldOfView * Snapjaw.Engine.Mathx.Deg2Rad / 2);
@@ -74,6 +74,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _batcher.Begin();
         foreach (var m in opaque)
         {
+            if (drawn != null && drawn.Count > 0 && drawn.Contains(m.R)) continue;
             if (!merge && TryClear(m, v)) continue;
             if (m.Rig != null) DrawRig(m.Rig, far: m.Rig.HasFar && merge && m.Radius * pxPerUnitAtOne < FarPixels * MathF.Max(m.Dist, 1e-3f));
             else if (m.Batch && merge) _batcher.Add(m.R, m.World, m.R.Shading == Shading.Unlit ? 1 : 0, _drawBatch);

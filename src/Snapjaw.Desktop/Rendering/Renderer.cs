@@ -25,6 +25,7 @@ internal sealed class Renderer : IDisposable
     private readonly GuiDrawPass _gui;
     private readonly ScaledTarget _scaled = new();
     private int _culled;
+    private bool _paintCovers;
     private FrameUniforms _frame;
 
     public int DrawnMeshes => _meshes.Drawn;
@@ -61,6 +62,7 @@ internal sealed class Renderer : IDisposable
         _meshes.BeginFrame(frame);
         _sky.Program.Push(frame);
         _culled = 0;
+        _mask.ForgetPainted();
         Rlgl.DisableBackfaceCulling();
 
         bool anyCamera = false, scaledDone = Scale >= 0.999f;
@@ -75,6 +77,7 @@ internal sealed class Renderer : IDisposable
             else if (!scaledDone && !_scaled.Active) _scaled.Begin(sw, sh);
             if (!anyCamera && cam.Clear is ClearMode.DepthOnly or ClearMode.Nothing) Raylib.ClearBackground(RColor.Black);
             anyCamera = true;
+            if (cam.Clear is ClearMode.Sky or ClearMode.SolidColor) _mask.ForgetPainted();
             _sky.Clear(cam, _scaled.Active ? sw : w, _scaled.Active ? sh : h);
             DrawCameraClipped(i, w, h, _scaled.Active ? (float)sw / w : 1);
         }
@@ -103,7 +106,10 @@ internal sealed class Renderer : IDisposable
             int x0 = (int)MathF.Floor(open.X * scale), y0 = (int)MathF.Floor(open.Y * scale);
             Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling((open.X + open.Width) * scale) - x0, (int)MathF.Ceiling((open.Y + open.Height) * scale) - y0);
         }
+        // painted in the window only: at a lower scale the surround's edge would be blurred
+        _paintCovers = scale >= 0.999f;
         DrawCamera(v, masked: _mask.NeedsDepth);
+        _paintCovers = false;
         if (scissor) Raylib.EndScissorMode();
     }
 
@@ -124,12 +130,13 @@ internal sealed class Renderer : IDisposable
         Rlgl.SetMatrixModelView(v.ViewMatrix);
         _meshes.SetView(v, _frame);
         Rlgl.EnableDepthTest();
-        if (masked) _mask.WriteDepth(v.ScreenWidth, v.ScreenHeight);
+        // the view's labels are drawn after its 3D passes with no depth test, so over anything painted here
+        if (masked) _mask.WriteDepth(v.ScreenWidth, v.ScreenHeight, paint: _paintCovers && !HasLabels(_list.ViewFlats));
 
         _meshes.DrawSkyMeshes(_list.Sky);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlConst.CullFaceFront);
-        _meshes.DrawOpaque(_list.Opaque, v);
+        _meshes.DrawOpaque(_list.Opaque, v, v.Orthographic ? _mask.Painted : null);
         // the water before the sky, writing depth, so the sky is not shaded under it; where nothing
         // lies under the water it blends with the clear colour, the sky's own colour below the horizon
         bool skyLast = v.Camera.Clear == ClearMode.Sky && !v.Orthographic;
@@ -155,6 +162,12 @@ internal sealed class Renderer : IDisposable
 
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private static bool HasLabels(List<FlatItem> flats)
+    {
+        for (int i = 0; i < flats.Count; i++) if (flats[i].C is TextLabel) return true;
+        return false;
     }
 
     /// <summary>Labels, and the sprites of an orthographic view, flat on the screen in draw order.</summary>
