@@ -1,7 +1,7 @@
 using System.Numerics;
-using Snapjaw.Tools.Demo;
 using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
+using Snapjaw.Tools.Demo;
 
 namespace Snapjaw.Desktop.Tests;
 

@@ -10,8 +10,8 @@ public class SpriteTilesTests
     {
         var px = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            px[(y * w + x) * 4 + 3] = alpha(x, y);
+            for (int x = 0; x < w; x++)
+                px[(y * w + x) * 4 + 3] = alpha(x, y);
         return px;
     }
 

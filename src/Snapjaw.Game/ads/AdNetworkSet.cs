@@ -29,14 +29,16 @@ public sealed class AdNetworkSet
 
     /// <summary>No network is reached and nothing is shown: every request takes the facade's fallbacks.</summary>
     public static AdNetworkSet Offline() => new(new OfflineBannerNetwork(), new OfflineVideoNetwork(),
-        new OfflineCachedInterstitialNetwork(), new OfflineAutoInterstitialNetwork()) { Mode = "off" };
+        new OfflineCachedInterstitialNetwork(), new OfflineAutoInterstitialNetwork())
+    { Mode = "off" };
 
     /// <summary>Placeholder ads that the game draws itself.</summary>
     public static AdNetworkSet House()
     {
         var screen = new HouseAdScreen();
         return new AdNetworkSet(new HouseBannerNetwork(screen), new HouseVideoNetwork(screen),
-            new HouseCachedInterstitialNetwork(screen), new HouseAutoInterstitialNetwork(screen), screen) { Mode = "house" };
+            new HouseCachedInterstitialNetwork(screen), new HouseAutoInterstitialNetwork(screen), screen)
+        { Mode = "house" };
     }
 
     /// <summary>The set the host's "ads" setting asks for: "house", or offline for "off" and anything unknown.</summary>

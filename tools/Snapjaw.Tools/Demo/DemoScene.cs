@@ -1,6 +1,6 @@
 using System.Numerics;
-using Snapjaw.Tools.Demo;
 using Snapjaw.Engine;
+using Snapjaw.Tools.Demo;
 
 namespace Snapjaw.Tools;
 
