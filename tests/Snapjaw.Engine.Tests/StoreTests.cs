@@ -254,6 +254,53 @@ public sealed class StoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_backup_put_back_under_a_running_store_survives_its_next_save_but_for_the_keys_changed_since(bool inPlace)
+    {
+        StoreFile.Save(_dir, new Dictionary<string, int> { ["UnlockedLevels"] = 2, ["PlayerScore"] = 100, ["Stars1"] = 1, ["Spare"] = 7 });
+        var running = new PersistentStore(_dir, new DebugLog());
+        running.SetInt("PlayerScore", 150);
+        running.Save();
+        running.SetInt("Stars1", 2); // changed before the backup comes back, saved after
+
+        // the player puts back an older, better backup: copied over the file, or renamed over it
+        var backup = Encoding.UTF8.GetBytes(StoreFile.Serialize(new Dictionary<string, int> { ["UnlockedLevels"] = 5, ["PlayerScore"] = 900, ["Stars1"] = 3, ["Stars4"] = 3, ["Spare"] = 7 }));
+        if (inPlace) File.WriteAllBytes(StorePath, backup);
+        else { File.WriteAllBytes(StorePath + ".restore", backup); File.Move(StorePath + ".restore", StorePath, overwrite: true); }
+
+        running.SetInt("PlayerScore", 1000);
+        running.DeleteKey("Spare");
+        running.Save();
+        var expected = new Dictionary<string, int> { ["UnlockedLevels"] = 5, ["PlayerScore"] = 1000, ["Stars1"] = 2, ["Stars4"] = 3 };
+        Assert.Equal(expected, new PersistentStore(_dir, new DebugLog()).Values);
+        Assert.Equal(expected, running.Values); // the game reads the restored values from now on
+
+        // its own write is not taken for a replacement: nothing of it comes back once removed
+        running.DeleteKey("Stars4");
+        running.Save();
+        Assert.False(new PersistentStore(_dir, new DebugLog()).HasKey("Stars4"));
+    }
+
+    [Fact]
+    public void A_file_damaged_or_reset_by_this_copy_is_not_merged_from()
+    {
+        StoreFile.Save(_dir, new Dictionary<string, int> { ["UnlockedLevels"] = 3, ["PlayerScore"] = 100 });
+        var running = new PersistentStore(_dir, new DebugLog());
+        File.WriteAllText(StorePath, StoreFile.Serialize(new Dictionary<string, int> { ["UnlockedLevels"] = 9 })[..20]); // cut short
+        running.SetInt("PlayerScore", 200);
+        running.Save();
+        Assert.Equal(new Dictionary<string, int> { ["UnlockedLevels"] = 3, ["PlayerScore"] = 200 }, new PersistentStore(_dir, new DebugLog()).Values);
+
+        // a reset here is the newest wish: a file replaced meanwhile does not bring the old values back
+        StoreFile.Save(_dir, new Dictionary<string, int> { ["UnlockedLevels"] = 5 });
+        running.DeleteAll();
+        running.SetInt("PlayerScore", 1);
+        running.Save();
+        Assert.Equal(new Dictionary<string, int> { ["PlayerScore"] = 1 }, new PersistentStore(_dir, new DebugLog()).Values);
+    }
+
+    [Theory]
     [InlineData("/xdg", "/home/p", "/pw", "/xdg/snapjaw")]
     [InlineData("relative/xdg", "/home/p", "/pw", "/home/p/.local/share/snapjaw")]
     [InlineData(null, null, "/pw", "/pw/.local/share/snapjaw")]

@@ -6,6 +6,9 @@ namespace Snapjaw.Engine;
 /// through <see cref="StoreFile"/>, which never leaves a half-written file behind. The file has a
 /// size cap; a new key is taken only while every value could still grow to its widest and the file
 /// stay under it, so a full store refuses new keys (one line says so) and goes on saving the others.
+/// A file replaced since this store last read or wrote it (a backup put back while the game runs)
+/// is not overwritten wholesale: a save starts from the file's values and lays over them only the
+/// keys changed here since.
 /// </summary>
 public sealed class PersistentStore
 {
@@ -17,6 +20,9 @@ public sealed class PersistentStore
     private const int RetryEvery = 300; // frames, about five seconds
     private long _bytes, _worstBytes; // of the entry lines, as written now and at the widest values
     private bool _fullLogged;
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal); // keys set or removed since the file was last read or written
+    private bool _cleared; // every key removed since then: the file's values are not wanted back
+    private FileStamp? _stamp; // the file as last read or written
 
     /// <summary>A store kept in <paramref name="directory"/>, or only in memory when null.</summary>
     public PersistentStore(string? directory, DebugLog log)
@@ -30,6 +36,7 @@ public sealed class PersistentStore
                 _bytes += StoreFile.EntryBytes(kv.Key, kv.Value);
                 _worstBytes += StoreFile.WorstEntryBytes(kv.Key);
             }
+        if (directory != null) _stamp = StoreFile.Stamp(directory);
     }
 
     /// <summary>The folder of the save file, or null for a store kept in memory only.</summary>
@@ -47,6 +54,16 @@ public sealed class PersistentStore
     /// <summary>Sets a value; false when the store is full and <paramref name="key"/> is new (or, in a hand-made file near the cap, the value too wide), and nothing changed.</summary>
     public bool SetInt(string key, int value)
     {
+        if (_values.TryGetValue(key, out var old) && old == value) return true;
+        if (!Take(key, value)) return false;
+        _changed.Add(key);
+        _dirty = true;
+        return true;
+    }
+
+    // Puts a value in memory under the cap rule; false, and nothing changed, when it does not fit.
+    private bool Take(string key, int value)
+    {
         if (_values.TryGetValue(key, out var old))
         {
             if (old == value) return true;
@@ -62,7 +79,6 @@ public sealed class PersistentStore
             _bytes += StoreFile.EntryBytes(key, value);
         }
         _values[key] = value;
-        _dirty = true;
         return true;
     }
 
@@ -82,6 +98,7 @@ public sealed class PersistentStore
         if (!_values.Remove(key, out int old)) return;
         _bytes -= StoreFile.EntryBytes(key, old);
         _worstBytes -= StoreFile.WorstEntryBytes(key);
+        _changed.Add(key);
         _dirty = true;
     }
 
@@ -91,6 +108,7 @@ public sealed class PersistentStore
         if (_values.Count == 0) return;
         _values.Clear();
         _bytes = _worstBytes = 0;
+        _cleared = true;
         _dirty = true;
     }
 
@@ -115,7 +133,11 @@ public sealed class PersistentStore
         SaveCount++;
         try
         {
+            MergeReplacedFile(Directory);
             StoreFile.Save(Directory, _values);
+            _stamp = StoreFile.Stamp(Directory);
+            _changed.Clear();
+            _cleared = false;
             if (_failing) _log.Write($"Progress is being saved in {Directory} again");
             _failing = false;
         }
@@ -126,5 +148,30 @@ public sealed class PersistentStore
             _dirty = true;
             _retryIn = RetryEvery;
         }
+    }
+
+    // When the file is not the one last read or written here and loads whole, its values become
+    // ours, with the keys changed here since laid over them; a damaged or missing file is left to
+    // the next start, and this store's values are written as they are.
+    private void MergeReplacedFile(string directory)
+    {
+        if (_cleared) return;
+        var stamp = StoreFile.Stamp(directory);
+        if (stamp == null || stamp == _stamp) return;
+        var disk = StoreFile.ReadWhole(directory);
+        if (disk == null) return;
+        var mine = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        _values.Clear();
+        _bytes = _worstBytes = 0;
+        foreach (var kv in disk)
+        {
+            if (_changed.Contains(kv.Key)) continue;
+            _values[kv.Key] = kv.Value;
+            _bytes += StoreFile.EntryBytes(kv.Key, kv.Value);
+            _worstBytes += StoreFile.WorstEntryBytes(kv.Key);
+        }
+        foreach (var key in _changed)
+            if (mine.TryGetValue(key, out int v)) Take(key, v);
+        _log.Write($"The save file in {directory} was replaced while the game ran; kept its values and laid this game's {_changed.Count} changed key(s) over them");
     }
 }

@@ -161,6 +161,18 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// What tells one state of a file from another without reading it: its inode, size, and change
+    /// and modification times (a file copied over it in place or renamed over it both show), or null
+    /// when nothing is at <paramref name="path"/>. A link is stamped as itself, never followed.
+    /// </summary>
+    public static FileStamp? Stamp(string path)
+    {
+        if (Native.Available) return Native.Stamp(path);
+        var info = new FileInfo(path);
+        return info.Exists ? new FileStamp(0, info.Length, info.LastWriteTimeUtc.Ticks, info.CreationTimeUtc.Ticks) : null;
+    }
+
     /// <summary>The few calls of the C library that .NET has no safe form of (open without following links, file type of an open file, advisory locks).</summary>
     internal static class Native
     {
@@ -171,7 +183,7 @@ public static class SafeFile
         public const int ENOENT = 2, EACCES = 13, ENOTDIR = 20, EWOULDBLOCK = 11, ELOOP = 40;
         public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000;
         public const int LOCK_EX = 2, LOCK_NB = 4;
-        private const int AT_EMPTY_PATH = 0x1000, STATX_TYPE = 1;
+        private const int AT_EMPTY_PATH = 0x1000, AT_SYMLINK_NOFOLLOW = 0x100, STATX_TYPE = 1, STATX_BASIC_STATS = 0x7FF;
 
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
@@ -195,5 +207,17 @@ public static class SafeFile
             }
             finally { if (added) handle.DangerousRelease(); }
         }
+
+        public static FileStamp? Stamp(string path)
+        {
+            var buf = new byte[256];
+            if (statx(-100 /* AT_FDCWD */, path, AT_SYMLINK_NOFOLLOW, STATX_BASIC_STATS, buf) != 0) return null;
+            // stx_ino, stx_size, then stx_ctime and stx_mtime as seconds and nanoseconds
+            static long Time(byte[] b, int at) => BitConverter.ToInt64(b, at) * 1_000_000_000 + BitConverter.ToUInt32(b, at + 8);
+            return new FileStamp(BitConverter.ToInt64(buf, 32), BitConverter.ToInt64(buf, 40), Time(buf, 112), Time(buf, 96));
+        }
     }
 }
+
+/// <summary>One state of a file as <see cref="SafeFile.Stamp"/> saw it.</summary>
+public readonly record struct FileStamp(long Inode, long Size, long Modified, long Changed);

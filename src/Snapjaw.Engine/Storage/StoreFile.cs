@@ -132,6 +132,12 @@ public static class StoreFile
         return good ?? new Dictionary<string, int>();
     }
 
+    /// <summary>The file's values when it is a whole store file; null when it is missing or damaged (which only <see cref="Load"/> deals with).</summary>
+    public static Dictionary<string, int>? ReadWhole(string directory) => TryRead(Path.Combine(directory, FileName), out _);
+
+    /// <summary>The state of the save file in <paramref name="directory"/> now (see <see cref="SafeFile.Stamp"/>).</summary>
+    public static FileStamp? Stamp(string directory) => SafeFile.Stamp(Path.Combine(directory, FileName));
+
     /// <summary>Moves a bad file (or folder, or link) to a name of its own, never over an earlier one; the oldest beyond a few are removed.</summary>
     internal static string MoveAside(string path)
     {
