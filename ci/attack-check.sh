@@ -8,8 +8,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 mode=${1:-short}
-kills=30 switches=30
-[ "$mode" = --long ] && { kills=200 switches=200; }
+kills=30 switches=30 ends=1
+[ "$mode" = --long ] && { kills=200 switches=200 ends=13; }
 
 dotnet build src/Snapjaw.Desktop -c Release -v q -nologo >/dev/null
 dll=src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll
@@ -66,6 +66,6 @@ started=$SECONDS
 python3 ci/attack.py "$dll" args
 python3 ci/attack.py "$dll" files
 python3 ci/attack.py "$dll" envs --spare-display "$spare"
-python3 ci/attack.py "$dll" kills --count "$kills" --seed "$RANDOM"
+python3 ci/attack.py "$dll" kills --count "$kills" --ends "$ends" --seed "$RANDOM"
 python3 ci/attack.py "$dll" soak --switches "$switches" --seed "$RANDOM"
 echo "attack check: passed in $((SECONDS - started)) s"

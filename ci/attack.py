@@ -4,7 +4,8 @@ hostile environments, hostile command lines, and a long run of random input. Eac
 its figures as "attack NAME: ..." and exits non-zero at the first fault it finds.
 
 usage: attack.py EXE-DLL ATTACK [options]
-  kills   --count N --seed S      SIGKILL at random moments while keys drive menus and levels
+  kills   --count N --seed S --ends E   SIGKILL at random moments while keys drive menus and levels;
+                                  E of the runs are killed on a lost mission's end dialog
   files                           hostile data folders (and settings file, where there is one)
   envs    --spare-display :N      hostile environments (the spare display is killed on purpose)
   args                            hostile command-line values
@@ -34,6 +35,14 @@ x11, xtst, find = xdrive.x11, xdrive.xtst, xdrive.find
 xtst.XTestFakeMotionEvent.argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.c_int, ctypes.c_ulong]
 xtst.XTestFakeButtonEvent.argtypes = [ctypes.c_void_p, ctypes.c_uint, ctypes.c_int, ctypes.c_ulong]
 x11.XCloseDisplay.argtypes = [ctypes.c_void_p]
+x11.XGetImage.restype = ctypes.c_void_p
+x11.XGetImage.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_int, ctypes.c_uint, ctypes.c_uint, ctypes.c_ulong, ctypes.c_int]
+x11.XGetPixel.restype = ctypes.c_ulong
+x11.XGetPixel.argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int]
+x11.XDestroyImage.argtypes = [ctypes.c_void_p]
+
+
+x11.XGetWindowAttributes.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_void_p]
 # the game's window goes away under the driver when it is killed: errors about it are expected
 _XErrorHandler = ctypes.CFUNCTYPE(ctypes.c_int, ctypes.c_void_p, ctypes.c_void_p)
 _ignore_x_errors = _XErrorHandler(lambda display, event: 0)
@@ -193,6 +202,33 @@ class Driver:
             xtst.XTestFakeButtonEvent(self.dpy, button, 0, 0)
         x11.XSync(self.dpy, 0)
 
+    def focus(self):
+        x11.XSetInputFocus(self.dpy, self.win, 2, 0)
+        x11.XSync(self.dpy, 0)
+
+    def pixel(self, x, y):
+        """(r, g, b) of one pixel of the window, or None while it cannot be read."""
+        img = x11.XGetImage(self.dpy, self.win, x, y, 1, 1, 0xFFFFFFFF, 2)  # ZPixmap
+        if not img:
+            return None
+        v = x11.XGetPixel(img, 0, 0)
+        x11.XDestroyImage(img)
+        return (v >> 16) & 255, (v >> 8) & 255, v & 255
+
+    def end_dialog_shown(self):
+        """Whether a mission's end dialog is up: its dark panel fills four points around the middle
+        of the window that a level's daylight scene never shows all dark at once."""
+        attrs = (ctypes.c_int * 64)()  # room for the whole XWindowAttributes
+        if not x11.XGetWindowAttributes(self.dpy, self.win, attrs):
+            return False
+        w, h = attrs[2], attrs[3]
+        k = h / 640
+        for dx, dy in ((-240, -100), (240, -100), (-240, 130), (240, 130)):
+            px = self.pixel(int(w / 2 + dx * k), int(h / 2 + dy * k))
+            if px is None or max(px) > 50:
+                return False
+        return True
+
     def resize(self, w, h):
         x11.XResizeWindow(self.dpy, self.win, w, h)
         x11.XSync(self.dpy, 0)
@@ -257,12 +293,13 @@ def rss_threads(pid):
 SEED = {"UnlockedLevels": 5, "SelectedLevel": 1, "PlayerScore": 3000, "highscore": 3000}
 
 
-def attack_kills(exe, count, seed, work):
+def attack_kills(exe, count, seed, work, ends=0):
     rnd = random.Random(seed)
     data = os.path.join(work, "kills")
     os.makedirs(data)
     open(os.path.join(data, STORE), "w").write(serialize(SEED))
     score, most_temps, loads, saves_seen, aimed_runs, new_level = SEED["PlayerScore"], 0, 0, set(), 0, 0
+    end_runs, end_waits, end_keys = 0, [], 0
     started = time.monotonic()
     last_level = None
     for i in range(count):
@@ -284,13 +321,48 @@ def attack_kills(exe, count, seed, work):
             new_level += 1
         last_level = values["SelectedLevel"]
         saves_seen.add(values["SelectedLevel"])
-        g = Game(exe, ["--scene", "MainMenuScene", "--mute", "--seed", str(i), "--data-dir", data])
+        # in "ends" runs spread over the others an idle player on Level2 is bitten, and the kill lands
+        # on the failure dialog or on the way out of it (Retry, Main Menu)
+        ending = ends > 0 and i % (count // ends) == count // ends // 2 and end_runs < ends
+        scene = "Level2" if ending else "MainMenuScene"
+        g = Game(exe, ["--scene", scene, "--mute", "--seed", str(i), "--data-dir", data])
         d = Driver(alive=lambda: g.proc.poll() is None)
         if d.win is None:
             g.kill()
             g.wait()
             fail(f"kills: start {i} opened no window: {g.lines()[-3:]}")
         loads += 1
+        if ending:
+            d.focus()  # the game pauses without the focus
+            opened = time.monotonic()
+            # the window is dark until the level's first frame: the dialog counts once the level was seen
+            seen = False
+            while g.proc.poll() is None and time.monotonic() - opened < 60:
+                shown = d.end_dialog_shown()
+                if seen and shown:
+                    break
+                seen = seen or not shown
+                time.sleep(0.1)
+            if g.proc.poll() is not None or not (seen and d.end_dialog_shown()):
+                g.kill()
+                g.wait()
+                d.close()
+                fail(f"kills: run {i}: Level2 with an idle player showed no end dialog in 60 s")
+            end_waits.append(time.monotonic() - opened)
+            end_runs += 1
+            d.pause(rnd.uniform(0.0, 1.5))
+            if rnd.random() < 0.6:
+                d.key(rnd.choice(["Return", "m"]), hold=0.05)
+                end_keys += 1
+                d.pause(rnd.uniform(0.0, 0.3))
+            g.kill()
+            d.close()
+            code = g.wait()
+            lines = g.lines()
+            bad = [line for line in lines if line.startswith("Save file") or "could not be saved" in line] + faults(lines)
+            if code != -signal.SIGKILL or bad:
+                fail(f"kills: run {i} on a mission's end: exit {code}, {(bad or lines)[-3:]}")
+            continue
         # the kill comes from beside the driver, at any point of what it is doing; every third
         # run it comes instead within a few frames of choosing a level, when the store is written
         aimed = i % 3 == 2
@@ -324,7 +396,9 @@ def attack_kills(exe, count, seed, work):
           f"(score {SEED['PlayerScore']} -> {values['PlayerScore']}, last levels chosen {sorted(saves_seen)}), "
           f"{aimed_runs} of the kills within 80 ms of choosing a level (the moment of a save), "
           f"a new level found saved after {new_level} of the runs, "
-          f"at most {most_temps} temporaries at once, none put aside", flush=True)
+          f"at most {most_temps} temporaries at once, none put aside; "
+          f"{end_runs} kills on a lost mission's end dialog (seen {min(end_waits, default=0):.0f}-{max(end_waits, default=0):.0f} s after the start; "
+          f"{end_keys} of them just after Retry or Main Menu)", flush=True)
 
 
 def hostile_folders(work):
@@ -612,6 +686,27 @@ def attack_envs(exe, work, spare):
     if code != 0 or parse(os.path.join(d, STORE)) is None:
         fail(f"envs: SIGHUP: the first copy ended with {code} or left no whole store")
     tried.append("SIGHUP (the exit save, exit 0)")
+    # a backup put back while the game plays: its next save keeps the backup's values and lays
+    # over them only the level chosen after
+    d = data("restored")
+    os.makedirs(d)
+    open(os.path.join(d, STORE), "w").write(serialize({"UnlockedLevels": 2, "SelectedLevel": 1, "PlayerScore": 0}))
+    g = Game(exe, ["--scene", "LevelSelection", "--mute", "--seed", "1", "--data-dir", d], env=env_with())
+    drv = Driver(alive=lambda: g.proc.poll() is None)
+    time.sleep(2)
+    backup = os.path.join(d, "backup")
+    open(backup, "w").write(serialize({"UnlockedLevels": 5, "SelectedLevel": 1, "PlayerScore": 3000}))
+    os.replace(backup, os.path.join(d, STORE))
+    drv.key("2")
+    drv.pause(1.5)
+    drv.close()
+    g.kill(signal.SIGHUP)
+    code = g.wait()
+    values = parse(os.path.join(d, STORE))
+    kept = {k: (values or {}).get(k) for k in ("UnlockedLevels", "SelectedLevel", "PlayerScore")}
+    if code != 0 or kept != {"UnlockedLevels": 5, "SelectedLevel": 2, "PlayerScore": 3000}:
+        fail(f"envs: a backup put back while playing: exit {code}, store {values}")
+    tried.append("a backup put back while playing (kept, with the level chosen after)")
     # the X server killed while the game plays: it ends without a signal and keeps its progress
     xvfb = start_xvfb(spare)
     d = data("xkilled")
@@ -714,6 +809,7 @@ def main():
     ap.add_argument("attack", choices=["kills", "files", "envs", "args", "soak"])
     ap.add_argument("--count", type=int, default=30)
     ap.add_argument("--switches", type=int, default=30)
+    ap.add_argument("--ends", type=int, default=1, help="kills runs that wait for a lost mission's end dialog (about 20 s each)")
     ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--spare-display", default=":98")
     a = ap.parse_args()
@@ -721,7 +817,7 @@ def main():
     work = tempfile.mkdtemp(prefix="snapjaw-attack-")
     try:
         if a.attack == "kills":
-            attack_kills(a.exe, a.count, a.seed, work)
+            attack_kills(a.exe, a.count, a.seed, work, a.ends)
         elif a.attack == "files":
             attack_files(a.exe, work, None)
         elif a.attack == "envs":
