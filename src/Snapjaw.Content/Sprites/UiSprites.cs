@@ -88,11 +88,31 @@ public static class UiSprites
     public static void Warm(IReadOnlyList<string> names) =>
         Parallel.For(0, names.Count, i => _ = Get(names[i]));
 
-    /// <summary>Draws every sprite not drawn yet, in parallel, on the thread pool; returns at once.</summary>
+    /// <summary>Bytes of drawing garbage let pile up in the background before it is collected.</summary>
+    public const long BackgroundGarbageBytes = 8L << 20;
+
+    /// <summary>
+    /// Draws every sprite not drawn yet on one thread-pool thread; returns at once. The canvases are
+    /// large arrays that only a full collection frees, and the collector's own budget lets tens of
+    /// megabytes of them pile up while the first scene plays, so they are collected as they go.
+    /// </summary>
     public static Task WarmAllInBackground()
     {
         var names = new List<string>(All.Keys);
-        return Task.Run(() => Warm(names));
+        return Task.Run(() =>
+        {
+            long since = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var name in names)
+            {
+                if (All[name].IsValueCreated) continue;
+                _ = Get(name);
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                if (now - since < BackgroundGarbageBytes) continue;
+                // the heap is small here, so a full collection is a short pause for the frame being drawn
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+                since = now;
+            }
+        });
     }
 
     private static Dictionary<string, Lazy<Sprite>> Makers()
