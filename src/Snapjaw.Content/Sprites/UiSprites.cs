@@ -89,7 +89,7 @@ public static class UiSprites
         Parallel.For(0, names.Count, i => _ = Get(names[i]));
 
     /// <summary>Bytes of drawing garbage let pile up in the background before it is collected.</summary>
-    public const long BackgroundGarbageBytes = 8L << 20;
+    public const long BackgroundGarbageBytes = 4L << 20;
 
     /// <summary>
     /// Draws every sprite not drawn yet on one thread-pool thread; returns at once. The canvases are
