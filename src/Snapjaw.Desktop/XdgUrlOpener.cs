@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using Snapjaw.Engine;
 
@@ -6,15 +7,28 @@ namespace Snapjaw.Desktop;
 /// <summary>Opens an address with the desktop's opener; the address is one argument, never shell text.</summary>
 public sealed class XdgUrlOpener : IUrlOpener
 {
+    private readonly string _program;
+
+    /// <summary>An opener that starts <paramref name="program"/> (xdg-open unless told otherwise).</summary>
+    public XdgUrlOpener(string program = "xdg-open") => _program = program;
+
     public void Open(Uri address)
     {
-        var psi = new ProcessStartInfo("xdg-open")
+        var psi = new ProcessStartInfo(_program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         psi.ArgumentList.Add(address.AbsoluteUri);
-        using var p = Process.Start(psi);
+        try
+        {
+            using var p = Process.Start(psi);
+        }
+        catch (Win32Exception)
+        {
+            // The raw start error names errno and the search path; a player needs only the missing program.
+            throw new InvalidOperationException($"no {_program} on this machine");
+        }
     }
 }
