@@ -113,6 +113,7 @@ public sealed class Hud
         zoom.ZoomButton = ZoomButton;
         zoom.CrossHairSmall = CrossHairSmall;
         zoom.CrossHairLarge = CrossHairLarge;
+        ZoomButton.AddComponent<ZoomButtonLook>().Zoom = zoom;
     }
 
     /// <summary>Links the fire and zoom buttons, the scope and the bullets label into the rifle.</summary>

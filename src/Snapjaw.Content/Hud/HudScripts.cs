@@ -38,6 +38,30 @@ public sealed class PressLook : Script
         Physics.Raycast(_cam!.ScreenPointToRay(screen), out var hit, 100f) && hit.Transform == Transform;
 }
 
+/// <summary>The zoom button's face follows the scope: a plus while the view is wide, a minus while zoomed.</summary>
+public sealed class ZoomButtonLook : Script
+{
+    public ZoomButtonScript? Zoom;
+    private DialogButton? _button;
+    private bool _zoomedLook;
+
+    public override void Start() => _button = GetComponent<DialogButton>();
+
+    public override void LateUpdate()
+    {
+        if (_button == null || Zoom == null || Zoom.ZoomNow == _zoomedLook) return;
+        _zoomedLook = Zoom.ZoomNow;
+        var was = (_button.texture1, _button.texture2);
+        _button.texture1 = World.Sprites.Get(_zoomedLook ? UiSprites.ZoomOutButton : UiSprites.ZoomButton);
+        _button.texture2 = World.Sprites.Get(_zoomedLook ? UiSprites.ZoomOutButtonDown : UiSprites.ZoomButtonDown);
+        var render = _button.render;
+        if (render == null) return;
+        // keep whichever state (up or pressed) the button is showing
+        if (render.Sprite == was.Item2) render.Sprite = _button.texture2;
+        else render.Sprite = _button.texture1;
+    }
+}
+
 /// <summary>The kills count (the crocodiles write it too, as the same number); the target sits on a label beside it.</summary>
 public sealed class KillCounterLabel : Script
 {

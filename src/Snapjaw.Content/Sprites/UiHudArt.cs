@@ -16,6 +16,8 @@ internal static class UiHudArt
         m.Add((UiSprites.FireButtonDown, n => Disc(n, 150, Danger, true, FireIcon)));
         m.Add((UiSprites.ZoomButton, n => Disc(n, 112, Secondary, false, ZoomIcon)));
         m.Add((UiSprites.ZoomButtonDown, n => Disc(n, 112, Secondary, true, ZoomIcon)));
+        m.Add((UiSprites.ZoomOutButton, n => Disc(n, 112, Secondary, false, ZoomOutIcon)));
+        m.Add((UiSprites.ZoomOutButtonDown, n => Disc(n, 112, Secondary, true, ZoomOutIcon)));
         m.Add((UiSprites.PauseButton, n => Disc(n, 76, Neutral, false, PauseIcon)));
         m.Add((UiSprites.PauseButtonDown, n => Disc(n, 76, Neutral, true, PauseIcon)));
         m.Add((UiSprites.StatPill, StatPill));
@@ -90,7 +92,12 @@ internal static class UiHudArt
     }
 
     /// <summary>A scope tube seen end on: lens ring, cross and a plus for "closer".</summary>
-    private static void ZoomIcon(UiCanvas c, float x, float y, float r)
+    private static void ZoomIcon(UiCanvas c, float x, float y, float r) => Magnifier(c, x, y, r, plus: true);
+
+    /// <summary>The same tube with a minus for "back out", shown while the scope is up.</summary>
+    private static void ZoomOutIcon(UiCanvas c, float x, float y, float r) => Magnifier(c, x, y, r, plus: false);
+
+    private static void Magnifier(UiCanvas c, float x, float y, float r, bool plus)
     {
         float s = r / 56f;
         for (int pass = 0; pass < 2; pass++)
@@ -100,7 +107,7 @@ internal static class UiHudArt
             c.Ring(x - 5 * s, y - 5 * s + o, 22 * s, 6 * s, col);
             c.Line(x + 11 * s, y + 11 * s + o, x + 27 * s, y + 27 * s + o, 9 * s, col);
             c.Line(x - 16 * s, y - 5 * s + o, x + 6 * s, y - 5 * s + o, 4 * s, col);
-            c.Line(x - 5 * s, y - 16 * s + o, x - 5 * s, y + 6 * s + o, 4 * s, col);
+            if (plus) c.Line(x - 5 * s, y - 16 * s + o, x - 5 * s, y + 6 * s + o, 4 * s, col);
         }
     }
 

@@ -19,6 +19,8 @@ public static class UiSprites
     public const string FireButtonDown = "ui_fire_down";
     public const string ZoomButton = "ui_zoom";
     public const string ZoomButtonDown = "ui_zoom_down";
+    public const string ZoomOutButton = "ui_zoom_out";
+    public const string ZoomOutButtonDown = "ui_zoom_out_down";
     public const string PauseButton = "ui_pause";
     public const string PauseButtonDown = "ui_pause_down";
     public const string StatPill = "ui_stat_pill";

@@ -56,9 +56,12 @@ public class HudTests
     {
         var f = Level();
         Assert.True(f.Obj("Mission").ActiveInHierarchy);
+        string Face() => f.Obj("ZoomButton").GetComponent<SpriteRenderer>()!.Sprite!.Name;
+        Assert.Equal(UiSprites.ZoomButton, Face());
         f.ClickShortcut("ZoomButton", Key.Z);
         f.Host.Step();
         Assert.True(f.Obj("CrossHairLarge").ActiveInHierarchy);
+        Assert.Equal(UiSprites.ZoomOutButton, Face()); // a minus while zoomed
         Assert.False(f.Obj("Mission").ActiveInHierarchy); // the briefing makes way for the scope
         Assert.False(f.Obj("CrossHairSmall").ActiveInHierarchy);
 
@@ -70,6 +73,10 @@ public class HudTests
         Assert.Equal(1, f.World.Time.TimeScale);
         Assert.False(f.Obj("PauseScreen").ActiveInHierarchy);
         Assert.True(f.Obj("Buttons").ActiveInHierarchy);
+        f.ClickShortcut("ZoomButton", Key.Z);
+        f.Host.Step();
+        Assert.False(f.Obj("CrossHairLarge").ActiveInHierarchy);
+        Assert.Equal(UiSprites.ZoomButton, Face()); // back to the plus
     }
 
     [Fact]
