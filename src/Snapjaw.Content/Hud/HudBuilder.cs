@@ -193,6 +193,7 @@ public static class HudBuilder
         var pause = Button(world, "PauseButton", buttons.Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
             new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
         Bindings(fireSprite, zoom.SceneObject, pause.SceneObject, large);
+        breath.Controls = buttons;
         var fireControl = root.AddComponent<FireButtonScript>();
         fireControl.HudCamera = cam;
 

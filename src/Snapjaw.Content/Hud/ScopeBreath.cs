@@ -20,6 +20,8 @@ public sealed class ScopeBreath : Script
     public SceneObject? Meter;
     /// <summary>The bar that shows the breath left: its x scale is the fill, from the left end.</summary>
     public SpriteRenderer? Fill;
+    /// <summary>The HUD's controls: the pause, end dialogs and bullet camera hide them, and the meter goes with them.</summary>
+    public SceneObject? Controls;
     public float FillWidth = 1.6f;
     /// <summary>The aiming's sway amplitude at 60 frames a second.</summary>
     public float Sway = 0.08f;
@@ -46,6 +48,8 @@ public sealed class ScopeBreath : Script
 
     public override void Update()
     {
+        bool shown = Controls == null || Controls.ActiveInHierarchy;
+        if (Meter != null && Meter.ActiveSelf != shown) Meter.SetActive(shown);
         if (Aiming == null) return;
         float dt = Time.DeltaTime;
         bool zoomed = Scope != null && Scope.ActiveSelf;

@@ -62,6 +62,7 @@ public class HudTests
         f.Host.Step();
         Assert.True(f.Obj("CrossHairLarge").ActiveInHierarchy);
         Assert.Equal(UiSprites.ZoomOutButton, Face()); // a minus while zoomed
+        Assert.True(f.Obj("BreathMeter").ActiveInHierarchy);
         Assert.False(f.Obj("Mission").ActiveInHierarchy); // the briefing makes way for the scope
         Assert.False(f.Obj("CrossHairSmall").ActiveInHierarchy);
 
@@ -69,10 +70,14 @@ public class HudTests
         Assert.Equal(0, f.World.Time.TimeScale);
         Assert.True(f.Obj("PauseScreen").ActiveInHierarchy);
         Assert.False(f.Obj("Buttons").ActiveInHierarchy);
+        f.Host.Step();
+        Assert.False(f.Obj("BreathMeter").ActiveInHierarchy); // no breath hint under the dialog
         f.ClickShortcut("NotNowButton", Key.Escape);
         Assert.Equal(1, f.World.Time.TimeScale);
         Assert.False(f.Obj("PauseScreen").ActiveInHierarchy);
         Assert.True(f.Obj("Buttons").ActiveInHierarchy);
+        f.Host.Step();
+        Assert.True(f.Obj("BreathMeter").ActiveInHierarchy);
         f.ClickShortcut("ZoomButton", Key.Z);
         f.Host.Step();
         Assert.False(f.Obj("CrossHairLarge").ActiveInHierarchy);
