@@ -32,7 +32,7 @@ internal static class LevelSelectionScene
             var b = Button(world, "Level" + number, bright.Transform, UiSprites.LevelBright, UiSprites.LevelBrightDown,
                 at, new Vector2(1.5f, 1.68f), 6);
             Sprite(world, "Level" + number + "View", b.Transform, UiSprites.LevelThumb(i + 1), new Vector2(0, 0.36f), 7);
-            Label(world, "Level" + number + "Number", b.Transform, number, new Vector2(0, -0.4f), 0.62f, 8, UiLook.Bone);
+            Label(world, "Level" + number + "Number", b.Transform, number, new Vector2(0, -0.26f), 0.52f, 8, UiLook.Bone);
             var look = LevelCatalog.All[i].Plan.Look;
             var name = Label(world, "Level" + number + "Name", null, look.Title.ToUpperInvariant(), at + new Vector2(0, -1.08f), 0.19f, 5, UiLook.Bone);
             Adapt(name.SceneObject);
@@ -75,7 +75,7 @@ internal static class LevelSelectionScene
         shown.Stars = new SpriteRenderer[MissionRating.MaxStars];
         for (int k = 0; k < shown.Stars.Length; k++)
         {
-            var star = Sprite(world, button.Name + "Star" + (k + 1), button.Transform, UiSprites.StarOff, new Vector2((k - 1) * 0.3f, -0.73f), 9, 0.55f);
+            var star = Sprite(world, button.Name + "Star" + (k + 1), button.Transform, UiSprites.StarOff, new Vector2((k - 1) * 0.28f, -0.57f), 9, 0.5f);
             shown.Stars[k] = star.GetComponent<SpriteRenderer>()!;
         }
     }
