@@ -212,6 +212,7 @@ public static class HudBuilder
         var threats = root.AddComponent<ThreatArrows>();
         threats.Arrows = arrows;
         threats.HudCamera = cam;
+        threats.Scope = large;
         threats.KeepClear = new[] { fireSprite, zoom.SceneObject, pause.SceneObject, PillOf(time), PillOf(kills), PillOf(money), PillOf(bullets) };
         threats.Warning = SoundObject(world, "ThreatSound", t, BankClips.LookAround, BankClips.LookAround, 0.8f).GetComponent<SoundSource>();
 

@@ -22,6 +22,10 @@ public sealed class ThreatArrows : Script
     public float KeepClearY = 110f;
     /// <summary>The HUD's pills and buttons: an arrow stops short of the first one in its way.</summary>
     public SceneObject[] KeepClear = Array.Empty<SceneObject>();
+    /// <summary>The scope view, active while zoomed: then the arrows stay outside its lens.</summary>
+    public SceneObject? Scope;
+    /// <summary>The lens's radius in HUD units, round the middle of the screen.</summary>
+    public float LensRadius = ScopeMeshes.Radius;
     /// <summary>The screen height the pixel sizes above are for; the HUD grows with the height.</summary>
     private const float ReferenceHeight = 640f;
     /// <summary>The largest scale of an arrow's beat.</summary>
@@ -153,8 +157,7 @@ public sealed class ThreatArrows : Script
     private float ShortOfKeepClear(SceneObject arrow, Vector2 centre, Vector2 dir, float t, float pxPerUnit)
     {
         if (HudCamera == null) return t;
-        var own = arrow.GetComponent<SpriteRenderer>()?.Sprite;
-        float a = own == null ? 0 : MathF.Max(own.WorldSize.X, own.WorldSize.Y) * BeatMax * pxPerUnit / 2;
+        float a = HalfArrow(arrow, pxPerUnit);
         for (int i = 0; i < _keepClear.Length; i++)
         {
             var r = _keepClear[i];
@@ -190,6 +193,50 @@ public sealed class ThreatArrows : Script
         return near;
     }
 
+    /// <summary>
+    /// While zoomed the lens fills most of the height: an arrow that would land inside it (over the
+    /// reticle) goes onto the circle just outside the lens instead, as near its own heading as the
+    /// screen's edges and the HUD's buttons allow.
+    /// </summary>
+    private Vector2 OutsideLens(SceneObject arrow, Vector2 centre, Vector2 dir, Vector2 px, float w, float h, float pxPerUnit)
+    {
+        float a = HalfArrow(arrow, pxPerUnit);
+        float ring = LensRadius * pxPerUnit + a;
+        if (Vector2.Distance(px, centre) >= ring) return px;
+        float heading = MathF.Atan2(dir.Y, dir.X);
+        const float step = 5f * Mathx.Deg2Rad;
+        for (int i = 0; i <= 72; i++)
+        {
+            // 0, +5°, −5°, +10°, ... round to the far side
+            float turn = (i + 1) / 2 * step * (i % 2 == 0 ? -1 : 1);
+            var q = centre + ring * new Vector2(MathF.Cos(heading + turn), MathF.Sin(heading + turn));
+            if (q.X < a || q.X > w - a || q.Y < a || q.Y > h - a) continue;
+            if (!CoversKeepClear(q, a, pxPerUnit)) return q;
+        }
+        return px;
+    }
+
+    private static float HalfArrow(SceneObject arrow, float pxPerUnit)
+    {
+        var own = arrow.GetComponent<SpriteRenderer>()?.Sprite;
+        return own == null ? 0 : MathF.Max(own.WorldSize.X, own.WorldSize.Y) * BeatMax * pxPerUnit / 2;
+    }
+
+    private bool CoversKeepClear(Vector2 at, float a, float pxPerUnit)
+    {
+        if (HudCamera == null) return false;
+        for (int i = 0; i < _keepClear.Length; i++)
+        {
+            var r = _keepClear[i];
+            if (r?.Sprite == null) continue;
+            var c = HudCamera.WorldToScreenPoint(r.Transform.Position);
+            var scale = r.Transform.LossyScale;
+            var half = r.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pxPerUnit / 2 + new Vector2(a);
+            if (MathF.Abs(at.X - c.X) < half.X && MathF.Abs(at.Y - c.Y) < half.Y) return true;
+        }
+        return false;
+    }
+
     /// <summary>Puts an arrow at the screen's edge (inset) in that direction, pointing along it.</summary>
     private void Place(SceneObject arrow, Vector2 dir)
     {
@@ -200,8 +247,10 @@ public sealed class ThreatArrows : Script
             MathF.Abs(dir.Y) > 1e-5f ? halfH / MathF.Abs(dir.Y) : float.MaxValue);
         var centre = new Vector2(w / 2, h / 2);
         float size = HudCamera?.OrthographicSize ?? UiKit.HalfHeight;
-        t = ShortOfKeepClear(arrow, centre, dir, t, h / (2 * size));
+        float pxPerUnit = h / (2 * size);
+        t = ShortOfKeepClear(arrow, centre, dir, t, pxPerUnit);
         var px = centre + dir * t;
+        if (Scope != null && Scope.ActiveInHierarchy) px = OutsideLens(arrow, centre, dir, px, w, h, pxPerUnit);
         // pixels to the HUD's units: its camera looks straight at the HUD's root
         var units = new Vector2((px.X / w * 2 - 1) * size * (w / h), (px.Y / h * 2 - 1) * size);
         var tr = arrow.Transform;

@@ -156,10 +156,13 @@ public class ThreatArrowTests
     }
 
     [Theory]
-    [InlineData(960, 640)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 600)]
-    public void Wherever_the_biter_lies_its_arrow_covers_no_pill_or_button(int width, int height)
+    [InlineData(960, 640, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(960, 640, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(800, 600, true)]
+    public void Wherever_the_biter_lies_its_arrow_covers_no_pill_button_or_lens(int width, int height, bool zoomed)
     {
         GameStaticsReset.ResetAll();
         Biter croc = null!;
@@ -176,9 +179,13 @@ public class ThreatArrowTests
             });
         }, width: width, height: height);
         host.Load("Threat");
+        host.World.FindScript<ZoomButtonScript>()!.ZoomNow = zoomed;
         host.Step(2);
         var world = host.World;
         var hud = world.Find("HUDCamera")!.GetComponent<Camera>()!;
+        Assert.Equal(zoomed, world.FindIncludingInactive("CrossHairLarge")!.ActiveInHierarchy);
+        var middle = new Vector2(width / 2f, height / 2f);
+        float lens = ScopeMeshes.Radius * height / (2 * hud.OrthographicSize);
         var arrow = world.FindIncludingInactive("ThreatArrow1")!;
         var keepClear = new[] { "FireButton", "ZoomButton", "PauseButton", "BulletsPanel", "TimePanel", "KillsPanel", "ScorePanel" };
         var boxes = keepClear.Select(n => (n, Box(hud, world.FindIncludingInactive(n)!, height))).ToArray();
@@ -197,6 +204,12 @@ public class ThreatArrowTests
                 foreach (var (name, (bmin, bmax)) in boxes)
                     Assert.False(min.X < bmax.X && max.X > bmin.X && min.Y < bmax.Y && max.Y > bmin.Y,
                         $"at {width}x{height} the arrow toward yaw {yaw}, pitch {pitch} ({min}-{max}) covers the {name} ({bmin}-{bmax})");
+                if (zoomed)
+                {
+                    var half = (max - min) / 2;
+                    float inner = Vector2.Distance((min + max) / 2, middle) - MathF.Max(half.X, half.Y);
+                    Assert.True(inner >= lens - 0.5f, $"at {width}x{height} the arrow toward yaw {yaw}, pitch {pitch} reaches {lens - inner:0} px into the lens");
+                }
             }
         Assert.True(shown > 40, $"only {shown} arrows shown");
     }
