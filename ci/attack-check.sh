@@ -2,7 +2,7 @@
 # Attacks on the real executable (ci/attack.py): SIGKILLs while it plays and saves, hostile data
 # folders, hostile environments, hostile command lines, random input with scene switches.
 #   bash ci/attack-check.sh            the short run CI makes (a few minutes)
-#   bash ci/attack-check.sh --long     the long run started by hand: 200 kills, 200 scene switches
+#   bash ci/attack-check.sh --long     the long run started by hand: 200 kills (13 on a lost mission's end), 200 scene switches
 #   bash ci/attack-check.sh --starts N N plain starts spread over eight X servers; none may end by a signal
 # Needs Xvfb and libXtst (ci/window-check.sh installs them); root for the full-disk and read-only mounts.
 set -euo pipefail
