@@ -47,15 +47,5 @@ public sealed class MemorySection : BenchSection
     }
 
     /// <summary>VmHWM of a running process, in MiB (0 once it is gone).</summary>
-    private static double PeakMiB(int pid)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
-        return 0;
-    }
+    private static double PeakMiB(int pid) => Snapjaw.Desktop.Instruments.PeakMegabytesOf($"/proc/{pid}/status") ?? 0;
 }

@@ -24,15 +24,18 @@ public static class Instruments
     }
 
     /// <summary>VmHWM of /proc/self/status: the most resident memory the process has had.</summary>
-    public static double PeakMegabytes()
+    public static double PeakMegabytes() => PeakMegabytesOf("/proc/self/status") ?? Environment.WorkingSet / (1024.0 * 1024.0);
+
+    /// <summary>The VmHWM line of a /proc status file, in MiB; null when the file or the line cannot be read.</summary>
+    public static double? PeakMegabytesOf(string statusFile)
     {
         try
         {
-            foreach (var line in File.ReadLines("/proc/self/status"))
+            foreach (var line in File.ReadLines(statusFile))
                 if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
                     return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
-        return Environment.WorkingSet / (1024.0 * 1024.0);
+        return null;
     }
 }
