@@ -50,8 +50,6 @@ internal sealed class Renderer : IDisposable
         _gui = new GuiDrawPass(_text, _gpu);
     }
 
-    public static RColor ToRl(Snapjaw.Engine.Color c) => Colors.ToRl(c);
-
     /// <summary>Draws the whole frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(float time)
     {
