@@ -160,15 +160,26 @@ public sealed class ThreatArrows : Script
         float a = HalfArrow(arrow, pxPerUnit);
         for (int i = 0; i < _keepClear.Length; i++)
         {
-            var r = _keepClear[i];
-            if (r?.Sprite == null) continue;
-            var c = HudCamera.WorldToScreenPoint(r.Transform.Position);
-            var scale = r.Transform.LossyScale;
-            var half = r.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pxPerUnit / 2 + new Vector2(a);
-            float enter = Entry(centre, dir, new Vector2(c.X, c.Y) - half, new Vector2(c.X, c.Y) + half);
+            if (!KeepClearBox(HudCamera, _keepClear[i], a, pxPerUnit, out var c, out var half)) continue;
+            float enter = Entry(centre, dir, c - half, c + half);
             if (enter >= 0 && enter < t) t = enter;
         }
         return t;
+    }
+
+    /// <summary>
+    /// A pill's or button's box on the screen, grown by the arrow's half size <paramref name="a"/>
+    /// (pixels): false for one without a sprite.
+    /// </summary>
+    private static bool KeepClearBox(Camera hud, SpriteRenderer? r, float a, float pxPerUnit, out Vector2 centre, out Vector2 half)
+    {
+        centre = half = default;
+        if (r?.Sprite == null) return false;
+        var c = hud.WorldToScreenPoint(r.Transform.Position);
+        var scale = r.Transform.LossyScale;
+        centre = new Vector2(c.X, c.Y);
+        half = r.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pxPerUnit / 2 + new Vector2(a);
+        return true;
     }
 
     /// <summary>Where the ray from <paramref name="o"/> along <paramref name="d"/> enters the box, or −1 if it misses it.</summary>
@@ -227,11 +238,7 @@ public sealed class ThreatArrows : Script
         if (HudCamera == null) return false;
         for (int i = 0; i < _keepClear.Length; i++)
         {
-            var r = _keepClear[i];
-            if (r?.Sprite == null) continue;
-            var c = HudCamera.WorldToScreenPoint(r.Transform.Position);
-            var scale = r.Transform.LossyScale;
-            var half = r.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pxPerUnit / 2 + new Vector2(a);
+            if (!KeepClearBox(HudCamera, _keepClear[i], a, pxPerUnit, out var c, out var half)) continue;
             if (MathF.Abs(at.X - c.X) < half.X && MathF.Abs(at.Y - c.Y) < half.Y) return true;
         }
         return false;
