@@ -32,6 +32,7 @@ public sealed class ThreatArrows : Script
     private const float BeatMax = 1.12f;
 
     private SpriteRenderer?[] _keepClear = Array.Empty<SpriteRenderer?>();
+    private SpriteRenderer?[] _arrowLooks = Array.Empty<SpriteRenderer?>();
 
     private readonly List<(IPlayerThreat Threat, Script Script, SceneObject Body)> _threats = new();
     private bool[] _coming = Array.Empty<bool>();
@@ -51,6 +52,8 @@ public sealed class ThreatArrows : Script
         _coming = new bool[_threats.Count];
         _keepClear = new SpriteRenderer?[KeepClear.Length];
         for (int i = 0; i < KeepClear.Length; i++) _keepClear[i] = KeepClear[i].GetComponent<SpriteRenderer>();
+        _arrowLooks = new SpriteRenderer?[Arrows.Length];
+        for (int i = 0; i < Arrows.Length; i++) _arrowLooks[i] = Arrows[i].GetComponent<SpriteRenderer>();
         _shownDirs = new Vector2[Arrows.Length];
         foreach (var a in Arrows) a.SetActive(false);
     }
@@ -101,7 +104,7 @@ public sealed class ThreatArrows : Script
             for (int k = 0; k < shown && !same; k++) same = Vector2.Dot(dir, _shownDirs[k]) > SameWay;
             if (same) continue;
             _shownDirs[shown] = dir;
-            Place(Arrows[shown], dir);
+            Place(shown, dir);
             if (!Arrows[shown].ActiveSelf) Arrows[shown].SetActive(true);
             shown++;
         }
@@ -154,10 +157,9 @@ public sealed class ThreatArrows : Script
     /// of the HUD's pills or buttons (the rifle's column at the lower right rises higher than the
     /// foot's other buttons, the zoom button sits beside it).
     /// </summary>
-    private float ShortOfKeepClear(SceneObject arrow, Vector2 centre, Vector2 dir, float t, float pxPerUnit)
+    private float ShortOfKeepClear(Vector2 centre, Vector2 dir, float t, float a, float pxPerUnit)
     {
         if (HudCamera == null) return t;
-        float a = HalfArrow(arrow, pxPerUnit);
         for (int i = 0; i < _keepClear.Length; i++)
         {
             if (!KeepClearBox(HudCamera, _keepClear[i], a, pxPerUnit, out var c, out var half)) continue;
@@ -209,9 +211,8 @@ public sealed class ThreatArrows : Script
     /// reticle) goes onto the circle just outside the lens instead, as near its own heading as the
     /// screen's edges and the HUD's buttons allow.
     /// </summary>
-    private Vector2 OutsideLens(SceneObject arrow, Vector2 centre, Vector2 dir, Vector2 px, float w, float h, float pxPerUnit)
+    private Vector2 OutsideLens(Vector2 centre, Vector2 dir, Vector2 px, float w, float h, float a, float pxPerUnit)
     {
-        float a = HalfArrow(arrow, pxPerUnit);
         float ring = LensRadius * pxPerUnit + a;
         if (Vector2.Distance(px, centre) >= ring) return px;
         float heading = MathF.Atan2(dir.Y, dir.X);
@@ -227,9 +228,10 @@ public sealed class ThreatArrows : Script
         return px;
     }
 
-    private static float HalfArrow(SceneObject arrow, float pxPerUnit)
+    /// <summary>Half an arrow's size at the top of its beat, in pixels.</summary>
+    private static float HalfArrow(SpriteRenderer? look, float pxPerUnit)
     {
-        var own = arrow.GetComponent<SpriteRenderer>()?.Sprite;
+        var own = look?.Sprite;
         return own == null ? 0 : MathF.Max(own.WorldSize.X, own.WorldSize.Y) * BeatMax * pxPerUnit / 2;
     }
 
@@ -245,8 +247,9 @@ public sealed class ThreatArrows : Script
     }
 
     /// <summary>Puts an arrow at the screen's edge (inset) in that direction, pointing along it.</summary>
-    private void Place(SceneObject arrow, Vector2 dir)
+    private void Place(int index, Vector2 dir)
     {
+        var arrow = Arrows[index];
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height), k = h / ReferenceHeight;
         // between the pills along the top and the big buttons at the foot, so neither is covered
         float halfW = MathF.Max(1, w / 2 - Inset * k), halfH = MathF.Max(1, h / 2 - (Inset + KeepClearY) * k);
@@ -255,9 +258,10 @@ public sealed class ThreatArrows : Script
         var centre = new Vector2(w / 2, h / 2);
         float size = HudCamera?.OrthographicSize ?? UiKit.HalfHeight;
         float pxPerUnit = h / (2 * size);
-        t = ShortOfKeepClear(arrow, centre, dir, t, pxPerUnit);
+        float a = HalfArrow(_arrowLooks[index], pxPerUnit);
+        t = ShortOfKeepClear(centre, dir, t, a, pxPerUnit);
         var px = centre + dir * t;
-        if (Scope != null && Scope.ActiveInHierarchy) px = OutsideLens(arrow, centre, dir, px, w, h, pxPerUnit);
+        if (Scope != null && Scope.ActiveInHierarchy) px = OutsideLens(centre, dir, px, w, h, a, pxPerUnit);
         // pixels to the HUD's units: its camera looks straight at the HUD's root
         var units = new Vector2((px.X / w * 2 - 1) * size * (w / h), (px.Y / h * 2 - 1) * size);
         var tr = arrow.Transform;
