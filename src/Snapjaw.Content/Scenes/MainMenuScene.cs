@@ -63,9 +63,10 @@ internal static class MainMenuScene
         // the menu's keys line and its gear go with the buttons: under the question they would contradict it
         Label(world, "KeysHint", buttons, "ENTER  PLAY      G  ARMOURY      S  SOUND      O  SETTINGS      ESC  QUIT", new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
             .SceneObject.AddComponent<KeyHint>();
-        UiSettings.Add(world, buttons, world.Find("HUDCamera")!.GetComponent<Camera>()!, new Vector2(-3.25f, -2.6f), 6, gearFollowsWidth: true);
+        var hudCamera = world.Find("HUDCamera")!.GetComponent<Camera>()!;
+        UiSettings.Add(world, buttons, hudCamera, new Vector2(-3.25f, -2.6f), 6, gearFollowsWidth: true);
 
-        var (ask, yes, no) = UiDialogs.QuitQuestion(world, world.Find("HUDCamera")!.GetComponent<Camera>()!);
+        var (ask, yes, no) = UiDialogs.QuitQuestion(world, hudCamera);
 
         var menu = Group(world, "MainMenu", null).AddComponent<MainMenuClickListeners>();
         menu.Play = play.SceneObject;
