@@ -175,10 +175,10 @@ internal sealed unsafe class TextDrawer : IDisposable
     public void DrawBlock(string text, float x, float y, float w, float h, float size, TextAnchor anchor, RColor color, bool wrap, bool shadow = false)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
-        int lines = CountLines(text, size, w, wrap);
         float lh = LineHeight(size);
-        float blockH = lines * lh;
         int vert = (int)anchor / 3, horiz = (int)anchor % 3;
+        // only a block not hung from its top needs its height, which takes a second pass of line breaking
+        float blockH = vert == 0 ? 0 : CountLines(text, size, w, wrap) * lh;
         float top = vert == 0 ? y : vert == 1 ? y + (h - blockH) / 2 : y + h - blockH;
         int start = 0;
         float ly = top + (lh - size) / 2;
