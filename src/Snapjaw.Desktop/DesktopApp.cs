@@ -121,7 +121,6 @@ internal sealed class DesktopApp
             bool captured = false;
             while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !_stopSignal)
             {
-                HandleWindowKeys();
                 FollowDisplaySettings();
                 _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 double now = clock.Elapsed.TotalSeconds;
@@ -133,6 +132,7 @@ internal sealed class DesktopApp
                 }
                 last = now;
                 input.Feed(dt); // the aim turns by the frame it is handed to
+                if (input.FullscreenPresses % 2 == 1) Settings.Fullscreen = !Settings.Fullscreen;
                 _world.Frame(dt);
                 if (frame == 0) StartupTrace.Mark("first engine frame");
                 // the sound switch silences every source, also those a scene starts by itself
@@ -203,13 +203,6 @@ internal sealed class DesktopApp
         // a second one while the first is still being honoured ends the process at once
         context.Cancel = !_stopSignal;
         _stopSignal = true;
-    }
-
-    private void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Settings.Fullscreen = !Settings.Fullscreen;
     }
 
     /// <summary>The window's icon (the desktop's task bar and switcher show it).</summary>

@@ -16,7 +16,9 @@ internal sealed class DesktopInput : IDisposable
     private readonly World _world;
     private readonly InputBridge _bridge;
     private readonly XButtonLatch _latch = new();
-    private readonly bool[] _pressed = new bool[400];
+    private readonly int[] _presses = new int[400];
+    private readonly KeyPressQueue _queue = new(400);
+    private bool _cursorHeld, _skipMotion;
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly GamepadInput _pad = new();
     private readonly List<Vector2> _buttons = new();
@@ -51,23 +53,32 @@ internal sealed class DesktopInput : IDisposable
     /// <param name="frameSeconds">The real length of the coming frame, as the loop will hand it to the world.</param>
     public void Feed(float frameSeconds)
     {
-        // presses since the last poll, also those already let go again (raylib keeps only the state)
-        Array.Clear(_pressed);
+        // every press since the last poll, also those already let go again and several of one key
+        // (raylib keeps only the state): each is handed on as a frame of its own
+        Array.Clear(_presses);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (k > 0 && k < _pressed.Length) _pressed[k] = true;
+            if (k > 0 && k < _presses.Length) _presses[k]++;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        FullscreenPresses = _presses[(int)KeyboardKey.F11] + (alt ? _presses[(int)KeyboardKey.Enter] + _presses[(int)KeyboardKey.KpEnter] : 0);
         Array.Clear(_keys);
-        foreach (var (key, rk) in KeyMap) _keys[(int)key] = Raylib.IsKeyDown(rk) || _pressed[(int)rk];
-        if (Raylib.IsKeyDown(KeyboardKey.KpEnter) || _pressed[(int)KeyboardKey.KpEnter]) _keys[(int)Key.Enter] = true;
+        foreach (var (key, rk) in KeyMap) _keys[(int)key] = KeyThisFrame((int)rk, Raylib.IsKeyDown(rk));
+        if (KeyThisFrame((int)KeyboardKey.KpEnter, Raylib.IsKeyDown(KeyboardKey.KpEnter))) _keys[(int)Key.Enter] = true;
 
-        _bridge.FeedFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        _bridge.FeedFocus(focused);
+        HoldPointer(_bridge.WantsCapture && focused);
         _latch.Drain();
         // a raw tap counts only for our window and only when raylib saw nothing of it
-        bool ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        bool ours = focused && (_cursorHeld || Raylib.IsCursorOnScreen());
         var m = Raylib.GetMousePosition();
+        var delta = Raylib.GetMouseDelta();
         int h = Raylib.GetScreenHeight();
         var report = new MouseReport
         {
             Position = new Vector2(m.X, h - m.Y),
+            Captured = _cursorHeld,
+            // held, the pointer's counts are the motion (y up); the first poll after taking it may hold the jump to the centre
+            Motion = _cursorHeld ? (_skipMotion ? Vector2.Zero : new Vector2(delta.X, -delta.Y)) : null,
             Left = Raylib.IsMouseButtonDown(MouseButton.Left),
             Right = Raylib.IsMouseButtonDown(MouseButton.Right),
             Middle = Raylib.IsMouseButtonDown(MouseButton.Middle),
@@ -108,6 +119,22 @@ internal sealed class DesktopInput : IDisposable
             };
         }
         return default;
+    }
+
+    /// <summary>F11 and Alt+Enter presses since the last poll: each toggles fullscreen.</summary>
+    public int FullscreenPresses { get; private set; }
+
+    /// <summary>Whether raylib key <paramref name="rk"/> counts as down this frame, its queued presses one at a time.</summary>
+    private bool KeyThisFrame(int rk, bool down) => _queue.Next(rk, _presses[rk], down);
+
+    /// <summary>Hides and holds the pointer for mouse-look, or frees it, when that changes.</summary>
+    private void HoldPointer(bool hold)
+    {
+        _skipMotion = hold != _cursorHeld;
+        if (!_skipMotion) return;
+        if (hold) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        _cursorHeld = hold;
     }
 
     private bool Pressed(MouseButton b, int xButton, bool ours) =>

@@ -53,10 +53,10 @@ public sealed class GamepadInput
         }
         _fire = pad.RightTrigger >= (_fire ? TriggerOff : TriggerOn);
         bool zoom = pad.LeftTrigger >= (_zoom ? TriggerOff : TriggerOn);
-        if (zoom != _zoom) mouse.Wheel += zoom ? 1 : -1;
         _zoom = zoom;
 
         Hold(keys, Key.Space, _fire);
+        Hold(keys, Key.PadLeftTrigger, _zoom);
         Hold(keys, Key.LeftShift, pad.LeftShoulder || pad.RightShoulder);
         Hold(keys, Key.P, pad.Start);
         Hold(keys, Key.Escape, pad.B);

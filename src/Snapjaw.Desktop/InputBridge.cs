@@ -17,12 +17,18 @@ public struct MouseReport
     public bool LeftPressed, RightPressed, MiddlePressed;
     /// <summary>Wheel notches since the last poll, away from the player positive.</summary>
     public int Wheel;
+    /// <summary>The pointer is held by the window (hidden, <see cref="Motion"/> is raw counts), as <see cref="InputBridge.WantsCapture"/> asked.</summary>
+    public bool Captured;
 }
 
 /// <summary>
 /// Turns the desktop's devices into the engine's fingers and mouse, without any native call (so tests
 /// drive it with a headless world).
 /// <list type="bullet">
+/// <item>In a scene that aims (<see cref="DragAim"/>), unless the player chose to aim by dragging, the
+/// pointer is captured while the scene allows (<see cref="WantsCapture"/>): each mouse count turns the
+/// view by the sensitivity through a finger of its own, and the left button presses the bindings
+/// marked <see cref="KeyShortcut.Click"/> (fire) instead of the screen under the pointer.</item>
 /// <item>The left button held is finger 0. In a scene that aims by dragging (<see cref="DragAim"/>)
 /// the finger does not follow the pointer pixel for pixel: it moves so that each mouse count turns a
 /// fixed angle (the player's sensitivity, narrower when zoomed) whatever the frame rate, with the
@@ -64,6 +70,11 @@ public sealed class InputBridge
     private readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
     private KeyShortcut? _deferred, _coverTap;
 
+    // mouse-look
+    private bool _captured, _clickArmed, _clickHeld;
+    private readonly HashSet<KeyShortcut> _holdsDown = new();
+    private readonly HashSet<KeyShortcut> _holdsPending = new();
+
     // aiming
     private Vector2 _lastMouse;
     private bool _pointerDown;
@@ -74,7 +85,13 @@ public sealed class InputBridge
     private int _stickId = StickFinger;
     private Vector2 _stickFinger;
 
-    public InputBridge(World world) => _world = world;
+    private readonly Predicate<KeyShortcut> _gone;
+
+    public InputBridge(World world)
+    {
+        _world = world;
+        _gone = s => !_shortcuts.Contains(s);
+    }
 
     /// <summary>Reports a key to the engine and remembers it for the bindings of the coming frame.</summary>
     /// <param name="pressedSincePoll">It went down since the last poll, even if it is up again: held for this frame.</param>
@@ -91,6 +108,12 @@ public sealed class InputBridge
         if (_focused && !focused) _focusLost = true;
         _focused = focused;
     }
+
+    /// <summary>
+    /// Whether the pointer should be held for mouse-look from the coming poll on: the scene aims, the
+    /// player does not aim by dragging, no covering panel is up and the scene allows it now.
+    /// </summary>
+    public bool WantsCapture { get; private set; }
 
     /// <summary>How much narrower the view turns now than unzoomed (1 without drag aiming), for a stick to scale its turn as the mouse's is.</summary>
     public float AimZoomScale => _aim != null ? ZoomFactor(_aim) : 1f;
@@ -117,6 +140,14 @@ public sealed class InputBridge
 
         CollectShortcuts();
         var cover = CoverOn(right, middle);
+        WantsCapture = _aim != null && _world.App.Platform == PlatformKind.Desktop && !_world.Settings.AimByDragging
+            && cover == null && (_aim.CaptureWhen?.Invoke() ?? true);
+        bool captured = m.Captured && WantsCapture;
+        if (captured && !_captured) _clickArmed = !left; // the click that let the pointer be held does not fire
+        else if (captured && !left) _clickArmed = true;
+        _captured = captured;
+        _clickHeld = captured && _clickArmed && left;
+        var hold = HoldEdges(right, middle);
         if (_tap != null) _tap = null; // held one frame: this one lets it go
         else if (cover == null && _deferred != null)
         {
@@ -131,9 +162,11 @@ public sealed class InputBridge
             foreach (var s in _shortcuts)
                 if (s.TakesFocusLoss) { _tap = s; break; }
         }
+        else if (hold != null) { _tap = hold; _holdsPending.Remove(hold); }
         else if (m.Wheel != 0)
             foreach (var s in _shortcuts)
                 if (s.TakesWheel(m.Wheel)) { _tap = s; break; }
+        input.FeedWheel(m.Wheel);
 
         KeyShortcut? firstHeld = null;
         Vector2 firstPoint = default;
@@ -150,16 +183,17 @@ public sealed class InputBridge
         }
 
         // the aiming fingers come last: the last moving or resting finger decides the turn
-        FeedAimingFingers(m.Position, motion, left, frameSeconds);
+        FeedAimingFingers(m.Position, motion, left && !captured, captured, frameSeconds);
 
-        Vector2 fedPos = m.Position;
-        bool fedLeft = left;
+        // held for mouse-look, the pointer is nowhere on the screen: it presses nothing
+        Vector2 fedPos = captured ? new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f) : m.Position;
+        bool fedLeft = left && !captured;
         if (_driving != null)
         {
             bool stillHeld = Held(_driving, right, middle) || !_pressIssued;
             if (stillHeld)
             {
-                if (!_pressIssued && _lastFedLeft) { fedLeft = false; fedPos = m.Position; } // let the old press go first
+                if (!_pressIssued && _lastFedLeft) { fedLeft = false; } // let the old press go first
                 else { fedPos = _drivePoint; fedLeft = true; _pressIssued = true; }
             }
             else
@@ -167,7 +201,7 @@ public sealed class InputBridge
                 fedPos = _drivePoint;
                 fedLeft = false; // the release, where the press was
                 _driving = null;
-                _suppressPointer = left;
+                _suppressPointer = left && !captured;
             }
         }
         else if (firstHeld != null)
@@ -175,7 +209,7 @@ public sealed class InputBridge
             _driving = firstHeld;
             _drivePoint = firstPoint;
             _pressIssued = false;
-            if (_lastFedLeft) { fedLeft = false; fedPos = m.Position; }
+            if (_lastFedLeft) fedLeft = false;
             else { fedPos = firstPoint; fedLeft = true; _pressIssued = true; }
         }
         else if (_suppressPointer)
@@ -217,9 +251,34 @@ public sealed class InputBridge
         return cover;
     }
 
-    private bool Held(KeyShortcut s, bool right, bool middle) => s == _tap || s.IsHeld(_keys, right, middle);
+    /// <summary>Whether a binding presses its button this frame; a hold (<see cref="KeyShortcut.Engaged"/>) presses only by its taps.</summary>
+    private bool Held(KeyShortcut s, bool right, bool middle) =>
+        s == _tap || (s.Engaged == null && (s.IsHeld(_keys, right, middle) || (s.Click && _clickHeld && s.IsOn)));
 
-    private void FeedAimingFingers(Vector2 mouse, Vector2 motion, bool left, float frameSeconds)
+    /// <summary>
+    /// Notes the holds whose input went down or up, and returns one that should tap its button now:
+    /// down while not engaged, or up while engaged. One still waiting for its tap keeps waiting, so a
+    /// press and release quicker than the button's toggle still ends where the input is.
+    /// </summary>
+    private KeyShortcut? HoldEdges(bool right, bool middle)
+    {
+        KeyShortcut? due = null;
+        foreach (var s in _shortcuts)
+        {
+            if (s.Engaged == null) continue;
+            bool down = s.IsHeld(_keys, right, middle);
+            if (down ? _holdsDown.Add(s) : _holdsDown.Remove(s)) _holdsPending.Add(s);
+            if (due != null || !_holdsPending.Contains(s) || _tap != null) continue;
+            if (!s.IsOn || down == s.Engaged()) { _holdsPending.Remove(s); continue; }
+            due = s;
+        }
+        // a binding of a scene that has gone is forgotten
+        if (_holdsDown.Count > 0) _holdsDown.RemoveWhere(_gone);
+        if (_holdsPending.Count > 0) _holdsPending.RemoveWhere(_gone);
+        return due;
+    }
+
+    private void FeedAimingFingers(Vector2 mouse, Vector2 motion, bool left, bool captured, float frameSeconds)
     {
         var aim = _aim;
         bool shaped = aim != null && _world.App.Platform == PlatformKind.Desktop;
@@ -255,6 +314,8 @@ public sealed class InputBridge
             return;
         }
         _pointerDown = false;
+        // held for mouse-look, every count turns, on the same free finger a stick turns with
+        if (captured) stick += Turn(aim!, motion);
 
         if (stick == Vector2.Zero && _pendingTurn == Vector2.Zero) { _stickDown = false; return; }
         _pendingTurn += stick;

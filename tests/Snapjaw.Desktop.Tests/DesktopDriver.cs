@@ -19,13 +19,16 @@ internal sealed class DesktopDriver
     private readonly HashSet<Key> _held = new(), _tapped = new();
     private MouseReport _next;
     private bool _focused = true;
+    private Vector2 _look;
 
-    public DesktopDriver(string scene, int fps = 60, int seed = 3, string ads = "off")
+    /// <param name="aimByDragging">The player's choice of dragging over mouse-look (the game's default).</param>
+    public DesktopDriver(string scene, int fps = 60, int seed = 3, string ads = "off", bool aimByDragging = false)
     {
         Constants.RestoreDefaults();
         StaticVariables.RestoreDefaults();
         GameStore.Bind((PersistentStore?)null);
         Host = new HeadlessHost(w => { w.App.Settings["ads"] = ads; Program.Install(w); }, seed: seed, width: W, height: H);
+        World.Settings.AimByDragging = aimByDragging;
         Bridge = new InputBridge(World);
         FrameTime = 1f / fps;
         Pointer = new Vector2(W / 2, H / 2);
@@ -47,6 +50,10 @@ internal sealed class DesktopDriver
         _tapped.Clear();
         Bridge.FeedFocus(_focused);
         _next.Position = Pointer;
+        // the window holds the pointer when the bridge asked for it at the last poll, and only focused
+        _next.Captured = Bridge.WantsCapture && _focused;
+        _next.Motion = _next.Captured ? _look : null;
+        _look = Vector2.Zero;
         Bridge.Feed(_next, FrameTime);
         _next.LeftPressed = _next.RightPressed = _next.MiddlePressed = false;
         _next.Wheel = 0;
@@ -77,6 +84,12 @@ internal sealed class DesktopDriver
         return moved;
     }
 
+    /// <summary>Mouse counts (y up) for the coming frame, as a held pointer reports them.</summary>
+    public void Look(int dx, int dy) => _look += new Vector2(dx, dy);
+
+    /// <summary>Whether the pointer is held for mouse-look from the coming frame.</summary>
+    public bool Captured => Bridge.WantsCapture && _focused;
+
     public void MoveTo(Vector2 at) => Pointer = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
 
     public void LeftDown() { _next.Left = true; _next.LeftPressed = true; }
@@ -84,6 +97,8 @@ internal sealed class DesktopDriver
     /// <summary>A press and release between two polls (a 0 ms click or a touchpad tap).</summary>
     public void Click(Vector2 at) { MoveTo(at); _next.LeftPressed = true; }
     public void RightClick() => _next.RightPressed = true;
+    public void RightDown() { _next.Right = true; _next.RightPressed = true; }
+    public void RightUp() => _next.Right = false;
     public void Wheel(int notches) => _next.Wheel += notches;
     /// <summary>A key pressed and let go between two polls.</summary>
     public void Tap(Key k) => _tapped.Add(k);

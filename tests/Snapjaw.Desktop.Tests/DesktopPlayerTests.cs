@@ -26,7 +26,7 @@ public class DesktopPlayerTests
 
     private static Result Play(string level, int fps, int seed)
     {
-        var d = new DesktopDriver(level, fps, seed);
+        var d = new DesktopDriver(level, fps, seed, aimByDragging: true);
         var w = d.World;
         float dt = d.FrameTime;
         var last = new Dictionary<SceneObject, float>();

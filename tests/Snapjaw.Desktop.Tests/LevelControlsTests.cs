@@ -9,9 +9,9 @@ public class LevelControlsTests
 {
     public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 5).Select(l => new object[] { "Level" + l });
 
-    private static DesktopDriver InPosition(string level)
+    private static DesktopDriver InPosition(string level, bool aimByDragging = false)
     {
-        var d = new DesktopDriver(level);
+        var d = new DesktopDriver(level, aimByDragging: aimByDragging);
         Assert.True(d.Until(() => d.CanAim && d.Aiming.Enabled, 40), $"{level}: the player never got to aim");
         d.Frames(2);
         return d;
@@ -22,24 +22,32 @@ public class LevelControlsTests
     public void Right_click_z_and_the_wheel_zoom_and_losing_the_focus_pauses(string level)
     {
         var d = InPosition(level);
-        void Expect(bool zoomed, string after)
+        var steps = d.World.FindScript<Snapjaw.Game.ZoomSteps>()!;
+        void Expect(int step, string after)
         {
             d.Frames(3);
-            Assert.True(d.Zoom.ZoomNow == zoomed, $"{level}: after {after} zoomed is {d.Zoom.ZoomNow}");
+            Assert.True(steps.Step == step, $"{level}: after {after} the zoom is at step {steps.Step}, not {step}");
         }
 
-        d.RightClick(); Expect(true, "a 0 ms right click");
-        d.Wheel(1); Expect(true, "the wheel away while zoomed"); // in means in: the toggle is not pressed
-        d.Wheel(-1); Expect(false, "the wheel toward");
-        d.Wheel(-1); Expect(false, "the wheel toward while not zoomed");
-        d.Wheel(1); Expect(true, "the wheel away");
-        d.Tap(Key.Z); Expect(false, "a 0 ms Z");
+        d.RightClick(); Expect(3, "a 0 ms right click"); // the button's one step: all the way in
+        d.Wheel(1); Expect(3, "the wheel away at the top step");
+        d.Wheel(-1); Expect(2, "the wheel toward");
+        d.Wheel(-1); Expect(1, "the wheel toward again");
+        d.Wheel(-1); Expect(0, "the wheel toward at the lowest step");
+        d.Wheel(-1); Expect(0, "the wheel toward while not zoomed");
+        d.Wheel(1); Expect(1, "the wheel away");
+        d.Tap(Key.Z); Expect(0, "a 0 ms Z while zoomed a step"); // the button zooms out of any step
+        d.Tap(Key.Z); Expect(3, "a 0 ms Z");
+        d.RightClick(); Expect(0, "a right click while zoomed");
         for (int i = 0; i < 4; i++) { d.Wheel(1); d.Frame(); } // a flick of the wheel: a notch a frame
-        Expect(true, "four notches away in a row");
+        Expect(3, "four notches away in a row");
+        for (int i = 0; i < 3; i++) { d.Tap(Key.X); d.Frames(2); }
+        Expect(2, "X three times from the top: out, then in twice");
 
         d.Focus(false);
         d.Frames(3);
         Assert.True(d.Paused && d.World.Time.TimeScale == 0, $"{level}: losing the focus did not pause");
+        Assert.False(d.Bridge.WantsCapture, $"{level}: the pause kept the pointer");
         d.Focus(true);
         d.Frames(30);
         Assert.True(d.Paused, $"{level}: the focus coming back resumed by itself");
@@ -47,6 +55,22 @@ public class LevelControlsTests
         d.Frames(3);
         Assert.False(d.Paused, $"{level}: a 0 ms click on Resume was lost");
         Assert.Equal(1, d.World.Time.TimeScale);
+        Assert.True(d.Captured, $"{level}: resuming did not take the pointer again");
+    }
+
+    [Fact]
+    public void Right_button_held_zooms_while_held_when_the_player_chose_so()
+    {
+        var d = InPosition("Level2");
+        d.World.Settings.ZoomButton = ZoomButtonMode.Hold;
+        d.RightDown(); d.Frames(4);
+        Assert.True(d.Zoom.ZoomNow, "holding the right button did not zoom");
+        d.Frames(30);
+        Assert.True(d.Zoom.ZoomNow, "the zoom did not stay while held");
+        d.RightUp(); d.Frames(4);
+        Assert.False(d.Zoom.ZoomNow, "letting go did not zoom out");
+        d.RightClick(); d.Frames(4); // in and out between two polls: it ends where the button is, out
+        Assert.False(d.Zoom.ZoomNow, "a 0 ms right click in hold mode left it zoomed");
     }
 
     [Fact]
@@ -89,7 +113,7 @@ public class LevelControlsTests
     [Fact]
     public void Holding_space_while_dragging_keeps_turning_and_fires()
     {
-        var d = InPosition("Level1");
+        var d = InPosition("Level1", aimByDragging: true);
         var gun = d.World.FindWithTag("Weapon")!.GetComponent<Snapjaw.Game.GunFireScriptSniper>()!;
         int bullets = gun.bulletcounter;
         d.MoveTo(new Vector2(200, 320));

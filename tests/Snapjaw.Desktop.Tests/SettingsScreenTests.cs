@@ -47,6 +47,23 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void Three_presses_between_two_polls_move_three_rows()
+    {
+        var r = new Rig("MainMenuScene");
+        r.Key(Key.O);
+        var screen = r.Screen;
+        Assert.Equal(0, screen.Selected);
+        var queue = new KeyPressQueue(Enum.GetValues<Key>().Length);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            // all three come in with the first poll, and the key is up again by then
+            r.Bridge.FeedKey(Key.Down, queue.Next((int)Key.Down, frame == 0 ? 3 : 0, false));
+            r.Frames();
+        }
+        Assert.Equal(3, screen.Selected);
+    }
+
+    [Fact]
     public void Every_setting_changes_with_the_keyboard_alone_and_the_menu_under_it_stays_still()
     {
         var r = new Rig("MainMenuScene");

@@ -38,6 +38,9 @@ public sealed class SettingsFileTests : IDisposable
         Fullscreen = true,
         FrameCap = FrameCap.Fps30,
         KeyHints = false,
+        AimByDragging = true,
+        ZoomButton = ZoomButtonMode.Hold,
+        Difficulty = Difficulty.Hard,
         RenderScale = 0.5f,
         Window = new WindowPlacement(1280, 720, -40, 1200),
     };
@@ -68,6 +71,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("\"mouse_sensitivity\": 17.5", json);
         Assert.Contains("\"kill_cam\": \"every\"", json);
         Assert.Contains("\"frame_cap\": \"30\"", json);
+        Assert.Contains("\"difficulty\": \"hard\"", json);
+        Assert.Contains("\"zoom_button\": \"hold\"", json);
     }
 
     public static TheoryData<string, string, Action<PlayerSettings>> BadFiles() => new()
@@ -76,6 +81,7 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"music_volume\": 0.25, \"effects_volume\": 7, \"invert_y\": true }", "effects_volume", x => { x.MusicVolume = 0.25f; x.InvertY = true; } },
         { "{ \"mouse_sensitivity\": -3, \"kill_cam\": \"sometimes\", \"render_scale\": 0.5 }", "mouse_sensitivity, kill_cam", x => x.RenderScale = 0.5f },
         { "{ \"fullscreen\": \"yes\", \"frame_cap\": 60, \"key_hints\": false }", "fullscreen, frame_cap", x => x.KeyHints = false },
+        { "{ \"difficulty\": \"brutal\", \"zoom_button\": 1, \"aim_by_dragging\": true }", "difficulty, zoom_button", x => x.AimByDragging = true },
         { "{ \"window\": { \"width\": 0, \"height\": 640 }, \"sound_on\": false }", "window", x => x.SoundOn = false },
         { "{ \"window\": { \"width\": 800, \"height\": 600, \"x\": 10 }, \"music_volume\": 0.25 }", "window", x => x.MusicVolume = 0.25f },
         { "{ \"render_scale\": 1e400, \"invert_y\": true }", "render_scale", x => x.InvertY = true },

@@ -101,16 +101,17 @@ public sealed class Hud
     /// <summary>Links the zoom button and the two crosshairs into the zoom control.</summary>
     public void Link(ZoomButtonScript zoom)
     {
-        // the wheel asks the zoom itself, which changes the moment the button lets go (the scope
-        // view follows a frame later): a quick run of notches then zooms once, not in and out
+        // a hold asks the zoom itself, which changes the moment the button lets go (the scope view
+        // follows a frame later): a quick press and release then zooms in and out once each
         var keys = new List<KeyShortcut>();
         ZoomButton.GetComponents(keys);
         foreach (var k in keys)
-        {
-            if (k.Wheel > 0) k.When = () => !zoom.ZoomNow;
-            else if (k.Wheel < 0) k.When = () => zoom.ZoomNow;
-        }
+            if (k.Engaged != null) k.Engaged = () => zoom.ZoomNow;
         zoom.ZoomButton = ZoomButton;
+        var steps = zoom.SceneObject.AddComponent<ZoomSteps>();
+        steps.Zoom = zoom;
+        steps.ZoomButton = ZoomButton;
+        steps.StepKeys = new[] { Key.X };
         zoom.CrossHairSmall = CrossHairSmall;
         zoom.CrossHairLarge = CrossHairLarge;
         ZoomButton.AddComponent<ZoomButtonLook>().Zoom = zoom;
@@ -192,7 +193,7 @@ public static class HudBuilder
             new Vector2(2.3f, -2.45f), new Vector2(1.12f, 1.12f), OButton);
         var pause = Button(world, "PauseButton", buttons.Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
             new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
-        Bindings(fireSprite, zoom.SceneObject, pause.SceneObject, large);
+        Bindings(world, fireSprite, zoom.SceneObject, pause.SceneObject, large);
         breath.Controls = buttons;
         var fireControl = root.AddComponent<FireButtonScript>();
         fireControl.HudCamera = cam;
@@ -259,18 +260,21 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// Every key, mouse button and wheel binding of a level's buttons: Space fires (a finger only,
-    /// so it leaves the mouse alone); Z, the right button and the wheel zoom (the wheel in only
-    /// while the scope is down, out only while it is up, since the button toggles); Esc and P
-    /// pause, and so does the window losing its focus.
+    /// Every key and mouse button binding of a level's buttons: Space fires (a finger only, so it
+    /// leaves the mouse alone), and so does a click while the pointer is held for mouse-look; Z
+    /// zooms; the right button zooms as the player chose (a toggle per press, or zoomed while held),
+    /// a pad's left trigger while pulled; Esc and P pause, and so does the window losing its focus.
+    /// The wheel steps the magnification (<see cref="ZoomSteps"/>).
     /// </summary>
-    private static void Bindings(SceneObject fire, SceneObject zoom, SceneObject pause, SceneObject scope)
+    private static void Bindings(World world, SceneObject fire, SceneObject zoom, SceneObject pause, SceneObject scope)
     {
-        fire.AddComponent(new KeyShortcut(Key.Space) { PressesMouse = false });
-        zoom.AddComponent(new KeyShortcut(Key.Z) { MouseButtons = new[] { 1 } });
+        var settings = world.Settings;
+        fire.AddComponent(new KeyShortcut(Key.Space) { PressesMouse = false, Click = true });
+        zoom.AddComponent(new KeyShortcut(Key.Z));
+        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, When = () => settings.ZoomButton == ZoomButtonMode.Toggle });
         // until the zoom control is linked (Link), the scope view stands for its state
-        zoom.AddComponent(new KeyShortcut { Wheel = 1, When = () => !scope.ActiveSelf });
-        zoom.AddComponent(new KeyShortcut { Wheel = -1, When = () => scope.ActiveSelf });
+        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, Engaged = () => scope.ActiveSelf, When = () => settings.ZoomButton == ZoomButtonMode.Hold });
+        zoom.AddComponent(new KeyShortcut(Key.PadLeftTrigger) { Engaged = () => scope.ActiveSelf });
         pause.AddComponent(new KeyShortcut(Key.Escape, Key.P) { OnFocusLoss = true });
     }
 

@@ -19,6 +19,8 @@ public static class SettingsRows
     // before the rows, which read them
     private static readonly string[] KillCams = { "OFF", "LAST KILL", "EVERY KILL" };
     private static readonly string[] FrameCaps = { "MONITOR", "60 FPS", "30 FPS" };
+    private static readonly string[] ZoomButtons = { "TOGGLE", "HOLD" };
+    private static readonly string[] Difficulties = { "EASY", "NORMAL", "HARD" };
 
     public static readonly Row[] All =
     {
@@ -31,6 +33,9 @@ public static class SettingsRows
         new("FrameCap", "FRAME CAP", s => FrameCaps[(int)s.FrameCap], (s, d) => s.FrameCap = (FrameCap)Wrap((int)s.FrameCap + d, FrameCaps.Length)),
         new("KeyHints", "KEY HINTS", s => OnOff(s.KeyHints), (s, _) => s.KeyHints = !s.KeyHints),
         new("RenderScale", "RENDER SCALE", s => Percent(s.RenderScale), (s, d) => s.RenderScale = Tenths(s.RenderScale, d, PlayerSettings.MinRenderScale)),
+        new("AimByDragging", "AIM BY DRAGGING", s => OnOff(s.AimByDragging), (s, _) => s.AimByDragging = !s.AimByDragging),
+        new("ZoomButton", "RIGHT BUTTON ZOOM", s => ZoomButtons[(int)s.ZoomButton], (s, d) => s.ZoomButton = (ZoomButtonMode)Wrap((int)s.ZoomButton + d, ZoomButtons.Length)),
+        new("Difficulty", "DIFFICULTY", s => Difficulties[(int)s.Difficulty], (s, d) => s.Difficulty = (Difficulty)Wrap((int)s.Difficulty + d, Difficulties.Length)),
     };
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + " %";

@@ -14,8 +14,12 @@ internal static class UiSettings
 {
     /// <summary>Draw orders above the in-level dialogs.</summary>
     private const int ODim = 40, OPanel = 41, OBar = 42, OButton = 43, OText = 45;
-    private const float RowTop = 1.82f, RowStep = 0.43f, CaptionX = -3.2f, LeftX = 1.05f, ValueX = 2.1f, RightX = 3.15f, ArrowScale = 0.4f;
+    private const float RowTop = 1.9f, RowBottom = -1.66f, CaptionX = -3.2f, LeftX = 1.05f, ValueX = 2.1f, RightX = 3.15f;
     public const string GearKeyName = "O";
+    /// <summary>The rows share the panel's height between them.</summary>
+    private static readonly float RowStep = (RowTop - RowBottom) / Math.Max(1, SettingsRows.All.Length - 1);
+    private static readonly float ArrowScale = Math.Min(0.4f, RowStep);
+    private static readonly float TextSize = Math.Min(0.24f, RowStep * 0.62f);
 
     /// <summary>The gear button at <paramref name="at"/> and the screen it opens, under <paramref name="parent"/>.</summary>
     public static SettingsScreen Add(World world, Transform? parent, Camera hud, Vector2 at, int gearOrder, bool gearFollowsWidth)
@@ -63,8 +67,8 @@ internal static class UiSettings
             {
                 Bar = bar,
                 HitBox = hit,
-                Caption = Label(world, "Setting" + def.Name + "Caption", row.Transform, def.Caption, new Vector2(CaptionX, 0), 0.24f, OText, UiLook.Bone, TextAnchor.MiddleLeft),
-                Value = Label(world, "Setting" + def.Name + "Value", row.Transform, "", new Vector2(ValueX, 0), 0.24f, OText, UiLook.Bone),
+                Caption = Label(world, "Setting" + def.Name + "Caption", row.Transform, def.Caption, new Vector2(CaptionX, 0), TextSize, OText, UiLook.Bone, TextAnchor.MiddleLeft),
+                Value = Label(world, "Setting" + def.Name + "Value", row.Transform, "", new Vector2(ValueX, 0), TextSize, OText, UiLook.Bone),
                 Left = Arrow(world, "Setting" + def.Name + "Down", row.Transform, UiSprites.ArrowLeft, UiSprites.ArrowLeftDown, LeftX),
                 Right = Arrow(world, "Setting" + def.Name + "Up", row.Transform, UiSprites.ArrowRight, UiSprites.ArrowRightDown, RightX),
             };

@@ -80,6 +80,9 @@ public static class LevelScene
         mission.targetTime = plan.Countdown;
         hud.Link(mission);
         BulletCamera(world, rig, hud, mission);
+        // mouse-look holds the pointer through the play, never under a dialog
+        rig.Looker.GetComponent<DragAim>()!.CaptureWhen = () =>
+            !hud.PauseScreen.ActiveSelf && !hud.ObjSuccess.ActiveSelf && !hud.ObjFail.ActiveSelf;
 
         var water = world.Create("WaterAmbience");
         var ambience = water.AddComponent<SoundSource>();

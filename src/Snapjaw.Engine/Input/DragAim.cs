@@ -12,4 +12,10 @@ public sealed class DragAim : Component
     public float DegreesPerPixelSecond = 40f;
     /// <summary>The field of view a host's sensitivity is meant for, in degrees.</summary>
     public float ReferenceFieldOfView = 60f;
+    /// <summary>
+    /// While this is true (unset: always), a desktop that aims by mouse-look holds the pointer: mouse
+    /// motion turns the view and clicks press the bindings marked <see cref="KeyShortcut.Click"/>.
+    /// False frees the pointer for the dialogs and menus over the view.
+    /// </summary>
+    public Func<bool>? CaptureWhen;
 }

@@ -154,6 +154,8 @@ public enum Key
     F11,
     /// <summary>The F12 key.</summary>
     F12,
+    /// <summary>A gamepad's left trigger pulled (a pad reports it as a key, so bindings can name it).</summary>
+    PadLeftTrigger,
 }
 
 /// <summary>The kind of device the game runs on.</summary>
@@ -171,7 +173,7 @@ public enum PlatformKind
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    private const int KeyCount = (int)Key.PadLeftTrigger + 1;
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _previous = new();
     // What the host reported since the last frame, and what the running and the previous frame see.
@@ -182,6 +184,7 @@ public sealed class InputState
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseBefore = new bool[3];
     private Vector2 _mouseRawPosition;
+    private int _wheelRaw;
 
     /// <summary>This frame's fingers.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -196,6 +199,9 @@ public sealed class InputState
     public Vector2 MouseDownPosition { get; private set; }
     /// <summary>How far the mouse moved since the frame before.</summary>
     public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel notches turned since the frame before, away from the player positive.</summary>
+    public int MouseWheel { get; private set; }
 
     /// <summary>Whether mouse button <paramref name="b"/> (0 left, 1 right, 2 middle) is held this frame.</summary>
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouse[b];
@@ -247,6 +253,9 @@ public sealed class InputState
         _mouseRaw[0] = left; _mouseRaw[1] = right; _mouseRaw[2] = middle;
     }
 
+    /// <summary>Reports wheel notches turned since the last report; the coming frame sees their sum.</summary>
+    public void FeedWheel(int notches) => _wheelRaw += notches;
+
     /// <summary>Reports a key going down or up; the coming frame sees it.</summary>
     public void FeedKey(Key k, bool down) => _keysRaw[(int)k] = down;
 
@@ -260,6 +269,8 @@ public sealed class InputState
         Array.Copy(_keysRaw, _keys, KeyCount);
         Array.Copy(_mouse, _mouseBefore, 3);
         Array.Copy(_mouseRaw, _mouse, 3);
+        MouseWheel = _wheelRaw;
+        _wheelRaw = 0;
         MouseDelta = _mouseRawPosition - MousePosition;
         MousePosition = _mouseRawPosition;
         if (_mouse[0] && !_mouseBefore[0]) MouseDownPosition = MousePosition;

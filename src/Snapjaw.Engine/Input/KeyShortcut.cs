@@ -30,6 +30,17 @@ public sealed class KeyShortcut : Component
     public int[] MouseButtons = Array.Empty<int>();
     /// <summary>Wheel turns that tap it: +1 a notch away from the player (up), -1 toward; 0 none.</summary>
     public int Wheel;
+    /// <summary>
+    /// Pressed by the left button while the pointer is captured for mouse-look (a click anywhere
+    /// fires); the pointer itself presses nothing then.
+    /// </summary>
+    public bool Click;
+    /// <summary>
+    /// Makes the binding a hold over a button that toggles on each release (a zoom): when its input
+    /// goes down while this is false, or comes up while it is true, the host taps the button once.
+    /// Unset, the binding presses the button for as long as its input is held.
+    /// </summary>
+    public Func<bool>? Engaged;
     /// <summary>Tapped once when the window loses the focus or is minimised (a pause button: the player resumes).</summary>
     public bool OnFocusLoss;
     /// <summary>

@@ -22,6 +22,26 @@ public enum FrameCap
     Fps30,
 }
 
+/// <summary>How the right button (or a pad's zoom trigger) works the scope.</summary>
+public enum ZoomButtonMode
+{
+    /// <summary>Each press zooms in or out.</summary>
+    Toggle,
+    /// <summary>Zoomed while held.</summary>
+    Hold,
+}
+
+/// <summary>How hard the crocodiles press the player.</summary>
+public enum Difficulty
+{
+    /// <summary>Slower crocodiles, longer waits before their runs, more time.</summary>
+    Easy,
+    /// <summary>The levels as they are tuned.</summary>
+    Normal,
+    /// <summary>Faster crocodiles, shorter waits, less time.</summary>
+    Hard,
+}
+
 /// <summary>The window's size in pixels and, once the desktop has told it, its position.</summary>
 public readonly record struct WindowPlacement(int Width, int Height, int? X = null, int? Y = null)
 {
@@ -56,7 +76,9 @@ public sealed class PlayerSettings
     public const float MinRenderScale = 0.5f;
 
     private float _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity, _renderScale = 1f;
-    private bool _invertY, _fullscreen, _keyHints = true, _soundOn = true;
+    private bool _invertY, _fullscreen, _keyHints = true, _soundOn = true, _aimByDragging;
+    private ZoomButtonMode _zoomButton = ZoomButtonMode.Toggle;
+    private Difficulty _difficulty = Difficulty.Normal;
     private KillCamMode _killCam = KillCamMode.Last;
     private FrameCap _frameCap = FrameCap.Monitor;
     private WindowPlacement? _window;
@@ -80,6 +102,12 @@ public sealed class PlayerSettings
     public bool InvertY { get => _invertY; set => Set(ref _invertY, value); }
     /// <summary>When the bullet camera follows a killing shot; an unknown value counts as <see cref="KillCamMode.Last"/>.</summary>
     public KillCamMode KillCam { get => _killCam; set => Set(ref _killCam, Enum.IsDefined(value) ? value : KillCamMode.Last); }
+    /// <summary>Aim by dragging with the left button held (the pointer stays free), rather than by mouse-look.</summary>
+    public bool AimByDragging { get => _aimByDragging; set => Set(ref _aimByDragging, value); }
+    /// <summary>Whether the right button toggles the zoom or zooms while held; an unknown value counts as <see cref="ZoomButtonMode.Toggle"/>.</summary>
+    public ZoomButtonMode ZoomButton { get => _zoomButton; set => Set(ref _zoomButton, Enum.IsDefined(value) ? value : ZoomButtonMode.Toggle); }
+    /// <summary>How hard the levels are; an unknown value counts as <see cref="Difficulty.Normal"/>.</summary>
+    public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal); }
     /// <summary>Whether the window fills the screen.</summary>
     public bool Fullscreen { get => _fullscreen; set => Set(ref _fullscreen, value); }
     /// <summary>How the frames are paced; an unknown value counts as <see cref="FrameCap.Monitor"/>.</summary>

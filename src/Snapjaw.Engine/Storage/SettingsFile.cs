@@ -70,6 +70,9 @@ public static class SettingsFile
             Fullscreen = s.Fullscreen,
             FrameCap = Names.FrameCap[(int)s.FrameCap],
             KeyHints = s.KeyHints,
+            AimByDragging = s.AimByDragging,
+            ZoomButton = Names.ZoomButton[(int)s.ZoomButton],
+            Difficulty = Names.Difficulty[(int)s.Difficulty],
             RenderScale = s.RenderScale,
             Window = s.Window is { } w ? new WindowDocument { Width = w.Width, Height = w.Height, X = w.X, Y = w.Y } : null,
         };
@@ -105,6 +108,9 @@ public static class SettingsFile
                     "fullscreen" => Bool(v, b => into.Fullscreen = b),
                     "frame_cap" => Name(v, Names.FrameCap, i => into.FrameCap = (FrameCap)i),
                     "key_hints" => Bool(v, b => into.KeyHints = b),
+                    "aim_by_dragging" => Bool(v, b => into.AimByDragging = b),
+                    "zoom_button" => Name(v, Names.ZoomButton, i => into.ZoomButton = (ZoomButtonMode)i),
+                    "difficulty" => Name(v, Names.Difficulty, i => into.Difficulty = (Difficulty)i),
                     "render_scale" => Number(v, PlayerSettings.MinRenderScale, 1, f => into.RenderScale = f),
                     "window" => Window(v, into),
                     _ => true,
@@ -156,6 +162,8 @@ public static class SettingsFile
     {
         public static readonly string[] KillCam = { "off", "last", "every" };
         public static readonly string[] FrameCap = { "monitor", "60", "30" };
+        public static readonly string[] ZoomButton = { "toggle", "hold" };
+        public static readonly string[] Difficulty = { "easy", "normal", "hard" };
     }
 }
 
@@ -171,6 +179,9 @@ internal sealed class SettingsDocument
     public bool Fullscreen { get; set; }
     public string FrameCap { get; set; } = "";
     public bool KeyHints { get; set; }
+    public bool AimByDragging { get; set; }
+    public string ZoomButton { get; set; } = "";
+    public string Difficulty { get; set; } = "";
     public float RenderScale { get; set; }
     public WindowDocument? Window { get; set; }
 }

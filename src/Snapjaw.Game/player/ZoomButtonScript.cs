@@ -5,7 +5,8 @@ namespace Snapjaw.Game;
 /// <summary>
 /// The scope's zoom: the zoom button toggles <see cref="ZoomNow"/> on each release, and every frame
 /// the main camera's field of view eases toward 10 or 60 degrees with the matching crosshair shown.
-/// The rifle and the mission controller write <see cref="ZoomNow"/> too.
+/// The rifle and the mission controller write <see cref="ZoomNow"/> too. A step control may set
+/// how far in the zoomed view is (<see cref="ZoomedFieldOfView"/>); the button zooms all the way.
 /// </summary>
 public class ZoomButtonScript : Script
 {
@@ -17,9 +18,11 @@ public class ZoomButtonScript : Script
     public SceneObject? CrossHairSmall;
     public SceneObject? CrossHairLarge;
     public AudioScript? mAudioScript;
+    /// <summary>The field of view zoomed in; the button's release puts it back to <see cref="FullZoomFieldOfView"/>.</summary>
+    public int ZoomedFieldOfView = FullZoomFieldOfView;
 
-    private const int ZoomedFieldOfView = 10;
-    private const int NormalFieldOfView = 60;
+    public const int FullZoomFieldOfView = 10;
+    public const int NormalFieldOfView = 60;
 
     public override void Start()
     {
@@ -34,6 +37,7 @@ public class ZoomButtonScript : Script
     {
         ZoomNow = oneMorebool;
         oneMorebool = !oneMorebool;
+        ZoomedFieldOfView = FullZoomFieldOfView;
     }
 
     public override void Update()
