@@ -19,7 +19,7 @@ public sealed class HudOptions
     /// <summary>The countdown's start (the mission controller's <c>targetTime</c>), for the objective.</summary>
     public float TimeLimit = 60;
     /// <summary>Seconds between typed characters.</summary>
-    public float LetterPause = 0.05f;
+    public float LetterPause = 0.03f;
     /// <summary>Adds the player's health bar, the object "enemy_health_bar" with its manager.</summary>
     public bool HealthBar;
     /// <summary>How long the briefing stays once it is typed and the player is in position, in seconds.</summary>
@@ -219,7 +219,9 @@ public static class HudBuilder
 
         // the briefing
         var (mission, statement, objective, typingScript) = Briefing(world, t, options);
-        typingScript.SceneObject.GetComponent<BriefingCurtain>()!.Scope = large;
+        var curtain = typingScript.SceneObject.GetComponent<BriefingCurtain>()!;
+        curtain.Scope = large;
+        curtain.AimButtons = aim;
 
         var pauseScreen = UiDialogs.Pause(world, t, cam, buttons, options.Title);
         var success = UiDialogs.Success(world, t, cam, options.KillTarget, options.Title);

@@ -80,9 +80,9 @@ public sealed class KillCounterLabel : Script
 }
 
 /// <summary>
-/// Clears the briefing off the view once it has been read: when its typing is done and the player
-/// is in position, a little later (or after a longest time, or at once when the scope comes up),
-/// whichever entrance the level uses; some leave their briefing layers up for good.
+/// Clears the briefing off the view once it has been read: a little after its typing is done (or
+/// after a longest time, or when Enter skips it), and at once when the player can act (the fire and
+/// zoom buttons show) or the scope comes up, so it never covers the view in play.
 /// </summary>
 public sealed class BriefingCurtain : Script
 {
@@ -90,19 +90,24 @@ public sealed class BriefingCurtain : Script
     public AutoTyping? Typing;
     /// <summary>The scope view: a player who zooms in is playing, and the briefing would be in the way.</summary>
     public SceneObject? Scope;
+    /// <summary>The fire and zoom buttons: shown, the player can act.</summary>
+    public SceneObject? AimButtons;
     public float Linger = 2.5f;
     public float MaxSeconds = 20f;
     private float _since = -1;
-    private bool _done;
+
+    /// <summary>Whether the briefing has gone.</summary>
+    public bool Done { get; private set; }
 
     public override void Update()
     {
-        if (_done) return;
-        if (_since < 0 && StaticVariables.isPlayerMove && TypingDone()) _since = 0;
+        if (Done) return;
+        if (_since < 0 && TypingDone()) _since = 0;
         if (_since >= 0) _since += Time.DeltaTime;
-        if (_since >= Linger || Time.TimeSinceLevelLoad >= MaxSeconds || (Scope != null && Scope.ActiveInHierarchy))
+        if (_since >= Linger || Time.TimeSinceLevelLoad >= MaxSeconds || Input.GetKeyDown(Key.Enter)
+            || (Scope != null && Scope.ActiveInHierarchy) || (AimButtons != null && AimButtons.ActiveInHierarchy))
         {
-            _done = true;
+            Done = true;
             foreach (var l in Layers) l.SetActive(false);
         }
     }
@@ -149,7 +154,7 @@ public sealed class DialogSummary : Script
             int accuracy = (int)MathF.Round(MissionRecord.Accuracy * 100);
             float left = float.IsNaN(MissionRecord.TimeLeftAtWin) ? 0 : MissionRecord.TimeLeftAtWin;
             Stats.Text = string.Create(inv,
-                $"SHOTS {MissionRecord.Shots}    HITS {MissionRecord.Hits}    ACCURACY {accuracy}%    TIME LEFT {(int)left} S");
+                $"SHOTS {MissionRecord.Shots}    HITS {MissionRecord.Hits}    ACCURACY {accuracy}%    TIME LEFT AT THE LAST KILL {(int)left} S");
         }
         for (int i = 0; i < Stars.Length; i++)
         {

@@ -13,7 +13,7 @@ public static class Level2Scene
             Look = LevelLooks.Level2, KillTarget = 4, Countdown = 75, Entrance = EntranceKind.Walk,
             Route = new[] { new Vector3(0, 0, -6) },
             MissionTitle = "MISSION 2: THE PIER",
-            Statement = "Four crocodiles hunt the ferry landing on Mudbank River.\nThey will come for you the moment you reach the end of the pier.",
+            Statement = "Four crocodiles hunt the ferry landing.\nThey come for you once you reach the end of the pier.",
             Objective = "Shoot all 4 before they reach the pier. Watch both sides.",
         },
         Creatures = new CreatureGroup[]

@@ -77,7 +77,11 @@ public static class LevelScene
         mission.Player = rig.Looker;
         mission.PlayerCamera = rig.Camera;
         mission.NoofCrocodile = plan.KillTarget;
-        mission.targetTime = plan.Countdown;
+        mission.targetTime = plan.Countdown + CountdownStart.LeadIn;
+        var clock = control.AddComponent<CountdownStart>();
+        clock.Mission = mission;
+        clock.AimButtons = hud.AimButtons;
+        clock.Countdown = plan.Countdown;
         hud.Link(mission);
         BulletCamera(world, rig, hud, mission);
         // mouse-look holds the pointer through the play, never under a dialog
@@ -215,7 +219,11 @@ public static class LevelScene
                 var e = p.AddComponent<PlayerNoMovement>();
                 e.PlayerAnimation = rig.Rifle;
                 e.Buttons = hud.AimButtons;
-                rig.Rifle.AddComponent<ShowRelay>().Target = p;
+                var relay = rig.Rifle.AddComponent<ShowRelay>();
+                relay.Target = p;
+                // standing where they play, the player reads the briefing before the buttons come
+                var curtain = hud.Typing.SceneObject.GetComponent<BriefingCurtain>()!;
+                relay.Until = () => curtain.Done;
                 // nothing moves this player, and this entrance never switches aiming on: on from the start
                 rig.Aiming.Enabled = true;
                 break;

@@ -47,18 +47,20 @@ public class HelperTests
     }
 
     [Fact]
-    public void The_pier_s_briefing_clears_once_the_player_is_in_position()
+    public void The_pier_s_briefing_is_typed_out_on_the_walk_and_clears_once_the_player_is_in_position()
     {
         GameStaticsReset.ResetAll();
         var host = new HeadlessHost(ContentCatalog.Install);
         host.Load("Level2");
         host.StepSeconds(1);
         Assert.NotNull(host.World.Find("Statement"));
-        for (int i = 0; i < 80 && !StaticVariables.isPlayerMove; i++) host.StepSeconds(0.25f);
+        var typing = host.World.FindScript<AutoTyping>()!;
+        for (int i = 0; i < 60 * 20 && !StaticVariables.isPlayerMove; i++) host.Step();
         Assert.True(StaticVariables.isPlayerMove);
-        Assert.NotNull(host.World.Find("Statement"));
-        // once its long statement is typed out, not for the rest of the level
-        host.StepSeconds(8);
+        // the whole statement was there to read before the end of the walk...
+        Assert.Equal(typing.message2, typing.Statement!.Text);
+        host.Step(2);
+        // ...and it makes way for the play
         Assert.Null(host.World.Find("Statement"));
         Assert.Null(host.World.Find("Mission"));
     }

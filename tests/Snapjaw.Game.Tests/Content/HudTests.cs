@@ -55,7 +55,6 @@ public class HudTests
     public void Zoom_shows_the_scope_and_pause_freezes_until_resumed()
     {
         var f = Level();
-        Assert.True(f.Obj("Mission").ActiveInHierarchy);
         string Face() => f.Obj("ZoomButton").GetComponent<SpriteRenderer>()!.Sprite!.Name;
         Assert.Equal(UiSprites.ZoomButton, Face());
         f.ClickShortcut("ZoomButton", Key.Z);
@@ -103,18 +102,31 @@ public class HudTests
     }
 
     [Fact]
-    public void The_briefing_clears_once_the_player_is_in_position()
+    public void The_briefing_clears_once_read_and_at_once_when_the_player_can_act()
     {
-        var f = Level();
-        Assert.True(f.Obj("Mission").ActiveInHierarchy);
-        StaticVariables.isPlayerMove = true;
-        f.Host.StepSeconds(3);
-        // still being typed: the statement starts 3 s in
-        Assert.True(f.Obj("Mission").ActiveInHierarchy);
-        f.Host.StepSeconds(4);
-        Assert.False(f.Obj("Mission").ActiveInHierarchy);
-        Assert.False(f.Obj("Statement").ActiveInHierarchy);
-        Assert.False(f.Obj("Objective").ActiveInHierarchy);
+        foreach (bool arrive in new[] { false, true })
+        {
+            var f = new UiFixture();
+            f.Host.Load(UiFixture.HudLevelName);
+            var aim = f.World.Find("AimButtons")!;
+            aim.SetActive(false); // on the way in, as a level starts
+            f.Host.Step();
+            Assert.True(f.Obj("Mission").ActiveInHierarchy);
+            f.Host.StepSeconds(3);
+            // still being typed: the statement starts 3 s in
+            Assert.True(f.Obj("Mission").ActiveInHierarchy);
+            if (arrive)
+            {
+                aim.SetActive(true);
+                f.Host.Step();
+                Assert.False(f.Obj("Mission").ActiveInHierarchy, "the briefing covers the view once fire and zoom show");
+                continue;
+            }
+            f.Host.StepSeconds(4);
+            Assert.False(f.Obj("Mission").ActiveInHierarchy);
+            Assert.False(f.Obj("Statement").ActiveInHierarchy);
+            Assert.False(f.Obj("Objective").ActiveInHierarchy);
+        }
     }
 
     [Fact]

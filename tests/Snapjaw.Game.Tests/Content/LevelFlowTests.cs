@@ -23,6 +23,32 @@ public class LevelFlowTests
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void The_clock_shows_the_stated_time_until_the_player_can_act_and_then_gives_all_of_it(string level)
+    {
+        var f = Open(level);
+        var w = f.World;
+        var mission = w.FindScript<MainScript>()!;
+        var aim = w.FindIncludingInactive("AimButtons")!;
+        var time = w.FindIncludingInactive("TimeText")!.GetComponent<TextLabel>()!;
+        float stated = w.FindScript<Snapjaw.Content.Ui.CountdownStart>()!.Countdown;
+        string shown = ((int)stated).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int frames = 0;
+        for (; frames < 60 * 40 && !aim.ActiveInHierarchy; frames++)
+        {
+            f.Host.Step();
+            if (!aim.ActiveInHierarchy) Assert.Equal(shown, time.Text);
+        }
+        Assert.True(aim.ActiveInHierarchy, $"{level}: the player never got to act");
+        Assert.True(frames > 60, $"{level}: fire and zoom came at once"); // a briefing or a walk first
+        // from the frame fire and zoom show, the player has the stated time, less at most that frame
+        Assert.InRange(mission.targetTime, stated - 2f / 60, stated);
+        f.Host.StepSeconds(10);
+        if (mission.targetTime > 0 && !StaticVariables.isObjFail) Assert.InRange(mission.targetTime, stated - 10.1f, stated - 9.9f);
+        Assert.Equal(stated, MissionRecord.Countdown);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void Pause_is_there_whenever_the_clock_runs_and_fire_and_zoom_only_once_the_player_can_aim(string level)
     {
         var f = Open(level);

@@ -131,7 +131,7 @@ public class PlaythroughTests
     {
         var host = NewHost();
         host.Load("Level1");
-        host.StepSeconds(95);
+        host.StepSeconds(110); // the briefing, then the stated 90 s
         Assert.NotNull(host.World.Find("ObjFail"));
         Assert.True(StaticVariables.PlayerHealth > 0, "level 1's crocodiles never bite");
 

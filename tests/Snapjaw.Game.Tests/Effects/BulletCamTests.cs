@@ -130,6 +130,9 @@ public class BulletCamTests
         l.KillUntilLeft(1);
         var croc = l.Crocodiles()[0];
         var box = croc.GetComponent<BoxCollider>()!;
+        // until it swims across the line of sight rather than along it
+        float Across() => Vector3.Cross(Vector3.Normalize(croc.Transform.Position - l.View.Transform.Position), croc.Transform.Forward).Length();
+        for (int i = 0; i < 60 * 20 && Across() < 0.5f; i++) l.Host.Step();
         // a point on its length, off the middle, aimed at again in the shot's own frame
         Vector3 Target() => croc.Transform.TransformPoint(box.Center + new Vector3(0, 0, along));
         l.Aim(Target());
