@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Attacks on the real executable (ci/attack.py): SIGKILLs while it plays and saves, hostile data
-# folders, hostile environments, hostile command lines, random input with scene switches.
+# folders, attacks on the single-copy lock, hostile environments, hostile command lines, random
+# input with scene switches.
 #   bash ci/attack-check.sh            the short run CI makes (a few minutes)
 #   bash ci/attack-check.sh --long     the long run started by hand: 200 kills (13 on a lost mission's end), 200 scene switches
 #   bash ci/attack-check.sh --starts N N plain starts spread over eight X servers; none may end by a signal
@@ -65,6 +66,7 @@ export DISPLAY=$display
 started=$SECONDS
 python3 ci/attack.py "$dll" args
 python3 ci/attack.py "$dll" files
+python3 ci/attack.py "$dll" locks
 python3 ci/attack.py "$dll" envs --spare-display "$spare"
 python3 ci/attack.py "$dll" kills --count "$kills" --ends "$ends" --seed "$RANDOM"
 python3 ci/attack.py "$dll" soak --switches "$switches" --seed "$RANDOM"

@@ -9,6 +9,7 @@ usage: attack.py EXE-DLL ATTACK [options]
   files                           hostile data folders (and settings file, where there is one)
   envs    --spare-display :N      hostile environments (the spare display is killed on purpose)
   args                            hostile command-line values
+  locks                           things planted at the lock file, and the lock file taken away under a running copy
   soak    --switches N --seed S   random mouse and keys, window resizes and scene switches
 The X display is DISPLAY; every run gets a data folder of its own under a temporary folder.
 """
@@ -462,7 +463,7 @@ def hostile_folders(work):
         ("a folder in its place", folder, "a folder", True),
         ("a link to another file", link, "a link", True),
         ("a pipe in its place", fifo, "a pipe", True),
-        ("links at the temporaries, the good copy and the lock", temp_links, None, False),
+        ("links at the temporaries, the good copy and the lock", temp_links, "The lock file", True),
         ("an unreadable file", unreadable, "unreadable" if os.geteuid() != 0 else None, os.geteuid() != 0),
         ("out-of-range values", store(serialize({"UnlockedLevels": 99, "SelectedLevel": -7, "PlayerScore": 2147483647})), "outside", False),
         ("a non-numeric value", store(serialize(None, ["UnlockedLevels\tfive"])), "damaged", True),
@@ -756,6 +757,66 @@ def attack_args(exe, work):
           f"of at most 600 characters, nothing overwritten", flush=True)
 
 
+def attack_locks(exe, work):
+    """A second copy beside a running one is refused, whatever was planted at the lock file or done to it."""
+    outside = os.path.join(work, "outside.txt")
+    lock = "store.lock"
+
+    def link(d):
+        os.symlink(outside, os.path.join(d, lock))
+
+    def dangling(d):
+        os.symlink(os.path.join(work, "nowhere"), os.path.join(d, lock))
+
+    def folder(d):
+        os.makedirs(os.path.join(d, lock, "inside"))
+
+    def fifo(d):
+        os.mkfifo(os.path.join(d, lock))
+
+    def removed(d):
+        os.remove(os.path.join(d, lock))
+
+    def renamed(d):
+        os.rename(os.path.join(d, lock), os.path.join(d, "elsewhere"))
+
+    cases = [  # (name, before the first copy, while it runs)
+        ("a link", link, None), ("a dangling link", dangling, None), ("a folder", folder, None), ("a pipe", fifo, None),
+        ("the lock file removed", None, removed), ("the lock file renamed", None, renamed),
+    ]
+    for i, (name, plant, meddle) in enumerate(cases):
+        open(outside, "w").write("precious\n")
+        d = os.path.join(work, f"locks-{i}")
+        os.makedirs(d)
+        if plant:
+            plant(d)
+        first = Game(exe, ["--scene", "LevelSelection", "--frames", "100000", "--mute", "--data-dir", d])
+        try:
+            path = os.path.join(d, lock)
+            deadline = time.monotonic() + 60
+            while not (os.path.isfile(path) and not os.path.islink(path) and open(path).read().strip() == str(first.proc.pid)):
+                if first.proc.poll() is not None or time.monotonic() > deadline:
+                    fail(f"locks: {name}: the first copy did not take the folder ({first.proc.poll()})")
+                time.sleep(0.05)
+            if meddle:
+                meddle(d)
+            code, lines = run(exe, ["--scene", "LevelSelection", "--frames", "5", "--mute", "--data-dir", d])
+            if code != 1 or not any("already using the data folder" in line for line in lines) or faults(lines):
+                fail(f"locks: {name}: the second copy was not refused: exit {code}, {lines[-3:]}")
+            if first.proc.poll() is not None:
+                fail(f"locks: {name}: the first copy ended ({first.proc.poll()})")
+        finally:
+            first.kill()
+            first.wait()
+        notes = [line for line in first.lines() if "The lock file" in line]
+        if plant and (len(notes) != 1 or "kept it as" not in notes[0] or not any(".bad-" in n for n in os.listdir(d))):
+            fail(f"locks: {name}: what was planted was not kept aside with one line: {notes}")
+        if open(outside).read() != "precious\n" or os.path.exists(os.path.join(work, "nowhere")):
+            fail(f"locks: {name}: a file outside the data folder was written")
+    print(f"attack locks: {len(cases)} attacks on the lock (a link, a dangling link, a folder and a pipe at it; "
+          f"the lock file removed or renamed while the first copy runs): each time the second copy was refused", flush=True)
+
+
 def attack_soak(exe, work, switches, seed):
     rnd = random.Random(seed)
     d = os.path.join(work, "soak")
@@ -806,7 +867,7 @@ def attack_soak(exe, work, switches, seed):
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("exe")
-    ap.add_argument("attack", choices=["kills", "files", "envs", "args", "soak"])
+    ap.add_argument("attack", choices=["kills", "files", "envs", "args", "locks", "soak"])
     ap.add_argument("--count", type=int, default=30)
     ap.add_argument("--switches", type=int, default=30)
     ap.add_argument("--ends", type=int, default=1, help="kills runs that wait for a lost mission's end dialog (about 20 s each)")
@@ -824,6 +885,8 @@ def main():
             attack_envs(a.exe, work, a.spare_display)
         elif a.attack == "args":
             attack_args(a.exe, work)
+        elif a.attack == "locks":
+            attack_locks(a.exe, work)
         else:
             attack_soak(a.exe, work, a.switches, a.seed)
     finally:

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Snapjaw.Content;
+using Snapjaw.Desktop.Platform;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop;
@@ -51,12 +52,12 @@ public static class Program
 
     /// <summary>
     /// The run's log: warnings and errors on the terminal (every line with --verbose), and every
-    /// line with its time in the log file ($XDG_STATE_HOME/snapjaw, or the run's own data folder).
+    /// line with its time in the log file (the system's folder for logs, or the run's own data folder).
     /// </summary>
     private static DebugLog OpenLog(Options o)
     {
         var log = new DebugLog(Console.Error) { SinkLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning };
-        var dir = o.DataDir ?? LogFile.DefaultDirectory();
+        var dir = PrivateFolder.Made(o.DataDir ?? Platforms.Current.Folders.Log);
         if (dir == null) return log; // no home folder: the world says so, and the terminal has the warnings
         var file = LogFile.TryOpen(dir, out var problem);
         if (file != null) log.WriteToFile(file);
@@ -121,7 +122,7 @@ public static class Program
     /// Where the settings file lives: a data folder given on the command line holds the run's
     /// settings too, so a test run or a second profile never reads or writes the player's own.
     /// </summary>
-    private static string? SettingsDirectory(Options o) => o.DataDir ?? SettingsFile.DefaultDirectory();
+    private static string? SettingsDirectory(Options o) => PrivateFolder.Made(o.DataDir ?? Platforms.Current.Folders.Settings);
 
     /// <summary>
     /// The command line over the settings file, for this run: --fullscreen, --size, --kill-cam,
@@ -154,7 +155,7 @@ public static class Program
     internal static World NewWorld(Options o, DebugLog? log = null, PlayerSettings? settings = null)
     {
         log ??= DebugLog.ToStandardError();
-        var dir = o.DataDir ?? StoreFile.DefaultDirectory();
+        var dir = PrivateFolder.Made(o.DataDir ?? Platforms.Current.Folders.Data);
         if (dir == null) log.Warn("No home folder to keep progress in (HOME is unset or not absolute, and the password database has no home for this user); playing on without saving");
         var store = new PersistentStore(dir, log);
         var world = new World(store, o.Seed ?? Environment.TickCount, log);
@@ -162,7 +163,7 @@ public static class Program
         if (settings == null) OverSettings(o, new SettingsKeeper(null, world.Settings, log), world.Settings);
         else world.Settings = settings;
         world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
-        world.App.UrlOpener = new XdgUrlOpener();
+        world.App.UrlOpener = Platforms.Current.UrlOpener;
         if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
         return world;
     }
@@ -170,25 +171,10 @@ public static class Program
     private static string? _displayProblem;
 
     /// <summary>
-    /// Whether an X display can be reached. Raylib's window layer crashes the process when it cannot
-    /// open the display it is given, so it is tried here first.
+    /// Whether a window can be opened (on Linux, whether the X display can be reached: raylib's
+    /// window layer ends the process when it cannot open the display it is given).
     /// </summary>
-    internal static bool HasDisplay()
-    {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            _displayProblem = "DISPLAY is not set";
-            return false;
-        }
-        var probe = XDisplayProbe.CanOpen();
-        if (probe == false)
-        {
-            _displayProblem = $"display \"{CommandLine.OneLine(display)}\" cannot be opened";
-            return false;
-        }
-        return true;
-    }
+    internal static bool HasDisplay() => (_displayProblem = Platforms.Current.DisplayProblem()) == null;
 
     internal static int NoDisplay()
     {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Snapjaw.Desktop.Platform;
 using Snapjaw.Engine;
 using Color = Raylib_cs.Color;
 
@@ -11,17 +12,27 @@ namespace Snapjaw.Desktop;
 /// </summary>
 internal static class SecondCopy
 {
-    private static DataFolderLock? _held; // for the life of the process
+    private static IDisposable? _held; // for the life of the process
 
-    /// <summary>Takes the run's data folder; false, once the player has been told, when another copy has it.</summary>
+    /// <summary>Takes the run's data folder; false, once the player has been told, when another copy has it or it cannot be kept from one.</summary>
     public static bool TakeDataFolder(Options o)
     {
-        var dir = o.DataDir ?? StoreFile.DefaultDirectory();
+        var dir = o.DataDir ?? Platforms.Current.Folders.Data;
         if (dir == null) return true; // no folder: nothing is saved, nothing to share
-        var (outcome, held, other) = DataFolderLock.TryTake(dir);
-        _held = held;
-        if (outcome != DataFolderLock.Outcome.HeldByOther) return true;
-        string who = other is int pid ? $" (process {pid})" : "";
+        var claim = Platforms.Current.TakeFolder(dir);
+        if (claim.Note != null) Console.Error.WriteLine(DebugLog.Clean("snapjaw: " + claim.Note));
+        switch (claim.Outcome)
+        {
+            case FolderClaim.Result.Held:
+                _held = claim.Held;
+                return true;
+            case FolderClaim.Result.Unsaved:
+                return true; // nothing can be saved there: the store says so when it tries
+            case FolderClaim.Result.Refused:
+                Console.Error.WriteLine(DebugLog.Clean($"snapjaw: the data folder {dir} cannot be locked against a second copy of the game ({claim.Problem}); give it another --data-dir"));
+                return false;
+        }
+        string who = claim.OtherProcess is int pid ? $" (process {pid})" : "";
         Console.Error.WriteLine(DebugLog.Clean($"snapjaw: another copy of the game{who} is already using the data folder {dir}; close it first, or give this one another --data-dir"));
         if (Program.HasDisplay()) Show($"Snapjaw is already running{who}.", $"Another copy of the game is using the data folder\n{dir}\nClose it first, then start the game again.", o);
         return false;

@@ -1,4 +1,4 @@
-using Snapjaw.Desktop;
+using Snapjaw.Desktop.Platform;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop.Tests;
@@ -10,7 +10,7 @@ public class UrlOpenerTests
     {
         var log = new DebugLog();
         var world = new World(log: log);
-        world.App.UrlOpener = new XdgUrlOpener("snapjaw-no-such-opener");
+        world.App.UrlOpener = new ProgramUrlOpener("snapjaw-no-such-opener");
         Assert.False(world.App.OpenUrl("https://example.org/page"));
         var line = Assert.Single(log.Recent, l => l.Contains("example.org"));
         Assert.Contains("Could not open \"https://example.org/page\": no snapjaw-no-such-opener", line);

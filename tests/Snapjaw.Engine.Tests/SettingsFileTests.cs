@@ -203,12 +203,4 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(1, log2.WarningCount);
         Assert.True(k2.IsFailing);
     }
-
-    [Theory]
-    [InlineData("/cfg", "/home/u", null, ".config", "/cfg/snapjaw")]
-    [InlineData("relative", "/home/u", null, ".config", "/home/u/.config/snapjaw")]
-    [InlineData(null, null, "/home/db", ".local/state", "/home/db/.local/state/snapjaw")]
-    [InlineData(null, "", null, ".config", null)]
-    public void The_config_and_log_folders_follow_the_desktop_rules_and_are_never_relative(string? xdg, string? home, string? database, string under, string? expected) =>
-        Assert.Equal(expected, XdgFolders.Resolve(xdg, home, () => database, under));
 }

@@ -300,41 +300,6 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["PlayerScore"] = 1 }, new PersistentStore(_dir, new DebugLog()).Values);
     }
 
-    [Theory]
-    [InlineData("/xdg", "/home/p", "/pw", "/xdg/snapjaw")]
-    [InlineData("relative/xdg", "/home/p", "/pw", "/home/p/.local/share/snapjaw")]
-    [InlineData(null, null, "/pw", "/pw/.local/share/snapjaw")]
-    [InlineData("", "", "/pw", "/pw/.local/share/snapjaw")]
-    [InlineData(null, "relative", "/pw", "/pw/.local/share/snapjaw")]
-    [InlineData(null, null, null, null)]
-    [InlineData(null, null, "", null)]
-    [InlineData(null, "", "not/rooted", null)]
-    public void The_default_folder_is_never_relative(string? xdg, string? home, string? passwordHome, string? expected)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        Assert.Equal(expected, StoreFile.DefaultDirectory(xdg, home, () => passwordHome));
-    }
-
-    [Fact]
-    public void A_second_holder_of_a_data_folder_is_refused_until_the_first_lets_go()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var (outcome, held, _) = DataFolderLock.TryTake(_dir);
-        Assert.Equal(DataFolderLock.Outcome.Held, outcome);
-        var (second, none, pid) = DataFolderLock.TryTake(_dir);
-        Assert.Equal(DataFolderLock.Outcome.HeldByOther, second);
-        Assert.Null(none);
-        Assert.Equal(Environment.ProcessId, pid);
-        held!.Dispose();
-        var (third, again, _) = DataFolderLock.TryTake(_dir);
-        Assert.Equal(DataFolderLock.Outcome.Held, third);
-        again!.Dispose();
-        File.Delete(Path.Combine(_dir, DataFolderLock.FileName));
-        File.CreateSymbolicLink(Path.Combine(_dir, DataFolderLock.FileName), _outside);
-        Assert.Equal(DataFolderLock.Outcome.Unavailable, DataFolderLock.TryTake(_dir).Outcome);
-        Assert.Equal("precious\n", File.ReadAllText(_outside));
-    }
-
     [Fact]
     public void A_missing_file_starts_from_zero_quietly_and_a_missing_folder_is_made()
     {

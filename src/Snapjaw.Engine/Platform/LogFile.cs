@@ -34,9 +34,6 @@ public sealed class LogFile : IDisposable
     /// <summary>The size past which the log is begun again, in bytes.</summary>
     public long MaxBytes { get; }
 
-    /// <summary>The default folder (<see cref="XdgFolders.State"/>): $XDG_STATE_HOME/snapjaw, else ~/.local/state/snapjaw.</summary>
-    public static string? DefaultDirectory() => XdgFolders.State();
-
     /// <summary>Opens (or begins) the log in <paramref name="directory"/>; null, with the reason, when it cannot.</summary>
     public static LogFile? TryOpen(string directory, out string? problem, long maxBytes = DefaultMaxBytes)
     {

@@ -173,23 +173,19 @@ public static class SafeFile
         return info.Exists ? new FileStamp(0, info.Length, info.LastWriteTimeUtc.Ticks, info.CreationTimeUtc.Ticks) : null;
     }
 
-    /// <summary>The few calls of the C library that .NET has no safe form of (open without following links, file type of an open file, advisory locks).</summary>
+    /// <summary>The few calls of the C library that .NET has no safe form of (open without following links, file type of an open file).</summary>
     internal static class Native
     {
         public static readonly bool Available = OperatingSystem.IsLinux();
 
         public const int O_RDONLY = 0, O_WRONLY = 1, O_RDWR = 2, O_CREAT = 0x40, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
         public static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
-        public const int ENOENT = 2, EACCES = 13, ENOTDIR = 20, EWOULDBLOCK = 11, ELOOP = 40;
+        public const int ENOENT = 2, EACCES = 13, ENOTDIR = 20, ELOOP = 40;
         public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000;
-        public const int LOCK_EX = 2, LOCK_NB = 4;
         private const int AT_EMPTY_PATH = 0x1000, AT_SYMLINK_NOFOLLOW = 0x100, STATX_TYPE = 1, STATX_BASIC_STATS = 0x7FF;
 
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int flock(SafeFileHandle fd, int operation);
 
         [DllImport("libc", SetLastError = true)]
         private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);

@@ -17,9 +17,6 @@ public static class SettingsFile
     /// <summary>A settings file is a few hundred bytes; anything much larger is not ours.</summary>
     public const long MaxBytes = 64 * 1024;
 
-    /// <summary>The default folder (<see cref="XdgFolders.Config"/>): $XDG_CONFIG_HOME/snapjaw, else ~/.config/snapjaw; null without a home folder.</summary>
-    public static string? DefaultDirectory() => XdgFolders.Config();
-
     /// <summary>
     /// Reads the settings in <paramref name="directory"/> into <paramref name="into"/>, which keeps
     /// its defaults for whatever is missing or bad. Never throws. True when the file should be

@@ -21,12 +21,6 @@ public static class StoreFile
     public const long MaxBytes = 1 << 20;
     private const string Header = "snapjaw-store 1";
 
-    /// <summary>The default folder (<see cref="XdgFolders.Data"/>): $XDG_DATA_HOME/snapjaw, else ~/.local/share/snapjaw; null without a home folder.</summary>
-    public static string? DefaultDirectory() => XdgFolders.Data();
-
-    internal static string? DefaultDirectory(string? xdgDataHome, string? home, Func<string?> passwordDatabaseHome) =>
-        XdgFolders.Resolve(xdgDataHome, home, passwordDatabaseHome, Path.Combine(".local", "share"));
-
     /// <summary>Writes the values whole, or throws and leaves the old file as it was.</summary>
     public static void Save(string directory, IReadOnlyDictionary<string, int> values)
     {
@@ -94,7 +88,7 @@ public static class StoreFile
     /// Reads the store. A missing file gives an empty store. A bad file (unreadable, truncated,
     /// garbled, too large, a link or anything but a regular file) is moved aside, the last good copy
     /// is used if there is one, and one line says so. Temporaries of writes cut short are removed.
-    /// Never throws. Only one writer may use the folder at a time (see <see cref="DataFolderLock"/>).
+    /// Never throws. Only one writer may use the folder at a time (the desktop locks the folder for one copy of the game).
     /// </summary>
     public static Dictionary<string, int> Load(string directory, DebugLog log)
     {
@@ -139,7 +133,7 @@ public static class StoreFile
     public static FileStamp? Stamp(string directory) => SafeFile.Stamp(Path.Combine(directory, FileName));
 
     /// <summary>Moves a bad file (or folder, or link) to a name of its own, never over an earlier one; the oldest beyond a few are removed.</summary>
-    internal static string MoveAside(string path)
+    public static string MoveAside(string path)
     {
         string stem = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         // after every earlier one of the same second, so the names keep their order

@@ -2,15 +2,15 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop;
+namespace Snapjaw.Desktop.Platform;
 
-/// <summary>Opens an address with the desktop's opener; the address is one argument, never shell text.</summary>
-public sealed class XdgUrlOpener : IUrlOpener
+/// <summary>Opens an address with the desktop's opener program (xdg-open, open); the address is one argument, never shell text.</summary>
+public sealed class ProgramUrlOpener : IUrlOpener
 {
     private readonly string _program;
 
-    /// <summary>An opener that starts <paramref name="program"/> (xdg-open unless told otherwise).</summary>
-    public XdgUrlOpener(string program = "xdg-open") => _program = program;
+    /// <summary>An opener that starts <paramref name="program"/> with the address.</summary>
+    public ProgramUrlOpener(string program) => _program = program;
 
     public void Open(Uri address)
     {

@@ -1,0 +1,51 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Desktop.Platform;
+
+/// <summary>
+/// Linux: the folders by the XDG base-folder rules (an absolute $XDG_DATA_HOME, $XDG_CONFIG_HOME or
+/// $XDG_STATE_HOME, else the usual place under the home folder, from HOME or, when that is unset or
+/// not absolute, the password database), the X display checked before raylib is let near it, X's
+/// raw button events latched, xdg-open for addresses and a lock on the data folder itself.
+/// </summary>
+internal sealed class LinuxPlatform : IDesktopPlatform
+{
+    /// <summary>The folder name under each base folder.</summary>
+    public const string AppFolder = "snapjaw";
+    private readonly Func<string, string?> _env;
+    private readonly Func<string?> _userHome;
+
+    public LinuxPlatform() : this(Environment.GetEnvironmentVariable, UnixUser.HomeFolder) { }
+
+    /// <summary>A platform that reads its environment from <paramref name="env"/> and the password database's home from <paramref name="userHome"/>.</summary>
+    public LinuxPlatform(Func<string, string?> env, Func<string?> userHome)
+    {
+        _env = env;
+        _userHome = userHome;
+    }
+
+    public GameFolders Folders => new(Resolve("XDG_DATA_HOME", ".local/share"), Resolve("XDG_CONFIG_HOME", ".config"), Resolve("XDG_STATE_HOME", ".local/state"));
+
+    // never a folder relative to wherever the game was started
+    private string? Resolve(string variable, string underHome)
+    {
+        var xdg = _env(variable);
+        if (!string.IsNullOrEmpty(xdg) && xdg.StartsWith('/')) return Path.Combine(xdg, AppFolder);
+        var home = UnixUser.Home(_env, _userHome);
+        return home == null ? null : Path.Combine(home, underHome, AppFolder);
+    }
+
+    public string? DisplayProblem()
+    {
+        var display = _env("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        // raylib's window layer ends the process when it cannot open the display it is given
+        return XDisplayProbe.CanOpen() == false ? $"display \"{CommandLine.OneLine(display)}\" cannot be opened" : null;
+    }
+
+    public bool LatchesXButtons => true;
+
+    public IUrlOpener UrlOpener { get; } = new ProgramUrlOpener("xdg-open");
+
+    public FolderClaim TakeFolder(string folder) => UnixFolderLock.Take(folder, UnixCalls.Linux);
+}
