@@ -33,22 +33,18 @@ public class DesktopCuesTests
         Assert.Null(d.World.FindWithTag("Fire"));
 
         Assert.True(d.Until(() => d.CanAim && d.Aiming.Enabled, 30));
-        Assert.True(d.Until(() => ArrowPointsLeft(d), 2), "no arrow toward the crocodile coming along the river on the left");
-        // drag the mouse left, in whole pixels, until that crocodile is on the screen
-        var croc = d.World.Find("Crocodile1")!;
+        // the one ahead and the one from the right come first, one at a time
+        foreach (var first in new[] { "Crocodile1", "Crocodile2" })
+        {
+            Assert.True(d.Until(() => d.World.Find(first)!.GetComponent<ZombieMovement>()!.IsComingForPlayer, 20), first + " never came");
+            d.World.Find(first)!.SendMessage("InitailizeDeath");
+        }
+        Assert.True(d.Until(() => ArrowPointsLeft(d), 5), "no arrow toward the crocodile coming along the river on the left");
+        // mouse-look to the left, in whole counts, until that crocodile is on the screen
+        var croc = d.World.Find("Crocodile3")!;
         var cam = d.World.MainCamera!;
         bool Seen() { var p = cam.WorldToScreenPoint(croc.Transform.Position); return p.Z > 0 && p.X > 100 && p.X < 860; }
-        d.LeftDown();
-        for (int f = 0; f < 600 && !Seen(); f++)
-        {
-            if (d.Move(-5, 0).X == 0)
-            {
-                d.LeftUp(); d.Frame();
-                d.MoveTo(new Vector2(800, 320)); d.LeftDown();
-            }
-            d.Frame();
-        }
-        d.LeftUp();
+        for (int f = 0; f < 600 && !Seen(); f++) { d.Look(-5, 0); d.Frame(); }
         d.Frames(2);
         Assert.True(Seen(), "the mouse never turned the view to the crocodile on the left");
         Assert.False(ArrowPointsLeft(d), "the arrow stays on a crocodile in view");

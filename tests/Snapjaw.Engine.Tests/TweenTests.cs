@@ -53,6 +53,33 @@ public class TweenTests
         Assert.Equal(10, o.Position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(0.5f, false, 5f)]  // half pace: 10 m at 4 m/s takes twice 2.5 s
+    [InlineData(1.25f, false, 2f)]
+    [InlineData(0.5f, true, 5f)]   // a path tween, paced by its object's parent
+    [InlineData(-3f, false, 2.5f)] // no pace that could stop or reverse it
+    public void A_pace_on_an_object_or_its_parent_scales_its_tweens(float pace, bool path, float expected)
+    {
+        SceneObject o = null!;
+        var host = TestScene.Start(w =>
+        {
+            var carrier = w.Create("Carrier");
+            carrier.AddComponent<TweenPace>().Factor = pace;
+            o = w.Create("M", carrier.Transform);
+        });
+        host.Step();
+        var d = o.AddComponent<Done>();
+        if (path)
+            host.World.PathTweens.Start(o.Transform, new[] { Vector3.Zero, new Vector3(0, 0, 10) }, false, false, false,
+                new PathTweenOptions { Duration = 2.5f, Ease = Ease.Linear });
+        else
+            host.World.Tweens.MoveTo(o, new Vector3(0, 0, 10), new TweenArgs { Speed = 4, Ease = Ease.Linear, OnComplete = nameof(Done.Arrived) });
+        int frames = 0;
+        while ((path ? host.World.PathTweens.IsMoving(o.Transform) : d.Completions == 0) && frames < 1000) { host.Step(); frames++; }
+        Assert.Equal(expected, frames / 60f, 1);
+        Assert.Equal(10, o.Transform.Position.Z, 3);
+    }
+
     [Fact]
     public void Completion_arrives_as_a_named_message_and_stopping_sends_none()
     {

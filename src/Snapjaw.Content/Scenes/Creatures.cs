@@ -82,11 +82,14 @@ public sealed class Hunters : CreatureGroup
         }
         release.Objects = crocs;
         // a moment to look round the water before the hunt begins
-        release.Delay = ReleaseDelay;
+        release.Delay = ReleaseDelay * ctx.Difficulty.Wait;
     }
 }
 
-/// <summary>Crocodiles that wait, then swim straight in to bite, each at its own bite point.</summary>
+/// <summary>
+/// Crocodiles that wait, then swim straight in to bite, each at its own bite point, one at a time
+/// in the order given (<see cref="RunQueue"/>).
+/// </summary>
 public sealed class Swimmers : CreatureGroup
 {
     /// <summary>Where each one waits (pulled out onto the water).</summary>
@@ -95,19 +98,34 @@ public sealed class Swimmers : CreatureGroup
     public required Vector3[] Bites { get; init; }
     public float Size { get; init; } = 1;
     public float SizeStep { get; init; }
+    /// <summary>Seconds from the player being in position to the first run.</summary>
+    public float FirstWait { get; init; } = 3f;
+    /// <summary>Seconds from a kill to the next run.</summary>
+    public float AfterKill { get; init; } = 2f;
+    /// <summary>Most seconds from one run's start to the next.</summary>
+    public float Spacing { get; init; } = 14f;
 
     public override void Build(LevelContext ctx)
     {
         var world = ctx.World;
         var starts = Crocs.OnWater(ctx.Shore, Centre, Starts);
+        var runners = new Script[starts.Length];
         for (int i = 0; i < starts.Length; i++)
         {
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), starts[i], Crocs.YawTo(starts[i], Bites[i]), Size + SizeStep * i);
             croc.GetComponent<AnimationPlayer>()!.DefaultClip = "idleStand";
             var s = ctx.AddCrocodile<ZombieMovement>(croc);
             s.WayPoints = WorldBuilder.Marker(world, "BitePoint" + (i + 1), Bites[i]);
+            s.Enabled = false; // until its turn
+            runners[i] = s;
             // one shot kills, so no floating life bar: it could only ever be full or gone
         }
+        var queue = world.Create("CrocodileRuns").AddComponent<RunQueue>();
+        queue.Runners = runners;
+        float wait = ctx.Difficulty.Wait;
+        queue.FirstWait = FirstWait * wait;
+        queue.AfterKill = AfterKill * wait;
+        queue.Spacing = Spacing * wait;
     }
 }
 

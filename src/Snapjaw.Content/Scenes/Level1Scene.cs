@@ -13,7 +13,7 @@ public static class Level1Scene
             Look = LevelLooks.Level1, KillTarget = 3, Countdown = 90, Entrance = EntranceKind.Placed,
             MissionTitle = "MISSION 1: FIRST LIGHT",
             Statement = "Crocodiles have moved into Kessel Lake.\nThe fishermen will not go out until they are gone.",
-            Objective = "Shoot 3 crocodiles in 90 seconds. Aim, zoom in, fire.",
+            Objective = "Shoot 3 crocodiles in {seconds} seconds. Aim, zoom in, fire.",
         },
         Creatures = new CreatureGroup[]
         {

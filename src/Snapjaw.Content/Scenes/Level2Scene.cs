@@ -18,13 +18,13 @@ public static class Level2Scene
         },
         Creatures = new CreatureGroup[]
         {
-            // one straight ahead, the others further out along the river on both sides: they reach the
-            // pier about 10, 16, 20 and 26 s after the player does, one at a time, if none is stopped
+            // one at a time: first the one straight ahead (about 10 s from its start to the pier), then
+            // the others further out along the river, from the right, the left and the far right
             new Swimmers
             {
                 Centre = new(0, 0, 48), Size = 1.05f, SizeStep = 0.05f,
-                Starts = new Vector3[] { new(-100, 0, 52), new(75, 0, 60), new(-12, 0, 78), new(130, 0, 48) },
-                Bites = new Vector3[] { new(-2.6f, 0, 29), new(2.6f, 0, 29.5f), new(0, 0, 31), new(3.2f, 0, 27) },
+                Starts = new Vector3[] { new(-12, 0, 78), new(75, 0, 60), new(-100, 0, 52), new(130, 0, 48) },
+                Bites = new Vector3[] { new(0, 0, 31), new(2.6f, 0, 29.5f), new(-2.6f, 0, 29), new(3.2f, 0, 27) },
             },
         },
     };

@@ -30,10 +30,25 @@ public static class LevelBuilder
 {
     public static LevelContext Build(World world, LevelDeclaration level)
     {
-        var ctx = LevelScene.Build(world, level.Plan);
+        var scale = DifficultyScale.Of(world.Settings.Difficulty);
+        var ctx = LevelScene.Build(world, level.Plan, scale);
         if (level.EntranceSound != null) ctx.Hud.Audio.runClip = SoundLibrary.Get(level.EntranceSound);
         foreach (var group in level.Creatures) group.Build(ctx);
+        PaceCrocodiles(world, scale.Pace);
         return ctx;
+    }
+
+    /// <summary>Every crocodile, and the carrier a path moves it on, at the difficulty's pace.</summary>
+    private static void PaceCrocodiles(World world, float pace)
+    {
+        if (pace == 1f) return;
+        foreach (var o in world.Objects)
+        {
+            if (o.Tag != CrocodileFactory.Tag) continue;
+            var root = o.Transform;
+            while (root.Parent != null) root = root.Parent;
+            if (root.SceneObject.GetComponent<TweenPace>() == null) root.SceneObject.AddComponent<TweenPace>().Factor = pace;
+        }
     }
 }
 

@@ -35,6 +35,8 @@ public sealed class LevelContext
     public required MainScript Mission;
     /// <summary>The player's final position (at the eye).</summary>
     public required Vector3 Eye;
+    /// <summary>What the player's difficulty does to this level.</summary>
+    public DifficultyScale Difficulty = DifficultyScale.Of(Engine.Difficulty.Normal);
 
     /// <summary>Adds a crocodile script to <paramref name="body"/>, linked to this level's player and kills label.</summary>
     public T AddCrocodile<T>(SceneObject body) where T : Script, ICrocodileLinks, new()
@@ -51,8 +53,9 @@ public sealed class LevelContext
 /// </summary>
 public static class LevelScene
 {
-    public static LevelContext Build(World world, LevelPlan plan)
+    public static LevelContext Build(World world, LevelPlan plan, DifficultyScale difficulty)
     {
+        float countdown = MathF.Round(plan.Countdown * difficulty.Countdown);
         var look = plan.Look;
         var keep = new List<Vector4>();
         foreach (var p in plan.Route) keep.Add(new Vector4(p.X, p.Z, 5, 0));
@@ -64,8 +67,9 @@ public static class LevelScene
         var rig = PlayerRig.Build(world, StartEye(plan, eye), StartYaw(plan, eye), plan.Entrance == EntranceKind.Ride);
         var hud = HudBuilder.Build(world, new HudOptions
         {
-            Title = plan.MissionTitle, Statement = plan.Statement, Objective = plan.Objective,
-            KillTarget = plan.KillTarget, TimeLimit = plan.Countdown, HealthBar = plan.HealthBar,
+            Title = plan.MissionTitle, Statement = plan.Statement,
+            Objective = plan.Objective.Replace("{seconds}", ((int)countdown).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            KillTarget = plan.KillTarget, TimeLimit = countdown, HealthBar = plan.HealthBar,
         });
         hud.Link(rig.Zoom);
         hud.Link(rig.Aiming);
@@ -77,11 +81,11 @@ public static class LevelScene
         mission.Player = rig.Looker;
         mission.PlayerCamera = rig.Camera;
         mission.NoofCrocodile = plan.KillTarget;
-        mission.targetTime = plan.Countdown + CountdownStart.LeadIn;
+        mission.targetTime = countdown + CountdownStart.LeadIn;
         var clock = control.AddComponent<CountdownStart>();
         clock.Mission = mission;
         clock.AimButtons = hud.AimButtons;
-        clock.Countdown = plan.Countdown;
+        clock.Countdown = countdown;
         hud.Link(mission);
         BulletCamera(world, rig, hud, mission);
         // mouse-look holds the pointer through the play, never under a dialog
@@ -103,7 +107,7 @@ public static class LevelScene
         // fire and zoom come when the entrance is over, whichever it is
         hud.AimButtons.SetActive(false);
         Entrance(world, plan, rig, hud, eye);
-        return new LevelContext { World = world, Plan = plan, Shore = shore, Rig = rig, Hud = hud, Mission = mission, Eye = eye };
+        return new LevelContext { World = world, Plan = plan, Shore = shore, Rig = rig, Hud = hud, Mission = mission, Eye = eye, Difficulty = difficulty };
     }
 
     /// <summary>The bullet camera of the killing shots, with its bullet.</summary>

@@ -46,7 +46,7 @@ public sealed class PathTween
     internal PathTweenOptions Options = null!;
     internal Vector3[] Samples = Array.Empty<Vector3>();
     internal float[] Lengths = Array.Empty<float>();
-    internal float Elapsed;
+    internal float Elapsed, Pace = 1;
     internal int Lap;
     internal bool Dead;
 
@@ -128,7 +128,7 @@ public sealed class PathTweenSystem
         var samples = curved && pts.Count > 2 ? SampleCurve(pts, closed) : pts.ToArray();
         var lengths = new float[samples.Length];
         for (int i = 1; i < samples.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
-        var t = new PathTween { Target = target, Options = options, Samples = samples, Lengths = lengths };
+        var t = new PathTween { Target = target, Options = options, Samples = samples, Lengths = lengths, Pace = TweenPace.Of(target.SceneObject) };
         _tweens.Add(t);
         target.Position = samples[0];
         return t;
@@ -163,7 +163,7 @@ public sealed class PathTweenSystem
             if (t.Target.SceneObject.IsDestroyed) { t.Dead = true; continue; }
             if (!t.Target.SceneObject.ActiveInHierarchy) continue;
             var o = t.Options;
-            t.Elapsed += dt;
+            t.Elapsed += dt * t.Pace;
             float dur = Math.Max(1e-4f, o.Duration);
             bool lapDone = t.Elapsed >= dur;
             float f = Math.Min(1, t.Elapsed / dur);

@@ -71,7 +71,7 @@ public sealed class Tween
     internal TweenKind Kind;
     internal TweenArgs Args = null!;
     internal bool Started, Dead, Forward = true;
-    internal float Elapsed, Duration, DelayLeft;
+    internal float Elapsed, Duration, DelayLeft, Pace = 1;
     internal Vector3 From, To, Offset;
     // a move by Offset rather than to To; a rotation to the Euler angles in To rather than by Offset
     internal bool ByOffset, ToEuler;
@@ -264,7 +264,7 @@ public sealed class TweenSystem
                 t.DelayLeft = 0;
             }
             if (!t.Started) Begin(t);
-            t.Elapsed += step;
+            t.Elapsed += step * t.Pace;
             float p = t.Duration <= 0 ? 1 : Math.Min(1, t.Elapsed / t.Duration);
             Apply(t, Easing.Evaluate(t.Args.Ease, t.Forward ? p : 1 - p));
             if (p >= 1) Finish(t);
@@ -361,6 +361,7 @@ public sealed class TweenSystem
                 break;
         }
         t.Duration = a.Speed is > 0 ? amount / a.Speed.Value : a.Time ?? 1f;
+        t.Pace = TweenPace.Of(t.Target);
     }
 
     private void Apply(Tween t, float e)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Game.Tests.Content;
@@ -45,6 +46,21 @@ public class LevelFlowTests
         f.Host.StepSeconds(10);
         if (mission.targetTime > 0 && !StaticVariables.isObjFail) Assert.InRange(mission.targetTime, stated - 10.1f, stated - 9.9f);
         Assert.Equal(stated, MissionRecord.Countdown);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Easy, 98f, 0.8f)]
+    [InlineData(Difficulty.Normal, 75f, 1f)]
+    [InlineData(Difficulty.Hard, 64f, 1.2f)]
+    public void The_difficulty_sets_the_clock_the_crocodiles_pace_and_their_waits(Difficulty difficulty, float countdown, float pace)
+    {
+        var f = new UiFixture();
+        f.World.Settings.Difficulty = difficulty;
+        f.Load("Level2");
+        Assert.Equal(countdown, f.World.FindScript<Snapjaw.Content.Ui.CountdownStart>()!.Countdown);
+        Assert.Equal(pace, TweenPace.Of(f.Obj("Crocodile1")));
+        var queue = f.World.FindScript<Snapjaw.Content.RunQueue>()!;
+        Assert.Equal(3f * DifficultyScale.Of(difficulty).Wait, queue.FirstWait, 3);
     }
 
     [Theory]
@@ -214,7 +230,7 @@ public class LevelFlowTests
         Assert.True(wake.Alpha < 0.05f, $"a wake on a crocodile lying still ({wake.Alpha:0.00})");
         Assert.True(rippled > 0.3f);
         for (int i = 0; i < 80 && !StaticVariables.isPlayerMove; i++) f.Host.StepSeconds(0.25f);
-        f.Host.StepSeconds(2);
+        f.Host.StepSeconds(5); // its run starts a moment after the player is in position
         Assert.True(wake.Alpha > 0.5f, $"no wake on a swimming crocodile ({wake.Alpha:0.00})");
         // through the scope the same crocodile fills the picture, and the wake's sheets would read as planes
         var zoom = w.MainCamera!.SceneObject.GetComponent<ZoomButtonScript>()!;

@@ -98,24 +98,37 @@ public class ThreatArrowTests
     }
 
     [Fact]
-    public void Level2_side_biters_get_arrows_their_way_that_go_when_the_player_turns_to_them()
+    public void Level2_biters_come_one_at_a_time_with_an_arrow_their_way_that_goes_when_the_player_turns_to_them()
     {
         var f = new UiFixture();
         f.Load("Level2");
         var w = f.World;
         for (int i = 0; i < 100 && !StaticVariables.isPlayerMove; i++) f.Host.StepSeconds(0.25f);
-        f.Host.StepSeconds(0.5f);
         var arrows = new[] { f.Obj("ThreatArrow1"), f.Obj("ThreatArrow2"), f.Obj("ThreatArrow3") };
         bool Left() => arrows.Any(a => a.ActiveSelf && Points(a).X < -0.7f);
         bool Right() => arrows.Any(a => a.ActiveSelf && Points(a).X > 0.7f);
-        // one comes from far left along the river, two from the right; the one ahead is in view
-        Assert.True(Left(), "no arrow toward the crocodile on the left");
-        Assert.True(Right(), "no arrow toward the crocodiles on the right");
+        ZombieMovement? Croc(int n) => w.FindIncludingInactive("Crocodile" + n)?.GetComponent<ZombieMovement>();
+        int Coming() => Enumerable.Range(1, 4).Count(n => Croc(n) is { Enabled: true, IsComingForPlayer: true });
+
+        // first the one ahead, in plain view: no arrow
+        f.Host.StepSeconds(3.5f);
+        Assert.True(Croc(1)!.IsComingForPlayer, "the one ahead did not come first");
+        Assert.Equal(1, Coming());
+        Assert.False(Left() || Right(), "an arrow for the crocodile in plain view");
+        // a kill, and a moment later the next: from the right
+        f.Obj("Crocodile1").SendMessage("InitailizeDeath");
+        f.Host.StepSeconds(2.5f);
+        Assert.True(Croc(2)!.IsComingForPlayer && Coming() == 1, "the second did not come once the first was dead");
+        Assert.True(Right() && !Left(), "no arrow (or a wrong one) toward the crocodile on the right");
         Assert.True(f.Obj("ThreatSound").GetComponent<SoundSource>()!.PlayCount > 0);
+        f.Obj("Crocodile2").SendMessage("InitailizeDeath");
+        f.Host.StepSeconds(2.5f);
+        Assert.True(Croc(3)!.IsComingForPlayer && Coming() == 1, "the third did not come once the second was dead");
+        Assert.True(Left(), "no arrow toward the crocodile on the left");
 
         // the player turns left until the one on the left is in the view
         var cam = w.MainCamera!;
-        var left = f.Obj("Crocodile1");
+        var left = f.Obj("Crocodile3");
         var aiming = w.Find("Player")!.GetComponent<MouseLooking>()!;
         f.Host.FingerDown(1, new Vector2(480, 320));
         var finger = new Vector2(480, 320);
