@@ -625,22 +625,26 @@ def attack_envs(exe, work, spare):
     expect("a dead X server", 1, base + ["--data-dir", data("dead")], env_with(DISPLAY=":97"), "no display")
     expect("an odd DISPLAY", 1, base + ["--data-dir", data("odd")], env_with(DISPLAY="\x1b[2J:0.0"), "no display")
     expect("no sound device", 0, base + ["--data-dir", data("nosound")], env_with(ALSA_CONFIG_PATH="/nonexistent", AUDIODEV="none"))
-    # fontconfig that finds nothing, one that points at a damaged font, one that stalls
+    # the game's own font: no system lookup is ever made (a fontconfig that would answer records that it
+    # was asked), and a copy of the game whose font file is damaged or gone says so and draws with the built-in one
     bin_dir = os.path.join(work, "fakebin")
     os.makedirs(bin_dir)
-    cut = os.path.join(work, "cut.ttf")
-    real = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"
-    open(cut, "wb").write(open(real, "rb").read()[:150_000] if os.path.exists(real) else b"\0\1\0\0" + b"\0" * 100)
-    for name, script, says in (("no fonts", "exit 1", "built-in font"),
-                               ("a damaged font", f"printf '%s' '{cut}'", "built-in font"),
-                               ("a fontconfig that stalls", "printf /usr; exec sleep 60", "built-in font")):
-        with open(os.path.join(bin_dir, "fc-match"), "w") as f:
-            f.write("#!/bin/sh\n" + script + "\n")
-        os.chmod(os.path.join(bin_dir, "fc-match"), 0o755)
-        t = time.monotonic()
-        expect(name, 0, base + ["--data-dir", data("font")], env_with(PATH=bin_dir + ":" + os.environ["PATH"]), says)
-        if time.monotonic() - t > 40:
-            fail(f"envs: {name}: the start took {time.monotonic() - t:.0f} s")
+    asked = os.path.join(work, "fc-match-asked")
+    with open(os.path.join(bin_dir, "fc-match"), "w") as f:
+        f.write(f"#!/bin/sh\ntouch '{asked}'\nprintf /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf\n")
+    os.chmod(os.path.join(bin_dir, "fc-match"), 0o755)
+    lines = expect("a fontconfig in reach", 0, base + ["--data-dir", data("font")], env_with(PATH=bin_dir + ":" + os.environ["PATH"]))
+    if os.path.exists(asked) or any("font" in line for line in lines):
+        fail(f"envs: the game asked fontconfig, or said something about its font: {lines[-3:]}")
+    for name, spoil in (("the game's font cut short", lambda p: open(p, "r+b").truncate(150_000)), ("the game's font missing", os.remove)):
+        copy = os.path.join(work, "game-" + name.split()[-1])
+        shutil.copytree(os.path.dirname(exe), copy)
+        spoil(os.path.join(copy, "Fonts", "DejaVuSans.ttf"))
+        code, lines = run(os.path.join(copy, os.path.basename(exe)), base + ["--data-dir", data(name.split()[-1])], env=env_with())
+        said = [line for line in lines if "built-in font" in line]
+        if code != 0 or faults(lines) or len(said) != 1:
+            fail(f"envs: {name}: exit {code}, {lines[-3:]}")
+        tried.append(name)
     # HOME unset: the password database's home, never a folder relative to where it was started
     cwd = os.path.join(work, "cwd")
     os.makedirs(cwd)

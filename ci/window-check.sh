@@ -5,7 +5,6 @@ set -euo pipefail
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-command -v fc-match >/dev/null 2>&1 && fc-match -f '%{file}' 'DejaVu Sans' 2>/dev/null | grep -qi dejavu || need+=(fonts-dejavu-core fontconfig)
 # the window, the software GL, the sound mixer and the window driver load these at run time
 have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
 have_lib 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)

@@ -100,7 +100,7 @@ public static class Program
             // The game's own start scene: the store, the world and the content are made while the
             // window opens, and the font and the code the first frame runs are got ready beside them.
             if (!HasDisplay()) return NoDisplay();
-            Rendering.TextDrawer.FindFontEarly();
+            Rendering.TextDrawer.ReadFontEarly();
             _ = JitWarmup.Start();
             var content = Task.Run(() =>
             {

@@ -3,7 +3,7 @@ using Snapjaw.Desktop.Rendering;
 
 namespace Snapjaw.Desktop.Tests;
 
-/// <summary>What the game is given from outside before its window opens: paths on the command line, the font file, fontconfig.</summary>
+/// <summary>What the game is given from outside before its window opens: paths on the command line, the font file.</summary>
 public sealed class LaunchSafetyTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "snapjaw-launch-" + Guid.NewGuid().ToString("N"));
@@ -134,12 +134,15 @@ public sealed class LaunchSafetyTests : IDisposable
     }
 
     [Fact]
-    public void An_installed_font_passes_and_the_same_font_cut_short_or_behind_a_pipe_does_not()
+    public void The_games_own_font_is_read_from_its_folder_and_the_same_font_cut_short_or_behind_a_pipe_is_not()
     {
-        var real = new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" }.FirstOrDefault(File.Exists);
-        if (real == null) return; // no fonts installed here
-        Assert.NotNull(FontFileCheck.Read(real, out var problem));
+        // shipped beside the game with its licence; nothing is looked up on the system
+        var real = TextDrawer.ShippedFont;
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Fonts"), Path.GetDirectoryName(real));
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-LICENSE.txt")));
+        var (bytes, problem) = TextDrawer.ReadFont();
         Assert.Null(problem);
+        Assert.Equal(File.ReadAllBytes(real), bytes);
         var cut = Path.Combine(_dir, "cut.ttf");
         File.WriteAllBytes(cut, File.ReadAllBytes(real)[..200_000]);
         Assert.Null(FontFileCheck.Read(cut, out problem));
@@ -148,17 +151,5 @@ public sealed class LaunchSafetyTests : IDisposable
         System.Diagnostics.Process.Start("mkfifo", new[] { pipe })!.WaitForExit();
         Assert.Null(FontFileCheck.Read(pipe, out problem)); // would wait for ever if it opened the pipe to read
         Assert.Contains("pipe", problem);
-    }
-
-    [Fact]
-    public async Task A_fontconfig_that_stalls_while_writing_is_given_up_on()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var fake = Path.Combine(_dir, "fc-match");
-        // writes part of an answer, then hangs with its output open
-        File.WriteAllText(fake, "#!/bin/sh\nprintf /usr/share/fonts\nexec sleep 120\n");
-        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var search = Task.Run(() => TextDrawer.FindFontFile(fake, TimeSpan.FromSeconds(1)));
-        Assert.Null(await search.WaitAsync(TimeSpan.FromSeconds(60))); // throws if the search waits for the stalled program's end
     }
 }

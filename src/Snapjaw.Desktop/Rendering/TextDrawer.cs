@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Snapjaw.Engine;
@@ -7,7 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace Snapjaw.Desktop.Rendering;
 
 /// <summary>
-/// Text in a TrueType font found through fontconfig (raylib's built-in font when there is none),
+/// Text in the TrueType font shipped in the game's folder (raylib's built-in font when that file is
+/// missing or damaged), so no system's font lookup is ever needed,
 /// rasterised at a few sizes so any size draws from a near one; layout (lines, anchors, wrapping)
 /// is done here without allocating.
 /// </summary>
@@ -23,19 +23,15 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public TextDrawer(DebugLog log)
     {
-        var path = (_fontSearch ?? Task.FromResult(FindFontFile())).GetAwaiter().GetResult();
+        var path = ShippedFont;
+        var (file, problem) = (_fontRead ?? Task.FromResult(ReadFont())).GetAwaiter().GetResult();
         var codepoints = CodePoints();
-        StartupTrace.Mark("font found");
+        StartupTrace.Mark("font read");
         _fonts = new Font[AtlasSizes.Length];
         _advance = new Dictionary<int, float>[AtlasSizes.Length];
         for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>();
-        byte[]? file = null;
-        if (path != null)
-        {
-            file = FontFileCheck.Read(path, out var problem);
-            if (file == null) log.Warn($"Text: the font {path} is {problem}; using the built-in font");
-        }
-        if (path != null && file != null)
+        if (file == null) log.Warn($"Text: the game's font {path} is {problem}; using the built-in font");
+        else
         {
             // raylib warns about every glyph taller than the size asked for (accents on capitals)
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -51,52 +47,25 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (ok) { _ownFonts = true; Source = path; return; }
             for (int i = 0; i < AtlasSizes.Length; i++) if (Raylib.IsFontValid(_fonts[i])) Raylib.UnloadFont(_fonts[i]);
         }
-        if (file == null && path == null) log.Warn("Text: no TrueType font found through fontconfig; using the built-in font");
-        else if (file != null) log.Warn($"Text: the font {path} could not be loaded; using the built-in font");
+        if (file != null) log.Warn($"Text: the game's font {path} could not be loaded; using the built-in font");
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "built-in";
     }
 
-    private static Task<string?>? _fontSearch;
+    /// <summary>The font the game ships, in its own folder.</summary>
+    public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
 
-    /// <summary>Asks fontconfig for the font on the thread pool now, so the window's first frame does not wait for it.</summary>
-    public static void FindFontEarly() => _fontSearch ??= Task.Run(FindFontFile);
+    private static Task<(byte[]?, string?)>? _fontRead;
 
-    /// <summary>The file fontconfig picks for a plain sans-serif face, or null; a fontconfig that does not answer within a few seconds counts as none.</summary>
-    internal static string? FindFontFile() => FindFontFile("fc-match", TimeSpan.FromSeconds(3));
+    /// <summary>Reads and checks the font on the thread pool now, so the window's first frame does not wait for it.</summary>
+    public static void ReadFontEarly() => _fontRead ??= Task.Run(ReadFont);
 
-    internal static string? FindFontFile(string command, TimeSpan allowed)
+    /// <summary>The shipped font's bytes once they pass the check, else null and why not.</summary>
+    internal static (byte[]? Bytes, string? Problem) ReadFont()
     {
-        var deadline = DateTime.UtcNow + allowed;
-        foreach (var pattern in new[] { "DejaVu Sans:style=Book", "sans-serif" })
-        {
-            try
-            {
-                var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                psi.ArgumentList.Add("-f");
-                psi.ArgumentList.Add("%{file}");
-                psi.ArgumentList.Add(pattern);
-                using var p = Process.Start(psi);
-                if (p == null) continue;
-                // read beside the wait, so a program that stalls (or leaves its output open) is given up on in time
-                var read = p.StandardOutput.ReadToEndAsync();
-                _ = p.StandardError.ReadToEndAsync();
-                var left = deadline - DateTime.UtcNow;
-                bool done = left > TimeSpan.Zero && p.WaitForExit(left) && read.Wait(deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero);
-                if (!done)
-                {
-                    try { p.Kill(entireProcessTree: true); } catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
-                    return null;
-                }
-                var output = read.Result.Trim();
-                if (p.ExitCode == 0 && output.Length > 0 && File.Exists(output)
-                    && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                    return output;
-            }
-            catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException) { }
-        }
-        return null;
+        var bytes = FontFileCheck.Read(ShippedFont, out var problem);
+        return (bytes, problem);
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the punctuation and symbols a game's texts use.</summary>
