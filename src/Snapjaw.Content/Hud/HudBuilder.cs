@@ -197,6 +197,10 @@ public static class HudBuilder
         breath.Controls = buttons;
         var fireControl = root.AddComponent<FireButtonScript>();
         fireControl.HudCamera = cam;
+        var readiness = fireSprite.AddComponent<FireReadiness>();
+        readiness.Look = fireSprite.GetComponent<SpriteRenderer>();
+        readiness.HudCamera = cam;
+        readiness.DryClick = SoundObject(world, "DryFireSound", t, SoundLibrary.DryFire, BankClips.ButtonClick, 0.7f).GetComponent<SoundSource>();
 
         var reload = Label(world, "ReloadNote", t, "RELOADING", new Vector2(3.9f, -2.2f), 0.3f, OText, UiLook.Brass);
         reload.SceneObject.SetActive(false);

@@ -18,6 +18,8 @@ public static class SoundLibrary
     public const string HitWater = "hitWater";
     public const string HitGround = "hitGround";
     public const string HitCrocodile = "hitCrocodile";
+    /// <summary>The trigger pulled while the rifle is not ready: a dry, metallic click.</summary>
+    public const string DryFire = "dryFire";
 
     /// <summary>Each clip's maker and the loudest sample it is scaled to.</summary>
     private static readonly (string Name, Func<float[]> Make)[] Makers =
@@ -47,6 +49,7 @@ public static class SoundLibrary
         (HitWater, WaterImpact),
         (HitGround, GroundImpact),
         (HitCrocodile, FleshImpact),
+        (DryFire, DryClick),
     };
 
     private static readonly Lazy<Dictionary<string, SoundClip>> All = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -331,6 +334,18 @@ public static class SoundLibrary
         s.NoiseBurst(b, 0, 0.0005f, 0.006f, 0.6f, 6000, 500);
         Synth.Tone(b, 0, 0.05f, 1800, 1500, 0.5f, 0.0005f, 0.012f);
         return Synth.Normalize(b, 0.5f);
+    }
+
+    private static float[] DryClick()
+    {
+        var s = new Synth(46);
+        var b = Synth.Buffer(0.09f);
+        // the sear's snap, then the hammer landing on nothing
+        s.NoiseBurst(b, 0, 0.0004f, 0.005f, 0.7f, 5000, 900);
+        Synth.Tone(b, 0, 0.02f, 3100, 2900, 0.25f, 0.0004f, 0.004f);
+        s.NoiseBurst(b, 0.035f, 0.0005f, 0.012f, 0.5f, 2500, 300);
+        Synth.Tone(b, 0.035f, 0.05f, 900, 760, 0.35f, 0.0005f, 0.015f);
+        return Synth.Normalize(b, 0.45f);
     }
 
     private static float[] TypeClick()

@@ -52,6 +52,30 @@ public class HudTests
     }
 
     [Fact]
+    public void A_press_while_the_rifle_re_arms_gives_a_dry_click_and_the_button_shows_it_is_not_ready()
+    {
+        var f = Level();
+        StaticVariables.soundsEnabled = true;
+        var fire = f.Obj("FireButton");
+        var look = fire.GetComponent<SpriteRenderer>()!;
+        var ready = look.Color;
+        var dry = f.Obj("DryFireSound").GetComponent<SoundSource>()!;
+        void Press(int id) { f.Host.FingerDown(id, f.ScreenPointOf(fire)); f.Host.Step(); f.Host.FingerUp(id); f.Host.Step(); }
+        Press(3);
+        Assert.Equal("9", f.World.Find("BulletText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(0, dry.PlayCount); // the shot itself is no dry click
+        Assert.NotEqual(ready, look.Color);
+        Press(4);
+        Assert.Equal(1, dry.PlayCount);
+        Assert.Equal("9", f.World.Find("BulletText")!.GetComponent<TextLabel>()!.Text);
+        f.Host.StepSeconds(1.1f);
+        Assert.Equal(ready, look.Color);
+        Press(5);
+        Assert.Equal(1, dry.PlayCount);
+        Assert.Equal("8", f.World.Find("BulletText")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
     public void Zoom_shows_the_scope_and_pause_freezes_until_resumed()
     {
         var f = Level();
