@@ -160,14 +160,19 @@ public class GamepadTests
         r.Press(s => s with { A = true }); // the topmost: Play
         Assert.Equal("LevelSelection", r.Scene);
 
-        // only the open level and the back button can be pressed: the D-pad goes between those two
+        // only the open level, the back button and the difficulty can be pressed: the D-pad goes between those
         var level1 = r.World.Find("Level1")!;
         r.Press(s => s with { Down = true });
         Assert.True(Vector2.Distance(r.Mouse, OnScreen(r, level1)) < 1, r.Buttons());
         r.Press(s => s with { Left = true });
         Assert.True(Vector2.Distance(r.Mouse, OnScreen(r, r.World.Find("Back")!)) < 1, r.Buttons());
         r.Press(s => s with { Right = true });
-        r.Press(s => s with { Right = true }); // nothing further right is open: it stays
+        Assert.True(Vector2.Distance(r.Mouse, OnScreen(r, level1)) < 1, r.Buttons());
+        r.Press(s => s with { Right = true }); // on to the difficulty, top right
+        Assert.True(Vector2.Distance(r.Mouse, OnScreen(r, r.World.Find("Difficulty")!)) < 1, r.Buttons());
+        r.Press(s => s with { Right = true }); // nothing further right: it stays
+        Assert.True(Vector2.Distance(r.Mouse, OnScreen(r, r.World.Find("Difficulty")!)) < 1, r.Buttons());
+        r.Press(s => s with { Down = true });
         Assert.True(Vector2.Distance(r.Mouse, OnScreen(r, level1)) < 1, r.Buttons());
         r.Press(s => s with { A = true });
         Assert.Equal("Level1", r.Scene);

@@ -54,9 +54,16 @@ internal static class LevelSelectionScene
             new Vector2(-4.2f, 2.62f), new Vector2(0.8f, 0.8f), 6);
         Keys(back.SceneObject, Key.Escape, Key.Backspace);
 
+        var difficulty = Button(world, "Difficulty", null, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(3.3f, 2.62f), new Vector2(2.6f, 0.62f), 6);
+        Keys(difficulty.SceneObject, Key.D);
+        var chooser = difficulty.SceneObject.AddComponent<DifficultyChooser>();
+        chooser.Button = difficulty.SceneObject;
+        chooser.Caption = Label(world, "DifficultyCaption", difficulty.Transform, "", new Vector2(0, 0.03f), 0.22f, 7, UiLook.Bone);
+
         var progress = Label(world, "Progress", null, "", new Vector2(0, -1.95f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f));
         progress.SceneObject.AddComponent<ProgressLabel>().Badges = badges;
-        Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5", new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f))
+        Label(world, "KeysHint", null, "CLICK A LEVEL OR PRESS 1 - 5      D  DIFFICULTY", new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f))
             .SceneObject.AddComponent<KeyHint>();
 
         var screen = Group(world, "LevelSelectionScreen", null).AddComponent<LevelClickListeners>();

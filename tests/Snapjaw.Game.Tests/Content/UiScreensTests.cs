@@ -27,6 +27,25 @@ public class UiScreensTests
     }
 
     [Fact]
+    public void The_level_selection_shows_the_difficulty_and_a_click_or_D_moves_it_on()
+    {
+        var f = new UiFixture();
+        f.Load("LevelSelection");
+        var caption = f.World.Find("DifficultyCaption")!.GetComponent<TextLabel>()!;
+        f.Host.Step();
+        Assert.Equal("DIFFICULTY: NORMAL", caption.Text);
+        f.Click("Difficulty");
+        f.Host.Step();
+        Assert.Equal(Difficulty.Hard, f.World.Settings.Difficulty);
+        Assert.Equal("DIFFICULTY: HARD", caption.Text);
+        f.ClickShortcut("Difficulty", Key.D);
+        f.Host.Step();
+        Assert.Equal(Difficulty.Easy, f.World.Settings.Difficulty);
+        Assert.Equal("DIFFICULTY: EASY", caption.Text);
+        Assert.Equal("LevelSelection", f.Scene);
+    }
+
+    [Fact]
     public void On_a_touch_screen_the_menus_answer_fingers()
     {
         var f = new UiFixture(platform: PlatformKind.Touch);
