@@ -42,6 +42,7 @@ internal sealed class DesktopApp
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         string display = CommandLine.OneLine(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+        int width, height;
         using (var hold = new XDisplayProbe.Hold(TimeSpan.FromSeconds(3)))
         {
             if (hold.Problem != null)
@@ -49,7 +50,9 @@ internal sealed class DesktopApp
                 Console.Error.WriteLine($"snapjaw: could not open a window on display \"{display}\": {hold.Problem}");
                 return false;
             }
-            Raylib.InitWindow(o.Width, o.Height, "Snapjaw");
+            // a saved size comes from a file: never larger than the screen, even before the monitors are known
+            (width, height) = WindowFit.FirstSize(o.Width, o.Height, clampSize: !o.SizeGiven, hold.ScreenSize);
+            Raylib.InitWindow(width, height, "Snapjaw");
         }
         if (!Raylib.IsWindowReady())
         {
@@ -58,22 +61,23 @@ internal sealed class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key
         Raylib.SetWindowMinSize(320, 200);
-        if (at is { X: int x, Y: int y } && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        // on the monitor it opens on, size and place, whatever the file said (one may have been unplugged)
+        var fit = WindowFit.Fit(width, height, at?.X, at?.Y, clampSize: !o.SizeGiven, Monitors(), Raylib.GetCurrentMonitor());
+        if (fit.Width != width || fit.Height != height) Raylib.SetWindowSize(fit.Width, fit.Height);
+        if (fit is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
-    /// <summary>Whether a window placed at (x, y) would show at least its corner on one of the monitors there are now (one may have been unplugged).</summary>
-    private static bool OnAMonitor(int x, int y)
+    private static MonitorArea[] Monitors()
     {
-        const int corner = 64;
-        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        var all = new MonitorArea[Math.Max(0, Raylib.GetMonitorCount())];
+        for (int i = 0; i < all.Length; i++)
         {
             var p = Raylib.GetMonitorPosition(i);
-            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
-            if (x >= p.X - corner && y >= p.Y && x + corner <= p.X + w && y + corner <= p.Y + h) return true;
+            all[i] = new MonitorArea((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
-        return false;
+        return all;
     }
 
     public int Run()

@@ -11,6 +11,15 @@ internal static class XDisplayProbe
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    [DllImport("libX11.so.6")]
+    private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayWidth(IntPtr display, int screen);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDisplayHeight(IntPtr display, int screen);
+
     [DllImport("libGL.so.1")]
     private static extern int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
@@ -42,6 +51,9 @@ internal static class XDisplayProbe
         /// <summary>Null when the display and its OpenGL are there (or there is no X library to tell); else why not.</summary>
         public string? Problem { get; }
 
+        /// <summary>The X screen's size in pixels (every monitor together), when the display answered.</summary>
+        public (int Width, int Height)? ScreenSize { get; }
+
         public Hold(TimeSpan retryFor)
         {
             if (!OperatingSystem.IsLinux()) return;
@@ -59,6 +71,8 @@ internal static class XDisplayProbe
                 }
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
+            int screen = XDefaultScreen(_display);
+            ScreenSize = (XDisplayWidth(_display, screen), XDisplayHeight(_display, screen));
             try
             {
                 if (glXQueryExtension(_display, out _, out _) == 0) Problem = "the display has no OpenGL (GLX)";

@@ -73,6 +73,17 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("\"frame_cap\": \"30\"", json);
         Assert.Contains("\"difficulty\": \"hard\"", json);
         Assert.Contains("\"zoom_button\": \"hold\"", json);
+
+        // the sound switch is on at every start, whatever an older file said; a byte-order mark is skipped
+        Assert.False(Changed().SoundOn);
+        Assert.True(back.SoundOn);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{ \"sound_on\": false," + json[1..])]);
+        var bom = new PlayerSettings();
+        Assert.False(SettingsFile.Load(_dir, bom, log));
+        Assert.Equal(Text(Changed()), Text(bom));
+        Assert.True(bom.SoundOn);
+        Assert.Equal(0, log.WarningCount);
+        Assert.Empty(Aside());
     }
 
     public static TheoryData<string, string, Action<PlayerSettings>> BadFiles() => new()
@@ -82,13 +93,18 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"mouse_sensitivity\": -3, \"kill_cam\": \"sometimes\", \"render_scale\": 0.5 }", "mouse_sensitivity, kill_cam", x => x.RenderScale = 0.5f },
         { "{ \"fullscreen\": \"yes\", \"frame_cap\": 60, \"key_hints\": false }", "fullscreen, frame_cap", x => x.KeyHints = false },
         { "{ \"difficulty\": \"brutal\", \"zoom_button\": 1, \"aim_by_dragging\": true }", "difficulty, zoom_button", x => x.AimByDragging = true },
-        { "{ \"window\": { \"width\": 0, \"height\": 640 }, \"sound_on\": false }", "window", x => x.SoundOn = false },
+        { "{ \"window\": { \"width\": 0, \"height\": 640 }, \"invert_y\": true }", "window", x => x.InvertY = true },
         { "{ \"window\": { \"width\": 800, \"height\": 600, \"x\": 10 }, \"music_volume\": 0.25 }", "window", x => x.MusicVolume = 0.25f },
         { "{ \"render_scale\": 1e400, \"invert_y\": true }", "render_scale", x => x.InvertY = true },
         { "{ \"music_volume\": 0.25, ", "damaged", _ => { } },
         { "[1, 2, 3]", "no object", _ => { } },
         { "", "empty", _ => { } },
         { "\u0000\u00ff\u00fe garbage", "damaged", _ => { } },
+        // lone surrogate escapes: valid JSON that the reader cannot make text of, in a name, a value
+        // and a window key; the good value beside each is not taken either, the file is bad as a whole
+        { "{ \"music_volume\": 0.25, \"\\ud800\": 1 }", "not a settings file", _ => { } },
+        { "{ \"music_volume\": 0.25, \"kill_cam\": \"\\udfff\" }", "not a settings file", _ => { } },
+        { "{ \"music_volume\": 0.25, \"window\": { \"\\ud800\": 1, \"width\": 800, \"height\": 600 } }", "not a settings file", _ => { } },
     };
 
     [Theory]

@@ -90,7 +90,7 @@ public sealed class PlayerSettings
     public float MusicVolume { get => _music; set => Set(ref _music, Clamp01(value)); }
     /// <summary>Sound-effect volume, 0..1.</summary>
     public float EffectsVolume { get => _effects; set => Set(ref _effects, Clamp01(value)); }
-    /// <summary>The sound switch of the menus; off silences everything.</summary>
+    /// <summary>The sound switch of the menus; off silences everything. For this run only: the settings file does not keep it.</summary>
     public bool SoundOn { get => _soundOn; set => Set(ref _soundOn, value); }
     /// <summary>Degrees of turn per 100 pixels of mouse, unzoomed; clamped to <see cref="MinSensitivity"/>..<see cref="MaxSensitivity"/>.</summary>
     public float MouseSensitivity

@@ -8,7 +8,9 @@ namespace Snapjaw.Engine;
 /// (<see cref="SafeFile.WriteAtomic"/>). Reading is forgiving field by field: a value of the wrong
 /// kind or out of range gives that setting its default and keeps the others; a file that is not
 /// JSON at all gives every default. Either way the bad file is kept aside and one line says what
-/// was wrong. Unknown fields are ignored, so an older game reads a newer file.
+/// was wrong; so is a file the reader fails on in any other way. Unknown fields are ignored, so an
+/// older game reads a newer file. The sound switch is not kept: it is on at every start, and a
+/// player who wants silence for good sets the volumes to 0.
 /// </summary>
 public static class SettingsFile
 {
@@ -32,7 +34,7 @@ public static class SettingsFile
             log.Write($"No settings saved in {directory} yet; using the default settings");
             return false; // a first run
         }
-        List<string> bad = bytes == null ? new() : Apply(bytes, into, out problem);
+        List<string> bad = bytes == null ? new() : TryApply(bytes, into, out problem);
         if (problem == null && bad.Count == 0)
         {
             SafeFile.RemoveTemporaries(path);
@@ -58,7 +60,6 @@ public static class SettingsFile
     {
         var doc = new SettingsDocument
         {
-            SoundOn = s.SoundOn,
             MusicVolume = s.MusicVolume,
             EffectsVolume = s.EffectsVolume,
             MouseSensitivity = s.MouseSensitivity,
@@ -77,6 +78,24 @@ public static class SettingsFile
     }
 
     /// <summary>
+    /// <see cref="Apply"/>, tried first on a copy: whatever the reader throws (a lone surrogate in a
+    /// name or a value, say) makes the whole file bad, and <paramref name="into"/> keeps its defaults.
+    /// </summary>
+    private static List<string> TryApply(byte[] json, PlayerSettings into, out string? problem)
+    {
+        try
+        {
+            Apply(json, into.Clone(), out problem);
+            return problem == null ? Apply(json, into, out problem) : new();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = $"not a settings file ({e.GetType().Name}: {e.Message})";
+            return new();
+        }
+    }
+
+    /// <summary>
     /// Takes every good value of a file into <paramref name="into"/>; returns the names of the bad
     /// ones. <paramref name="problem"/> says why when the file as a whole could not be read.
     /// </summary>
@@ -84,9 +103,12 @@ public static class SettingsFile
     {
         problem = null;
         var bad = new List<string>();
+        // an editor may put a byte-order mark first; JSON itself has none
+        var text = json.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException) { problem = json.Length == 0 ? "empty" : "not a settings file (damaged JSON)"; return bad; }
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException) { problem = text.Length == 0 ? "empty" : "not a settings file (damaged JSON)"; return bad; }
         using (doc)
         {
             var root = doc.RootElement;
@@ -96,7 +118,6 @@ public static class SettingsFile
                 var v = field.Value;
                 bool ok = field.Name switch
                 {
-                    "sound_on" => Bool(v, b => into.SoundOn = b),
                     "music_volume" => Number(v, 0, 1, f => into.MusicVolume = f),
                     "effects_volume" => Number(v, 0, 1, f => into.EffectsVolume = f),
                     "mouse_sensitivity" => Number(v, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity, f => into.MouseSensitivity = f),
@@ -117,6 +138,8 @@ public static class SettingsFile
         }
         return bad;
     }
+
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     private static bool Bool(JsonElement v, Action<bool> set)
     {
@@ -167,7 +190,6 @@ public static class SettingsFile
 internal sealed class SettingsDocument
 {
     public int Format { get; set; } = 1;
-    public bool SoundOn { get; set; }
     public float MusicVolume { get; set; }
     public float EffectsVolume { get; set; }
     public float MouseSensitivity { get; set; }
