@@ -482,7 +482,24 @@ def hostile_folders(work):
         ("out-of-range and wrong-kind values", b'{"music_volume": 7, "mouse_sensitivity": "fast", "frame_cap": -1, "window": {"width": 1e308}}', "bad values", True),
         ("deep nesting", b"[" * 1000 + b"]" * 1000, "not a settings file", True),
         ("duplicate and unknown fields", b'{"music_volume": 0.5, "music_volume": 0.2, "x=y\\n": 1}', None, False),
+        ("a lone surrogate as a name", b'{"music_volume": 0.25, "\\ud800": 1}', "not a settings file", True),
+        ("a lone surrogate as the kill cam", b'{"music_volume": 0.25, "kill_cam": "\\udfff"}', "not a settings file", True),
+        ("a lone surrogate as a window key", b'{"music_volume": 0.25, "window": {"\\ud800": 1, "width": 800, "height": 600}}', "not a settings file", True),
+        ("a byte-order mark", b'\xef\xbb\xbf{"music_volume": 0.25, "invert_y": true}', None, False),
+        ("a 16384 x 16384 window", b'{"music_volume": 0.25, "window": {"width": 16384, "height": 16384, "x": 0, "y": 0}}', None, False),
     )]
+
+
+# what settings.json must hold after the start on a hostile one: the defaults where the file was
+# bad as a whole, its values where it was good, and a window no larger than the X server's screen
+SCREEN = (1280, 800)
+SETTINGS_AFTER = {
+    "settings: a lone surrogate as a name": lambda s: s.get("music_volume") == 1,
+    "settings: a lone surrogate as the kill cam": lambda s: s.get("music_volume") == 1 and s.get("kill_cam") == "last",
+    "settings: a lone surrogate as a window key": lambda s: s.get("music_volume") == 1,
+    "settings: a byte-order mark": lambda s: s.get("music_volume") == 0.25 and s.get("invert_y") is True,
+    "settings: a 16384 x 16384 window": lambda s: s.get("music_volume") == 0.25 and s["window"]["width"] <= SCREEN[0] and s["window"]["height"] <= SCREEN[1],
+}
 
 
 
@@ -490,6 +507,7 @@ def hostile_folders(work):
 def attack_files(exe, work, control_dir):
     outside, cases = hostile_folders(work)
     tried = 0
+    slowest = 0.0
     for name, make, says, aside in cases:
         with open(outside, "w") as f:
             f.write("precious\n")
@@ -498,7 +516,10 @@ def attack_files(exe, work, control_dir):
         os.makedirs(d)
         make(d)
         parent_before = sorted(os.listdir(os.path.dirname(d)))
+        started = time.monotonic()
         code, lines = run(exe, ["--scene", "LevelSelection", "--frames", "40", "--mute", "--seed", "1", "--data-dir", d])
+        seconds = time.monotonic() - started
+        slowest = max(slowest, seconds)
         topic = ("Settings file",) if name.startswith("settings") else ("Save file", "could not be saved", "tore")
         store_lines = [line for line in lines if any(t in line for t in topic)]
         if code != 0:
@@ -523,10 +544,19 @@ def attack_files(exe, work, control_dir):
         values = parse(os.path.join(d, STORE))
         if values is None or values.get("UnlockedLevels", 0) < 1:
             fail(f"files: {name}: the game did not go on to save whole progress ({values})")
+        if name in SETTINGS_AFTER:
+            try:
+                after = json.loads(open(os.path.join(d, "settings.json"), "rb").read())
+            except (OSError, ValueError) as e:
+                fail(f"files: {name}: no readable settings.json after the run ({e})")
+            if not SETTINGS_AFTER[name](after):
+                fail(f"files: {name}: the settings after the run are not as they should be: {after}")
+            if seconds > 30:
+                fail(f"files: {name}: 40 frames took {seconds:.0f} s")
         tried += 1
     tried += attack_blocked(exe, work)
     print(f"attack files: {tried} hostile data folders (the store and the settings file), each started with at most one clear printable line about it, "
-          f"bad files kept aside, nothing written outside the folder, whole progress saved after", flush=True)
+          f"bad files kept aside, nothing written outside the folder, whole progress saved after; the slowest run took {slowest:.1f} s", flush=True)
 
 
 def mount_small(path, kb):
@@ -691,6 +721,24 @@ def attack_envs(exe, work, spare):
     if code != 0 or parse(os.path.join(d, STORE)) is None:
         fail(f"envs: SIGHUP: the first copy ended with {code} or left no whole store")
     tried.append("SIGHUP (the exit save, exit 0)")
+    # SIGTERM at once after the start, at moments spread over the start: either the runtime had not
+    # reached the game yet (ended by the signal, nothing written), or the game stops as it would on
+    # closing the window (exit 0)
+    early = {"by the signal, nothing written": 0, "exit 0": 0}
+    for i, ms in enumerate((0, 10, 20, 30, 40, 50, 60, 80, 100, 150, 250, 400)):
+        d = data(f"early-{i}")
+        g = Game(exe, ["--frames", "600", "--mute", "--data-dir", d], env=env_with())
+        time.sleep(ms / 1000)
+        g.kill(signal.SIGTERM)
+        code = g.wait(60)
+        written = os.listdir(d) if os.path.isdir(d) else []
+        if code == -signal.SIGTERM and not written:
+            early["by the signal, nothing written"] += 1
+        elif code == 0 and not faults(g.lines()):
+            early["exit 0"] += 1
+        else:
+            fail(f"envs: SIGTERM {ms} ms after the start: exit {code}, wrote {written}: {g.lines()[-3:]}")
+    tried.append(f"SIGTERM 0-400 ms after the start ({', '.join(f'{n} {k}' for k, n in early.items())})")
     # a backup put back while the game plays: its next save keeps the backup's values and lays
     # over them only the level chosen after
     d = data("restored")
@@ -755,6 +803,16 @@ def attack_args(exe, work):
             fail(f"args: {[a[:40] for a in args]}: exit {code}, {len(lines)} lines: {[line[:120] for line in lines]}")
     if open(important).read() != "not a picture, and it matters\n":
         fail("args: an existing file was overwritten")
+    # an unknown scene is refused before the lock, the log or the settings are made, in the
+    # folder given and in the desktop's own folders
+    xdg = {k: os.path.join(work, "nope-" + k) for k in ("XDG_DATA_HOME", "XDG_STATE_HOME", "XDG_CONFIG_HOME")}
+    for extra in (["--data-dir", os.path.join(work, "nope-data")], []):
+        args = ["--scene", "Nope", "--frames", "5", "--mute"] + extra
+        code, lines = run(exe, args, env=env_with(**xdg))
+        made = [p for p in list(xdg.values()) + [os.path.join(work, "nope-data")] if os.path.exists(p)]
+        if code != 2 or len(lines) != 1 or "unknown scene" not in lines[0] or made:
+            fail(f"args: {args}: exit {code}, {lines[:2]}, made {made}")
+        cases.append(args)
     if mounted:
         subprocess.call(["umount", "-l", ro])
     print(f"attack args: {len(cases)} hostile command lines, each refused with exit 2 and one printable line "

@@ -20,6 +20,15 @@ public static class ContentCatalog
         SceneCatalog.RegisterAll(world);
     }
 
+    /// <summary>The names of the game's scenes, in build order, without making any of their content.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        var probe = new World(null, 1, new DebugLog());
+        Snapjaw.Content.Ui.UiScenes.Register(probe);
+        SceneCatalog.RegisterAll(probe);
+        return probe.Scenes.Names.ToList();
+    }
+
     /// <summary>The game's icon, square RGBA, drawn from the title's art on first use.</summary>
     public static Sprite AppIcon() => Snapjaw.Content.Ui.UiSprites.Get(Snapjaw.Content.Ui.UiSprites.AppIcon);
 
@@ -29,7 +38,7 @@ public static class ContentCatalog
     /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
     public static Task WarmRestInBackground() => Snapjaw.Content.Ui.UiSprites.WarmAllInBackground();
 
-    /// <summary>Brings the game's own switches in line with the player's settings: the menu's sound switch follows the saved one.</summary>
+    /// <summary>Brings the game's own switches in line with the player's settings: the menu's sound switch follows theirs (on at every start).</summary>
     public static void FollowSettings(World world) => Snapjaw.Game.StaticVariables.soundsEnabled = world.Settings.SoundOn;
 
     /// <summary>Toggles the running level's scope as its zoom button's release would (for measurements); false outside a level.</summary>

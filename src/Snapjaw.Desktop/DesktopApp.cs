@@ -82,11 +82,7 @@ internal sealed class DesktopApp
 
     public int Run()
     {
-        // Ctrl+C, a polite kill or the terminal closing ends the loop like closing the window does, so
-        // progress is saved; taken first, so one that comes while the window opens is not lost
-        using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopSignal);
-        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopSignal);
-        using var onHup = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, StopSignal); // the terminal closed
+        if (StopSignals.Requested) { _content?.Wait(); return 0; } // asked to stop while starting: nothing played, nothing to save
         StartupTrace.Mark("opening the window");
         if (!OpenWindow(_options, vsync: true, _keeper.Settings.Window)) { _content?.Wait(); return 1; }
         StartupTrace.Mark("window open");
@@ -98,7 +94,7 @@ internal sealed class DesktopApp
             StartupTrace.Mark("content waited for");
         }
         SetIcon(Snapjaw.Content.ContentCatalog.AppIcon());
-        // the menu's sound switch is the game's own flag; the setting remembers it
+        // the menu's sound switch is the game's own flag, on at every start; the setting mirrors it for the mixer
         Snapjaw.Content.ContentCatalog.FollowSettings(_world);
         FollowDisplaySettings();
 
@@ -123,7 +119,7 @@ internal sealed class DesktopApp
             double last = 0;
             int frame = 0;
             bool captured = false;
-            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !_stopSignal)
+            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !StopSignals.Requested)
             {
                 FollowDisplaySettings();
                 _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -198,15 +194,6 @@ internal sealed class DesktopApp
             _drawFaultLogged = true;
             _world.Log.Error($"Drawing failed: {e.GetType().Name}: {e.Message}; the game goes on");
         }
-    }
-
-    private static volatile bool _stopSignal;
-
-    private static void StopSignal(System.Runtime.InteropServices.PosixSignalContext context)
-    {
-        // a second one while the first is still being honoured ends the process at once
-        context.Cancel = !_stopSignal;
-        _stopSignal = true;
     }
 
     /// <summary>The window's icon (the desktop's task bar and switcher show it).</summary>

@@ -74,18 +74,24 @@ public static class Program
 
     private static int Start(Options o)
     {
+        StopSignals.Take(); // before any file is touched
         if (o.ListScenes)
         {
-            var probe = new World(null, 1, new DebugLog());
-            Install(probe);
-            foreach (var name in probe.Scenes.Names) Console.Out.WriteLine(name);
+            foreach (var name in ContentCatalog.SceneNames()) Console.Out.WriteLine(name);
             return 0;
         }
+        // the whole command line is checked before the data folder, the log or the settings are touched
         if (LaunchPaths.Problem(o) is string badPath)
         {
             Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: {badPath}"));
             return 2;
         }
+        if (o.Scene != null && UnknownScene(o.Scene, ContentCatalog.SceneNames()) is string unknown)
+        {
+            Console.Error.WriteLine(unknown);
+            return 2;
+        }
+        if (StopSignals.Requested) return 0;
         if (!SecondCopy.TakeDataFolder(o)) return 1;
 
         var log = OpenLog(o);
@@ -142,14 +148,18 @@ public static class Program
     internal static int RunScene(World world, Options o, SettingsKeeper? keeper = null)
     {
         var scene = StartScene(o);
-        if (!world.Scenes.Contains(scene))
+        if (UnknownScene(scene, world.Scenes.Names.ToList()) is string unknown)
         {
-            Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: unknown scene \"{scene}\"") + $"; registered scenes: {string.Join(", ", world.Scenes.Names)}");
+            Console.Error.WriteLine(unknown);
             return 2;
         }
         if (!HasDisplay()) return NoDisplay();
         return new DesktopApp(world, o with { Scene = scene }, keeper ?? new SettingsKeeper(null, world.Settings, world.Log)).Run();
     }
+
+    /// <summary>The line that refuses a scene that is not among <paramref name="names"/>, with those there are; null for a known one.</summary>
+    internal static string? UnknownScene(string scene, IReadOnlyList<string> names) =>
+        names.Contains(scene) ? null : CommandLine.OneLine($"snapjaw: unknown scene \"{scene}\"") + $"; registered scenes: {string.Join(", ", names)}";
 
     /// <summary>The world a run plays in: its store in the data folder, the seed, the platform and the ad mode asked for.</summary>
     internal static World NewWorld(Options o, DebugLog? log = null, PlayerSettings? settings = null)

@@ -45,7 +45,7 @@ internal static class SecondCopy
         Raylib.SetTargetFPS(30);
         var lines = text.Split('\n').Select(l => DebugLog.Clean(l, 90)).ToArray();
         int frames = 0, limit = o.Frames ?? 30 * 8;
-        while (!Raylib.WindowShouldClose() && frames++ < limit && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        while (!Raylib.WindowShouldClose() && !StopSignals.Requested && frames++ < limit && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 32, 36, 255));

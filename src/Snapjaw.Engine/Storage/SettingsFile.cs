@@ -90,7 +90,7 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            problem = $"not a settings file ({e.GetType().Name}: {e.Message})";
+            problem = $"not a settings file ({e.Message.TrimEnd('.')})";
             return new();
         }
     }
