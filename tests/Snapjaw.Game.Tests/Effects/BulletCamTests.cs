@@ -55,7 +55,9 @@ public class BulletCamTests
         l.Host.Step(30);
         Assert.True(l.Cam.IsRunning);
         Assert.True(l.World.Time.Time - gameStart < 0.1f, "half a second of the cam is a sliver of game time");
-        Assert.NotEqual(before.Position, l.View.Transform.Position); // the view follows the bullet
+        Assert.Same(l.Cam.View, l.Seen);
+        Assert.NotEqual(before.Position, l.Seen.Transform.Position); // the view follows the bullet
+        Assert.Equal(before, PoseOf(l)); // while the player's own camera is left as it was
         var rifleView = l.World.FindIncludingInactive("GunCamera")!.GetComponent<Camera>()!;
         Assert.False(rifleView.Enabled && rifleView.CullingMask != 0, "the rifle is not drawn over the flight");
         int frames = 0;
@@ -112,7 +114,7 @@ public class BulletCamTests
         while (l.Cam.IsRunning)
         {
             l.Host.Step();
-            float d = Vector3.Distance(l.View.Transform.Position, croc.Transform.Position);
+            float d = Vector3.Distance(l.Seen.Transform.Position, croc.Transform.Position);
             if (d > 5) continue; // the close-up on the impact
             nearest = MathF.Min(nearest, d);
             shown = MathF.Max(shown, MathF.Max(wake.Alpha, ripple.Alpha));
@@ -156,7 +158,7 @@ public class BulletCamTests
         while (l.Cam.IsRunning)
         {
             l.Host.Step();
-            if (l.Cam.IsRunning && Vector3.Distance(l.View.Transform.Position, hit) < 5) { eye = l.View.Transform.Position; near = true; }
+            if (l.Cam.IsRunning && Vector3.Distance(l.Seen.Transform.Position, hit) < 5) { eye = l.Seen.Transform.Position; near = true; }
         }
         Assert.True(near, "the cam never came to watch the impact");
         float eyeSide = Vector3.Dot(eye - hit, side);
@@ -166,7 +168,6 @@ public class BulletCamTests
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
-    [InlineData(Key.Escape)]
     [InlineData(Key.None)] // a click
     public void A_click_or_key_skips_to_the_end_at_once_and_presses_nothing_beneath(Key key)
     {
@@ -187,6 +188,118 @@ public class BulletCamTests
         Assert.False(l.World.Find("PauseScreen")?.ActiveInHierarchy ?? false);
         Assert.Equal(1f, l.World.Time.TimeScale);
         Assert.NotNull(l.World.FindWithTag("Fire"));
+    }
+
+    /// <summary>Zooms the scope in as its button's release would, and lets the view settle.</summary>
+    private static ZoomButtonScript ZoomIn(RealLevel l)
+    {
+        var zoom = l.World.FindScript<ZoomButtonScript>()!;
+        zoom.ZoomButtonUpClickListener(zoom.SceneObject);
+        l.Host.StepSeconds(1.5f);
+        Assert.True(l.View.FieldOfView < 12, $"the scope did not zoom in ({l.View.FieldOfView:0.0}°)");
+        return zoom;
+    }
+
+    private static void RunOut(RealLevel l)
+    {
+        for (int i = 0; i < 60 * 5 && l.Cam.IsRunning; i++) l.Host.Step();
+        Assert.False(l.Cam.IsRunning);
+    }
+
+    [Fact]
+    public void A_view_that_the_reload_or_the_success_step_set_during_the_cam_stands_after_it()
+    {
+        // the magazine's tenth shot, zoomed, kills the last crocodile: the reload drops the view to 60 at once meanwhile
+        var l = new RealLevel(1);
+        l.KillUntilLeft(1);
+        var zoom = ZoomIn(l);
+        l.World.FindScript<GunFireScriptSniper>()!.bulletcounter = 1;
+        var croc = l.Crocodiles()[0];
+        l.Aim(RealLevel.AimPoint(croc));
+        l.Host.Step();
+        l.ShootAt(croc);
+        Assert.True(l.Cam.IsRunning, "the tenth shot did not kill");
+        Assert.True(l.World.FindScript<GunFireScriptSniper>()!.GetComponent<AnimationPlayer>()!.IsPlaying("Reload"));
+        RunOut(l);
+        Assert.Equal(60f, l.View.FieldOfView, 0.01f);
+        Assert.False(zoom.ZoomNow);
+        l.Host.Step(10);
+        Assert.Equal(60f, l.View.FieldOfView, 0.01f); // no narrow view left to ease out of
+
+        // a kill just before the success step: its "60 at once" comes while the cam runs
+        var w = new RealLevel(1);
+        w.KillUntilLeft(0);
+        float wonAt = w.World.Time.Time;
+        ZoomIn(w);
+        while (w.World.Time.Time < wonAt + 1.85f) w.Host.Step();
+        Assert.True(w.Mission.onetimeShow, "the success step came early");
+        w.ShootAt(w.Crocodiles()[0]);
+        Assert.True(w.Cam.IsRunning, "the extra kill ran no cam");
+        bool stepMeanwhile = false;
+        while (w.Cam.IsRunning)
+        {
+            w.Host.Step();
+            stepMeanwhile |= w.Cam.IsRunning && !w.Mission.onetimeShow;
+        }
+        Assert.True(stepMeanwhile, "the success step did not come during the cam");
+        Assert.Equal(60f, w.View.FieldOfView, 0.01f);
+        Assert.False(w.World.Find("Buttons")?.ActiveSelf ?? false); // the step put the buttons away: they stay away
+        Assert.Equal(0, w.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Fire_zoom_and_pause_are_shown_the_frame_after_the_cam_whatever_fingers_are_down()
+    {
+        foreach (bool skipped in new[] { false, true })
+        {
+            var l = new RealLevel(1);
+            var zoomButton = l.World.FindScript<ZoomButtonScript>()!.ZoomButton!;
+            if (!skipped) l.Host.FingerDown(3, new Vector2(300, 400)); // held from before the shot to after the cam
+            LastShot(l);
+            Assert.True(l.Cam.IsRunning);
+            l.Host.Step(10);
+            if (skipped)
+            {
+                // a click to skip, then held as a drag
+                l.Host.FingerDown(3, new Vector2(300, 400));
+                l.Host.Step();
+                Assert.False(l.Cam.IsRunning);
+                l.Host.FingerMove(3, new Vector2(340, 410));
+            }
+            else RunOut(l);
+            l.Host.Step();
+            Assert.True(l.World.FindWithTag("Fire") != null, $"no fire button (skipped: {skipped})");
+            Assert.True(zoomButton.ActiveInHierarchy, $"no zoom button (skipped: {skipped})");
+            Assert.True(l.Mission.PauseButton!.ActiveInHierarchy, $"no pause button (skipped: {skipped})");
+            l.Host.FingerUp(3);
+            l.Host.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, 6)]
+    [InlineData(Key.P, 1)]
+    public void A_pause_key_during_the_cam_cuts_back_and_pauses_on_its_release(Key key, int heldFrames)
+    {
+        var l = new RealLevel(1);
+        var (_, before) = LastShot(l);
+        l.Host.Step(10);
+        Assert.True(l.Cam.IsRunning);
+        l.Host.KeyDown(key);
+        l.Host.Step();
+        Assert.False(l.Cam.IsRunning);
+        Assert.Equal(before, PoseOf(l));
+        // held: nothing to press beneath it yet
+        l.Host.Step(heldFrames - 1);
+        Assert.False(l.World.Find("Buttons")?.ActiveSelf ?? false);
+        l.Host.KeyUp(key);
+        l.Host.Step();
+        Assert.True(l.World.Find("PauseScreen")?.ActiveInHierarchy ?? false, "not paused");
+        Assert.Equal(0f, l.World.Time.TimeScale);
+        // paused for good: the mission's end waits under it
+        l.Host.StepSeconds(5);
+        Assert.Null(l.World.Find("ObjSuccess"));
+        Assert.Equal(0, l.Host.Log.ErrorCount);
     }
 
     [Fact]

@@ -33,6 +33,8 @@ internal sealed class RealLevel
 
     public MouseLooking Aiming => (World.Find("PlayerLook") ?? World.Find("Player"))!.GetComponent<MouseLooking>()!;
     public Camera View => World.Find("PlayerCamera")!.GetComponent<Camera>()!;
+    /// <summary>What the player sees: the player's camera, or the bullet cam's own view while it runs.</summary>
+    public Camera Seen => World.MainCamera!;
     private bool Ready => StaticVariables.isPlayerMove && World.FindWithTag("Fire") != null && Aiming.Enabled
         && World.FindWithTag("Weapon") != null && Crocodiles().Count > 0;
 
