@@ -24,6 +24,12 @@ usage: snapjaw-tools COMMAND [options]
                           against the bullet camera's, in one window; --screenshot FILE keeps both
   minimal-window [--size WxH]
                           open a window, present one empty frame, print the start-up line, quit
+  pixel-play --scene LevelN [--seed N] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S]
+                          a player that sees only the window's pixels plays one run of a level
+                          through the desktop's input layer, at a person's speed in game time
+                          (fixed frame time, 30 fps unless --fps); prints the referee's line
+  pixel-look IN.png OUT.png
+                          what the pixel player sees in a saved frame, drawn over it
   list-scenes             the scenes the tools know: the game's and the demo
   write-icon FILE         write the game's icon as a PNG file (for the desktop's launcher)
   help                    show this help
@@ -47,6 +53,8 @@ usage: snapjaw-tools COMMAND [options]
                 "bench-render" => WithOptions(command, rest, o => Program.HasDisplay() ? RenderBench.Run(o) : Program.NoDisplay()),
                 "bench-killcam" => WithOptions(command, rest, o => Program.HasDisplay() ? KillCamBench.Run(o) : Program.NoDisplay()),
                 "minimal-window" => WithOptions(command, rest, o => Program.HasDisplay() ? MinimalWindow.Run(o) : Program.NoDisplay()),
+                "pixel-play" => PixelPlay.PixelPlayCommand.Run(rest),
+                "pixel-look" => PixelPlay.LookCommand.Run(rest),
                 "list-scenes" => ListScenes(),
                 "write-icon" => rest.Length == 1 ? WriteIcon(rest[0]) : Refuse("write-icon takes one file name"),
                 _ => Refuse($"unknown command {command}"),

@@ -1,0 +1,262 @@
+namespace Snapjaw.Tools.PixelPlay;
+
+/// <summary>Something dark on the water: where it is on the screen (pixels from the top-left), how big, and how much pale wake lies around it.</summary>
+internal readonly record struct Blob(float X, float Y, int Left, int Top, int Width, int Height, int Pixels, int Wake, float Contrast)
+{
+    public float Score => Pixels * (1 + Math.Min(Wake, 40) / 10f) * Contrast;
+}
+
+/// <summary>What one picture shows the player.</summary>
+internal sealed class Sight
+{
+    /// <summary>The fire and zoom buttons show: the player is in position.</summary>
+    public bool InPosition;
+    /// <summary>The scope's lens fills the view (the zoom button shows a minus).</summary>
+    public bool Zoomed;
+    /// <summary>Threat arrows at the screen's edge, as directions from the centre.</summary>
+    public readonly List<(float X, float Y)> Arrows = new();
+    public readonly List<Blob> Blobs = new();
+}
+
+/// <summary>
+/// Reads a picture as a player who has read the README would: the HUD's fixed places (the fire
+/// and zoom buttons, the ammunition box, the scope's lens), the orange threat arrows at the edges,
+/// and crocodile-like blobs on the water: patches clearly darker than the water of their row,
+/// better still with a pale wake beside them. The thresholds are tuned on pictures of the levels.
+/// </summary>
+internal sealed class Vision
+{
+    // the HUD's fixed places, at 960 × 640
+    private const int CentreX = 480, CentreY = 320;
+    private const int LensRadius = 280;
+    private const int ZoomIconX = 705, ZoomIconBarY = 545, ZoomIconMidY = 557;
+    private static readonly (int X, int Y)[] FireButtonRed = { (870, 600), (835, 500), (905, 500) };
+    // tuned on the levels' pictures
+    private const int DarkBelowRow = 26;
+    private const int PaleAboveRow = 30;
+    private const int MinBlobPixels = 5;
+    private const int MaxBlobPixels = 20000;
+    private const int ShoreJump = 14;
+    private const int ArrowStrip = 100;
+    private const byte LookHere = 0, Thin = 1, Hud = 2;
+
+    private readonly int _w, _h;
+    private readonly byte[] _lum;
+    private readonly byte[] _look; // Look, Thin (a reticle's line: may be touched) or Hud
+    private readonly int[] _rowBg;
+    private readonly int[] _label;
+    private readonly int[] _stack;
+    private readonly int[] _hist = new int[256];
+
+    public Vision(int width, int height)
+    {
+        _w = width;
+        _h = height;
+        _lum = new byte[width * height];
+        _look = new byte[width * height];
+        _rowBg = new int[height];
+        _label = new int[width * height];
+        _stack = new int[width * height];
+    }
+
+    public Sight Look(Picture p, Sight into)
+    {
+        into.Arrows.Clear();
+        into.Blobs.Clear();
+        into.InPosition = IsFireButton(p);
+        bool bar = Bright(p, ZoomIconX, ZoomIconBarY), mid = Bright(p, ZoomIconX, ZoomIconMidY);
+        into.Zoomed = into.InPosition && mid && !bar;
+        Luminance(p);
+        FindArrows(p, into);
+        Mask(p, into.Zoomed);
+        RowBackgrounds();
+        int shore = into.Zoomed ? 0 : Shore(p);
+        FindBlobs(p, into, shore);
+        return into;
+    }
+
+    /// <summary>The first row of the water seen from the top: below it the rows' colours change slowly.</summary>
+    public int ShoreRow { get; private set; }
+
+    private static bool Bright(Picture p, int x, int y) => p.R(x, y) > 200 && p.G(x, y) > 200 && p.B(x, y) > 170;
+
+    private static bool Red(Picture p, int x, int y)
+    {
+        int r = p.R(x, y), g = p.G(x, y), b = p.B(x, y);
+        return r > 110 && r > g * 5 / 2 && r > b * 5 / 2;
+    }
+
+    private static bool IsFireButton(Picture p)
+    {
+        int n = 0;
+        foreach (var (x, y) in FireButtonRed) if (Red(p, x, y)) n++;
+        return n >= 2;
+    }
+
+    private static bool Orange(Picture p, int x, int y)
+    {
+        int r = p.R(x, y), g = p.G(x, y), b = p.B(x, y);
+        return r > 200 && g > 70 && g < 160 && b < 110 && r - g > 70;
+    }
+
+    private void Luminance(Picture p)
+    {
+        var rgb = p.Rgb;
+        for (int i = 0, n = _w * _h; i < n; i++)
+            _lum[i] = (byte)((rgb[i * 3] * 2 + rgb[i * 3 + 1] * 5 + rgb[i * 3 + 2]) >> 3);
+    }
+
+    /// <summary>Orange patches outside the view's middle: the arrows that point to a crocodile out of sight.</summary>
+    private void FindArrows(Picture p, Sight into)
+    {
+        // coarse grid: an arrow is some 40 pixels across
+        const int step = 4;
+        Span<(float X, float Y, int N)> groups = stackalloc (float, float, int)[8];
+        int count = 0;
+        for (int y = 80; y < _h - 20; y += step)
+            for (int x = 4; x < _w - 4; x += step)
+            {
+                bool edge = x < ArrowStrip || x >= _w - ArrowStrip;
+                if (!edge)
+                {
+                    // zoomed, the arrows sit on the ring around the lens
+                    int dx = x - CentreX, dy = y - CentreY;
+                    if (dx * dx + dy * dy < (LensRadius + 10) * (LensRadius + 10)) continue;
+                }
+                if (x > 640 && y > 440) continue; // the fire and zoom buttons
+                if (!Orange(p, x, y)) continue;
+                int g = 0;
+                for (; g < count; g++)
+                    if (Math.Abs(groups[g].X / groups[g].N - x) < 60 && Math.Abs(groups[g].Y / groups[g].N - y) < 60) break;
+                if (g == count)
+                {
+                    if (count == groups.Length) continue;
+                    groups[count++] = (0, 0, 0);
+                }
+                groups[g] = (groups[g].X + x, groups[g].Y + y, groups[g].N + 1);
+            }
+        for (int g = 0; g < count; g++)
+            if (groups[g].N >= 6) into.Arrows.Add((groups[g].X / groups[g].N - CentreX, groups[g].Y / groups[g].N - CentreY));
+    }
+
+    /// <summary>Where to look for crocodiles: the lens zoomed (less its reticle and the breath meter), else the view less the HUD.</summary>
+    private void Mask(Picture p, bool zoomed)
+    {
+        for (int y = 0; y < _h; y++)
+            for (int x = 0; x < _w; x++)
+            {
+                int dx = x - CentreX, dy = y - CentreY;
+                byte m;
+                if (zoomed)
+                {
+                    if (dx * dx + dy * dy >= LensRadius * LensRadius || (y > 545 && Math.Abs(dx) < 100)) m = Hud;
+                    else m = Math.Abs(dx) <= 6 || Math.Abs(dy) <= 6 ? Thin : LookHere;
+                }
+                else if (y < 90 || x < ArrowStrip || x >= _w - ArrowStrip || (x > 560 && y > 390)) m = Hud; // the top bar, the arrows' strips, the rifle and the buttons
+                else m = Math.Abs(dx) < 34 && Math.Abs(dy) < 34 && (Math.Abs(dx) < 3 || Math.Abs(dy) < 3) ? Thin : LookHere; // the crosshair
+                _look[y * _w + x] = m;
+            }
+    }
+
+    private void RowBackgrounds()
+    {
+        for (int y = 0; y < _h; y++)
+        {
+            Array.Clear(_hist);
+            int n = 0;
+            for (int x = 0, i = y * _w; x < _w; x++, i++)
+                if (_look[i] == LookHere) { _hist[_lum[i]]++; n++; }
+            if (n < 20) { _rowBg[y] = -1; continue; }
+            int half = n / 2, acc = 0, v = 0;
+            for (; v < 255; v++) { acc += _hist[v]; if (acc > half) break; }
+            _rowBg[y] = v;
+        }
+    }
+
+    /// <summary>Scanning up from the foot of the view, the first row whose background jumps: the far shore.</summary>
+    private int Shore(Picture p)
+    {
+        int y = _h - 60;
+        while (y > 100 && _rowBg[y] < 0) y--;
+        for (; y > 100; y--)
+        {
+            if (_rowBg[y - 1] < 0) break;
+            // over three rows, so a ripple band's edge is no shore
+            if (Math.Abs(_rowBg[y - 3 < 0 ? 0 : y - 3] - _rowBg[y]) > ShoreJump) break;
+        }
+        ShoreRow = y;
+        return y;
+    }
+
+    private void FindBlobs(Picture p, Sight into, int firstRow)
+    {
+        Array.Clear(_label);
+        int next = 1;
+        for (int y = Math.Max(firstRow, 1); y < _h - 1; y++)
+        {
+            int bg = _rowBg[y];
+            if (bg < 0) continue;
+            for (int x = 1; x < _w - 1; x++)
+            {
+                int i = y * _w + x;
+                if (_label[i] != 0 || !Dark(i, y)) continue;
+                // flood the dark patch
+                int top = 0, minX = x, maxX = x, minY = y, maxY = y, pixels = 0;
+                long sumX = 0, sumY = 0, contrast = 0;
+                bool touchesMask = false;
+                _stack[top++] = i;
+                _label[i] = next;
+                while (top > 0)
+                {
+                    int k = _stack[--top];
+                    int kx = k % _w, ky = k / _w;
+                    pixels++;
+                    sumX += kx; sumY += ky;
+                    contrast += _rowBg[ky] - _lum[k];
+                    if (kx < minX) minX = kx; if (kx > maxX) maxX = kx;
+                    if (ky < minY) minY = ky; if (ky > maxY) maxY = ky;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = kx + dx, ny = ky + dy;
+                            if (nx < 0 || ny < firstRow || nx >= _w || ny >= _h) continue;
+                            int j = ny * _w + nx;
+                            if (_label[j] != 0) continue;
+                            if (_look[j] != LookHere) { touchesMask |= _look[j] == Hud; continue; }
+                            if (!Dark(j, ny)) continue;
+                            _label[j] = next;
+                            if (top < _stack.Length) _stack[top++] = j;
+                        }
+                }
+                next++;
+                if (pixels < MinBlobPixels || pixels > MaxBlobPixels) continue;
+                int bw = maxX - minX + 1, bh = maxY - minY + 1;
+                if (bh > bw * 2 + 2) continue; // a reed or a post stands up; a crocodile lies flat
+                if (touchesMask && !into.Zoomed) continue; // cut by the HUD: no telling what it is
+                int wake = Wake(minX, minY, maxX, maxY);
+                into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, contrast / (float)pixels / 30f));
+            }
+        }
+        into.Blobs.Sort((a, b) => b.Score.CompareTo(a.Score));
+    }
+
+    private bool Dark(int i, int y) => _look[i] == LookHere && _lum[i] < _rowBg[y] - DarkBelowRow;
+
+    /// <summary>Pale pixels in a box around the patch: the wake and ripples a swimmer leaves.</summary>
+    private int Wake(int minX, int minY, int maxX, int maxY)
+    {
+        int bw = maxX - minX + 1, pad = Math.Max(4, bw / 2);
+        int n = 0;
+        for (int y = Math.Max(0, minY - pad / 2); y <= Math.Min(_h - 1, maxY + pad / 2); y++)
+        {
+            int bg = _rowBg[y];
+            if (bg < 0) continue;
+            for (int x = Math.Max(0, minX - pad); x <= Math.Min(_w - 1, maxX + pad); x++)
+            {
+                int i = y * _w + x;
+                if (_look[i] == LookHere && _lum[i] > bg + PaleAboveRow) n++;
+            }
+        }
+        return n;
+    }
+}
