@@ -28,8 +28,9 @@ usage: snapjaw-tools COMMAND [options]
                           a player that sees only the window's pixels plays one run of a level
                           through the desktop's input layer, at a person's speed in game time
                           (fixed frame time, 30 fps unless --fps); prints the referee's line
-  pixel-look IN.png OUT.png
-                          what the pixel player sees in a saved frame, drawn over it
+  pixel-look OUT.png IN.png...
+                          what the pixel player sees in the last of saved frames (after the
+                          others, as it learns the water's colours), drawn over it into OUT.png
   list-scenes             the scenes the tools know: the game's and the demo
   write-icon FILE         write the game's icon as a PNG file (for the desktop's launcher)
   help                    show this help

@@ -87,7 +87,10 @@ internal sealed class Hand
             if (_idleFrames > _limits.DecisionFrames * 2) { _dragging = false; _idleFrames = 0; }
         }
         report.Left = _dragging;
-        report.Motion = new Vector2(mx, -my);
+        // the window holds the pointer when the game asks, as the desktop's does; held, the counts are the motion
+        report.Captured = _scheme == AimScheme.MouseLook && _bridge.WantsCapture;
+        report.Motion = report.Captured || _dragging ? new Vector2(mx, -my) : null;
+        _bridge.FeedFocus(true);
         _bridge.FeedKey(Key.Space, false, pressedSincePoll: space);
         _bridge.FeedKey(Key.LeftShift, _now.HoldBreath);
         _bridge.Feed(report, frameSeconds);

@@ -1,21 +1,28 @@
 namespace Snapjaw.Tools.PixelPlay;
 
 /// <summary>
-/// pixel-look IN.png OUT.png: what the pixel player makes of one picture, drawn over it (blobs boxed
-/// in green, the best in yellow, the shore line in blue, arrows as red crosses) and printed: for
-/// tuning the player's eye on saved frames.
+/// pixel-look OUT.png IN.png...: what the pixel player makes of the last picture after looking at
+/// the others in turn (as it learns the water's colours), drawn over it (blobs boxed in green, the
+/// best in yellow, the shore line in blue, arrows as red crosses) and printed: for tuning the
+/// player's eye on saved frames.
 /// </summary>
 internal static class LookCommand
 {
     public static int Run(string[] args)
     {
-        if (args.Length != 2) { Console.Error.WriteLine("snapjaw-tools: pixel-look takes IN.png OUT.png"); return 2; }
-        var png = Png.Parse(Png.ReadFile(args[0]));
-        var p = new Picture(png.Width, png.Height);
-        png.ReadRows((y, row) => row.CopyTo(p.Rgb.AsSpan(y * png.Width * 3)));
-        var vision = new Vision(p.Width, p.Height);
-        var sight = vision.Look(p, new Sight());
-        Console.Out.WriteLine($"in position {sight.InPosition}, zoomed {sight.Zoomed}, shore row {vision.ShoreRow}, arrows {string.Join(" ", sight.Arrows.Select(a => $"({a.X:F0},{a.Y:F0})"))}");
+        if (args.Length < 2) { Console.Error.WriteLine("snapjaw-tools: pixel-look takes OUT.png IN.png..."); return 2; }
+        Picture? p = null;
+        Vision? vision = null;
+        var sight = new Sight();
+        foreach (var file in args.Skip(1))
+        {
+            var png = Png.Parse(Png.ReadFile(file));
+            if (p == null || p.Width != png.Width || p.Height != png.Height) { p = new Picture(png.Width, png.Height); vision = new Vision(p.Width, p.Height); }
+            png.ReadRows((y, row) => row.CopyTo(p.Rgb.AsSpan(y * png.Width * 3)));
+            vision!.Look(p, sight);
+        }
+        if (p == null || vision == null) return 2;
+        Console.Out.WriteLine($"in position {sight.InPosition}, zoomed {sight.Zoomed}, shore row {vision.ShoreRow}, arrows {string.Join(" ", sight.Arrows.Select(a => $"({a.X:F0},{a.Y:F0} size {a.Size})"))}");
         foreach (var b in sight.Blobs.Take(12)) Console.Out.WriteLine($"  blob at {b.X:F0},{b.Y:F0} {b.Width}x{b.Height} {b.Pixels} px, wake {b.Wake}, contrast {b.Contrast:F2}, score {b.Score:F0}");
         var rgba = new byte[p.Width * p.Height * 4];
         for (int i = 0; i < p.Width * p.Height; i++)
@@ -38,7 +45,7 @@ internal static class LookCommand
         }
         foreach (var a in sight.Arrows)
             for (int d = -8; d <= 8; d++) { Put((int)a.X + 480 + d, (int)a.Y + 320, 255, 0, 0); Put((int)a.X + 480, (int)a.Y + 320 + d, 255, 0, 0); }
-        File.WriteAllBytes(args[1], PngWriter.Encode(p.Width, p.Height, rgba));
+        File.WriteAllBytes(args[0], PngWriter.Encode(p.Width, p.Height, rgba));
         return 0;
     }
 }

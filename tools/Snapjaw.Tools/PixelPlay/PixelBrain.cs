@@ -18,7 +18,9 @@ internal sealed class PixelBrain
     private const int Magazine = 10;
     private const double ReloadSeconds = 3.0;
     /// <summary>Unzoomed, a blob this near the centre is taken into the scope.</summary>
-    private const float ZoomInWithin = 40;
+    private const float ZoomInWithin = 25;
+    /// <summary>The scope takes this long to go up or down (seen in the pictures: the view widens or narrows over about half a second).</summary>
+    private const double ZoomSettles = 0.6;
     /// <summary>How far a blob may be from where it was expected and still be the same one, in counts.</summary>
     private const float SameBlob = 60;
     private const float SameBlobZoomed = 160;
@@ -30,14 +32,27 @@ internal sealed class PixelBrain
     private double _lastShot = -10, _reloadUntil;
     private int _shotsInMagazine;
     private bool _wasZoomed;
-    private double _zoomAt = -10;
+    private double _zoomAt = -10, _staleBefore;
     private int _sweep = 1;
     private double _arrowUntil;
+    private int _arrowSide;
+    /// <summary>How long a turn toward one arrow is kept up before another may be chosen.</summary>
+    private const double ArrowCommitment = 2.5;
 
     // the target, in counts of the hand's travel: where the centre would have to be to sit on it
     private bool _hasTarget;
     private double _tx, _ty, _vx, _vy, _seenAt;
     private int _misses, _trackedFor;
+    private readonly bool[] _killFigure = new bool[Vision.KillFigurePixels];
+    private long _shotAtX, _shotAtY;
+    private double _deadX, _deadY, _deadUntil;
+    /// <summary>How long a dead crocodile's body and splash stay on the water (seen in the pictures).</summary>
+    private const double DeadStays = 3;
+    /// <summary>Counts around where a kill was shot inside which blobs are its body.</summary>
+    private const double DeadRadius = 45;
+
+    /// <summary>Kills the player has counted on the HUD.</summary>
+    public int Kills { get; private set; }
 
     public PixelBrain(HumanLimits limits, int width, int height)
     {
@@ -62,22 +77,49 @@ internal sealed class PixelBrain
             Note = "waiting";
             return Decision.Rest;
         }
+        if (seen.Seconds < _staleBefore)
+        {
+            // drawn before the scope went up or down: it shows what is no more
+            Note = "waiting for the scope";
+            return Decision.Rest;
+        }
+        if (!_vision.KnowsWater) { Note = "a first look at the water"; Array.Copy(s.KillFigure, _killFigure, _killFigure.Length); return Decision.Rest; }
+        if (Vision.OtherFigure(s.KillFigure, _killFigure))
+        {
+            // the kill counter moved: the one just shot is dead; its body stays a while where the shot went
+            Array.Copy(s.KillFigure, _killFigure, _killFigure.Length);
+            Kills++;
+            _deadX = _shotAtX;
+            _deadY = _shotAtY;
+            _deadUntil = now + DeadStays;
+            _hasTarget = false;
+            if (s.Zoomed) { Note = "a kill: out"; return Zoom(now); }
+        }
         if (s.Zoomed != _wasZoomed) { _hasTarget = false; _wasZoomed = s.Zoomed; }
         bool reloading = now < _reloadUntil;
         double age = now - seen.Seconds;
 
-        // a threat arrow: a crocodile coming from out of sight; turn its way at full speed
-        if (s.Arrows.Count > 0 && (s.Blobs.Count == 0 || !_hasTarget || now < _arrowUntil))
+        if (now < _deadUntil) RemoveDead(s, movedAtPicture);
+
+        // a threat arrow, with nothing in view: a crocodile coming from out of sight. Turn its way at
+        // full speed, keeping to the side chosen while an arrow shows there.
+        if (s.Arrows.Count > 0 && s.Blobs.Count == 0 && !_hasTarget)
         {
             var a = s.Arrows[0];
-            foreach (var b in s.Arrows) if (MathF.Abs(b.Y) > MathF.Abs(a.Y) + 40 || (MathF.Abs(b.Y) >= MathF.Abs(a.Y) - 40 && MathF.Abs(b.X) > MathF.Abs(a.X))) a = b;
+            bool kept = false;
+            foreach (var b in s.Arrows)
+            {
+                bool onSide = _arrowSide != 0 && Math.Sign(b.X) == _arrowSide && now < _arrowUntil;
+                if (onSide && !kept) { a = b; kept = true; }
+                else if (!kept && b.Size > a.Size) a = b;
+            }
             if (s.Zoomed) { Note = $"arrow ({a.X:F0},{a.Y:F0}) zoomed: out"; return Zoom(now); }
-            _arrowUntil = now + 0.6;
-            _hasTarget = false;
+            if (!kept) { _arrowSide = Math.Sign(a.X); _arrowUntil = now + ArrowCommitment; }
             var (mx, my) = Clamp(a.X * 10, a.Y * 10 * 0.3);
-            Note = string.Format(inv, "arrow ({0:F0},{1:F0}): turn {2},{3}", a.X, a.Y, mx, my);
+            Note = string.Format(inv, "arrow ({0:F0},{1:F0}) size {2}: turn {3},{4}", a.X, a.Y, a.Size, mx, my);
             return new Decision(mx, my);
         }
+        _arrowSide = 0;
 
         // the blob to take: the one that matches the target, else the strongest
         Blob? pick = null;
@@ -95,13 +137,20 @@ internal sealed class PixelBrain
         }
         if (pick == null && s.Blobs.Count > 0 && (!_hasTarget || ++_misses > 2))
         {
-            pick = s.Blobs[0];
+            pick = s.Zoomed ? NearestCentre(s) : s.Blobs[0];
             _hasTarget = false;
         }
 
         if (pick is not Blob t)
         {
-            if (s.Zoomed && now - _zoomAt > 1.5) { Note = "zoomed, nothing: out"; return Zoom(now); }
+            if (_hasTarget && !s.Zoomed && !reloading && now - _zoomAt > 0.8)
+            {
+                // gone where the crosshair is: under it, most likely; the scope shows it
+                double ex = _tx + _vx * (now - _seenAt) - movedNow.X, ey = _ty + _vy * (now - _seenAt) - movedNow.Y;
+                if (Math.Abs(ex) < 25 && Math.Abs(ey) < 25) { Note = "under the crosshair: zoom in"; return Zoom(now); }
+            }
+            if (s.Zoomed && (!_hasTarget || _misses > 1)) { Note = "zoomed, nothing: out"; return Zoom(now); }
+            if (s.Zoomed) { _misses++; Note = $"zoomed, lost it ({_misses})"; return new Decision(0, 0, HandAction.None, true); }
             if (_hasTarget && _misses <= 2) { Note = $"lost it ({_misses})"; return Decision.Rest; }
             _hasTarget = false;
             var (mx, my) = Clamp(_sweep * 10000, 0);
@@ -150,6 +199,8 @@ internal sealed class PixelBrain
         {
             // the move puts the centre on it: pull the trigger at its end
             _lastShot = now;
+            _shotAtX = movedNow.X + dx;
+            _shotAtY = movedNow.Y + dy;
             if (++_shotsInMagazine >= Magazine) { _shotsInMagazine = 0; _reloadUntil = now + ReloadSeconds; }
             Note = what + $": fire after {dx},{dy}";
             return new Decision(dx, dy, HandAction.Fire, steady);
@@ -158,9 +209,34 @@ internal sealed class PixelBrain
         return new Decision(dx, dy, HandAction.None, steady);
     }
 
+    /// <summary>Forgets the blobs where the last kill lies. Zoomed or not the shot was at the centre; the scale of counts differs, so the radius is wide.</summary>
+    private void RemoveDead(Sight s, (long X, long Y) movedAtPicture)
+    {
+        s.Blobs.RemoveAll(b =>
+        {
+            var (qx, qy) = ToCounts(b.X, b.Y, movedAtPicture);
+            return Math.Abs(qx - _deadX) < DeadRadius && Math.Abs(qy - _deadY) < DeadRadius * 0.6;
+        });
+    }
+
+    /// <summary>The blob the scope is most likely on: near the centre, and large.</summary>
+    private Blob NearestCentre(Sight s)
+    {
+        Blob best = s.Blobs[0];
+        double bestCost = double.MaxValue;
+        foreach (var b in s.Blobs)
+        {
+            double d = Math.Sqrt((b.X - _cx) * (b.X - _cx) + (b.Y - _cy) * (b.Y - _cy));
+            double cost = (d + 20) / Math.Sqrt(b.Score + 1);
+            if (cost < bestCost) { bestCost = cost; best = b; }
+        }
+        return best;
+    }
+
     private Decision Zoom(double now)
     {
         _zoomAt = now;
+        _staleBefore = now + ZoomSettles;
         _hasTarget = false;
         return new Decision(0, 0, HandAction.ToggleZoom);
     }

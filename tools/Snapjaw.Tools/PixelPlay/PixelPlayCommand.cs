@@ -30,6 +30,7 @@ internal static class PixelPlayCommand
         var world = new World(new PersistentStore(null, log), a.Seed, log);
         world.App.Platform = PlatformKind.Desktop;
         world.App.Settings["ads"] = "off";
+        world.Settings.AimByDragging = a.Scheme == AimScheme.Drag;
         Program.Install(world);
         if (!world.Scenes.Contains(a.Scene))
         {

@@ -13,9 +13,11 @@ internal sealed class Sight
     public bool InPosition;
     /// <summary>The scope's lens fills the view (the zoom button shows a minus).</summary>
     public bool Zoomed;
-    /// <summary>Threat arrows at the screen's edge, as directions from the centre.</summary>
-    public readonly List<(float X, float Y)> Arrows = new();
+    /// <summary>Threat arrows at the screen's edge: where from the centre, and how big (grid points of orange).</summary>
+    public readonly List<(float X, float Y, int Size)> Arrows = new();
     public readonly List<Blob> Blobs = new();
+    /// <summary>The white pixels of the kill counter's count (before its slash): they change with each kill.</summary>
+    public readonly bool[] KillFigure = new bool[Vision.KillFigurePixels];
 }
 
 /// <summary>
@@ -29,12 +31,20 @@ internal sealed class Vision
     // the HUD's fixed places, at 960 × 640
     private const int CentreX = 480, CentreY = 320;
     private const int LensRadius = 280;
+    /// <summary>Inside this the lens is clear of its dark rim.</summary>
+    private const int ClearLens = 250;
     private const int ZoomIconX = 705, ZoomIconBarY = 545, ZoomIconMidY = 557;
+    private const int KillFigureLeft = 276, KillFigureRight = 318, KillFigureTop = 22, KillFigureBottom = 58;
+    public const int KillFigurePixels = (KillFigureRight - KillFigureLeft) * (KillFigureBottom - KillFigureTop);
+    private const int FigureChange = 25;
     private static readonly (int X, int Y)[] FireButtonRed = { (870, 600), (835, 500), (905, 500) };
     // tuned on the levels' pictures
     private const int DarkBelowRow = 26;
     private const int PaleAboveRow = 30;
     private const int MinBlobPixels = 5;
+    private const int MinFillPercent = 20;
+    private const int MaxLineWidth = 13;
+    private const int WaterRowsLearned = 120;
     private const int MaxBlobPixels = 20000;
     private const int ShoreJump = 14;
     private const int ArrowStrip = 100;
@@ -44,6 +54,16 @@ internal sealed class Vision
     private readonly byte[] _lum;
     private readonly byte[] _look; // Look, Thin (a reticle's line: may be touched) or Hud
     private readonly int[] _rowBg;
+    /// <summary>Each row's water colour: the mean of its pixels near the row's median brightness.</summary>
+    private readonly int[] _rowR, _rowG, _rowB;
+    /// <summary>The colours the water has shown below the shore, coarsely binned: what counts as water.</summary>
+    private readonly bool[] _water = new bool[Bins * Bins * Bins];
+    private const int Quantum = 6, Bins = 256 / Quantum + 1;
+    private const int FirstLooks = 3;
+    private int _looksLearned;
+
+    /// <summary>Whether the water's colours have been learned (the first looks from where the player stands).</summary>
+    public bool KnowsWater => _looksLearned >= FirstLooks;
     private readonly int[] _label;
     private readonly int[] _stack;
     private readonly int[] _hist = new int[256];
@@ -55,6 +75,9 @@ internal sealed class Vision
         _lum = new byte[width * height];
         _look = new byte[width * height];
         _rowBg = new int[height];
+        _rowR = new int[height];
+        _rowG = new int[height];
+        _rowB = new int[height];
         _label = new int[width * height];
         _stack = new int[width * height];
     }
@@ -67,10 +90,14 @@ internal sealed class Vision
         bool bar = Bright(p, ZoomIconX, ZoomIconBarY), mid = Bright(p, ZoomIconX, ZoomIconMidY);
         into.Zoomed = into.InPosition && mid && !bar;
         Luminance(p);
+        ReadKillFigure(p, into.KillFigure);
         FindArrows(p, into);
         Mask(p, into.Zoomed);
-        RowBackgrounds();
+        RowBackgrounds(p);
+        // zoomed, reeds and the lens break up the rows too much for a shore line: each blob is judged by its own rows
         int shore = into.Zoomed ? 0 : Shore(p);
+        // the first look at the water from where the player stands: the palette of the level's water
+        if (into.InPosition && !into.Zoomed && _looksLearned < FirstLooks && LearnWater(shore)) _looksLearned++;
         FindBlobs(p, into, shore);
         return into;
     }
@@ -91,6 +118,22 @@ internal sealed class Vision
         int n = 0;
         foreach (var (x, y) in FireButtonRed) if (Red(p, x, y)) n++;
         return n >= 2;
+    }
+
+    private static void ReadKillFigure(Picture p, bool[] into)
+    {
+        int i = 0;
+        for (int y = KillFigureTop; y < KillFigureBottom; y++)
+            for (int x = KillFigureLeft; x < KillFigureRight; x++)
+                into[i++] = p.R(x, y) > 215 && p.G(x, y) > 210 && p.B(x, y) > 190;
+    }
+
+    /// <summary>Whether two prints of the kill counter show different counts: more than a few edge pixels differ.</summary>
+    public static bool OtherFigure(bool[] a, bool[] b)
+    {
+        int n = 0;
+        for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) n++;
+        return n > FigureChange;
     }
 
     private static bool Orange(Picture p, int x, int y)
@@ -136,7 +179,7 @@ internal sealed class Vision
                 groups[g] = (groups[g].X + x, groups[g].Y + y, groups[g].N + 1);
             }
         for (int g = 0; g < count; g++)
-            if (groups[g].N >= 6) into.Arrows.Add((groups[g].X / groups[g].N - CentreX, groups[g].Y / groups[g].N - CentreY));
+            if (groups[g].N >= 6) into.Arrows.Add((groups[g].X / groups[g].N - CentreX, groups[g].Y / groups[g].N - CentreY, groups[g].N));
     }
 
     /// <summary>Where to look for crocodiles: the lens zoomed (less its reticle and the breath meter), else the view less the HUD.</summary>
@@ -149,17 +192,26 @@ internal sealed class Vision
                 byte m;
                 if (zoomed)
                 {
-                    if (dx * dx + dy * dy >= LensRadius * LensRadius || (y > 545 && Math.Abs(dx) < 100)) m = Hud;
-                    else m = Math.Abs(dx) <= 6 || Math.Abs(dy) <= 6 ? Thin : LookHere;
+                    if (dx * dx + dy * dy >= ClearLens * ClearLens || (y > 545 && Math.Abs(dx) < 100)) m = Hud;
+                    else m = Reticle(Math.Abs(dx), Math.Abs(dy)) ? Thin : LookHere;
                 }
                 else if (y < 90 || x < ArrowStrip || x >= _w - ArrowStrip || (x > 560 && y > 390)) m = Hud; // the top bar, the arrows' strips, the rifle and the buttons
-                else m = Math.Abs(dx) < 34 && Math.Abs(dy) < 34 && (Math.Abs(dx) < 3 || Math.Abs(dy) < 3) ? Thin : LookHere; // the crosshair
+                else m = Crosshair(Math.Abs(dx), Math.Abs(dy)) ? Thin : LookHere;
                 _look[y * _w + x] = m;
             }
     }
 
-    private void RowBackgrounds()
+    /// <summary>The open view's crosshair: four bars around a dot, with a gap between.</summary>
+    private static bool Crosshair(int ax, int ay) =>
+        (ax <= 4 && ay <= 4) || (ay <= 3 && ax >= 6 && ax <= 32) || (ax <= 3 && ay >= 6 && ay <= 32);
+
+    /// <summary>The scope's reticle: fine lines with dots near the centre, thick bars further out.</summary>
+    private static bool Reticle(int ax, int ay) =>
+        ax <= 3 && ay <= 3 || (ax < 78 ? ay <= 2 : ay <= 7) || (ay < 78 ? ax <= 2 : ax <= 7);
+
+    private void RowBackgrounds(Picture p)
     {
+        var rgb = p.Rgb;
         for (int y = 0; y < _h; y++)
         {
             Array.Clear(_hist);
@@ -170,6 +222,13 @@ internal sealed class Vision
             int half = n / 2, acc = 0, v = 0;
             for (; v < 255; v++) { acc += _hist[v]; if (acc > half) break; }
             _rowBg[y] = v;
+            long r = 0, g = 0, b = 0;
+            int m = 0;
+            for (int x = 0, i = y * _w; x < _w; x++, i++)
+                if (_look[i] == LookHere && Math.Abs(_lum[i] - v) <= 8) { r += rgb[i * 3]; g += rgb[i * 3 + 1]; b += rgb[i * 3 + 2]; m++; }
+            _rowR[y] = (int)(r / m);
+            _rowG[y] = (int)(g / m);
+            _rowB[y] = (int)(b / m);
         }
     }
 
@@ -180,7 +239,7 @@ internal sealed class Vision
         while (y > 100 && _rowBg[y] < 0) y--;
         for (; y > 100; y--)
         {
-            if (_rowBg[y - 1] < 0) break;
+            if (_rowBg[y - 1] < 0 || _rowBg[y - 3] < 0) break;
             // over three rows, so a ripple band's edge is no shore
             if (Math.Abs(_rowBg[y - 3 < 0 ? 0 : y - 3] - _rowBg[y]) > ShoreJump) break;
         }
@@ -222,6 +281,14 @@ internal sealed class Vision
                             if (nx < 0 || ny < firstRow || nx >= _w || ny >= _h) continue;
                             int j = ny * _w + nx;
                             if (_label[j] != 0) continue;
+                            if (_look[j] == Thin)
+                            {
+                                // a line of the crosshair crosses it: the patch goes on beyond the line
+                                do { nx += dx; ny += dy; } while (nx >= 0 && ny >= firstRow && nx < _w && ny < _h && _look[ny * _w + nx] == Thin && Math.Abs(nx - kx) + Math.Abs(ny - ky) <= 2 * MaxLineWidth);
+                                if (nx < 0 || ny < firstRow || nx >= _w || ny >= _h) continue;
+                                j = ny * _w + nx;
+                                if (_label[j] != 0) continue;
+                            }
                             if (_look[j] != LookHere) { touchesMask |= _look[j] == Hud; continue; }
                             if (!Dark(j, ny)) continue;
                             _label[j] = next;
@@ -231,13 +298,49 @@ internal sealed class Vision
                 next++;
                 if (pixels < MinBlobPixels || pixels > MaxBlobPixels) continue;
                 int bw = maxX - minX + 1, bh = maxY - minY + 1;
-                if (bh > bw * 2 + 2) continue; // a reed or a post stands up; a crocodile lies flat
-                if (touchesMask && !into.Zoomed) continue; // cut by the HUD: no telling what it is
+                if (bh > bw) continue; // a reed or a post stands up; a crocodile lies flat
+                if (touchesMask) continue; // cut by the HUD or the lens: no telling what it is
+                if (pixels * 100 < bw * bh * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
+                if (!OnWater(minY, maxY)) continue;
                 int wake = Wake(minX, minY, maxX, maxY);
                 into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, contrast / (float)pixels / 30f));
             }
         }
         into.Blobs.Sort((a, b) => b.Score.CompareTo(a.Score));
+    }
+
+    /// <summary>The rows above and below a patch are the water's colour; a tree on the shore has sky above and land below.</summary>
+    private bool OnWater(int minY, int maxY)
+    {
+        int pad = Math.Max(3, (maxY - minY + 1) / 2);
+        int above = minY - pad, below = maxY + pad;
+        if (above < 0 || below >= _h || _rowBg[above] < 0 || _rowBg[below] < 0) return false;
+        return IsWater(above) && IsWater(below);
+    }
+
+    private bool IsWater(int row)
+    {
+        int r = _rowR[row] / Quantum, g = _rowG[row] / Quantum, b = _rowB[row] / Quantum;
+        for (int dr = -1; dr <= 1; dr++)
+            for (int dg = -1; dg <= 1; dg++)
+                for (int db = -1; db <= 1; db++)
+                {
+                    int i = Bin(r + dr, g + dg, b + db);
+                    if (i >= 0 && _water[i]) return true;
+                }
+        return false;
+    }
+
+    private static int Bin(int r, int g, int b) =>
+        r < 0 || g < 0 || b < 0 || r >= Bins || g >= Bins || b >= Bins ? -1 : (r * Bins + g) * Bins + b;
+
+    /// <summary>The rows a little below the shore are water: their colours are noted.</summary>
+    private bool LearnWater(int shore)
+    {
+        if (shore <= 100 || shore > _h - 200) return false;
+        for (int y = shore + 4; y < shore + WaterRowsLearned && y < _h; y++)
+            if (_rowBg[y] >= 0) _water[Bin(_rowR[y] / Quantum, _rowG[y] / Quantum, _rowB[y] / Quantum)] = true;
+        return true;
     }
 
     private bool Dark(int i, int y) => _look[i] == LookHere && _lum[i] < _rowBg[y] - DarkBelowRow;
