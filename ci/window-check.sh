@@ -3,24 +3,7 @@
 # drawn picture; also checks the command line's exit codes without a display.
 set -euo pipefail
 
-need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-# the window, the software GL, the sound mixer and the window driver load these at run time
-have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
-have_lib 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)
-have_lib 'libasound.so.2' || need+=(libasound2)
-have_lib 'libXtst.so.6' || need+=(libxtst6)
-if [ ${#need[@]} -gt 0 ]; then
-  echo "window check: installing ${need[*]}"
-  as_root=()
-  if [ "$(id -u)" != 0 ]; then
-    if command -v sudo >/dev/null 2>&1; then as_root=(sudo -n); else echo "window check: need root to install ${need[*]}" >&2; exit 1; fi
-  fi
-  export DEBIAN_FRONTEND=noninteractive
-  "${as_root[@]}" apt-get update -qq >/dev/null
-  "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
-fi
-
+source "$(dirname "$0")/x-needs.sh" "window check"
 source "$(dirname "$0")/common.sh"
 
 expect_code() { # expected-code description command...

@@ -24,10 +24,12 @@ usage: snapjaw-tools COMMAND [options]
                           against the bullet camera's, in one window; --screenshot FILE keeps both
   minimal-window [--size WxH]
                           open a window, present one empty frame, print the start-up line, quit
-  pixel-play --scene LevelN [--seed N] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S]
+  pixel-play --scene LevelN [--seed N] [--difficulty easy|normal|hard] [--fps N] [--drag]
+             [--frames-out DIR] [--max-seconds S]
                           a player that sees only the window's pixels plays one run of a level
-                          through the desktop's input layer, at a person's speed in game time
-                          (fixed frame time, 30 fps unless --fps); prints the referee's line
+                          in mouse-look (or --drag) through the desktop's input layer, at a
+                          person's speed in game time (fixed frame time, 30 fps unless --fps);
+                          prints the referee's line; --frames-out keeps each frame it decided from
   pixel-look OUT.png IN.png...
                           what the pixel player sees in the last of saved frames (after the
                           others, as it learns the water's colours), drawn over it into OUT.png

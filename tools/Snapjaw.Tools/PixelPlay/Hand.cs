@@ -25,7 +25,7 @@ internal sealed class Hand
     private Decision _now = Decision.Rest;
     private int _doneX, _doneY;
     private bool _actionDone = true, _dragging;
-    private int _idleFrames;
+    private int _idleFrames, _stepsTaken;
     private readonly List<(long X, long Y)> _total = new(1 << 14) { (0, 0) };
     private long _totalX, _totalY;
 
@@ -45,7 +45,7 @@ internal sealed class Hand
         if (len > (long)_limits.CountsPerDecision * _limits.CountsPerDecision)
             throw new InvalidOperationException($"a move of {d.MoveX},{d.MoveY} counts does not fit in one decision");
         _now = d;
-        _doneX = _doneY = 0;
+        _doneX = _doneY = _stepsTaken = 0;
         _actionDone = d.Then == HandAction.None;
     }
 
@@ -99,15 +99,17 @@ internal sealed class Hand
         _total.Add((_totalX, _totalY));
     }
 
-    /// <summary>The next whole counts along the move's line, no faster than the hand goes.</summary>
+    /// <summary>
+    /// The next whole counts along the move's line: each frame the hand is where an even pace of
+    /// <see cref="HumanLimits.PacePerFrame"/> would have it, rounded; a rounded step is never longer
+    /// than the hand's reach in a frame.
+    /// </summary>
     private (int, int) Step()
     {
         int wantX = _now.MoveX, wantY = _now.MoveY;
         double len = Math.Sqrt((double)wantX * wantX + (double)wantY * wantY);
-        double doneLen = Math.Sqrt((double)_doneX * _doneX + (double)_doneY * _doneY);
-        double f = Math.Min(1, (doneLen + _limits.CountsPerFrame) / len);
+        double f = Math.Min(1, ++_stepsTaken * _limits.PacePerFrame / len);
         int tx = (int)Math.Round(wantX * f), ty = (int)Math.Round(wantY * f);
-        // rounding may not add speed
         while (Sq(tx - _doneX) + Sq(ty - _doneY) > _limits.CountsPerFrame * _limits.CountsPerFrame)
         {
             tx -= Math.Sign(tx - _doneX);

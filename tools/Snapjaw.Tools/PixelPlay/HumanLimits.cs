@@ -18,7 +18,9 @@ internal sealed class HumanLimits
         // a frame drawn after frame n shows the world at (n + 1) frames; the decision acts in frame m
         ReactionFrames = (int)Math.Ceiling(Reaction / frameSeconds - 1e-9) + 1;
         CountsPerFrame = MaxCountsPerSecond * frameSeconds;
-        CountsPerDecision = (int)Math.Floor(CountsPerFrame * DecisionFrames);
+        // rounding to whole counts moves a point by up to half a count on each axis
+        PacePerFrame = CountsPerFrame - Math.Sqrt(2);
+        CountsPerDecision = (int)Math.Floor(PacePerFrame * DecisionFrames);
     }
 
     public double FrameSeconds { get; }
@@ -28,6 +30,8 @@ internal sealed class HumanLimits
     public int ReactionFrames { get; }
     /// <summary>The mouse's reach in one frame.</summary>
     public double CountsPerFrame { get; }
+    /// <summary>The hand's even pace, a little under its reach so that whole counts never outrun it.</summary>
+    public double PacePerFrame { get; }
     /// <summary>The longest move that ends before the next decision.</summary>
     public int CountsPerDecision { get; }
 

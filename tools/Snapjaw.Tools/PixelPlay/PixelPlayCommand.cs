@@ -14,9 +14,9 @@ namespace Snapjaw.Tools.PixelPlay;
 /// </summary>
 internal static class PixelPlayCommand
 {
-    public const string Usage = "pixel-play --scene LevelN [--seed N] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S]";
+    public const string Usage = "pixel-play --scene LevelN [--seed N] [--difficulty easy|normal|hard] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S]";
 
-    private sealed record Args(string Scene, int Seed, int Fps, AimScheme Scheme, string? FramesOut, double MaxSeconds);
+    private sealed record Args(string Scene, int Seed, Difficulty Difficulty, int Fps, AimScheme Scheme, string? FramesOut, double MaxSeconds);
 
     public static int Run(string[] args)
     {
@@ -31,6 +31,7 @@ internal static class PixelPlayCommand
         world.App.Platform = PlatformKind.Desktop;
         world.App.Settings["ads"] = "off";
         world.Settings.AimByDragging = a.Scheme == AimScheme.Drag;
+        world.Settings.Difficulty = a.Difficulty;
         Program.Install(world);
         if (!world.Scenes.Contains(a.Scene))
         {
@@ -104,6 +105,7 @@ internal static class PixelPlayCommand
         int seed = 1, fps = 30;
         double max = 300;
         var scheme = AimScheme.MouseLook;
+        var difficulty = Difficulty.Normal;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -116,10 +118,11 @@ internal static class PixelPlayCommand
                 case "--max-seconds" when double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out max) && max > 0: break;
                 case "--frames-out": framesOut = Value(); if (framesOut == null) { error = "--frames-out needs a folder"; return null; } break;
                 case "--drag": scheme = AimScheme.Drag; break;
+                case "--difficulty" when Enum.TryParse(Value(), ignoreCase: true, out difficulty) && Enum.IsDefined(difficulty): break;
                 default: error = $"bad option or value at \"{args[i]}\""; return null;
             }
         }
         if (scene == null) { error = "--scene is needed"; return null; }
-        return new Args(scene, seed, fps, scheme, framesOut, max);
+        return new Args(scene, seed, difficulty, fps, scheme, framesOut, max);
     }
 }

@@ -6,7 +6,7 @@ using Snapjaw.Game;
 namespace Snapjaw.Tools.PixelPlay;
 
 /// <summary>The run's outcome as the referee saw it.</summary>
-internal sealed record Outcome(string Level, int Seed, bool Won, string Cause, int Kills, int Target, int Shots, int Hits,
+internal sealed record Outcome(string Level, int Seed, string Difficulty, bool Won, string Cause, int Kills, int Target, int Shots, int Hits,
     float TimeLeft, float Countdown, double ActAt, double EndAt, string KillTimes)
 {
     /// <summary>One line the table script reads: key=value fields separated by spaces.</summary>
@@ -14,8 +14,8 @@ internal sealed record Outcome(string Level, int Seed, bool Won, string Cause, i
     {
         var inv = CultureInfo.InvariantCulture;
         return string.Format(inv,
-            "pixel-play: level={0} seed={1} result={2} cause={3} kills={4}/{5} shots={6} hits={7} timeleft={8:F1} countdown={9:F0} act_at={10:F1} end_at={11:F1} kill_times={12}",
-            Level, Seed, Won ? "won" : "lost", Cause, Kills, Target, Shots, Hits, TimeLeft, Countdown, ActAt, EndAt, KillTimes.Length == 0 ? "-" : KillTimes);
+            "pixel-play: level={0} seed={1} difficulty={13} result={2} cause={3} kills={4}/{5} shots={6} hits={7} timeleft={8:F1} countdown={9:F0} act_at={10:F1} end_at={11:F1} kill_times={12}",
+            Level, Seed, Won ? "won" : "lost", Cause, Kills, Target, Shots, Hits, TimeLeft, Countdown, ActAt, EndAt, KillTimes.Length == 0 ? "-" : KillTimes, Difficulty.ToLowerInvariant());
     }
 }
 
@@ -62,7 +62,7 @@ internal sealed class Referee
             _ => "unknown",
         } : "unfinished";
         float left = won ? MissionRecord.TimeLeftAtWin : Math.Max(0, main?.targetTime ?? 0);
-        return new Outcome(_level, _seed, won, cause, StaticVariables.NoofZombiesDied, MissionRecord.KillTarget,
+        return new Outcome(_level, _seed, _world.Settings.Difficulty.ToString(), won, cause, StaticVariables.NoofZombiesDied, MissionRecord.KillTarget,
             MissionRecord.Shots, MissionRecord.Hits, left, MissionRecord.Countdown, _actAt, seconds, _killTimes.ToString());
     }
 }

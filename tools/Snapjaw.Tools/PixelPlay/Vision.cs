@@ -301,7 +301,7 @@ internal sealed class Vision
                 if (bh > bw) continue; // a reed or a post stands up; a crocodile lies flat
                 if (touchesMask) continue; // cut by the HUD or the lens: no telling what it is
                 if (pixels * 100 < bw * bh * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
-                if (!OnWater(minY, maxY)) continue;
+                if (!OnWater(maxY, bh)) continue;
                 int wake = Wake(minX, minY, maxX, maxY);
                 into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, contrast / (float)pixels / 30f));
             }
@@ -309,13 +309,11 @@ internal sealed class Vision
         into.Blobs.Sort((a, b) => b.Score.CompareTo(a.Score));
     }
 
-    /// <summary>The rows above and below a patch are the water's colour; a tree on the shore has sky above and land below.</summary>
-    private bool OnWater(int minY, int maxY)
+    /// <summary>The rows just below a patch are the water's colour: a tree or a rock on the shore has land below it. (Above a crocodile at the far bank is land.)</summary>
+    private bool OnWater(int maxY, int height)
     {
-        int pad = Math.Max(3, (maxY - minY + 1) / 2);
-        int above = minY - pad, below = maxY + pad;
-        if (above < 0 || below >= _h || _rowBg[above] < 0 || _rowBg[below] < 0) return false;
-        return IsWater(above) && IsWater(below);
+        int below = maxY + Math.Max(3, height / 2);
+        return below < _h && _rowBg[below] >= 0 && IsWater(below);
     }
 
     private bool IsWater(int row)

@@ -1,0 +1,96 @@
+using Snapjaw.Desktop;
+using Snapjaw.Engine;
+using Snapjaw.Tools.PixelPlay;
+
+namespace Snapjaw.Tools.Tests;
+
+/// <summary>The pixel player's hand keeps to a person's limits, and its eye finds a crocodile-like patch on the water and nothing in a reed.</summary>
+public class PixelPlayerTests
+{
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(24)]
+    public void The_hand_moves_whole_counts_no_faster_than_a_person_and_decides_from_old_frames(int fps)
+    {
+        var limits = new HumanLimits(1.0 / fps);
+        double dt = 1.0 / fps;
+        // a decision in frame m sees the frame drawn after m - ReactionFrames, which shows frame m - ReactionFrames + 1
+        Assert.True((limits.ReactionFrames - 1) * dt >= HumanLimits.Reaction - 1e-9);
+        Assert.True(limits.DecisionFrames * dt >= HumanLimits.DecisionPeriod - 1e-9);
+
+        var hand = new Hand(new InputBridge(new World(null, 1, new DebugLog(TextWriter.Null))), limits, AimScheme.MouseLook, 960, 640);
+        var moves = new[] { (limits.CountsPerDecision, 0), (-3, 1), (0, 0), (-200, 150), (7, -limits.CountsPerDecision + 1) };
+        int frame = 0;
+        foreach (var (mx, my) in moves)
+        {
+            int square = mx * mx + my * my;
+            if (square > limits.CountsPerDecision * limits.CountsPerDecision) continue;
+            hand.Take(new Decision(mx, my));
+            var before = hand.MovedBefore(frame);
+            for (int i = 0; i < limits.DecisionFrames; i++, frame++)
+            {
+                hand.Frame((float)dt);
+                var (a, b) = (hand.MovedBefore(frame), hand.MovedBefore(frame + 1));
+                double step = Math.Sqrt((double)(b.X - a.X) * (b.X - a.X) + (double)(b.Y - a.Y) * (b.Y - a.Y));
+                Assert.True(step <= HumanLimits.MaxCountsPerSecond * dt + 1e-9, $"{step} counts in one frame at {fps} fps");
+            }
+            var after = hand.MovedBefore(frame);
+            // the whole move is done before the next decision
+            Assert.Equal((before.X + mx, before.Y + my), after);
+        }
+        Assert.Throws<InvalidOperationException>(() => hand.Take(new Decision(limits.CountsPerDecision + 1, 0)));
+    }
+
+    /// <summary>A picture of water darkening toward the horizon under a sky, the rifle's fire button in place.</summary>
+    private static Picture Water()
+    {
+        var p = new Picture(960, 640);
+        for (int y = 0; y < 640; y++)
+            for (int x = 0; x < 960; x++)
+            {
+                int i = (y * 960 + x) * 3;
+                bool sky = y < 300;
+                p.Rgb[i] = (byte)(sky ? 150 : 120 + (y - 300) / 10);
+                p.Rgb[i + 1] = (byte)(sky ? 190 : 130 + (y - 300) / 10);
+                p.Rgb[i + 2] = (byte)(sky ? 230 : 100 + (y - 300) / 12);
+            }
+        for (int y = 460; y < 620; y++)
+            for (int x = 800; x < 940; x++)
+                if ((x - 870) * (x - 870) + (y - 540) * (y - 540) < 70 * 70) Paint(p, x, y, 200, 50, 40);
+        return p;
+    }
+
+    private static void Paint(Picture p, int x, int y, byte r, byte g, byte b)
+    {
+        int i = (y * p.Width + x) * 3;
+        p.Rgb[i] = r; p.Rgb[i + 1] = g; p.Rgb[i + 2] = b;
+    }
+
+    [Fact]
+    public void The_eye_sees_a_dark_flat_patch_on_the_water_with_its_wake_and_not_a_reed_or_the_sky()
+    {
+        var vision = new Vision(960, 640);
+        var sight = new Sight();
+        var water = Water();
+        vision.Look(water, sight);
+        Assert.True(sight.InPosition);
+        Assert.False(sight.Zoomed);
+        Assert.Empty(sight.Blobs);
+
+        var p = Water();
+        for (int x = 300; x < 330; x++)
+            for (int y = 400; y < 406; y++) Paint(p, x, y, 70, 85, 45);            // a crocodile's back
+        for (int x = 330; x < 350; x++) Paint(p, x, 403, 200, 200, 190);           // its wake
+        for (int y = 420; y < 470; y++) { Paint(p, 600, y, 40, 60, 30); Paint(p, 601, y, 40, 60, 30); } // a reed
+        for (int x = 200; x < 220; x++)
+            for (int y = 200; y < 205; y++) Paint(p, x, y, 40, 40, 40);            // a bird in the sky
+        for (int i = 0; i < 3; i++) vision.Look(water, sight); // the water's colours, learned from a first look
+        vision.Look(p, sight);
+        var b = Assert.Single(sight.Blobs);
+        Assert.InRange(b.X, 310, 320);
+        Assert.InRange(b.Y, 401, 404);
+        Assert.True(b.Wake > 0);
+    }
+}
