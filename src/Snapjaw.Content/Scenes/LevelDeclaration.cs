@@ -41,7 +41,6 @@ public static class LevelBuilder
     /// <summary>Every crocodile, and the carrier a path moves it on, at the difficulty's pace.</summary>
     private static void PaceCrocodiles(World world, float pace)
     {
-        if (pace == 1f) return;
         foreach (var o in world.Objects)
         {
             if (o.Tag != CrocodileFactory.Tag) continue;

@@ -49,9 +49,9 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(Difficulty.Easy, 98f, 0.8f)]
-    [InlineData(Difficulty.Normal, 75f, 1f)]
-    [InlineData(Difficulty.Hard, 64f, 1.2f)]
+    [InlineData(Difficulty.Easy, 98f, 0.6f)]
+    [InlineData(Difficulty.Normal, 75f, 0.75f)]
+    [InlineData(Difficulty.Hard, 64f, 1f)]
     public void The_difficulty_sets_the_clock_the_crocodiles_pace_and_their_waits(Difficulty difficulty, float countdown, float pace)
     {
         var f = new UiFixture();

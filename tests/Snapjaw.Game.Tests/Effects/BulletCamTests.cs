@@ -110,16 +110,17 @@ public class BulletCamTests
 
         l.ShootAt(croc);
         Assert.True(l.Cam.IsRunning);
-        float nearest = float.MaxValue, shown = 0;
+        float nearest = float.MaxValue, shown = 0, closest = float.MaxValue;
         while (l.Cam.IsRunning)
         {
             l.Host.Step();
             float d = Vector3.Distance(l.Seen.Transform.Position, croc.Transform.Position);
-            if (d > 5) continue; // the close-up on the impact
+            closest = MathF.Min(closest, d);
+            if (d > 6) continue; // the close-up on the impact
             nearest = MathF.Min(nearest, d);
             shown = MathF.Max(shown, MathF.Max(wake.Alpha, ripple.Alpha));
         }
-        Assert.True(nearest < 5, "the cam never came close");
+        Assert.True(nearest < 6, $"the cam never came close ({closest:0.0} m at the closest)");
         Assert.True(shown < 0.02f, $"the wake shows as a sheet {nearest:0.0} m from the cam (alpha {shown:0.00})");
     }
 

@@ -112,6 +112,9 @@ public class ImpactTests
     {
         var l = new RealLevel(1, KillCamMode.Off);
         var croc = l.Crocodiles()[0];
+        // seen from the side, so the ray over its back meets nothing of it further along
+        float Across() => Vector3.Cross(Vector3.Normalize(croc.Transform.Position - l.View.Transform.Position), croc.Transform.Forward).Length();
+        for (int i = 0; i < 60 * 20 && Across() < 0.8f; i++) l.Host.Step();
         // half a metre above the waterline over the middle of the back: water and sky, not crocodile
         var over = croc.Transform.TransformPoint(new Vector3(0, 0.42f, -0.3f));
         FireAt(l, over);
