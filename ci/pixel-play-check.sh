@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The pixel player (snapjaw-tools pixel-play: it sees only the window's frames and plays through the
 # desktop's input layer at a person's speed) must win Level 1 and Level 2 on Normal, one seed each,
-# in mouse-look; each run is time-boxed. bench/pixel-play-table.sh plays every level and seed.
+# in mouse-look; each run is time-boxed (the pair takes about a minute). bench/pixel-play-table.sh
+# plays every level and seed.
 set -euo pipefail
 source "$(dirname "$0")/x-needs.sh" "pixel-play check"
 source "$(dirname "$0")/common.sh"

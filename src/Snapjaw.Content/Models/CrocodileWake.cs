@@ -124,8 +124,10 @@ public sealed class WakeMarks : Script
     {
         _last = Transform.Position;
         _started = true;
-        // crocodiles made together do not ripple in step
-        _phase = (SceneObject.Name.GetHashCode() & 0xFF) / 255f * RipplePeriod;
+        // crocodiles made together do not ripple in step; the name's own hash, as string hashes change from run to run
+        uint h = 2166136261;
+        foreach (char c in SceneObject.Name) h = (h ^ c) * 16777619;
+        _phase = (h & 0xFF) / 255f * RipplePeriod;
     }
 
     public override void Update()

@@ -4,55 +4,61 @@ namespace Snapjaw.Tools.PixelPlay;
 
 /// <summary>
 /// The player's mind. It gets a picture at least a reaction old and the hand's sense of the counts it
-/// has moved, and nothing else: no world, no scene, no object. It waits for the fire button, turns
-/// toward a threat arrow first, else takes the strongest crocodile-like blob, puts it on the centre
-/// (leading one that moves), zooms in on it, steadies the scope with the breath and fires, at most
-/// once a second; with nothing in sight it sweeps the water.
+/// has moved, and nothing else: no world, no scene, no object. It waits for the fire button, takes
+/// the strongest crocodile-like blob (or, with none in view, turns toward a threat arrow), puts it on
+/// the centre leading one that moves, zooms in on it, steadies the scope with the breath and fires
+/// when the rifle is ready; with nothing in sight it sweeps the water.
+/// <para>It keeps its bearings in "open counts": the counts that would turn the unzoomed view as far,
+/// so that where it saw a crocodile, a kill or a miss holds in and out of the scope.</para>
 /// </summary>
 internal sealed class PixelBrain
 {
     // the player's feel for the mouse, learned from pictures: screen pixels per count at the centre,
     // about the same zoomed and not (a narrower view turns less per count)
     private const double PixelsPerCount = 0.91;
-    private const double FireInterval = 1.1;
-    private const int Magazine = 10;
-    private const double ReloadSeconds = 3.0;
-    /// <summary>Unzoomed, a blob this near the centre is taken into the scope.</summary>
-    private const float ZoomInWithin = 25;
-    /// <summary>The scope takes this long to go up or down (seen in the pictures: the view widens or narrows over about half a second).</summary>
+    /// <summary>The right button's full zoom, as the README gives it.</summary>
+    private const double FullZoom = 6.6;
+    /// <summary>The scope takes this long to go up or down (the view narrows over about half a second).</summary>
     private const double ZoomSettles = 0.6;
-    /// <summary>How far a blob may be from where it was expected and still be the same one, in counts.</summary>
-    private const float SameBlob = 60;
-    private const float SameBlobZoomed = 160;
+    /// <summary>Unzoomed, a blob this near the centre (pixels) is taken into the scope.</summary>
+    private const double ZoomInWithin = 28;
+    /// <summary>A blob at least this high (pixels) is near enough to shoot without the scope.</summary>
+    private const int CloseEnough = 16;
+    /// <summary>How far (open counts) a blob may be from where the target was expected and still be it.</summary>
+    private const double SameBlob = 45, SameBlobZoomed = 22;
+    /// <summary>Counts around a kill in which blobs are its body, and how long it floats.</summary>
+    private const double DeadRadius = 30, DeadStays = 3.5;
+    /// <summary>Shots without a kill at one place make it scenery (a rock, a post) for a while.</summary>
+    private const double MissRadius = 20, SceneryStays = 25;
+    private const int MissesForScenery = 2;
+    /// <summary>A shot that has not killed after this long missed.</summary>
+    private const double KillShows = 1.0;
+    private const double BreathLasts = 3.5, BreathRests = 2.0;
+    private const double ArrowCommitment = 2.5;
 
     private readonly HumanLimits _limits;
     private readonly Vision _vision;
     private readonly Sight _sight = new();
     private readonly int _cx, _cy;
-    private double _lastShot = -10, _reloadUntil;
-    private int _shotsInMagazine;
-    private bool _wasZoomed;
-    private double _zoomAt = -10, _staleBefore;
-    private int _sweep = 1;
-    private double _arrowUntil;
-    private int _arrowSide;
-    /// <summary>How long a turn toward one arrow is kept up before another may be chosen.</summary>
-    private const double ArrowCommitment = 2.5;
+    private readonly bool[] _killFigure = new bool[Vision.KillFigurePixels];
 
-    // the target, in counts of the hand's travel: where the centre would have to be to sit on it
+    // bearings: open counts = start + (hand's counts − counts at start) / magnification
+    private double _mag = 1;
+    private long _segX, _segY;
+    private double _segVx, _segVy;
+    private double _staleBefore, _zoomAt = -10;
+
+    // the target, in open counts
     private bool _hasTarget;
     private double _tx, _ty, _vx, _vy, _seenAt;
     private int _misses, _trackedFor;
-    private readonly bool[] _killFigure = new bool[Vision.KillFigurePixels];
-    private long _shotAtX, _shotAtY;
-    private double _deadX, _deadY, _deadUntil;
-    /// <summary>How long a dead crocodile's body and splash stay on the water (seen in the pictures).</summary>
-    private const double DeadStays = 3;
-    /// <summary>Counts around where a kill was shot inside which blobs are its body.</summary>
-    private const double DeadRadius = 45;
 
-    /// <summary>Kills the player has counted on the HUD.</summary>
-    public int Kills { get; private set; }
+    private readonly List<(double X, double Y, double Until)> _dead = new(), _scenery = new();
+    private readonly List<(double X, double Y, double At)> _missed = new();
+    private double _shotAt = double.NaN, _shotX, _shotY;
+    private double _breathFrom = double.NaN, _breathRestUntil;
+    private int _sweep = 1, _arrowSide;
+    private double _arrowUntil;
 
     public PixelBrain(HumanLimits limits, int width, int height)
     {
@@ -64,46 +70,145 @@ internal sealed class PixelBrain
 
     public string Note { get; private set; } = "";
 
+    /// <summary>Kills the player has counted on the HUD.</summary>
+    public int Kills { get; private set; }
+
     /// <param name="seen">The picture, drawn at least a reaction ago.</param>
-    /// <param name="movedAtPicture">The hand's counts in all, when the picture was drawn.</param>
-    /// <param name="movedNow">The hand's counts in all, now.</param>
-    public Decision Decide(Picture seen, (long X, long Y) movedAtPicture, (long X, long Y) movedNow, double now)
+    /// <param name="countsAtPicture">The hand's counts in all, when the picture was drawn.</param>
+    /// <param name="countsNow">The hand's counts in all, now.</param>
+    public Decision Decide(Picture seen, (long X, long Y) countsAtPicture, (long X, long Y) countsNow, double now)
     {
         var s = _vision.Look(seen, _sight);
-        var inv = CultureInfo.InvariantCulture;
-        if (!s.InPosition)
+        if (!s.InPosition) { _hasTarget = false; Note = "waiting"; return Decision.Rest; }
+        if (!_vision.KnowsWater)
         {
-            _hasTarget = false;
-            Note = "waiting";
+            Array.Copy(s.KillFigure, _killFigure, _killFigure.Length);
+            Note = "a first look at the water";
             return Decision.Rest;
         }
-        if (seen.Seconds < _staleBefore)
-        {
-            // drawn before the scope went up or down: it shows what is no more
-            Note = "waiting for the scope";
-            return Decision.Rest;
-        }
-        if (!_vision.KnowsWater) { Note = "a first look at the water"; Array.Copy(s.KillFigure, _killFigure, _killFigure.Length); return Decision.Rest; }
         if (Vision.OtherFigure(s.KillFigure, _killFigure))
         {
             // the kill counter moved: the one just shot is dead; its body stays a while where the shot went
             Array.Copy(s.KillFigure, _killFigure, _killFigure.Length);
             Kills++;
-            _deadX = _shotAtX;
-            _deadY = _shotAtY;
-            _deadUntil = now + DeadStays;
+            if (!double.IsNaN(_shotAt)) _dead.Add((_shotX, _shotY, now + DeadStays));
+            _shotAt = double.NaN;
             _hasTarget = false;
-            if (s.Zoomed) { Note = "a kill: out"; return Zoom(now); }
+            if (s.Zoomed) { Note = "a kill: out"; return Zoom(now, countsNow); }
+            Note = "a kill";
         }
-        if (s.Zoomed != _wasZoomed) { _hasTarget = false; _wasZoomed = s.Zoomed; }
-        bool reloading = now < _reloadUntil;
-        double age = now - seen.Seconds;
+        if (seen.Seconds < _staleBefore) { Note = "waiting for the scope"; return Decision.Rest; }
+        if (s.Zoomed != _mag > 1)
+        {
+            // the scope went down by itself (a reload) or came up: bearings go on at the new scale
+            Rebase(countsNow, s.Zoomed ? FullZoom : 1);
+            _hasTarget = false;
+        }
+        CheckShot(now);
+        Forget(now);
+        Breath(now, false);
 
-        if (now < _deadUntil) RemoveDead(s, movedAtPicture);
+        var (vx, vy) = Bearing(countsNow);
+        Blob? pick = null;
+        if (_hasTarget)
+        {
+            double ex = _tx + _vx * (seen.Seconds - _seenAt), ey = _ty + _vy * (seen.Seconds - _seenAt);
+            double best = s.Zoomed ? SameBlobZoomed : SameBlob;
+            foreach (var b in s.Blobs)
+            {
+                var (qx, qy) = Place(b, countsAtPicture);
+                if (Ignored(qx, qy)) continue;
+                double d = Math.Sqrt((qx - ex) * (qx - ex) + (qy - ey) * (qy - ey));
+                if (d < best) { best = d; pick = b; }
+            }
+            if (pick == null)
+            {
+                _misses++;
+                double px = ex + _vx * (now - seen.Seconds) - vx, py = ey + _vy * (now - seen.Seconds) - vy;
+                // gone where the crosshair is: under it, most likely; the scope shows it
+                if (!s.Zoomed && Math.Abs(px) * PixelsPerCount < ZoomInWithin && Math.Abs(py) * PixelsPerCount < ZoomInWithin && s.Ready)
+                    return Zoom(now, countsNow, "under the crosshair: zoom in");
+                if (_misses <= 2) { Note = $"lost it ({_misses})"; return new Decision(0, 0, HandAction.None, Breath(now, s.Zoomed)); }
+                _hasTarget = false;
+            }
+        }
+        if (pick == null) pick = Choose(s, countsAtPicture);
 
-        // a threat arrow, with nothing in view: a crocodile coming from out of sight. Turn its way at
-        // full speed, keeping to the side chosen while an arrow shows there.
-        if (s.Arrows.Count > 0 && s.Blobs.Count == 0 && !_hasTarget)
+        if (pick is not Blob t)
+        {
+            if (s.Zoomed) return Zoom(now, countsNow, "zoomed, nothing: out");
+            return Search(s, now);
+        }
+        _arrowSide = 0;
+        return Aim(t, s, seen, countsAtPicture, countsNow, now);
+    }
+
+    private Decision Aim(Blob t, Sight s, Picture seen, (long X, long Y) countsAtPicture, (long X, long Y) countsNow, double now)
+    {
+        var (qx, qy) = Place(t, countsAtPicture);
+        if (_hasTarget && seen.Seconds > _seenAt)
+        {
+            double dtp = seen.Seconds - _seenAt;
+            _vx = _vx * 0.4 + (qx - _tx) / dtp * 0.6;
+            _vy = _vy * 0.4 + (qy - _ty) / dtp * 0.6;
+            _trackedFor++;
+        }
+        else if (!_hasTarget) { _vx = 0; _vy = 0; _trackedFor = 0; }
+        _tx = qx; _ty = qy; _seenAt = seen.Seconds;
+        _hasTarget = true;
+        _misses = 0;
+        _sweep = t.X < _cx ? -1 : 1;
+
+        // where the centre must go by the end of the move, in the hand's counts
+        var (vx, vy) = Bearing(countsNow);
+        double lead = now - seen.Seconds + _limits.DecisionPeriodSeconds();
+        double wantX = (qx + _vx * lead - vx) * _mag, wantY = (qy + _vy * lead - vy) * _mag;
+        var (dx, dy) = Clamp(wantX, wantY);
+        bool fits = Math.Abs(wantX - dx) < 0.5 && Math.Abs(wantY - dy) < 0.5;
+        var inv = CultureInfo.InvariantCulture;
+        string what = string.Format(inv, "blob ({0:F0},{1:F0}) {2}x{3} wake {4} v ({5:F0},{6:F0})", t.X, t.Y, t.Width, t.Height, t.Wake, _vx, _vy);
+        double offPx = Math.Sqrt(wantX * wantX + wantY * wantY) * PixelsPerCount;
+        bool steady = Breath(now, s.Zoomed && offPx < 60);
+
+        if (!s.Zoomed && t.Height < CloseEnough && offPx < ZoomInWithin && s.Ready && now - _zoomAt > 0.8)
+            return Zoom(now, countsNow, what + ": zoom in");
+        // the shot: the rifle ready, the target followed a while, and the move small enough to be sure of
+        double tolPx = Math.Max(2, Math.Min(t.Width, t.Height * 3) * 0.3);
+        bool close = s.Zoomed || t.Height >= CloseEnough;
+        if (close && s.Ready && fits && _trackedFor >= 2 && double.IsNaN(_shotAt) && offPx <= Math.Max(tolPx * 2, 12))
+        {
+            _shotAt = now;
+            (_shotX, _shotY) = (qx + _vx * lead, qy + _vy * lead);
+            Note = what + $": fire after {dx},{dy}";
+            return new Decision(dx, dy, HandAction.Fire, steady);
+        }
+        Note = what + $": aim {dx},{dy}";
+        return new Decision(dx, dy, HandAction.None, steady);
+    }
+
+    /// <summary>A new target: unzoomed the strongest blob, zoomed the one nearest the centre (what the scope was raised on).</summary>
+    private Blob? Choose(Sight s, (long X, long Y) countsAtPicture)
+    {
+        Blob? best = null;
+        double bestCost = double.MaxValue;
+        foreach (var b in s.Blobs)
+        {
+            var (qx, qy) = Place(b, countsAtPicture);
+            if (Ignored(qx, qy)) continue;
+            double d = Math.Sqrt((b.X - _cx) * (b.X - _cx) + (b.Y - _cy) * (b.Y - _cy));
+            double strength = b.Score * (b.Wake > 0 ? 1 : 0.2);
+            double cost = s.Zoomed ? (d + 20) / Math.Sqrt(strength + 1) : (d + 300) / (strength + 1);
+            if (cost < bestCost) { bestCost = cost; best = b; }
+        }
+        if (best != null) { _hasTarget = false; _trackedFor = 0; }
+        return best;
+    }
+
+    /// <summary>Nothing in view: turn toward a threat arrow (keeping to the side chosen while one shows there), else sweep.</summary>
+    private Decision Search(Sight s, double now)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (s.Arrows.Count > 0)
         {
             var a = s.Arrows[0];
             bool kept = false;
@@ -113,137 +218,82 @@ internal sealed class PixelBrain
                 if (onSide && !kept) { a = b; kept = true; }
                 else if (!kept && b.Size > a.Size) a = b;
             }
-            if (s.Zoomed) { Note = $"arrow ({a.X:F0},{a.Y:F0}) zoomed: out"; return Zoom(now); }
             if (!kept) { _arrowSide = Math.Sign(a.X); _arrowUntil = now + ArrowCommitment; }
-            var (mx, my) = Clamp(a.X * 10, a.Y * 10 * 0.3);
+            var (mx, my) = Clamp(a.X * 10, a.Y * 3);
             Note = string.Format(inv, "arrow ({0:F0},{1:F0}) size {2}: turn {3},{4}", a.X, a.Y, a.Size, mx, my);
             return new Decision(mx, my);
         }
         _arrowSide = 0;
-
-        // the blob to take: the one that matches the target, else the strongest
-        Blob? pick = null;
-        double bestD = double.MaxValue;
-        if (_hasTarget)
-        {
-            double ex = _tx + _vx * (seen.Seconds - _seenAt), ey = _ty + _vy * (seen.Seconds - _seenAt);
-            foreach (var b in s.Blobs)
-            {
-                var (qx, qy) = ToCounts(b.X, b.Y, movedAtPicture);
-                double d = Math.Sqrt((qx - ex) * (qx - ex) + (qy - ey) * (qy - ey));
-                if (d < bestD) { bestD = d; pick = b; }
-            }
-            if (bestD > (s.Zoomed ? SameBlobZoomed : SameBlob)) pick = null;
-        }
-        if (pick == null && s.Blobs.Count > 0 && (!_hasTarget || ++_misses > 2))
-        {
-            pick = s.Zoomed ? NearestCentre(s) : s.Blobs[0];
-            _hasTarget = false;
-        }
-
-        if (pick is not Blob t)
-        {
-            if (_hasTarget && !s.Zoomed && !reloading && now - _zoomAt > 0.8)
-            {
-                // gone where the crosshair is: under it, most likely; the scope shows it
-                double ex = _tx + _vx * (now - _seenAt) - movedNow.X, ey = _ty + _vy * (now - _seenAt) - movedNow.Y;
-                if (Math.Abs(ex) < 25 && Math.Abs(ey) < 25) { Note = "under the crosshair: zoom in"; return Zoom(now); }
-            }
-            if (s.Zoomed && (!_hasTarget || _misses > 1)) { Note = "zoomed, nothing: out"; return Zoom(now); }
-            if (s.Zoomed) { _misses++; Note = $"zoomed, lost it ({_misses})"; return new Decision(0, 0, HandAction.None, true); }
-            if (_hasTarget && _misses <= 2) { Note = $"lost it ({_misses})"; return Decision.Rest; }
-            _hasTarget = false;
-            var (mx, my) = Clamp(_sweep * 10000, 0);
-            Note = $"sweep {mx}";
-            return new Decision(mx, my);
-        }
-        _misses = 0;
-
-        var (px, py) = ToCounts(t.X, t.Y, movedAtPicture);
-        if (_hasTarget && seen.Seconds > _seenAt)
-        {
-            double dtp = seen.Seconds - _seenAt;
-            double nvx = (px - _tx) / dtp, nvy = (py - _ty) / dtp;
-            _vx = _vx * 0.4 + nvx * 0.6;
-            _vy = _vy * 0.4 + nvy * 0.6;
-        }
-        else { _vx = 0; _vy = 0; _trackedFor = 0; }
-        _trackedFor++;
-        _tx = px; _ty = py; _seenAt = seen.Seconds;
-        _hasTarget = true;
-        if (t.X < _cx) _sweep = -1; else _sweep = 1;
-
-        // where the centre must go, at the moment the move ends
-        double lead = age + _limits.DecisionPeriodSeconds();
-        double wantX = px + _vx * lead - movedNow.X, wantY = py + _vy * lead - movedNow.Y;
-        var (dx, dy) = Clamp(wantX, wantY);
-        bool fits = Math.Abs(wantX - dx) < 0.5 && Math.Abs(wantY - dy) < 0.5;
-        // the blob's size in counts: what a shot may miss by
-        double tolX = Math.Max(1.0, t.Width / PixelsPerCount * 0.3), tolY = Math.Max(1.0, t.Height / PixelsPerCount * 0.3);
-        double offX = (t.X - _cx) / PixelsPerCount, offY = (t.Y - _cy) / PixelsPerCount;
-        bool near = Math.Abs(offX) < 3 * tolX + 10 && Math.Abs(offY) < 3 * tolY + 10;
-        string what = string.Format(inv, "blob ({0:F0},{1:F0}) {2}x{3} wake {4} v ({5:F0},{6:F0})", t.X, t.Y, t.Width, t.Height, t.Wake, _vx, _vy);
-
-        if (!s.Zoomed)
-        {
-            // a small, far blob near the centre goes into the scope
-            if (Math.Abs(offX) < ZoomInWithin && Math.Abs(offY) < ZoomInWithin && t.Height < 14 && !reloading && now - _zoomAt > 0.8)
-            {
-                Note = what + ": zoom in";
-                return Zoom(now);
-            }
-        }
-        bool canFire = !reloading && now - _lastShot >= FireInterval && fits && Math.Abs(dx) <= 20 && Math.Abs(dy) <= 20;
-        bool steady = s.Zoomed && near;
-        if (canFire && (s.Zoomed || t.Height >= 14) && _trackedFor >= 2)
-        {
-            // the move puts the centre on it: pull the trigger at its end
-            _lastShot = now;
-            _shotAtX = movedNow.X + dx;
-            _shotAtY = movedNow.Y + dy;
-            if (++_shotsInMagazine >= Magazine) { _shotsInMagazine = 0; _reloadUntil = now + ReloadSeconds; }
-            Note = what + $": fire after {dx},{dy}";
-            return new Decision(dx, dy, HandAction.Fire, steady);
-        }
-        Note = what + $": aim {dx},{dy}";
-        return new Decision(dx, dy, HandAction.None, steady);
+        var (sx, sy) = Clamp(_sweep * 10000, 0);
+        Note = $"sweep {sx}";
+        return new Decision(sx, sy);
     }
 
-    /// <summary>Forgets the blobs where the last kill lies. Zoomed or not the shot was at the centre; the scale of counts differs, so the radius is wide.</summary>
-    private void RemoveDead(Sight s, (long X, long Y) movedAtPicture)
+    /// <summary>A shot that did not kill marks its place; two there make it scenery.</summary>
+    private void CheckShot(double now)
     {
-        s.Blobs.RemoveAll(b =>
-        {
-            var (qx, qy) = ToCounts(b.X, b.Y, movedAtPicture);
-            return Math.Abs(qx - _deadX) < DeadRadius && Math.Abs(qy - _deadY) < DeadRadius * 0.6;
-        });
+        if (double.IsNaN(_shotAt) || now - _shotAt < KillShows) return;
+        _shotAt = double.NaN;
+        int near = 1;
+        foreach (var m in _missed)
+            if (Math.Abs(m.X - _shotX) < MissRadius && Math.Abs(m.Y - _shotY) < MissRadius) near++;
+        _missed.Add((_shotX, _shotY, now));
+        if (near >= MissesForScenery) { _scenery.Add((_shotX, _shotY, now + SceneryStays)); _hasTarget = false; }
     }
 
-    /// <summary>The blob the scope is most likely on: near the centre, and large.</summary>
-    private Blob NearestCentre(Sight s)
+    private void Forget(double now)
     {
-        Blob best = s.Blobs[0];
-        double bestCost = double.MaxValue;
-        foreach (var b in s.Blobs)
+        for (int i = _dead.Count - 1; i >= 0; i--) if (_dead[i].Until < now) _dead.RemoveAt(i);
+        for (int i = _scenery.Count - 1; i >= 0; i--) if (_scenery[i].Until < now) _scenery.RemoveAt(i);
+        for (int i = _missed.Count - 1; i >= 0; i--) if (now - _missed[i].At > SceneryStays) _missed.RemoveAt(i);
+    }
+
+    private bool Ignored(double qx, double qy)
+    {
+        foreach (var d in _dead) if (Math.Abs(qx - d.X) < DeadRadius && Math.Abs(qy - d.Y) < DeadRadius * 0.6) return true;
+        foreach (var d in _scenery) if (Math.Abs(qx - d.X) < MissRadius && Math.Abs(qy - d.Y) < MissRadius) return true;
+        return false;
+    }
+
+    /// <summary>Holds the breath while asked, for as long as it lasts, then rests it.</summary>
+    private bool Breath(double now, bool want)
+    {
+        if (!double.IsNaN(_breathFrom) && (!want || now - _breathFrom > BreathLasts))
         {
-            double d = Math.Sqrt((b.X - _cx) * (b.X - _cx) + (b.Y - _cy) * (b.Y - _cy));
-            double cost = (d + 20) / Math.Sqrt(b.Score + 1);
-            if (cost < bestCost) { bestCost = cost; best = b; }
+            if (now - _breathFrom > BreathLasts) _breathRestUntil = now + BreathRests;
+            _breathFrom = double.NaN;
         }
-        return best;
+        if (want && double.IsNaN(_breathFrom) && now >= _breathRestUntil) _breathFrom = now;
+        return !double.IsNaN(_breathFrom);
     }
 
-    private Decision Zoom(double now)
+    private Decision Zoom(double now, (long X, long Y) countsNow, string note = "zoom")
     {
+        Note = note;
         _zoomAt = now;
         _staleBefore = now + ZoomSettles;
-        _hasTarget = false;
+        Rebase(countsNow, _mag > 1 ? 1 : FullZoom);
         return new Decision(0, 0, HandAction.ToggleZoom);
     }
 
-    /// <summary>A screen point in counts of the hand's travel: the total the hand would show with the centre on it.</summary>
-    private (double, double) ToCounts(float x, float y, (long X, long Y) movedAtPicture) =>
-        (movedAtPicture.X + (x - _cx) / PixelsPerCount, movedAtPicture.Y + (y - _cy) / PixelsPerCount);
+    /// <summary>From here on a count turns the view 1 / <paramref name="mag"/> of an open count.</summary>
+    private void Rebase((long X, long Y) countsNow, double mag)
+    {
+        (_segVx, _segVy) = Bearing(countsNow);
+        (_segX, _segY) = countsNow;
+        _mag = mag;
+    }
+
+    /// <summary>Where the centre of the view pointed when the hand's counts stood at <paramref name="counts"/>, in open counts.</summary>
+    private (double, double) Bearing((long X, long Y) counts) =>
+        (_segVx + (counts.X - _segX) / _mag, _segVy + (counts.Y - _segY) / _mag);
+
+    /// <summary>A blob's place in open counts: where the centre would point with it on the crosshair.</summary>
+    private (double, double) Place(Blob b, (long X, long Y) countsAtPicture)
+    {
+        var (vx, vy) = Bearing(countsAtPicture);
+        return (vx + (b.X - _cx) / PixelsPerCount / _mag, vy + (b.Y - _cy) / PixelsPerCount / _mag);
+    }
 
     /// <summary>The whole counts of a move toward (x, y), cut to what the hand does before the next decision.</summary>
     private (int, int) Clamp(double x, double y)

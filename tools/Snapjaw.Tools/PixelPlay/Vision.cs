@@ -11,6 +11,8 @@ internal sealed class Sight
 {
     /// <summary>The fire and zoom buttons show: the player is in position.</summary>
     public bool InPosition;
+    /// <summary>The fire button is lit: the rifle is ready (dimmed, it re-arms).</summary>
+    public bool Ready;
     /// <summary>The scope's lens fills the view (the zoom button shows a minus).</summary>
     public bool Zoomed;
     /// <summary>Threat arrows at the screen's edge: where from the centre, and how big (grid points of orange).</summary>
@@ -43,6 +45,7 @@ internal sealed class Vision
     private const int PaleAboveRow = 30;
     private const int MinBlobPixels = 5;
     private const int MinFillPercent = 20;
+    private const int MaxLength = 15;
     private const int MaxLineWidth = 13;
     private const int WaterRowsLearned = 120;
     private const int MaxBlobPixels = 20000;
@@ -86,7 +89,9 @@ internal sealed class Vision
     {
         into.Arrows.Clear();
         into.Blobs.Clear();
-        into.InPosition = IsFireButton(p);
+        int lit = FireButton(p, dimmed: false), dim = FireButton(p, dimmed: true);
+        into.InPosition = lit + dim >= 2;
+        into.Ready = lit >= 2;
         bool bar = Bright(p, ZoomIconX, ZoomIconBarY), mid = Bright(p, ZoomIconX, ZoomIconMidY);
         into.Zoomed = into.InPosition && mid && !bar;
         Luminance(p);
@@ -107,17 +112,18 @@ internal sealed class Vision
 
     private static bool Bright(Picture p, int x, int y) => p.R(x, y) > 200 && p.G(x, y) > 200 && p.B(x, y) > 170;
 
-    private static bool Red(Picture p, int x, int y)
+    /// <summary>The fire button's red, lit (ready) or dimmed (re-arming).</summary>
+    private static bool Red(Picture p, int x, int y, bool dimmed)
     {
         int r = p.R(x, y), g = p.G(x, y), b = p.B(x, y);
-        return r > 110 && r > g * 5 / 2 && r > b * 5 / 2;
+        return (dimmed ? r > 60 && r <= 130 : r > 130) && r > g * 5 / 2 && r > b * 5 / 2;
     }
 
-    private static bool IsFireButton(Picture p)
+    private static int FireButton(Picture p, bool dimmed)
     {
         int n = 0;
-        foreach (var (x, y) in FireButtonRed) if (Red(p, x, y)) n++;
-        return n >= 2;
+        foreach (var (x, y) in FireButtonRed) if (Red(p, x, y, dimmed)) n++;
+        return n;
     }
 
     private static void ReadKillFigure(Picture p, bool[] into)
@@ -139,7 +145,8 @@ internal sealed class Vision
     private static bool Orange(Picture p, int x, int y)
     {
         int r = p.R(x, y), g = p.G(x, y), b = p.B(x, y);
-        return r > 200 && g > 70 && g < 160 && b < 110 && r - g > 70;
+        // the arrows' flat orange; a dusk sky or the sun's path on the water is paler
+        return r >= 235 && g >= 85 && g <= 130 && b >= 40 && b <= 90;
     }
 
     private void Luminance(Picture p)
@@ -301,7 +308,8 @@ internal sealed class Vision
                 if (bh > bw) continue; // a reed or a post stands up; a crocodile lies flat
                 if (touchesMask) continue; // cut by the HUD or the lens: no telling what it is
                 if (pixels * 100 < bw * bh * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
-                if (!OnWater(maxY, bh)) continue;
+                if (bw > bh * MaxLength || minY < firstRow + 2) continue; // a line along the shore
+                if (!OnWater(p, minX, maxX, maxY, bh)) continue;
                 int wake = Wake(minX, minY, maxX, maxY);
                 into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, contrast / (float)pixels / 30f));
             }
@@ -309,16 +317,28 @@ internal sealed class Vision
         into.Blobs.Sort((a, b) => b.Score.CompareTo(a.Score));
     }
 
-    /// <summary>The rows just below a patch are the water's colour: a tree or a rock on the shore has land below it. (Above a crocodile at the far bank is land.)</summary>
-    private bool OnWater(int maxY, int height)
+    /// <summary>
+    /// What lies just below a patch is the water's colour: a tree or a rock on the shore has land
+    /// below it, a post of a pier its planks. (Above a crocodile at the far bank is land.)
+    /// </summary>
+    private bool OnWater(Picture p, int minX, int maxX, int maxY, int height)
     {
-        int below = maxY + Math.Max(3, height / 2);
-        return below < _h && _rowBg[below] >= 0 && IsWater(below);
+        int top = maxY + Math.Max(2, height / 3), bottom = top + Math.Max(2, height / 3);
+        int n = 0, water = 0;
+        for (int y = top; y <= bottom && y < _h; y++)
+            for (int x = minX; x <= maxX; x++)
+            {
+                int i = y * _w + x;
+                if (_look[i] != LookHere) continue;
+                n++;
+                if (IsWater(p.Rgb[i * 3], p.Rgb[i * 3 + 1], p.Rgb[i * 3 + 2])) water++;
+            }
+        return n > 0 && water * 2 >= n;
     }
 
-    private bool IsWater(int row)
+    private bool IsWater(int red, int green, int blue)
     {
-        int r = _rowR[row] / Quantum, g = _rowG[row] / Quantum, b = _rowB[row] / Quantum;
+        int r = red / Quantum, g = green / Quantum, b = blue / Quantum;
         for (int dr = -1; dr <= 1; dr++)
             for (int dg = -1; dg <= 1; dg++)
                 for (int db = -1; db <= 1; db++)
