@@ -25,7 +25,7 @@ internal sealed class PixelBrain
     /// <summary>A blob at least this high (pixels) is near enough to shoot without the scope.</summary>
     private const int CloseEnough = 16;
     /// <summary>How far (open counts) a blob may be from where the target was expected and still be it.</summary>
-    private const double SameBlob = 45, SameBlobZoomed = 22;
+    private const double SameBlob = 45, SameBlobZoomed = 35;
     /// <summary>Counts around a kill in which blobs are its body, and how long it floats.</summary>
     private const double DeadRadius = 30, DeadStays = 3.5;
     /// <summary>Shots without a kill at one place make it scenery (a rock, a post) for a while.</summary>
@@ -170,7 +170,7 @@ internal sealed class PixelBrain
         double offPx = Math.Sqrt(wantX * wantX + wantY * wantY) * PixelsPerCount;
         bool steady = Breath(now, s.Zoomed && offPx < 60);
 
-        if (!s.Zoomed && t.Height < CloseEnough && offPx < ZoomInWithin && s.Ready && now - _zoomAt > 0.8)
+        if (!s.Zoomed && t.Height < CloseEnough && offPx < ZoomInWithin && _trackedFor >= 1 && s.Ready && now - _zoomAt > 0.8)
             return Zoom(now, countsNow, what + ": zoom in");
         // the shot: the rifle ready, the target followed a while, and the move small enough to be sure of
         double tolPx = Math.Max(2, Math.Min(t.Width, t.Height * 3) * 0.3);

@@ -307,7 +307,7 @@ internal sealed class Vision
                 int bw = maxX - minX + 1, bh = maxY - minY + 1;
                 if (bh > bw) continue; // a reed or a post stands up; a crocodile lies flat
                 if (touchesMask) continue; // cut by the HUD or the lens: no telling what it is
-                if (pixels * 100 < bw * bh * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
+                if (pixels * 100 < (bw * bh - LinesIn(minX, minY, maxX, maxY)) * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
                 if (bw > bh * MaxLength || minY < firstRow + 2) continue; // a line along the shore
                 if (!OnWater(p, minX, maxX, maxY, bh)) continue;
                 int wake = Wake(minX, minY, maxX, maxY);
@@ -359,6 +359,16 @@ internal sealed class Vision
         for (int y = shore + 4; y < shore + WaterRowsLearned && y < _h; y++)
             if (_rowBg[y] >= 0) _water[Bin(_rowR[y] / Quantum, _rowG[y] / Quantum, _rowB[y] / Quantum)] = true;
         return true;
+    }
+
+    /// <summary>The crosshair's pixels inside a box: a patch under a line is no less solid for it.</summary>
+    private int LinesIn(int minX, int minY, int maxX, int maxY)
+    {
+        int n = 0;
+        for (int y = minY; y <= maxY; y++)
+            for (int x = minX; x <= maxX; x++)
+                if (_look[y * _w + x] == Thin) n++;
+        return n;
     }
 
     private bool Dark(int i, int y) => _look[i] == LookHere && _lum[i] < _rowBg[y] - DarkBelowRow;
