@@ -10,17 +10,17 @@ public static class Level1Scene
         Number = 1,
         Plan = new LevelPlan
         {
-            Look = LevelLooks.Level1, KillTarget = 3, Countdown = 90, Entrance = EntranceKind.Placed,
+            Look = LevelLooks.Level1, KillTarget = 3, Countdown = 90, Entrance = EntranceKind.Placed, Pace = 0.7f,
             MissionTitle = "MISSION 1: FIRST LIGHT",
             Statement = "Crocodiles have moved into Kessel Lake.\nThe fishermen will not go out until they are gone.",
             Objective = "Shoot 3 crocodiles in {seconds} seconds. Aim, zoom in, fire.",
         },
         Creatures = new CreatureGroup[]
         {
-            // the first lesson: big enough to find without the scope, 30 to 100 m out
+            // the first lesson: big enough to find without the scope, 30 to 100 m out, and slower
             new Roamers
             {
-                Centre = new(0, 0, 48), Count = 4, Size = 1.0f, SizeStep = 0.08f, YawStep = 70,
+                Centre = new(0, 0, 48), Count = 4, Size = 1.15f, SizeStep = 0.08f, YawStep = 70,
                 Positions = new Vector3[]
                 {
                     new(-40, 0, 8), new(-10, 0, 4), new(28, 0, 10), new(50, 0, 32), new(18, 0, 46),

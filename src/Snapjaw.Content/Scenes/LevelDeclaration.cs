@@ -34,7 +34,7 @@ public static class LevelBuilder
         var ctx = LevelScene.Build(world, level.Plan, scale);
         if (level.EntranceSound != null) ctx.Hud.Audio.runClip = SoundLibrary.Get(level.EntranceSound);
         foreach (var group in level.Creatures) group.Build(ctx);
-        PaceCrocodiles(world, scale.Pace);
+        PaceCrocodiles(world, scale.Pace * level.Plan.Pace);
         return ctx;
     }
 

@@ -22,6 +22,8 @@ public sealed class LevelPlan
     /// <summary>Walk: where the walk starts. Waypoints: the legs. Ride: the path (world points).</summary>
     public Vector3[] Route = Array.Empty<Vector3>();
     public float WalkSpeed = 6f;
+    /// <summary>The crocodiles' pace in this level against the difficulty's (a first lesson swims slower).</summary>
+    public float Pace = 1f;
 }
 
 /// <summary>What the crocodile part of a level file gets to work with.</summary>
