@@ -66,6 +66,10 @@ export DISPLAY=$display
 started=$SECONDS
 python3 ci/attack.py "$dll" args
 python3 ci/attack.py "$dll" files
+# the settings reader's fuzz (its thousands run in-process in the tests); a few of its files start the game
+dotnet build tools/Snapjaw.Tools -c Release -v q -nologo >/dev/null
+dotnet tools/Snapjaw.Tools/bin/Release/net10.0/snapjaw-tools.dll settings-fuzz --count 600 --seed "$RANDOM" --write "$out/fuzzed" --keep 2
+python3 ci/attack.py "$dll" fuzzed --from "$out/fuzzed"
 python3 ci/attack.py "$dll" locks
 python3 ci/attack.py "$dll" envs --spare-display "$spare"
 python3 ci/attack.py "$dll" kills --count "$kills" --ends "$ends" --seed "$RANDOM"

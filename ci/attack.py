@@ -7,6 +7,7 @@ usage: attack.py EXE-DLL ATTACK [options]
   kills   --count N --seed S --ends E   SIGKILL at random moments while keys drive menus and levels;
                                   E of the runs are killed on a lost mission's end dialog
   files                           hostile data folders (and settings file, where there is one)
+  fuzzed  --from DIR              the settings files in DIR (from snapjaw-tools settings-fuzz --write)
   envs    --spare-display :N      hostile environments (the spare display is killed on purpose)
   args                            hostile command-line values
   locks                           things planted at the lock file, and the lock file taken away under a running copy
@@ -559,6 +560,37 @@ def attack_files(exe, work, control_dir):
           f"bad files kept aside, nothing written outside the folder, whole progress saved after; the slowest run took {slowest:.1f} s", flush=True)
 
 
+def attack_fuzzed(exe, work, source):
+    """Settings files from the fuzz of the settings reader (snapjaw-tools settings-fuzz --write), each started for real."""
+    names = sorted(os.listdir(source))
+    if not names:
+        fail("fuzzed: no files to start on")
+    outcomes = {}
+    for n, name in enumerate(names):
+        d = os.path.join(work, f"fuzzed-{n}")
+        os.makedirs(d)
+        open(os.path.join(d, STORE), "w").write(serialize(SEED))
+        shutil.copyfile(os.path.join(source, name), os.path.join(d, "settings.json"))
+        bytes_before = open(os.path.join(d, "settings.json"), "rb").read()
+        code, lines = run(exe, ["--scene", "LevelSelection", "--frames", "40", "--mute", "--seed", "1", "--data-dir", d])
+        said = [line for line in lines if "Settings file" in line]
+        if code != 0 or faults(lines) or not printable(lines) or len(said) > 1:
+            fail(f"fuzzed: {name}: exit {code}, {lines[-4:]}")
+        temps, kept = leftovers(d)
+        if said and (len(kept) != 1 or open(os.path.join(d, kept[0]), "rb").read() != bytes_before):
+            fail(f"fuzzed: {name}: the bad file was not kept aside as it was ({kept})")
+        try:
+            json.loads(open(os.path.join(d, "settings.json"), "rb").read())
+        except (OSError, ValueError) as e:
+            fail(f"fuzzed: {name}: the settings the game left do not read ({e})")
+        if temps or parse(os.path.join(d, STORE)) is None:
+            fail(f"fuzzed: {name}: temporaries {temps}, or no whole store after")
+        outcome = "kept aside" if said else "read"
+        outcomes[outcome] = outcomes.get(outcome, 0) + 1
+    print(f"attack fuzzed: {len(names)} fuzzed settings files started for real "
+          f"({', '.join(f'{v} {k}' for k, v in sorted(outcomes.items()))}), each with exit 0 and at most one line", flush=True)
+
+
 def mount_small(path, kb):
     os.makedirs(path, exist_ok=True)
     return subprocess.call(["mount", "-t", "tmpfs", "-o", f"size={kb}k", "tmpfs", path], stderr=subprocess.DEVNULL) == 0
@@ -929,12 +961,13 @@ def attack_soak(exe, work, switches, seed):
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("exe")
-    ap.add_argument("attack", choices=["kills", "files", "envs", "args", "locks", "soak"])
+    ap.add_argument("attack", choices=["kills", "files", "fuzzed", "envs", "args", "locks", "soak"])
     ap.add_argument("--count", type=int, default=30)
     ap.add_argument("--switches", type=int, default=30)
     ap.add_argument("--ends", type=int, default=1, help="kills runs that wait for a lost mission's end dialog (about 20 s each)")
     ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--spare-display", default=":98")
+    ap.add_argument("--from", dest="source", help="fuzzed: the folder of settings files to start on")
     a = ap.parse_args()
     a.exe = os.path.abspath(a.exe)
     work = tempfile.mkdtemp(prefix="snapjaw-attack-")
@@ -943,6 +976,8 @@ def main():
             attack_kills(a.exe, a.count, a.seed, work, a.ends)
         elif a.attack == "files":
             attack_files(a.exe, work, None)
+        elif a.attack == "fuzzed":
+            attack_fuzzed(a.exe, work, a.source)
         elif a.attack == "envs":
             attack_envs(a.exe, work, a.spare_display)
         elif a.attack == "args":

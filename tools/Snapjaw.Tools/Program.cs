@@ -35,6 +35,9 @@ usage: snapjaw-tools COMMAND [options]
                           others, as it learns the water's colours), drawn over it into OUT.png
   list-scenes             the scenes the tools know: the game's and the demo
   write-icon FILE         write the game's icon as a PNG file (for the desktop's launcher)
+  settings-fuzz [--count N] [--seed S] [--write DIR --keep K]
+                          start the settings reader on N mutated settings files (default 5000)
+                          and print how it took them; --write keeps K files of each kind in DIR
   help                    show this help
 """;
 
@@ -59,6 +62,7 @@ usage: snapjaw-tools COMMAND [options]
                 "pixel-play" => PixelPlay.PixelPlayCommand.Run(rest),
                 "pixel-look" => PixelPlay.LookCommand.Run(rest),
                 "list-scenes" => ListScenes(),
+                "settings-fuzz" => SettingsFuzz.Command(rest),
                 "write-icon" => rest.Length == 1 ? WriteIcon(rest[0]) : Refuse("write-icon takes one file name"),
                 _ => Refuse($"unknown command {command}"),
             };
