@@ -555,6 +555,22 @@ def attack_files(exe, work, control_dir):
             if seconds > 30:
                 fail(f"files: {name}: 40 frames took {seconds:.0f} s")
         tried += 1
+    # a window saved at one size and place, opened at another size: whole on the screen, not hanging off it
+    d = os.path.join(work, "window-moved")
+    os.makedirs(d)
+    open(os.path.join(d, "settings.json"), "w").write('{"window": {"width": 960, "height": 640, "x": 160, "y": 80}}')
+    g = Game(exe, ["--scene", "LevelSelection", "--size", f"{SCREEN[0]}x{SCREEN[1]}", "--mute", "--seed", "1", "--data-dir", d])
+    drv = Driver(alive=lambda: g.proc.poll() is None)
+    time.sleep(1)
+    attrs = (ctypes.c_int * 64)()  # room for the whole XWindowAttributes
+    seen = drv.win is not None and x11.XGetWindowAttributes(drv.dpy, drv.win, attrs)
+    x, y, w, h = attrs[0], attrs[1], attrs[2], attrs[3]
+    drv.close()
+    g.kill(signal.SIGHUP)
+    g.wait()
+    if not seen or x < 0 or y < 0 or x + w > SCREEN[0] or y + h > SCREEN[1]:
+        fail(f"files: a window saved at 960x640+160+80 opened at {SCREEN[0]}x{SCREEN[1]}: {w}x{h}+{x}+{y} (seen: {bool(seen)})")
+    tried += 1
     tried += attack_blocked(exe, work)
     print(f"attack files: {tried} hostile data folders (the store and the settings file), each started with at most one clear printable line about it, "
           f"bad files kept aside, nothing written outside the folder, whole progress saved after; the slowest run took {slowest:.1f} s", flush=True)
