@@ -212,14 +212,14 @@ public static class HudBuilder
         cues.ReloadNote = reload.SceneObject;
 
         // arrows toward crocodiles that come from out of sight, and the hiss that marks their start
-        var arrows = new SceneObject[3];
-        for (int i = 0; i < arrows.Length; i++) arrows[i] = Sprite(world, "ThreatArrow" + (i + 1), t, UiSprites.ThreatArrow, Vector2.Zero, OThreat, 0.8f);
-        var threats = root.AddComponent<ThreatArrows>();
-        threats.Arrows = arrows;
+        var threats = ThreatArrows.Add(world, root, OThreat, OText);
         threats.HudCamera = cam;
         threats.Scope = large;
         threats.KeepClear = new[] { fireSprite, zoom.SceneObject, pause.SceneObject, PillOf(time), PillOf(kills), PillOf(money), PillOf(bullets) };
         threats.Warning = SoundObject(world, "ThreatSound", t, BankClips.LookAround, BankClips.LookAround, 0.8f).GetComponent<SoundSource>();
+        // a big threat's banner and call as it starts for the player; a drop of the health bar flashes
+        ThreatBanner.Add(world, root, OBrief, OBriefText).Cue = SoundObject(world, "BellowSound", t, SoundLibrary.Bellow, BankClips.ZombieAttack, 0.9f).GetComponent<SoundSource>();
+        health?.AddComponent<HealthFlash>();
 
         // the briefing
         var (mission, statement, objective, typingScript) = Briefing(world, t, options);

@@ -33,6 +33,14 @@ public static class CrocodileFactory
         return root;
     }
 
+    /// <summary>The object that carries a crocodile's tag: its own, or the one it is part of (the bull's model); else itself.</summary>
+    public static SceneObject BodyOf(SceneObject part)
+    {
+        for (var t = part.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.Tag == Tag) return t.SceneObject;
+        return part;
+    }
+
     /// <summary>The segments under <paramref name="root"/>, in the order the clips expect.</summary>
     public static void BuildRig(World world, SceneObject root)
     {

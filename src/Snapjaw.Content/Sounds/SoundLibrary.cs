@@ -20,6 +20,8 @@ public static class SoundLibrary
     public const string HitCrocodile = "hitCrocodile";
     /// <summary>The trigger pulled while the rifle is not ready: a dry, metallic click.</summary>
     public const string DryFire = "dryFire";
+    /// <summary>A big crocodile's long, low call as it starts for the player.</summary>
+    public const string Bellow = "bellow";
 
     /// <summary>Each clip's maker and the loudest sample it is scaled to.</summary>
     private static readonly (string Name, Func<float[]> Make)[] Makers =
@@ -50,6 +52,7 @@ public static class SoundLibrary
         (HitGround, GroundImpact),
         (HitCrocodile, FleshImpact),
         (DryFire, DryClick),
+        (Bellow, BellowCall),
     };
 
     private static readonly Lazy<Dictionary<string, SoundClip>> All = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -203,6 +206,29 @@ public static class SoundLibrary
         s.NoiseBurst(b, 0.5f, 0.0005f, 0.015f, 1.0f, 6000, 200);  // the jaws slam
         Synth.Tone(b, 0.5f, 0.2f, 140, 60, 0.8f, 0.001f, 0.05f);
         Synth.Saturate(b, 1.5f);
+        return Synth.Normalize(b, 0.85f);
+    }
+
+    private static float[] BellowCall()
+    {
+        var s = new Synth(25);
+        var b = Synth.Buffer(1.6f);
+        // a deep rumble that swells and sinks, roughened by slow noise, with a breath under it
+        int n = (int)(1.4f * Synth.Rate);
+        double ph = 0;
+        float rough = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = Synth.T(i);
+            float f = 46 + 10 * MathF.Sin(t * 2.2f) + 6 * MathF.Sin(t * 23);
+            ph += f / Synth.Rate;
+            rough += 0.004f * (s.Noise() - rough);
+            float p = (float)(ph * Math.Tau);
+            float v = (MathF.Sin(p) + 0.7f * MathF.Sin(2 * p + 0.4f) + 0.45f * MathF.Sin(3 * p + 1.1f) + 0.2f * MathF.Sin(5 * p)) * (0.7f + 6 * rough);
+            b[i] += v * 0.5f * Synth.Env(t, 0.25f, 0.6f);
+        }
+        s.NoiseBurst(b, 0.05f, 0.3f, 0.9f, 0.2f, 700);
+        Synth.Saturate(b, 1.4f);
         return Synth.Normalize(b, 0.85f);
     }
 

@@ -31,18 +31,38 @@ internal static class UiHudArt
         m.Add((UiSprites.HealthFrame, HealthFrame));
         m.Add((UiSprites.HealthFill, HealthFill));
         m.Add((UiSprites.ThreatArrow, ThreatArrow));
+        m.Add((UiSprites.ThreatHalo, ThreatHalo));
     }
 
     private static readonly Color Outline = new(0, 0, 0, 0.6f);
+
+    private static readonly Vector2[] ThreatChevron = { new(66, 36), new(14, 6), new(28, 36), new(14, 66) };
 
     /// <summary>A warning chevron pointing right, bright on a dark edge so it shows on sky and water alike.</summary>
     private static Sprite ThreatArrow(string name)
     {
         var c = new UiCanvas(72, 72);
-        var tip = new Vector2[] { new(66, 36), new(14, 6), new(28, 36), new(14, 66) };
+        var tip = ThreatChevron;
         c.Polygon(Shift(tip, 0, 2), new Color(0, 0, 0, 0.45f), 3f);
         c.PolygonStroke(tip, 5f, Ink.WithAlpha(0.85f));
         c.Polygon(tip, Hex("#FF6A3D"));
+        return c.ToSprite(name);
+    }
+
+    /// <summary>
+    /// A soft glow round the arrow's chevron, on a canvas grown by the glow's width each way so the
+    /// two share a centre: solid near the chevron's edge, fading out over a dozen pixels.
+    /// </summary>
+    private static Sprite ThreatHalo(string name)
+    {
+        const int grow = 16;
+        var c = new UiCanvas(72 + 2 * grow, 72 + 2 * grow);
+        var tip = Shift(ThreatChevron, grow, grow);
+        c.Fill((x, y) => Sdf.Polygon(x, y, tip) - 14, (x, y) =>
+        {
+            float d = Sdf.Polygon(x, y, tip);
+            return Color.White.WithAlpha(Mathx.Clamp01(1 - (d - 3) / 11));
+        });
         return c.ToSprite(name);
     }
 

@@ -35,6 +35,8 @@ public static class UiSprites
     public const string HealthFill = "ui_health_fill";
     /// <summary>Points right; turned toward a crocodile coming from out of sight.</summary>
     public const string ThreatArrow = "ui_threat_arrow";
+    /// <summary>The soft glow behind a threat arrow, white so the HUD tints it for the level's light.</summary>
+    public const string ThreatHalo = "ui_threat_halo";
 
     // menus and dialogs
     public const string MenuBackground = "ui_menu_background";

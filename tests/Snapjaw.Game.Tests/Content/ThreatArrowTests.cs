@@ -175,7 +175,7 @@ public class ThreatArrowTests
     [InlineData(960, 640, true)]
     [InlineData(1920, 1080, true)]
     [InlineData(800, 600, true)]
-    public void Wherever_the_biter_lies_its_arrow_covers_no_pill_button_or_lens(int width, int height, bool zoomed)
+    public void Wherever_the_biter_lies_its_arrow_and_distance_stay_on_the_screen_and_cover_no_pill_button_or_lens(int width, int height, bool zoomed)
     {
         GameStaticsReset.ResetAll();
         Biter croc = null!;
@@ -200,10 +200,11 @@ public class ThreatArrowTests
         var middle = new Vector2(width / 2f, height / 2f);
         float lens = ScopeMeshes.Radius * height / (2 * hud.OrthographicSize);
         var arrow = world.FindIncludingInactive("ThreatArrow1")!;
+        var tag = world.FindIncludingInactive("ThreatDistance")!;
         var keepClear = new[] { "FireButton", "ZoomButton", "PauseButton", "BulletsPanel", "TimePanel", "KillsPanel", "ScorePanel" };
         var boxes = keepClear.Select(n => (n, Box(hud, world.FindIncludingInactive(n)!, height))).ToArray();
         var eye = world.MainCamera!.Transform;
-        int shown = 0;
+        int shown = 0, tagged = 0;
         // round the player and up and down: from a tower the biters come from below
         for (int yaw = 0; yaw < 360; yaw += 10)
             for (int pitch = -60; pitch <= 30; pitch += 30)
@@ -213,17 +214,28 @@ public class ThreatArrowTests
                 host.Step();
                 if (!arrow.ActiveSelf) continue;
                 shown++;
-                var (min, max) = Box(hud, arrow, height);
-                foreach (var (name, (bmin, bmax)) in boxes)
-                    Assert.False(min.X < bmax.X && max.X > bmin.X && min.Y < bmax.Y && max.Y > bmin.Y,
-                        $"at {width}x{height} the arrow toward yaw {yaw}, pitch {pitch} ({min}-{max}) covers the {name} ({bmin}-{bmax})");
-                if (zoomed)
+                // the arrow, and the distance beside it (the lone biter's arrow is the marked one)
+                if (tag.ActiveSelf) tagged++;
+                foreach (var (what, o) in new[] { ("arrow", arrow), ("distance", tag) })
                 {
-                    var half = (max - min) / 2;
-                    float inner = Vector2.Distance((min + max) / 2, middle) - MathF.Max(half.X, half.Y);
-                    Assert.True(inner >= lens - 0.5f, $"at {width}x{height} the arrow toward yaw {yaw}, pitch {pitch} reaches {lens - inner:0} px into the lens");
+                    if (!o.ActiveSelf) continue;
+                    var (min, max) = Box(hud, o, height);
+                    Assert.True(min.X >= 0 && max.X <= width && min.Y >= 0 && max.Y <= height, $"at {width}x{height} the {what} toward yaw {yaw}, pitch {pitch} ({min}-{max}) runs off the screen");
+                    foreach (var (name, (bmin, bmax)) in boxes)
+                        Assert.False(min.X < bmax.X && max.X > bmin.X && min.Y < bmax.Y && max.Y > bmin.Y,
+                            $"at {width}x{height} the {what} toward yaw {yaw}, pitch {pitch} ({min}-{max}) covers the {name} ({bmin}-{bmax})");
+                    if (zoomed)
+                    {
+                        // the chevron lies within the circle its box encloses; the tag fills its box
+                        var half = (max - min) / 2;
+                        float inner = o == arrow ? Vector2.Distance((min + max) / 2, middle) - MathF.Max(half.X, half.Y)
+                            : Vector2.Distance(Vector2.Clamp(middle, min, max), middle);
+                        Assert.True(inner >= lens - 0.5f, $"at {width}x{height} the {what} toward yaw {yaw}, pitch {pitch} reaches {lens - inner:0} px into the lens");
+                    }
                 }
             }
         Assert.True(shown > 40, $"only {shown} arrows shown");
+        // where an arrow squeezes between the pills and the lens, its distance may find no room
+        Assert.True(tagged >= shown * 0.9f, $"a distance beside only {tagged} of {shown} arrows");
     }
 }
