@@ -154,7 +154,7 @@ public sealed class DialogSummary : Script
             int accuracy = (int)MathF.Round(MissionRecord.Accuracy * 100);
             float left = float.IsNaN(MissionRecord.TimeLeftAtWin) ? 0 : MissionRecord.TimeLeftAtWin;
             Stats.Text = string.Create(inv,
-                $"SHOTS {MissionRecord.Shots}    HITS {MissionRecord.Hits}    ACCURACY {accuracy}%    TIME LEFT AT THE LAST KILL {(int)left} S");
+                $"SHOTS {MissionRecord.Shots}    HITS {MissionRecord.Hits}    ACCURACY {accuracy}%\nTIME LEFT AT THE LAST KILL {(int)left} S");
         }
         for (int i = 0; i < Stars.Length; i++)
         {

@@ -35,7 +35,7 @@ internal static class UiDialogs
     public static SceneObject Success(World world, Transform parent, Camera cam, int target, string mission)
     {
         var layer = Layer(world, "ObjSuccess", parent, cam, "MISSION COMPLETE", UiLook.Brass, mission);
-        var summary = Summary(world, layer, target, 0.14f, -0.38f);
+        var summary = Summary(world, layer, target, 0.14f, -0.52f);
         var stars = new SpriteRenderer[MissionRating.MaxStars];
         for (int i = 0; i < stars.Length; i++)
             stars[i] = Sprite(world, "ObjSuccessStar" + (i + 1), layer.Transform, UiSprites.StarOff,
@@ -43,8 +43,9 @@ internal static class UiDialogs
         summary.Stars = stars;
         summary.StarWon = world.Sprites.Get(UiSprites.StarOn);
         summary.StarNotWon = world.Sprites.Get(UiSprites.StarOff);
-        summary.Stats = Label(world, "ObjSuccessStats", layer.Transform, "", new Vector2(0, -0.13f), 0.19f, HudBuilder.ODialogText, UiLook.Bone);
-        summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, -0.6f), 0.2f, HudBuilder.ODialogText, UiLook.Brass);
+        // two lines: the shots, then the time, which is the time left at the last kill
+        summary.Stats = Label(world, "ObjSuccessStats", layer.Transform, "", new Vector2(0, -0.21f), 0.19f, HudBuilder.ODialogText, UiLook.Bone);
+        summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, -0.72f), 0.2f, HudBuilder.ODialogText, UiLook.Brass);
         var c = layer.AddComponent<GameCompletionClickListeners>();
         var next = Wide(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(0, -1.12f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
         Keys(next, Key.Enter, Key.Space);

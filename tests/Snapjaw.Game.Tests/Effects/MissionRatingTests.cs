@@ -71,7 +71,7 @@ public class MissionRatingTests
         string Text(string name) => l.World.Find(name)!.GetComponent<TextLabel>()!.Text;
         Assert.Equal("KILLS 3/3     POINTS 90", Text("ObjSuccessSummary"));
         Assert.Equal("LIFETIME SCORE 1090", Text("ObjSuccessLifetime"));
-        Assert.StartsWith("SHOTS 2    HITS 1    ACCURACY 50%    TIME LEFT ", Text("ObjSuccessStats"));
+        Assert.StartsWith("SHOTS 2    HITS 1    ACCURACY 50%\nTIME LEFT AT THE LAST KILL ", Text("ObjSuccessStats"));
         Assert.Equal(2, MissionRecord.Stars);
         Assert.Equal("ui_star_on", l.World.Find("ObjSuccessStar2")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.Equal("ui_star_off", l.World.Find("ObjSuccessStar3")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
