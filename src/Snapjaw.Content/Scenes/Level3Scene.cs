@@ -14,7 +14,7 @@ public static class Level3Scene
         Number = 3,
         Plan = new LevelPlan
         {
-            Look = LevelLooks.Level3, KillTarget = 6, Countdown = 70, Entrance = EntranceKind.Placed, HealthBar = true,
+            Look = LevelLooks.Level3, KillTarget = 6, Countdown = 70, Entrance = EntranceKind.Placed, Pace = 0.6f, HealthBar = true,
             MissionTitle = "MISSION 3: THE WATCH TOWER",
             Statement = "An old bull and his pack have taken Widow's Reach.\nHe will come for your tower: every bite costs you health.",
             Objective = "Stop the bull first, then shoot 6 crocodiles in all.",

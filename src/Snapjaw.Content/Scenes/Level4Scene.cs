@@ -10,7 +10,7 @@ public static class Level4Scene
         Number = 4,
         Plan = new LevelPlan
         {
-            Look = LevelLooks.Level4, KillTarget = 5, Countdown = 85, Entrance = EntranceKind.Waypoints, WalkSpeed = 10,
+            Look = LevelLooks.Level4, KillTarget = 5, Countdown = 85, Entrance = EntranceKind.Waypoints, Pace = 0.7f, WalkSpeed = 10,
             // the half turn at the end of the short last leg looks back along it, out over the open
             // marsh; the legs before it run off to the right
             Route = new[] { new Vector3(62, 0, -30), new Vector3(30, 0, -6), new Vector3(4, 0, 6), new Vector3(0, 0, 0) },

@@ -12,7 +12,7 @@ public static class Level5Scene
         Number = 5,
         Plan = new LevelPlan
         {
-            Look = LevelLooks.Level5, KillTarget = 6, Countdown = 95, Entrance = EntranceKind.Ride,
+            Look = LevelLooks.Level5, KillTarget = 6, Countdown = 95, Entrance = EntranceKind.Ride, Pace = 0.7f,
             // the ride ends heading east; the quarter turn to the left faces the lagoon
             Route = new[] { new Vector3(-72, Eye, -26), new Vector3(-48, Eye, -12), new Vector3(-22, Eye, -3), new Vector3(0, Eye, 0) },
             MissionTitle = "MISSION 5: MOON LAGOON",
