@@ -58,7 +58,11 @@ internal sealed class PixelBrain
     private double _shotAt = double.NaN, _shotX, _shotY;
     private double _breathFrom = double.NaN, _breathRestUntil;
     private int _sweep = 1, _arrowSide;
-    private double _arrowUntil;
+    private double _arrowUntil, _arrowSince = double.NaN, _hurtAt = -10;
+    private float _health = 2;
+    private int _lastHeight;
+    /// <summary>An arrow shown this long is a threat that outranks what is in view; so is any while health falls.</summary>
+    private const double ArrowPersists = 3, HurtTurns = 3;
 
     public PixelBrain(HumanLimits limits, int width, int height)
     {
@@ -107,6 +111,24 @@ internal sealed class PixelBrain
         CheckShot(now);
         Forget(now);
         Breath(now, false);
+        if (s.Health >= 0 && s.Health < _health - 0.01f) _hurtAt = now;
+        if (s.Health >= 0) _health = s.Health;
+        // zoomed, an arrow may be for a crocodile just outside the lens: only the open view's count as staying
+        if (!s.Zoomed)
+        {
+            if (s.Arrows.Count == 0) _arrowSince = double.NaN;
+            else if (double.IsNaN(_arrowSince)) _arrowSince = now;
+        }
+
+        // an arrow that stays, or one while the health bar falls: something out of sight is at the player
+        bool close = _hasTarget && _lastHeight * (s.Zoomed ? 1 : FullZoom) >= CloseEnough * FullZoom / 2;
+        bool staying = !s.Zoomed && now - _arrowSince > ArrowPersists && !close;
+        if (s.Arrows.Count > 0 && (now - _hurtAt < HurtTurns || staying))
+        {
+            _hasTarget = false;
+            if (s.Zoomed) return Zoom(now, countsNow, "an arrow: out");
+            return Search(s, now);
+        }
 
         var (vx, vy) = Bearing(countsNow);
         Blob? pick = null;
@@ -155,6 +177,7 @@ internal sealed class PixelBrain
         }
         else if (!_hasTarget) { _vx = 0; _vy = 0; _trackedFor = 0; }
         _tx = qx; _ty = qy; _seenAt = seen.Seconds;
+        _lastHeight = t.Height;
         _hasTarget = true;
         _misses = 0;
         _sweep = t.X < _cx ? -1 : 1;
@@ -198,6 +221,8 @@ internal sealed class PixelBrain
             double d = Math.Sqrt((b.X - _cx) * (b.X - _cx) + (b.Y - _cy) * (b.Y - _cy));
             double strength = b.Score * (b.Wake > 0 ? 1 : 0.2);
             double cost = s.Zoomed ? (d + 20) / Math.Sqrt(strength + 1) : (d + 300) / (strength + 1);
+            // just turned toward an arrow: the crocodile comes in from that side
+            if (!s.Zoomed && _arrowSide != 0) cost *= 1 + Math.Max(0, _arrowSide * (_cx - b.X)) / 200.0;
             if (cost < bestCost) { bestCost = cost; best = b; }
         }
         if (best != null) { _hasTarget = false; _trackedFor = 0; }
@@ -219,6 +244,7 @@ internal sealed class PixelBrain
                 else if (!kept && b.Size > a.Size) a = b;
             }
             if (!kept) { _arrowSide = Math.Sign(a.X); _arrowUntil = now + ArrowCommitment; }
+            _sweep = Math.Sign(a.X);
             var (mx, my) = Clamp(a.X * 10, a.Y * 3);
             Note = string.Format(inv, "arrow ({0:F0},{1:F0}) size {2}: turn {3},{4}", a.X, a.Y, a.Size, mx, my);
             return new Decision(mx, my);

@@ -18,6 +18,8 @@ internal sealed class Sight
     /// <summary>Threat arrows at the screen's edge: where from the centre, and how big (grid points of orange).</summary>
     public readonly List<(float X, float Y, int Size)> Arrows = new();
     public readonly List<Blob> Blobs = new();
+    /// <summary>How full the health bar is (0..1), or -1 where the level has none.</summary>
+    public float Health = -1;
     /// <summary>The white pixels of the kill counter's count (before its slash): they change with each kill.</summary>
     public readonly bool[] KillFigure = new bool[Vision.KillFigurePixels];
 }
@@ -37,11 +39,12 @@ internal sealed class Vision
     private const int ClearLens = 250;
     private const int ZoomIconX = 705, ZoomIconBarY = 545, ZoomIconMidY = 557;
     private const int KillFigureLeft = 276, KillFigureRight = 318, KillFigureTop = 22, KillFigureBottom = 58;
+    private const int HeartX = 420, HealthRow = 41, HealthLeft = 434, HealthRight = 591;
     public const int KillFigurePixels = (KillFigureRight - KillFigureLeft) * (KillFigureBottom - KillFigureTop);
     private const int FigureChange = 25;
     private static readonly (int X, int Y)[] FireButtonRed = { (870, 600), (835, 500), (905, 500) };
     // tuned on the levels' pictures
-    private const int DarkBelowRow = 26;
+    private const int DarkBelowRow = 26, MinDarkStep = 10;
     private const int PaleAboveRow = 30;
     private const int MinBlobPixels = 5;
     private const int MinFillPercent = 20;
@@ -96,6 +99,7 @@ internal sealed class Vision
         into.Zoomed = into.InPosition && mid && !bar;
         Luminance(p);
         ReadKillFigure(p, into.KillFigure);
+        into.Health = HealthBar(p);
         FindArrows(p, into);
         Mask(p, into.Zoomed);
         RowBackgrounds(p);
@@ -124,6 +128,16 @@ internal sealed class Vision
         int n = 0;
         foreach (var (x, y) in FireButtonRed) if (Red(p, x, y, dimmed)) n++;
         return n;
+    }
+
+    /// <summary>The health bar's lit share: its heart shows where a level has one.</summary>
+    private static float HealthBar(Picture p)
+    {
+        if (!Red(p, HeartX, HealthRow, dimmed: false)) return -1;
+        int lit = 0;
+        for (int x = HealthLeft; x <= HealthRight; x++)
+            if (Math.Max(p.R(x, HealthRow), Math.Max(p.G(x, HealthRow), p.B(x, HealthRow))) > 90) lit++;
+        return lit / (float)(HealthRight - HealthLeft + 1);
     }
 
     private static void ReadKillFigure(Picture p, bool[] into)
@@ -202,7 +216,8 @@ internal sealed class Vision
                     if (dx * dx + dy * dy >= ClearLens * ClearLens || (y > 545 && Math.Abs(dx) < 100)) m = Hud;
                     else m = Reticle(Math.Abs(dx), Math.Abs(dy)) ? Thin : LookHere;
                 }
-                else if (y < 90 || x < ArrowStrip || x >= _w - ArrowStrip || (x > 560 && y > 390)) m = Hud; // the top bar, the arrows' strips, the rifle and the buttons
+                else if (y < 90 || x < 2 || x >= _w - 2 || (x > 560 && y > 390)) m = Hud; // the top bar, the rifle and the buttons
+                else if ((x < ArrowStrip || x >= _w - ArrowStrip) && ArrowNear(p, x, y)) m = Hud; // an arrow and its rim
                 else m = Crosshair(Math.Abs(dx), Math.Abs(dy)) ? Thin : LookHere;
                 _look[y * _w + x] = m;
             }
@@ -215,6 +230,18 @@ internal sealed class Vision
     /// <summary>The scope's reticle: fine lines with dots near the centre, thick bars further out.</summary>
     private static bool Reticle(int ax, int ay) =>
         ax <= 3 && ay <= 3 || (ax < 78 ? ay <= 2 : ay <= 7) || (ay < 78 ? ax <= 2 : ax <= 7);
+
+    /// <summary>An arrow's orange within a few pixels.</summary>
+    private static bool ArrowNear(Picture p, int x, int y)
+    {
+        for (int dy = -3; dy <= 3; dy += 3)
+            for (int dx = -3; dx <= 3; dx += 3)
+            {
+                int ax = x + dx, ay = y + dy;
+                if (ax >= 0 && ay >= 0 && ax < p.Width && ay < p.Height && Orange(p, ax, ay)) return true;
+            }
+        return false;
+    }
 
     private void RowBackgrounds(Picture p)
     {
@@ -371,7 +398,8 @@ internal sealed class Vision
         return n;
     }
 
-    private bool Dark(int i, int y) => _look[i] == LookHere && _lum[i] < _rowBg[y] - DarkBelowRow;
+    /// <summary>Clearly darker than its row's water: by a fixed step by day, by a share of it at night.</summary>
+    private bool Dark(int i, int y) => _look[i] == LookHere && _lum[i] < _rowBg[y] - Math.Min(DarkBelowRow, Math.Max(MinDarkStep, _rowBg[y] / 4));
 
     /// <summary>Pale pixels in a box around the patch: the wake and ripples a swimmer leaves.</summary>
     private int Wake(int minX, int minY, int maxX, int maxY)
