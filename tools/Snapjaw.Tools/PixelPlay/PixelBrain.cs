@@ -58,11 +58,11 @@ internal sealed class PixelBrain
     private double _shotAt = double.NaN, _shotX, _shotY;
     private double _breathFrom = double.NaN, _breathRestUntil;
     private int _sweep = 1, _arrowSide;
-    private double _arrowUntil, _arrowSince = double.NaN, _hurtAt = -10;
+    private double _arrowUntil, _hurtAt = -10;
     private float _health = 2;
     private int _lastHeight;
-    /// <summary>An arrow shown this long is a threat that outranks what is in view; so is any while health falls.</summary>
-    private const double ArrowPersists = 3, HurtTurns = 3;
+    /// <summary>After the health bar falls, an arrow outranks everything for this long.</summary>
+    private const double HurtTurns = 3;
 
     public PixelBrain(HumanLimits limits, int width, int height)
     {
@@ -113,19 +113,15 @@ internal sealed class PixelBrain
         Breath(now, false);
         if (s.Health >= 0 && s.Health < _health - 0.01f) _hurtAt = now;
         if (s.Health >= 0) _health = s.Health;
-        // zoomed, an arrow may be for a crocodile just outside the lens: only the open view's count as staying
-        if (!s.Zoomed)
-        {
-            if (s.Arrows.Count == 0) _arrowSince = double.NaN;
-            else if (double.IsNaN(_arrowSince)) _arrowSince = now;
-        }
-
-        // an arrow that stays, or one while the health bar falls: something out of sight is at the player
+        // an arrow is a crocodile out of sight coming at the player: unless one in view is about to
+        // be shot (in the scope, followed) or is close, turn toward it; while the health bar falls, always
+        bool engaged = s.Zoomed && _hasTarget && _trackedFor >= 1;
         bool close = _hasTarget && _lastHeight * (s.Zoomed ? 1 : FullZoom) >= CloseEnough * FullZoom / 2;
-        bool staying = !s.Zoomed && now - _arrowSince > ArrowPersists && !close;
-        if (s.Arrows.Count > 0 && (now - _hurtAt < HurtTurns || staying))
+        bool hurt = now - _hurtAt < HurtTurns;
+        if (s.Arrows.Count > 0 && (hurt || (!engaged && !close)))
         {
             _hasTarget = false;
+            // zoomed, an arrow may be for a crocodile just outside the lens: the open view tells
             if (s.Zoomed) return Zoom(now, countsNow, "an arrow: out");
             return Search(s, now);
         }

@@ -50,7 +50,7 @@ internal sealed class Vision
     private const int MinFillPercent = 20;
     private const int MaxLength = 15;
     private const int MaxLineWidth = 13;
-    private const int WaterRowsLearned = 120;
+    private const int WaterRowsLearned = 120, OpenRowsEnd = 390;
     private const int MaxBlobPixels = 20000;
     private const int ShoreJump = 14;
     private const int ArrowStrip = 100;
@@ -106,7 +106,7 @@ internal sealed class Vision
         // zoomed, reeds and the lens break up the rows too much for a shore line: each blob is judged by its own rows
         int shore = into.Zoomed ? 0 : Shore(p);
         // the first look at the water from where the player stands: the palette of the level's water
-        if (into.InPosition && !into.Zoomed && _looksLearned < FirstLooks && LearnWater(shore)) _looksLearned++;
+        if (into.InPosition && !into.Zoomed && _looksLearned < FirstLooks && LearnWater(p, shore)) _looksLearned++;
         FindBlobs(p, into, shore);
         return into;
     }
@@ -379,12 +379,22 @@ internal sealed class Vision
     private static int Bin(int r, int g, int b) =>
         r < 0 || g < 0 || b < 0 || r >= Bins || g >= Bins || b >= Bins ? -1 : (r * Bins + g) * Bins + b;
 
-    /// <summary>The rows a little below the shore are water: their colours are noted.</summary>
-    private bool LearnWater(int shore)
+    /// <summary>
+    /// The rows a little below the shore are water: the colours of their pixels near each row's
+    /// median are noted. Only rows the whole width of the view is open on (above the rifle): lower
+    /// down a pier or a boardwalk may fill half a row.
+    /// </summary>
+    private bool LearnWater(Picture p, int shore)
     {
         if (shore <= 100 || shore > _h - 200) return false;
-        for (int y = shore + 4; y < shore + WaterRowsLearned && y < _h; y++)
-            if (_rowBg[y] >= 0) _water[Bin(_rowR[y] / Quantum, _rowG[y] / Quantum, _rowB[y] / Quantum)] = true;
+        for (int y = shore + 4; y < Math.Min(shore + WaterRowsLearned, OpenRowsEnd); y++)
+        {
+            int bg = _rowBg[y];
+            if (bg < 0) continue;
+            for (int x = 0, i = y * _w; x < _w; x++, i++)
+                if (_look[i] == LookHere && Math.Abs(_lum[i] - bg) <= 6)
+                    _water[Bin(p.Rgb[i * 3] / Quantum, p.Rgb[i * 3 + 1] / Quantum, p.Rgb[i * 3 + 2] / Quantum)] = true;
+        }
         return true;
     }
 
