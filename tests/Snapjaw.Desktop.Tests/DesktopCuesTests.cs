@@ -40,6 +40,9 @@ public class DesktopCuesTests
             d.World.Find(first)!.SendMessage("InitailizeDeath");
         }
         Assert.True(d.Until(() => ArrowPointsLeft(d), 5), "no arrow toward the crocodile coming along the river on the left");
+        // the only one coming is the nearest: its arrow is the marked one, with the distance beside it
+        var distance = d.World.Find("ThreatDistanceText")?.GetComponent<TextLabel>();
+        Assert.True(distance != null && distance.Text.EndsWith(" m", StringComparison.Ordinal), "no distance beside the marked arrow");
         // mouse-look to the left, in whole counts, until that crocodile is on the screen
         var croc = d.World.Find("Crocodile3")!;
         var cam = d.World.MainCamera!;

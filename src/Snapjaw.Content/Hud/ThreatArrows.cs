@@ -150,7 +150,8 @@ public sealed class ThreatArrows : Script
         _unseen.Clear();
         float nearestPan = 0, nearest = float.MaxValue;
         int nearestIndex = -1;
-        bool running = Time.TimeScale > 0 && cam != null;
+        // a failed mission (a bite, the time out) shows its own end, with no warning over it
+        bool running = Time.TimeScale > 0 && cam != null && !StaticVariables.isObjFail;
         for (int i = 0; i < _threats.Count && running; i++)
         {
             var (threat, script, body) = _threats[i];

@@ -76,7 +76,8 @@ public sealed class ThreatBanner : Script
         for (int i = 0; i < _watched.Count; i++)
         {
             var (say, threat, body, _) = _watched[i];
-            bool coming = !body.IsDestroyed && body.ActiveInHierarchy && body.Tag == CrocodileFactory.Tag && threat.IsComingForPlayer;
+            bool coming = !body.IsDestroyed && body.ActiveInHierarchy && body.Tag == CrocodileFactory.Tag && threat.IsComingForPlayer
+                && !StaticVariables.isObjFail;
             bool started = coming && !_coming[i];
             _coming[i] = coming;
             if (started && cam != null) Raise(i, cam, say.Transform.Position);

@@ -157,6 +157,11 @@ public class MarkedArrowTests
         f.Host.Step();
         Assert.Same(f.Biters[1], f.Arrows.Marked);
         Assert.True(tag.ActiveInHierarchy);
+        // a bite fails the mission: its end shows with no arrow over it
+        StaticVariables.isObjFail = true;
+        f.Host.Step();
+        Assert.Empty(f.Shown);
+        Assert.False(tag.ActiveInHierarchy);
     }
 
     public static TheoryData<string, Vector3, Vector2[], bool> CrowdedEdges => new()
