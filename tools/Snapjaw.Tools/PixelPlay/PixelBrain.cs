@@ -63,6 +63,9 @@ internal sealed class PixelBrain
     private int _lastHeight;
     /// <summary>After the health bar falls, an arrow outranks everything for this long.</summary>
     private const double HurtTurns = 3;
+    /// <summary>How long to look for the crocodile an arrow stood for once the arrow has gone.</summary>
+    private const double ArrowGoneLook = 0.8;
+    private double _lastArrowTurn = -10;
 
     public PixelBrain(HumanLimits limits, int width, int height)
     {
@@ -241,9 +244,16 @@ internal sealed class PixelBrain
             }
             if (!kept) { _arrowSide = Math.Sign(a.X); _arrowUntil = now + ArrowCommitment; }
             _sweep = Math.Sign(a.X);
+            _lastArrowTurn = now;
             var (mx, my) = Clamp(a.X * 10, a.Y * 3);
             Note = string.Format(inv, "arrow ({0:F0},{1:F0}) size {2}: turn {3},{4}", a.X, a.Y, a.Size, mx, my);
             return new Decision(mx, my);
+        }
+        if (_arrowSide != 0 && now - _lastArrowTurn < ArrowGoneLook)
+        {
+            // the arrow has gone: the crocodile it stood for is in view now; look before turning on
+            Note = "the arrow has gone: looking";
+            return Decision.Rest;
         }
         _arrowSide = 0;
         var (sx, sy) = Clamp(_sweep * 10000, 0);

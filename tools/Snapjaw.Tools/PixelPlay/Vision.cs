@@ -50,7 +50,7 @@ internal sealed class Vision
     private const int MinFillPercent = 20;
     private const int MaxLength = 15;
     private const int MaxLineWidth = 13;
-    private const int WaterRowsLearned = 120, OpenRowsEnd = 390;
+    private const int WaterRowsLearned = 120, OpenRowsEnd = 390, ShadeStep = 4;
     private const int MaxBlobPixels = 20000;
     private const int ShoreJump = 14;
     private const int ArrowStrip = 100;
@@ -387,10 +387,16 @@ internal sealed class Vision
     private bool LearnWater(Picture p, int shore)
     {
         if (shore <= 100 || shore > _h - 200) return false;
-        for (int y = shore + 4; y < Math.Min(shore + WaterRowsLearned, OpenRowsEnd); y++)
+        int last = -1;
+        for (int y = shore + 4; y < _h; y++)
         {
             int bg = _rowBg[y];
             if (bg < 0) continue;
+            // below the open rows the water goes on only as long as its shade changes smoothly
+            if (y >= OpenRowsEnd && last >= 0 && (Math.Abs(_rowR[y] - _rowR[last]) > ShadeStep
+                || Math.Abs(_rowG[y] - _rowG[last]) > ShadeStep || Math.Abs(_rowB[y] - _rowB[last]) > ShadeStep)) break;
+            if (y >= shore + WaterRowsLearned && y < OpenRowsEnd) continue;
+            last = y;
             for (int x = 0, i = y * _w; x < _w; x++, i++)
                 if (_look[i] == LookHere && Math.Abs(_lum[i] - bg) <= 6)
                     _water[Bin(p.Rgb[i * 3] / Quantum, p.Rgb[i * 3 + 1] / Quantum, p.Rgb[i * 3 + 2] / Quantum)] = true;
