@@ -11,6 +11,7 @@ public sealed record Options
     public int Height { get; init; } = 640;
     /// <summary>The size came from the command line: it holds for this run, and is not remembered.</summary>
     public bool SizeGiven { get; init; }
+    /// <summary>Whether the window opens fullscreen: the settings' choice, or --fullscreen's (see <see cref="Program.OverSettings"/>).</summary>
     public bool Fullscreen { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
@@ -29,13 +30,12 @@ public sealed record Options
     public bool AudioLevel { get; init; }
     /// <summary>Print a line when the first frame has been presented, with the peak memory so far (an instrument, not on the command line).</summary>
     public bool ReportStartup { get; init; }
-    /// <summary>How often a killing shot is followed by the bullet camera; null leaves the player's setting.</summary>
-    public KillCamMode? KillCam { get; init; }
-    /// <summary>Mouse turn in degrees per 100 pixels, unzoomed; null leaves the player's setting.</summary>
-    public float? Sensitivity { get; init; }
-    /// <summary>Mouse up looks down; false leaves the player's setting.</summary>
-    public bool InvertY { get; init; }
+    /// <summary>The settings the command line sets for this run (--sensitivity, --invert-y, ...), in the order given.</summary>
+    public IReadOnlyList<SettingOverride> Overrides { get; init; } = Array.Empty<SettingOverride>();
 }
+
+/// <summary>A setting's value for this run only, from its command-line option.</summary>
+public readonly record struct SettingOverride(Setting Setting, double Value);
 
 /// <summary>The parse: options, or a one-line reason why not.</summary>
 public sealed record ParseResult(Options? Options, string? Error)
@@ -53,22 +53,19 @@ public static class CommandLine
     /// <summary>The usage line that follows the reason when an argument is refused; --help has the options.</summary>
     public const string ShortUsage = "usage: snapjaw [options], see snapjaw --help";
 
-    public const string Usage =
+    /// <summary>The help: the options of a run, then those of the settings (from their declarations), then the instruments' and the rest.</summary>
+    public static readonly string Usage =
 """
 usage: snapjaw [options]
   --scene NAME        start in this scene (see --list-scenes)
   --size WxH          window size in pixels (default 960x640)
-  --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
   --data-dir DIR      folder of the saved progress (default $XDG_DATA_HOME/snapjaw); a run
                       with its own folder keeps its settings and log there too
   --seed N            seed of the game's random numbers, to repeat a run
   --mute              no sound output
   --ads off|house     ad mode
   --touch             use the touch input path instead of the mouse path
-  --kill-cam off|last|every
-                      bullet camera after no kill, the mission's last kill (default) or every kill
-  --sensitivity X     mouse turn in degrees per 100 pixels, 0.5 to 60 (default 9.4)
-  --invert-y          moving the mouse up looks down
+""" + "\n" + SettingsUsage() + "\n" + """
   --frames N          run N frames, then quit
   --screenshot FILE   save the last frame as a PNG file before quitting
   --list-scenes       print the game's scenes and exit
@@ -76,6 +73,22 @@ usage: snapjaw [options]
   --version           print the version and exit
   --help              show this help
 """;
+
+    private const int HelpColumn = 22;
+
+    private static string SettingsUsage()
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (var s in SettingsTable.All)
+        {
+            if (s.Option == null) continue;
+            string head = "  " + s.Option + (s.OptionTakesValue ? " " + s.OptionValueName : "");
+            string help = s is NumberSetting n ? $"{s.OptionHelp}, {n.RangeText}" : s.OptionHelp;
+            if (lines.Length > 0) lines.Append('\n');
+            lines.Append(head.Length < HelpColumn - 1 ? head.PadRight(HelpColumn) : head + "\n" + new string(' ', HelpColumn)).Append(help);
+        }
+        return lines.ToString();
+    }
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -115,10 +128,8 @@ usage: snapjaw [options]
                 case "--help" or "-h": o = o with { Help = Flag() }; break;
                 case "--version": o = o with { Version = Flag() }; break;
                 case "--verbose": o = o with { Verbose = Flag() }; break;
-                case "--fullscreen": o = o with { Fullscreen = Flag() }; break;
                 case "--mute": o = o with { Mute = Flag() }; break;
                 case "--touch": o = o with { Touch = Flag() }; break;
-                case "--invert-y": o = o with { InvertY = Flag() }; break;
                 case "--list-scenes": o = o with { ListScenes = Flag() }; break;
                 case "--scene":
                 {
@@ -165,29 +176,6 @@ usage: snapjaw [options]
                     }
                     break;
                 }
-                case "--kill-cam":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        KillCamMode? mode = v switch { "off" => KillCamMode.Off, "last" => KillCamMode.Last, "every" => KillCamMode.Every, _ => null };
-                        if (mode != null) o = o with { KillCam = mode };
-                        else error = $"--kill-cam {v}: must be off, last or every";
-                    }
-                    break;
-                }
-                case "--sensitivity":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float x)
-                            && x >= PlayerSettings.MinSensitivity && x <= PlayerSettings.MaxSensitivity)
-                            o = o with { Sensitivity = x };
-                        else error = $"--sensitivity {v}: must be a number from {PlayerSettings.MinSensitivity.ToString(CultureInfo.InvariantCulture)} to {PlayerSettings.MaxSensitivity.ToString(CultureInfo.InvariantCulture)} (degrees per 100 pixels)";
-                    }
-                    break;
-                }
                 case "--frames":
                 {
                     var v = Value();
@@ -207,6 +195,14 @@ usage: snapjaw [options]
                         else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot {v}: the file name must end in .png";
                         else o = o with { Screenshot = v };
                     }
+                    break;
+                }
+                case var _ when SettingsTable.ByOption(name) is { } setting:
+                {
+                    string? v = setting.OptionTakesValue ? Value() : inline;
+                    if (error != null) break;
+                    if (setting.TryParseOption(v, out double value, out string why)) o = o with { Overrides = [.. o.Overrides, new SettingOverride(setting, value)] };
+                    else error = setting.OptionTakesValue ? $"{name} {v}: {why}" : $"{name} {why}";
                     break;
                 }
                 default:

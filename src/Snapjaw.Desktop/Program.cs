@@ -131,15 +131,12 @@ public static class Program
     private static string? SettingsDirectory(Options o) => PrivateFolder.Made(o.DataDir ?? Platforms.Current.Folders.Settings);
 
     /// <summary>
-    /// The command line over the settings file, for this run: --fullscreen, --size, --kill-cam,
-    /// --sensitivity and --invert-y win, and are not remembered.
+    /// The command line over the settings file, for this run: --size and the settings' own options
+    /// (--fullscreen, --sensitivity, ...) win, and are not remembered.
     /// </summary>
     public static Options OverSettings(Options o, SettingsKeeper keeper, PlayerSettings settings)
     {
-        if (o.Fullscreen) keeper.ForThisRun(s => s.Fullscreen, (s, v) => s.Fullscreen = v, true);
-        if (o.KillCam is KillCamMode killCam) keeper.ForThisRun(s => s.KillCam, (s, v) => s.KillCam = v, killCam);
-        if (o.Sensitivity is float sensitivity) keeper.ForThisRun(s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v, sensitivity);
-        if (o.InvertY) keeper.ForThisRun(s => s.InvertY, (s, v) => s.InvertY = v, true);
+        foreach (var (setting, value) in o.Overrides) keeper.ForThisRun(s => s.Get(setting), (s, v) => s.Set(setting, v), value);
         if (!o.SizeGiven && settings.Window is { } w) o = o with { Width = w.Width, Height = w.Height };
         return o with { Fullscreen = settings.Fullscreen };
     }

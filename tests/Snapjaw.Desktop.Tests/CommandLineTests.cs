@@ -1,4 +1,5 @@
 using Snapjaw.Desktop;
+using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop.Tests;
 
@@ -17,15 +18,13 @@ public class CommandLineTests
         var o = r.Options!;
         Assert.Equal("Level2", o.Scene);
         Assert.Equal((1280, 720), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Mute && o.Touch);
+        Assert.True(o.Mute && o.Touch);
         Assert.Equal("/tmp/x y", o.DataDir);
         Assert.Equal(-42, o.Seed);
         Assert.Equal("house", o.Ads);
         Assert.Equal(30, o.Frames);
         Assert.Equal("out/shot.PNG", o.Screenshot);
-        Assert.Equal(Snapjaw.Engine.KillCamMode.Every, o.KillCam);
-        Assert.Equal(12.5f, o.Sensitivity);
-        Assert.True(o.InvertY);
+        Assert.Equal(new SettingOverride[] { new(SettingsTable.Fullscreen, 1), new(SettingsTable.KillCam, (int)KillCamMode.Every), new(SettingsTable.Sensitivity, 12.5), new(SettingsTable.InvertY, 1) }, o.Overrides);
     }
 
     [Fact]
@@ -37,9 +36,7 @@ public class CommandLineTests
         Assert.Null(o.Seed);
         Assert.Null(o.Ads);
         Assert.Null(o.Frames);
-        Assert.Null(o.KillCam);
-        Assert.Null(o.Sensitivity);
-        Assert.False(o.InvertY);
+        Assert.Empty(o.Overrides);
         Assert.False(o.Fullscreen || o.Mute || o.Touch || o.ListScenes || o.Help);
     }
 

@@ -72,7 +72,7 @@ public class SettingsScreenTests
         Assert.True(screen.IsOpen);
         Assert.Equal(0, screen.Selected);
 
-        for (int row = 0; row < SettingsRows.All.Length; row++)
+        for (int row = 0; row < SettingsTable.All.Count; row++)
         {
             if (row > 0) r.Key(Key.Down);
             Assert.Equal(row, screen.Selected);
@@ -80,7 +80,7 @@ public class SettingsScreenTests
             r.Key(Key.Left);
             Assert.NotEqual(before, r.Saved); // every row moves from its default to the left
             Assert.NotEqual(shown, screen.Rows[row].Value.Text);
-            if (SettingsRows.All[row].Name == "KeyHints") Assert.False(r.World.Find("KeysHint")!.GetComponent<TextLabel>()!.Visible);
+            if (SettingsTable.All[row].Name == "KeyHints") Assert.False(r.World.Find("KeysHint")!.GetComponent<TextLabel>()!.Visible);
             r.Key(Key.Right);
             Assert.Equal(before, r.Saved); // and back
             Assert.Equal(shown, screen.Rows[row].Value.Text);
@@ -94,7 +94,7 @@ public class SettingsScreenTests
 
         // Enter on the back button leaves; the Enter that did it does not press Play
         r.Key(Key.Down);
-        Assert.Equal(SettingsRows.All.Length, screen.Selected);
+        Assert.Equal(SettingsTable.All.Count, screen.Selected);
         r.Key(Key.Enter);
         Assert.False(screen.IsOpen);
         r.Frames(5);

@@ -4,7 +4,7 @@ using Snapjaw.Game;
 namespace Snapjaw.Content.Ui;
 
 /// <summary>
-/// The settings screen over a menu or the pause layer: a panel of rows (<see cref="SettingsRows"/>)
+/// The settings screen over a menu or the pause layer: a panel of rows (<see cref="SettingsTable"/>)
 /// and a back button, opened by its gear button. Up and Down choose a row, Left and Right change
 /// it, Enter changes it forwards (or leaves, on the back button), Esc leaves; the mouse clicks a
 /// row's arrows or the row itself. Changes go to the player's settings at once. While it is open
@@ -98,7 +98,7 @@ public sealed class SettingsScreen : Script
     {
         if (row < 0 || row >= Rows.Length) return;
         Selected = row;
-        SettingsRows.All[row].Step(World.Settings, direction);
+        SettingsTable.All[row].Step(World.Settings, direction);
         Refresh();
     }
 
@@ -158,7 +158,7 @@ public sealed class SettingsScreen : Script
         var s = World.Settings;
         if (s.Version == _shownVersion && Selected == _shownSelected) return;
         if (s.Version != _shownVersion)
-            for (int i = 0; i < Rows.Length; i++) Rows[i].Value.Text = SettingsRows.All[i].Value(s);
+            for (int i = 0; i < Rows.Length; i++) Rows[i].Value.Text = SettingsTable.All[i].Show(s);
         for (int i = 0; i < Rows.Length; i++)
         {
             bool on = i == Selected;

@@ -17,7 +17,7 @@ internal static class UiSettings
     private const float RowTop = 1.9f, RowBottom = -1.66f, CaptionX = -3.2f, LeftX = 1.05f, ValueX = 2.1f, RightX = 3.15f;
     public const string GearKeyName = "O";
     /// <summary>The rows share the panel's height between them.</summary>
-    private static readonly float RowStep = (RowTop - RowBottom) / Math.Max(1, SettingsRows.All.Length - 1);
+    private static readonly float RowStep = (RowTop - RowBottom) / Math.Max(1, SettingsTable.All.Count - 1);
     private static readonly float ArrowScale = Math.Min(0.4f, RowStep);
     private static readonly float TextSize = Math.Min(0.24f, RowStep * 0.62f);
 
@@ -49,10 +49,10 @@ internal static class UiSettings
         Sprite(world, "SettingsFrame", panel.Transform, UiSprites.SettingsPanel, Vector2.Zero, OPanel);
         Label(world, "SettingsTitle", panel.Transform, "SETTINGS", new Vector2(0, 2.42f), 0.44f, OText, UiLook.Brass);
 
-        var rows = new SettingsScreen.RowView[SettingsRows.All.Length];
+        var rows = new SettingsScreen.RowView[SettingsTable.All.Count];
         for (int i = 0; i < rows.Length; i++)
         {
-            var def = SettingsRows.All[i];
+            var def = SettingsTable.All[i];
             float y = RowTop - i * RowStep;
             var row = Group(world, "Setting" + def.Name, panel.Transform, new Vector2(0, y));
             var bar = Sprite(world, "Setting" + def.Name + "Bar", row.Transform, UiSprites.Solid, Vector2.Zero, OBar);

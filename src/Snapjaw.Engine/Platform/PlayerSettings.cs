@@ -60,9 +60,11 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X = nu
 
 /// <summary>
 /// The player's choices, one object for the whole process: the desktop's input and window read it,
-/// the mixer reads the volumes, the game reads the kill cam. Setters clamp to the documented range,
-/// so a value from a file or a command line can never put the game in a state it cannot draw or hear.
-/// <see cref="Version"/> goes up on every change, so readers can cache what they derive from it.
+/// the mixer reads the volumes, the game reads the kill cam. Each setting is declared once in
+/// <see cref="SettingsTable"/> (its default, range or choices); the properties here are how the code
+/// reads them. Setters clamp to the declared range, so a value from a file or a command line can
+/// never put the game in a state it cannot draw or hear. <see cref="Version"/> goes up on every
+/// change, so readers can cache what they derive from it.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -75,59 +77,66 @@ public sealed class PlayerSettings
     /// <summary>The lowest <see cref="RenderScale"/>.</summary>
     public const float MinRenderScale = 0.5f;
 
-    private float _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity, _renderScale = 1f;
-    private bool _invertY, _fullscreen, _keyHints = true, _soundOn = true, _aimByDragging;
-    private ZoomButtonMode _zoomButton = ZoomButtonMode.Toggle;
-    private Difficulty _difficulty = Difficulty.Normal;
-    private KillCamMode _killCam = KillCamMode.Last;
-    private FrameCap _frameCap = FrameCap.Monitor;
+    private double[] _values = SettingsTable.All.Select(s => s.Default).ToArray();
+    private bool _soundOn = true;
     private WindowPlacement? _window;
 
     /// <summary>Bumped on every change.</summary>
     public int Version { get; private set; }
 
     /// <summary>Music volume, 0..1.</summary>
-    public float MusicVolume { get => _music; set => Set(ref _music, Clamp01(value)); }
+    public float MusicVolume { get => Number(SettingsTable.Music); set => Set(SettingsTable.Music, value); }
     /// <summary>Sound-effect volume, 0..1.</summary>
-    public float EffectsVolume { get => _effects; set => Set(ref _effects, Clamp01(value)); }
+    public float EffectsVolume { get => Number(SettingsTable.Effects); set => Set(SettingsTable.Effects, value); }
     /// <summary>The sound switch of the menus; off silences everything. For this run only: the settings file does not keep it.</summary>
     public bool SoundOn { get => _soundOn; set => Set(ref _soundOn, value); }
     /// <summary>Degrees of turn per 100 pixels of mouse, unzoomed; clamped to <see cref="MinSensitivity"/>..<see cref="MaxSensitivity"/>.</summary>
-    public float MouseSensitivity
-    {
-        get => _sensitivity;
-        set => Set(ref _sensitivity, float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity);
-    }
+    public float MouseSensitivity { get => Number(SettingsTable.Sensitivity); set => Set(SettingsTable.Sensitivity, value); }
     /// <summary>Mouse up looks down.</summary>
-    public bool InvertY { get => _invertY; set => Set(ref _invertY, value); }
+    public bool InvertY { get => Flag(SettingsTable.InvertY); set => Set(SettingsTable.InvertY, value ? 1 : 0); }
     /// <summary>When the bullet camera follows a killing shot; an unknown value counts as <see cref="KillCamMode.Last"/>.</summary>
-    public KillCamMode KillCam { get => _killCam; set => Set(ref _killCam, Enum.IsDefined(value) ? value : KillCamMode.Last); }
+    public KillCamMode KillCam { get => (KillCamMode)Choice(SettingsTable.KillCam); set => Set(SettingsTable.KillCam, (int)value); }
     /// <summary>Aim by dragging with the left button held (the pointer stays free), rather than by mouse-look.</summary>
-    public bool AimByDragging { get => _aimByDragging; set => Set(ref _aimByDragging, value); }
+    public bool AimByDragging { get => Flag(SettingsTable.AimByDragging); set => Set(SettingsTable.AimByDragging, value ? 1 : 0); }
     /// <summary>Whether the right button toggles the zoom or zooms while held; an unknown value counts as <see cref="ZoomButtonMode.Toggle"/>.</summary>
-    public ZoomButtonMode ZoomButton { get => _zoomButton; set => Set(ref _zoomButton, Enum.IsDefined(value) ? value : ZoomButtonMode.Toggle); }
+    public ZoomButtonMode ZoomButton { get => (ZoomButtonMode)Choice(SettingsTable.ZoomButton); set => Set(SettingsTable.ZoomButton, (int)value); }
     /// <summary>How hard the levels are; an unknown value counts as <see cref="Difficulty.Normal"/>.</summary>
-    public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal); }
+    public Difficulty Difficulty { get => (Difficulty)Choice(SettingsTable.Difficulty); set => Set(SettingsTable.Difficulty, (int)value); }
     /// <summary>Whether the window fills the screen.</summary>
-    public bool Fullscreen { get => _fullscreen; set => Set(ref _fullscreen, value); }
+    public bool Fullscreen { get => Flag(SettingsTable.Fullscreen); set => Set(SettingsTable.Fullscreen, value ? 1 : 0); }
     /// <summary>How the frames are paced; an unknown value counts as <see cref="FrameCap.Monitor"/>.</summary>
-    public FrameCap FrameCap { get => _frameCap; set => Set(ref _frameCap, Enum.IsDefined(value) ? value : FrameCap.Monitor); }
+    public FrameCap FrameCap { get => (FrameCap)Choice(SettingsTable.FrameCap); set => Set(SettingsTable.FrameCap, (int)value); }
     /// <summary>Show the keys beside the on-screen buttons.</summary>
-    public bool KeyHints { get => _keyHints; set => Set(ref _keyHints, value); }
+    public bool KeyHints { get => Flag(SettingsTable.KeyHints); set => Set(SettingsTable.KeyHints, value ? 1 : 0); }
     /// <summary>Scale of the 3D view's resolution, <see cref="MinRenderScale"/>..1 (upscaled to the window).</summary>
-    public float RenderScale
-    {
-        get => _renderScale;
-        set => Set(ref _renderScale, float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f);
-    }
+    public float RenderScale { get => Number(SettingsTable.RenderScale); set => Set(SettingsTable.RenderScale, value); }
 
     /// <summary>Where the window was when the game last closed; null until then (the window opens at its default size).</summary>
     public WindowPlacement? Window { get => _window; set => Set(ref _window, value is { IsValid: true } ? value : null); }
 
-    /// <summary>A copy with the same values (and version).</summary>
-    public PlayerSettings Clone() => (PlayerSettings)MemberwiseClone();
+    /// <summary>The value of a declared setting (a flag is 0 or 1, a choice its index).</summary>
+    public double Get(Setting setting) => _values[setting.Index];
 
-    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    /// <summary>Sets a declared setting, fitted into its range (see <see cref="Setting.Fit"/>).</summary>
+    public void Set(Setting setting, double value)
+    {
+        value = setting.Fit(value);
+        if (_values[setting.Index] == value) return;
+        _values[setting.Index] = value;
+        Version++;
+    }
+
+    /// <summary>A copy with the same values (and version).</summary>
+    public PlayerSettings Clone()
+    {
+        var copy = (PlayerSettings)MemberwiseClone();
+        copy._values = (double[])_values.Clone();
+        return copy;
+    }
+
+    private float Number(NumberSetting s) => (float)_values[s.Index];
+    private bool Flag(FlagSetting s) => _values[s.Index] != 0;
+    private int Choice(Setting s) => (int)_values[s.Index];
 
     private void Set<T>(ref T field, T value)
     {

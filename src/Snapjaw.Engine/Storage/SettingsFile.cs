@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Snapjaw.Engine;
 
@@ -55,26 +54,28 @@ public static class SettingsFile
         SafeFile.WriteAtomic(Path.Combine(directory, FileName), Serialize(settings));
     }
 
-    /// <summary>The settings as the file's JSON bytes.</summary>
+    /// <summary>The settings as the file's JSON bytes: every declared setting under its key, then the window.</summary>
     public static byte[] Serialize(PlayerSettings s)
     {
-        var doc = new SettingsDocument
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            MusicVolume = s.MusicVolume,
-            EffectsVolume = s.EffectsVolume,
-            MouseSensitivity = s.MouseSensitivity,
-            InvertY = s.InvertY,
-            KillCam = Names.KillCam[(int)s.KillCam],
-            Fullscreen = s.Fullscreen,
-            FrameCap = Names.FrameCap[(int)s.FrameCap],
-            KeyHints = s.KeyHints,
-            AimByDragging = s.AimByDragging,
-            ZoomButton = Names.ZoomButton[(int)s.ZoomButton],
-            Difficulty = Names.Difficulty[(int)s.Difficulty],
-            RenderScale = s.RenderScale,
-            Window = s.Window is { } w ? new WindowDocument { Width = w.Width, Height = w.Height, X = w.X, Y = w.Y } : null,
-        };
-        return JsonSerializer.SerializeToUtf8Bytes(doc, SettingsJson.Default.SettingsDocument);
+            w.WriteStartObject();
+            w.WriteNumber("format", 1);
+            foreach (var setting in SettingsTable.All) setting.Write(w, s.Get(setting));
+            if (s.Window is { } win)
+            {
+                w.WriteStartObject("window");
+                w.WriteNumber("width", win.Width);
+                w.WriteNumber("height", win.Height);
+                if (win.X is int x) w.WriteNumber("x", x);
+                if (win.Y is int y) w.WriteNumber("y", y);
+                w.WriteEndObject();
+            }
+            else w.WriteNull("window");
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>
@@ -116,23 +117,13 @@ public static class SettingsFile
             foreach (var field in root.EnumerateObject())
             {
                 var v = field.Value;
-                bool ok = field.Name switch
+                bool ok = true;
+                if (field.NameEquals("window")) ok = Window(v, into);
+                else if (SettingsTable.ByKey(field.Name) is { } setting)
                 {
-                    "music_volume" => Number(v, 0, 1, f => into.MusicVolume = f),
-                    "effects_volume" => Number(v, 0, 1, f => into.EffectsVolume = f),
-                    "mouse_sensitivity" => Number(v, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity, f => into.MouseSensitivity = f),
-                    "invert_y" => Bool(v, b => into.InvertY = b),
-                    "kill_cam" => Name(v, Names.KillCam, i => into.KillCam = (KillCamMode)i),
-                    "fullscreen" => Bool(v, b => into.Fullscreen = b),
-                    "frame_cap" => Name(v, Names.FrameCap, i => into.FrameCap = (FrameCap)i),
-                    "key_hints" => Bool(v, b => into.KeyHints = b),
-                    "aim_by_dragging" => Bool(v, b => into.AimByDragging = b),
-                    "zoom_button" => Name(v, Names.ZoomButton, i => into.ZoomButton = (ZoomButtonMode)i),
-                    "difficulty" => Name(v, Names.Difficulty, i => into.Difficulty = (Difficulty)i),
-                    "render_scale" => Number(v, PlayerSettings.MinRenderScale, 1, f => into.RenderScale = f),
-                    "window" => Window(v, into),
-                    _ => true,
-                };
+                    ok = setting.TryRead(v, out double read);
+                    if (ok) into.Set(setting, read);
+                }
                 if (!ok) bad.Add(field.Name);
             }
         }
@@ -140,28 +131,6 @@ public static class SettingsFile
     }
 
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
-
-    private static bool Bool(JsonElement v, Action<bool> set)
-    {
-        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
-        set(v.GetBoolean());
-        return true;
-    }
-
-    private static bool Number(JsonElement v, float min, float max, Action<float> set)
-    {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || d < min || d > max) return false;
-        set((float)d);
-        return true;
-    }
-
-    private static bool Name(JsonElement v, string[] names, Action<int> set)
-    {
-        int i = v.ValueKind == JsonValueKind.String ? Array.IndexOf(names, v.GetString()) : -1;
-        if (i < 0) return false;
-        set(i);
-        return true;
-    }
 
     private static bool Window(JsonElement v, PlayerSettings into)
     {
@@ -176,45 +145,4 @@ public static class SettingsFile
         into.Window = placement;
         return true;
     }
-
-    /// <summary>How the choices are spelt in the file, in the order of their enums.</summary>
-    private static class Names
-    {
-        public static readonly string[] KillCam = { "off", "last", "every" };
-        public static readonly string[] FrameCap = { "monitor", "60", "30" };
-        public static readonly string[] ZoomButton = { "toggle", "hold" };
-        public static readonly string[] Difficulty = { "easy", "normal", "hard" };
-    }
 }
-
-internal sealed class SettingsDocument
-{
-    public int Format { get; set; } = 1;
-    public float MusicVolume { get; set; }
-    public float EffectsVolume { get; set; }
-    public float MouseSensitivity { get; set; }
-    public bool InvertY { get; set; }
-    public string KillCam { get; set; } = "";
-    public bool Fullscreen { get; set; }
-    public string FrameCap { get; set; } = "";
-    public bool KeyHints { get; set; }
-    public bool AimByDragging { get; set; }
-    public string ZoomButton { get; set; } = "";
-    public string Difficulty { get; set; } = "";
-    public float RenderScale { get; set; }
-    public WindowDocument? Window { get; set; }
-}
-
-internal sealed class WindowDocument
-{
-    public int Width { get; set; }
-    public int Height { get; set; }
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-    public int? X { get; set; }
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-    public int? Y { get; set; }
-}
-
-[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower)]
-[JsonSerializable(typeof(SettingsDocument))]
-internal sealed partial class SettingsJson : JsonSerializerContext { }
