@@ -32,6 +32,9 @@ public static class ContentCatalog
     /// <summary>The game's icon, square RGBA, drawn from the title's art on first use.</summary>
     public static Sprite AppIcon() => Snapjaw.Content.Ui.UiSprites.Get(Snapjaw.Content.Ui.UiSprites.AppIcon);
 
+    /// <summary>The game's icon drawn at <paramref name="size"/> pixels square (for the desktop's icon sizes).</summary>
+    public static Sprite AppIcon(int size) => Snapjaw.Content.Ui.UiMenuArt.AppIcon(Snapjaw.Content.Ui.UiSprites.AppIcon, size);
+
     /// <summary>Draws the start scene's sprites (and the window's icon) now (the others are drawn when first asked for).</summary>
     public static void WarmStartScene() => Snapjaw.Content.Ui.UiSprites.Warm([.. Snapjaw.Content.Ui.MainMenuScene.Sprites, Snapjaw.Content.Ui.UiSprites.AppIcon]);
 

@@ -34,7 +34,7 @@ usage: snapjaw-tools COMMAND [options]
                           what the pixel player sees in the last of saved frames (after the
                           others, as it learns the water's colours), drawn over it into OUT.png
   list-scenes             the scenes the tools know: the game's and the demo
-  write-icon FILE         write the game's icon as a PNG file (for the desktop's launcher)
+  write-icons FOLDER      write the game's icon for each system: PNGs of 48 to 512 px, .ico, .icns
   settings-fuzz [--count N] [--seed S] [--write DIR --keep K]
                           start the settings reader on N mutated settings files (default 5000)
                           and print how it took them; --write keeps K files of each kind in DIR
@@ -63,7 +63,7 @@ usage: snapjaw-tools COMMAND [options]
                 "pixel-look" => PixelPlay.LookCommand.Run(rest),
                 "list-scenes" => ListScenes(),
                 "settings-fuzz" => SettingsFuzz.Command(rest),
-                "write-icon" => rest.Length == 1 ? WriteIcon(rest[0]) : Refuse("write-icon takes one file name"),
+                "write-icons" => rest.Length == 1 ? IconFiles.Write(rest[0]) : Refuse("write-icons takes one folder"),
                 _ => Refuse($"unknown command {command}"),
             };
         }
@@ -97,14 +97,6 @@ usage: snapjaw-tools COMMAND [options]
             InstallScenes(world);
             return Program.RunScene(world, o);
         });
-    }
-
-    private static int WriteIcon(string path)
-    {
-        var icon = Snapjaw.Content.ContentCatalog.AppIcon();
-        File.WriteAllBytes(path, PngWriter.Encode(icon.Width, icon.Height, icon.Pixels));
-        Console.Out.WriteLine(CommandLine.OneLine($"icon: {icon.Width}x{icon.Height} written to {path}"));
-        return 0;
     }
 
     private static int ListScenes()

@@ -15,7 +15,7 @@ internal static class UiMenuArt
         m.Add((UiSprites.MenuBackground, Backdrop));
         m.Add((UiSprites.TitleJawUpper, n => Emblem(n, true)));
         m.Add((UiSprites.TitleJawLower, n => Emblem(n, false)));
-        m.Add((UiSprites.AppIcon, AppIcon));
+        m.Add((UiSprites.AppIcon, name => AppIcon(name, AppIconSize)));
         m.Add((UiSprites.ButtonPrimary, n => RaisedFace(WideW, WideH, 22, Primary, false).ToSprite(n)));
         m.Add((UiSprites.ButtonPrimaryDown, n => RaisedFace(WideW, WideH, 22, Primary, true).ToSprite(n)));
         m.Add((UiSprites.ButtonSecondary, n => RaisedFace(SmallW, SmallH, 20, Secondary, false).ToSprite(n)));
@@ -255,19 +255,19 @@ internal static class UiMenuArt
 
     public const int AppIconSize = 256;
 
-    /// <summary>The window's and the desktop's icon: the title's jaws, a little open, on a dark tile with a brass rim.</summary>
-    private static Sprite AppIcon(string name)
+    /// <summary>The window's and the desktop's icon, drawn at <paramref name="s"/> pixels square: the title's jaws, a little open, on a dark tile with a brass rim.</summary>
+    public static Sprite AppIcon(string name, int s)
     {
-        const int s = AppIconSize;
+        float u = s / 256f; // the design's units are pixels of the 256 one
         var c = new UiCanvas(s, s);
-        c.RoundRect(10, 10, s - 20, s - 20, 52, (x, y) => Mix(Hex("#23403A"), PanelFill, y / s));
-        c.RoundRectStroke(14, 14, s - 28, s - 28, 48, 5, Brass.WithAlpha(0.95f));
+        c.RoundRect(10 * u, 10 * u, s - 20 * u, s - 20 * u, 52 * u, (x, y) => Mix(Hex("#23403A"), PanelFill, y / s));
+        c.RoundRectStroke(14 * u, 14 * u, s - 28 * u, s - 28 * u, 48 * u, 5 * u, Brass.WithAlpha(0.95f));
         var tile = c.ToSprite(name);
         // the two halves of the title's emblem, scaled to the tile; the upper one tilted open on its hinge
-        const float k = 0.6f;
-        float ox = (s - EmblemW * k) / 2, oy = (s - EmblemH * k) / 2 + 6;
+        float k = 0.6f * u;
+        float ox = (s - EmblemW * k) / 2, oy = (s - EmblemH * k) / 2 + 6 * u;
         Over(tile, Emblem(name, false), ox, oy, k, 0);
-        Over(tile, Emblem(name, true), ox, oy - 4, k, -0.12f);
+        Over(tile, Emblem(name, true), ox, oy - 4 * u, k, -0.12f);
         return tile;
     }
 

@@ -44,7 +44,13 @@ internal sealed unsafe class TextDrawer : IDisposable
                 Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (ok) { _ownFonts = true; Source = path; return; }
+            if (ok)
+            {
+                _ownFonts = true;
+                Source = path;
+                log.Write($"Text: the game's font {path}");
+                return;
+            }
             for (int i = 0; i < AtlasSizes.Length; i++) if (Raylib.IsFontValid(_fonts[i])) Raylib.UnloadFont(_fonts[i]);
         }
         if (file != null) log.Warn($"Text: the game's font {path} could not be loaded; using the built-in font");
