@@ -111,10 +111,9 @@ grep -q "Text: the game's font Z:.*Fonts.DejaVuSans.ttf" "$out/wine-data/snapjaw
 python3 ci/png-diff.py "$out/run/shot.png" "$out/wine-data/shot.png" 12 \
   || fail "the Windows game's menu does not look like the Linux game's"
 # Windows' lock: a second copy on the same folder is refused while the first runs
-wine_game() { env WINEPREFIX="$out/wineprefix" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 /usr/lib/wine/wine64 "$exe" "$@"; }
-export -f wine_game
 export out exe
 timeout 240 xvfb-run -a -s "-screen 0 1280x800x24" bash -c '
+  wine_game() { env WINEPREFIX="$out/wineprefix" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 /usr/lib/wine/wine64 "$exe" "$@"; }
   mkdir -p "$out/wine-lock"
   wine_game --scene LevelSelection --frames 100000 --mute --data-dir "Z:$out/wine-lock" >"$out/wine-first.log" 2>&1 &
   first=$!
