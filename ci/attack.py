@@ -904,7 +904,10 @@ def attack_locks(exe, work):
         try:
             path = os.path.join(d, lock)
             deadline = time.monotonic() + 60
-            while not (os.path.isfile(path) and not os.path.islink(path) and open(path).read().strip() == str(first.proc.pid)):
+            log = os.path.join(d, "snapjaw.log")
+            # the lock taken and the window open (the renderer's font is read once it is)
+            while not (os.path.isfile(path) and not os.path.islink(path) and open(path).read().strip() == str(first.proc.pid)
+                       and os.path.isfile(log) and "Text: the game's font" in open(log, errors="replace").read()):
                 if first.proc.poll() is not None or time.monotonic() > deadline:
                     fail(f"locks: {name}: the first copy did not take the folder ({first.proc.poll()})")
                 time.sleep(0.05)
@@ -914,7 +917,7 @@ def attack_locks(exe, work):
             if code != 1 or not any("already using the data folder" in line for line in lines) or faults(lines):
                 fail(f"locks: {name}: the second copy was not refused: exit {code}, {lines[-3:]}")
             if first.proc.poll() is not None:
-                fail(f"locks: {name}: the first copy ended ({first.proc.poll()})")
+                fail(f"locks: {name}: the first copy ended ({first.proc.poll()}): {first.lines()[-4:]}")
         finally:
             first.kill()
             first.wait()

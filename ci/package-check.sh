@@ -103,10 +103,15 @@ code=0
 # start; real Windows needs nothing set.
 timeout 240 env WINEPREFIX="$out/wineprefix" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 \
   xvfb-run -a -s "-screen 0 1280x800x24" /usr/lib/wine/wine64 "$exe" --frames 30 --mute --seed 1 \
-  --data-dir "Z:$out/wine-data" --screenshot "Z:$out/wine-data/shot.png" >"$out/wine.log" 2>&1 || code=$?
+  --screenshot "Z:$out/wine-data/shot.png" >"$out/wine.log" 2>&1 || code=$?
 [ "$code" = 0 ] || { cat "$out/wine.log" >&2; fail "the Windows game exited $code under Wine"; }
 "${tools[@]}" check-image-any "$out/wine-data/shot.png" >/dev/null || fail "the Windows game drew a blank picture"
-grep -q "Text: the game's font Z:.*Fonts.DejaVuSans.ttf" "$out/wine-data/snapjaw.log" || { cat "$out/wine-data/snapjaw.log" >&2; fail "the Windows game did not draw with its own font"; }
+# its files in the Windows user's own folders: settings roaming, the log local
+profile=$(ls -d "$out"/wineprefix/drive_c/users/*/AppData | grep -v /Public/ | head -1)
+[ -f "$profile/Roaming/Snapjaw/settings.json" ] || fail "the Windows game kept no settings in %APPDATA%\\Snapjaw"
+log="$profile/Local/Snapjaw/snapjaw.log"
+[ -f "$log" ] || fail "the Windows game kept no log in %LOCALAPPDATA%\\Snapjaw"
+grep -q "Text: the game's font .*Fonts.DejaVuSans.ttf" "$log" || { cat "$log" >&2; fail "the Windows game did not draw with its own font"; }
 # the same menu as the Linux build's, letters and all: the shipped font, not the built-in one
 python3 ci/png-diff.py "$out/run/shot.png" "$out/wine-data/shot.png" 12 \
   || fail "the Windows game's menu does not look like the Linux game's"
