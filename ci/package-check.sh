@@ -94,15 +94,15 @@ fi
 # ---- the Windows zip, under Wine ----
 mkdir -p "$out/win"
 python3 -c 'import sys, zipfile; zipfile.ZipFile(sys.argv[1]).extractall(sys.argv[2])' "$out/dist/snapjaw-$version-windows-x64.zip" "$out/win"
-exe="$out/win/snapjaw-$version-windows-x64/snapjaw.exe"
-[ -f "$exe" ] && [ -f "$(dirname "$exe")/Fonts/DejaVuSans.ttf" ] || fail "snapjaw.exe or its font is missing from the zip"
-[ "$(python3 -c 'import sys; print(open(sys.argv[1], "rb").read().count(b"\x89PNG"))' "$exe")" -ge 6 ] || fail "snapjaw.exe carries no icon"
+winexe="$out/win/snapjaw-$version-windows-x64/snapjaw.exe"
+[ -f "$winexe" ] && [ -f "$(dirname "$winexe")/Fonts/DejaVuSans.ttf" ] || fail "snapjaw.exe or its font is missing from the zip"
+[ "$(python3 -c 'import sys; print(open(sys.argv[1], "rb").read().count(b"\x89PNG"))' "$winexe")" -ge 6 ] || fail "snapjaw.exe carries no icon"
 mkdir -p "$out/wine-data"
 code=0
 # Wine only: .NET's write-xor-execute memory mapping fails under Wine and the runtime dies at
 # start; real Windows needs nothing set.
 timeout 240 env WINEPREFIX="$out/wineprefix" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 \
-  xvfb-run -a -s "-screen 0 1280x800x24" /usr/lib/wine/wine64 "$exe" --frames 30 --mute --seed 1 \
+  xvfb-run -a -s "-screen 0 1280x800x24" /usr/lib/wine/wine64 "$winexe" --frames 30 --mute --seed 1 \
   --screenshot "Z:$out/wine-data/shot.png" >"$out/wine.log" 2>&1 || code=$?
 [ "$code" = 0 ] || { cat "$out/wine.log" >&2; fail "the Windows game exited $code under Wine"; }
 "${tools[@]}" check-image-any "$out/wine-data/shot.png" >/dev/null || fail "the Windows game drew a blank picture"
@@ -116,9 +116,10 @@ grep -q "Text: the game's font .*Fonts.DejaVuSans.ttf" "$log" || { cat "$log" >&
 python3 ci/png-diff.py "$out/run/shot.png" "$out/wine-data/shot.png" 12 \
   || fail "the Windows game's menu does not look like the Linux game's"
 # Windows' lock: a second copy on the same folder is refused while the first runs
-export out exe
+# (not exe: that is common.sh's command for the game, an array, which cannot be exported)
+export out winexe
 timeout 240 xvfb-run -a -s "-screen 0 1280x800x24" bash -c '
-  wine_game() { env WINEPREFIX="$out/wineprefix" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 /usr/lib/wine/wine64 "$exe" "$@"; }
+  wine_game() { env WINEPREFIX="$out/wineprefix" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 /usr/lib/wine/wine64 "$winexe" "$@"; }
   mkdir -p "$out/wine-lock"
   wine_game --scene LevelSelection --frames 100000 --mute --data-dir "Z:$out/wine-lock" >"$out/wine-first.log" 2>&1 &
   first=$!
