@@ -10,7 +10,7 @@ public sealed class EngineSection : BenchSection
     {
         var host = EngineScene.Build(new EngineScene.Counts());
         var stats = Measure(host, options);
-        Console.WriteLine("  " + stats);
+        Console.WriteLine($"  {stats}; {Snapjaw.Tools.MachineLoad.Note()}");
         if (host.Log.ErrorCount > 0) Console.WriteLine($"  errors logged: {host.Log.ErrorCount} ({host.Log.LastError})");
         var swimmer = host.World.Find("Croc0")!.GetComponent<EngineScene.Swimmer>()!;
         var shooter = host.World.Find("Player")!.GetComponent<EngineScene.Shooter>()!;
@@ -30,7 +30,7 @@ public sealed class ScalingSection : BenchSection
         {
             var host = EngineScene.Build(new EngineScene.Counts { Objects = n, Tweens = n / 5, TimedCallers = n / 10, Routines = n / 10 });
             var stats = Measure(host, options, Math.Max(200, options.Frames / 4));
-            Console.WriteLine($"  {n,5} objects: {stats.MedianMicros,8:F1} us/frame, {stats.MedianMicros * 1000 / n,6:F0} ns per object, {stats.BytesPerFrame:0.#} bytes/frame");
+            Console.WriteLine($"  {n,5} objects: {stats.MedianMicros,8:F1} us/frame, {stats.MedianMicros * 1000 / n,6:F0} ns per object, {stats.BytesPerFrame:0.#} bytes/frame; {Snapjaw.Tools.MachineLoad.Note()}");
         }
     }
 }

@@ -75,8 +75,8 @@ public sealed class LevelsSection : BenchSection
             Array.Sort(ticks);
             double us(long t) => t * 1e6 / Stopwatch.Frequency;
             Console.WriteLine($"    {level}: median {us(ticks[n / 2]),6:F1} us/frame, p99 {us(ticks[(int)(n * 0.99)]),7:F1}, max {us(ticks[n - 1]),7:F1}, {over1ms} frames over 1 ms ({over1msCollecting} of them collecting garbage); " +
-                              $"{quiet * 100.0 / n:F1} % of frames allocate nothing, median {sortedBytes[n / 2]} B on all threads (target 0), mean {total / (double)n:F0} B/frame; " +
-                              $"{driver.Shots} shots, {driver.Restarts} missions ended, {host.Log.ErrorCount} errors");
+                              $"{quiet * 100.0 / n:F1} % of frames allocate nothing, median {sortedBytes[n / 2]} B on all threads (target 0), mean {total / (double)n:F0} B/frame (target <= 16); " +
+                              $"{driver.Shots} shots, {driver.Restarts} missions ended, {host.Log.ErrorCount} errors; {Snapjaw.Tools.MachineLoad.Note()}");
         }
     }
 

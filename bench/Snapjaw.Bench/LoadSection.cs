@@ -72,7 +72,7 @@ public sealed class LoadSection : BenchSection
             host.Step();
             double reloadMs = sw.Elapsed.TotalMilliseconds;
             Console.WriteLine($"  {n,5} objects: load + first frame {loadMs,7:F1} ms, reload {reloadMs,7:F1} ms ({reloadMs * 1000 / n,5:F1} us per object); " +
-                $"5 copies made and 5 destroyed a frame: {stats.MedianMicros,7:F1} us/frame, {stats.BytesPerFrame:0} bytes/frame");
+                $"5 copies made and 5 destroyed a frame: {stats.MedianMicros,7:F1} us/frame, {stats.BytesPerFrame:0} bytes/frame; {Snapjaw.Tools.MachineLoad.Note()}");
         }
     }
 }

@@ -36,6 +36,6 @@ public sealed class LoopSection : BenchSection
         p.WaitForExit();
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (summary == null) { Console.WriteLine($"  no figure (exit {p.ExitCode})"); return; }
-        Console.WriteLine($"  {summary} (target under {TargetLatePercent} % late)");
+        Console.WriteLine($"  {summary} (target under {TargetLatePercent} % late); {Snapjaw.Tools.MachineLoad.Note()}");
     }
 }

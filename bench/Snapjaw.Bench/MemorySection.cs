@@ -42,8 +42,8 @@ public sealed class MemorySection : BenchSection
         }
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "  peak resident memory over {0:F0} s of Level3: {1:F0} MiB (target <= {2} MiB: {3}); {4:F0} MiB in its first 5 s",
-            sw.Elapsed.TotalSeconds, peak, TargetMiB, peak <= TargetMiB ? "met" : "NOT met", afterLoad));
+        Console.WriteLine(string.Format(inv, "  peak resident memory over {0:F0} s of Level3: {1:F0} MiB (target <= {2} MiB: {3}); {4:F0} MiB in its first 5 s; {5}",
+            sw.Elapsed.TotalSeconds, peak, TargetMiB, peak <= TargetMiB ? "met" : "NOT met", afterLoad, Snapjaw.Tools.MachineLoad.Note()));
     }
 
     /// <summary>VmHWM of a running process, in MiB (0 once it is gone).</summary>

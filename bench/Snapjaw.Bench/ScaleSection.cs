@@ -31,9 +31,9 @@ public sealed class ScaleSection : BenchSection
             least = Math.Min(least, perCroc);
             most = Math.Max(most, perCroc);
             Console.WriteLine($"  {n,5} crocodiles: median {stats.MedianMicros,8:F1} us/frame (p99 {stats.P99Micros,8:F1}, max {stats.MaxMicros,8:F1}), " +
-                              $"{perCroc,6:F0} ns per crocodile (target <= 150), {stats.BytesPerFrame,8:0.#} bytes/frame (target 0); {moved} of {n} moved, {host.Log.ErrorCount} errors");
+                              $"{perCroc,6:F0} ns per crocodile (target <= 150), {stats.BytesPerFrame,8:0.#} bytes/frame (target 0); {moved} of {n} moved, {host.Log.ErrorCount} errors; {Snapjaw.Tools.MachineLoad.Note()}");
         }
         Console.WriteLine($"  flatness: per crocodile from {least:F0} to {most:F0} ns, {most / Math.Max(1e-9, least):F2}x (target within +-25 %: 1.25x at most); " +
-                          $"5,000 against 10: {largest / Math.Max(1e-9, smallest):F2}x");
+                          $"5,000 against 10: {largest / Math.Max(1e-9, smallest):F2}x; {Snapjaw.Tools.MachineLoad.Note()}");
     }
 }

@@ -22,7 +22,7 @@ public sealed class ScenesSection : BenchSection
             host.Load(name);
             var stats = Measure(host, options, Math.Max(200, options.Frames / 4));
             string errors = host.Log.ErrorCount > 0 ? $", {host.Log.ErrorCount} errors logged" : "";
-            Console.WriteLine($"  {name,-16} {stats.MedianMicros,8:F1} us/frame, {stats.BytesPerFrame,8:0.#} bytes/frame, {host.World.Objects.Count,5} objects{errors}");
+            Console.WriteLine($"  {name,-16} {stats.MedianMicros,8:F1} us/frame, {stats.BytesPerFrame,8:0.#} bytes/frame, {host.World.Objects.Count,5} objects{errors}; {Snapjaw.Tools.MachineLoad.Note()}");
         }
     }
 }

@@ -50,8 +50,8 @@ public sealed class StartupSection : BenchSection
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "  minimal Raylib-cs program: {0,7:F0} ms to its first frame, peak memory {1:F0} MB (median of {2})", Median(bare.Select(x => x.Ms)), Median(bare.Select(x => x.Mb)), Runs));
         Console.WriteLine(string.Format(inv, "  MainMenuScene:             {0,7:F0} ms to its first frame, peak memory {1:F0} MB (median of {2})", Median(game.Select(x => x.Ms)), Median(game.Select(x => x.Mb)), Runs));
-        Console.WriteLine(string.Format(inv, "  start to the first menu frame: {0:F2}x the minimal program (median of the {1} pairs' ratios, {2:F2} to {3:F2}; target <= {4}x: {5})",
-            ratio, Runs, ratios.Min(), ratios.Max(), Target, ratio <= Target ? "met" : "NOT met"));
+        Console.WriteLine(string.Format(inv, "  start to the first menu frame: {0:F2}x the minimal program (median of the {1} pairs' ratios, {2:F2} to {3:F2}; target <= {4}x: {5}); {6}",
+            ratio, Runs, ratios.Min(), ratios.Max(), Target, ratio <= Target ? "met" : "NOT met", Snapjaw.Tools.MachineLoad.Note()));
     }
 
     public const string GamePath = "src/Snapjaw.Desktop/bin/Release/net10.0/snapjaw.dll";

@@ -43,9 +43,9 @@ internal static class KillCamBench
             if (!running) { Console.Out.WriteLine("killcam: no crocodile in reach to follow a shot to"); return 1; }
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
-                "killcam: {0} normal view {1:F2} ms, bullet camera {2:F2} ms, ratio {3:F2}x (median of {4} frames each at {5}x{6}); allocated a frame: normal {7} bytes, bullet camera {8} bytes",
+                "killcam: {0} normal view {1:F2} ms, bullet camera {2:F2} ms, ratio {3:F2}x (median of {4} frames each at {5}x{6}); allocated a frame: normal {7} bytes, bullet camera {8} bytes; {9}",
                 scene, normal, cam, cam / Math.Max(1e-6, normal), RenderBench.Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                normalBytes / RenderBench.Measured, camBytes / RenderBench.Measured));
+                normalBytes / RenderBench.Measured, camBytes / RenderBench.Measured, MachineLoad.Note()));
         }
         finally
         {

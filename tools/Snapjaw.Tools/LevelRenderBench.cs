@@ -16,7 +16,9 @@ namespace Snapjaw.Tools;
 /// the level is followed by a frame of an empty scene (a clear and a line of text) in the same window,
 /// so both see the same machine; a frame with a dialog or an overlay up is not counted (the level is
 /// started again). Wall time, processor time of all threads (the software rasteriser's included) and
-/// allocations of all threads are taken around each frame.
+/// allocations of all threads are taken around each frame. A size's figures are printed once all its
+/// levels are measured, each with the load and its empty frame's median beside the empty frame's quiet
+/// time in the run: a ratio whose empty frame ran loaded is refused rather than judged.
 /// </summary>
 internal static class LevelRenderBench
 {
@@ -43,16 +45,28 @@ internal static class LevelRenderBench
         {
             empty.Scenes.LoadNow(RenderBench.EmptyScene);
             var sizes = o.Width != 960 || o.Height != 640 ? new[] { (o.Width, o.Height) } : Sizes;
+            int refused = 0, judged = 0;
             foreach (var (w, h) in sizes)
             {
                 Resize(w, h, world, empty);
+                var results = new List<Result>();
                 foreach (var level in levels)
                     foreach (bool zoomed in new[] { false, true })
                     {
-                        Measure(world, renderer, empty, emptyRenderer, level, zoomed);
+                        results.Add(Measure(world, renderer, empty, emptyRenderer, level, zoomed));
                         if (o.Screenshot != null) Shot(world, renderer, o.Screenshot, level, zoomed);
                     }
+                // judged once the size is done: the empty frame's quiet time is the quickest tenth of its
+                // frames in the quietest of the size's measurements
+                double quiet = results.Min(r => r.EmptyQuickMs);
+                foreach (var r in results)
+                {
+                    Print(r, quiet);
+                    judged++;
+                    if (QuietVerdict.Loaded(r.EmptyMs, quiet)) refused++;
+                }
             }
+            Console.Out.WriteLine($"render: {judged - refused} of {judged} ratios judged, {refused} refused (their empty frame over {QuietVerdict.MaxEmptySlowdown}x its quiet time); {MachineLoad.Note()}");
         }
         finally
         {
@@ -90,7 +104,11 @@ internal static class LevelRenderBench
         public double Cpu;
     }
 
-    private static void Measure(World world, Renderer renderer, World empty, Renderer emptyRenderer, string level, bool zoomed)
+    /// <summary>One level's view at one size, with its empty frames and the load while it was measured.</summary>
+    private sealed record Result(string Level, int W, int H, bool Zoomed, double LevelMs, double EmptyMs, double EmptyQuickMs, double LevelCpuMs, double EmptyCpuMs,
+        double MedianBytes, double MeanBytes, int Drawn, int Restarts, string Load);
+
+    private static Result Measure(World world, Renderer renderer, World empty, Renderer emptyRenderer, string level, bool zoomed)
     {
         var aim = new Aimer();
         Start(world, level, zoomed, aim);
@@ -113,14 +131,20 @@ internal static class LevelRenderBench
             Frame(empty, emptyRenderer, counted ? bare : null, n);
             if (counted) n++;
         }
-        double l = Median(lv.Wall), e = Median(bare.Wall);
-        double target = zoomed ? ZoomedTarget : NormalTarget;
-        var inv = CultureInfo.InvariantCulture;
-        string line = string.Format(inv,
-            "render: {0} {1}x{2} {3}: {4:F2} ms against the empty frame's {5:F2} ms, {6:F2}x (target <= {7}x: {8}); processor time (all threads) {9:F2} ms against {10:F2} ms, {11:F2}x; {12:F0} B allocated by the median frame on all threads (target 0), {15:F0} B on average (what a new sight uploads); {13} meshes drawn; {14} restarts",
-            level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), zoomed ? "zoomed" : "normal", l, e, l / e, target, l / e <= target ? "met" : "NOT met",
-            lv.Cpu / Measured, bare.Cpu / Measured, lv.Cpu / Math.Max(1e-9, bare.Cpu), Median(lv.Bytes), renderer.DrawnMeshes, restarts, lv.Bytes.Average());
-        Console.Out.WriteLine(line);
+        return new Result(level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), zoomed, Median(lv.Wall), Median(bare.Wall), Percentile(bare.Wall, 0.1), lv.Cpu / Measured, bare.Cpu / Measured,
+            Median(lv.Bytes), lv.Bytes.Average(), renderer.DrawnMeshes, restarts, MachineLoad.Note());
+    }
+
+    private static void Print(Result r, double quietEmptyMs)
+    {
+        double ratio = r.LevelMs / r.EmptyMs, target = r.Zoomed ? ZoomedTarget : NormalTarget;
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "render: {0} {1}x{2} {3}: {4:F2} ms against the empty frame's {5:F2} ms (its quiet time {6:F2} ms), {7:F2}x (target <= {8}x: {9}); "
+            + "processor time (all threads) {10:F2} ms against {11:F2} ms, {12:F2}x; allocated on all threads: {13:F0} B by the median frame (target 0), "
+            + "{14:F0} B on average (target <= {15} B: {16}); {17} meshes drawn; {18} restarts; {19}",
+            r.Level, r.W, r.H, r.Zoomed ? "zoomed" : "normal", r.LevelMs, r.EmptyMs, quietEmptyMs, ratio, target, QuietVerdict.Ratio(ratio, target, r.EmptyMs, quietEmptyMs),
+            r.LevelCpuMs, r.EmptyCpuMs, r.LevelCpuMs / Math.Max(1e-9, r.EmptyCpuMs), r.MedianBytes, r.MeanBytes, QuietVerdict.MeanBytesTarget, QuietVerdict.MeanBytes(r.MeanBytes),
+            r.Drawn, r.Restarts, r.Load));
         Console.Out.Flush();
     }
 
@@ -164,11 +188,13 @@ internal static class LevelRenderBench
         return world.Time.TimeScale == 0;
     }
 
-    private static double Median(double[] a)
+    private static double Median(double[] a) => Percentile(a, 0.5);
+
+    private static double Percentile(double[] a, double p)
     {
         var s = (double[])a.Clone();
         Array.Sort(s);
-        return s[s.Length / 2];
+        return s[(int)(s.Length * p)];
     }
 
     /// <summary>

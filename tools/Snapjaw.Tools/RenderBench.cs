@@ -46,15 +46,15 @@ internal static class RenderBench
             double demoCpu = LastCpuMs;
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
-                "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes ({11} triangles) drawn, {8} culled; {9} bytes allocated a frame; font {10})",
-                empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, bytes / Measured, renderer.FontSource, tris));
-            Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): empty {0:F2} ms, {1} {2:F2} ms", emptyCpu, scene, demoCpu));
+                "render: empty frame {0:F2} ms, {1} {2:F2} ms, ratio {3:F1}x (median of {4} frames at {5}x{6}; {7} meshes ({11} triangles) drawn, {8} culled; {9} bytes allocated a frame; font {10}); {12}",
+                empty, scene, demo, demo / Math.Max(1e-6, empty), Measured, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawn, culled, bytes / Measured, renderer.FontSource, tris, MachineLoad.Note()));
+            Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): empty {0:F2} ms, {1} {2:F2} ms; {3}", emptyCpu, scene, demoCpu, MachineLoad.Note()));
             if (level)
             {
                 double zoomed = Median(world, renderer, scene, out drawn, out culled, out _, Zoom, ZoomedShot(o.Screenshot));
-                Console.Out.WriteLine(string.Format(inv, "render: empty frame {0:F2} ms, {1} zoomed {2:F2} ms, ratio {3:F1}x ({4} meshes ({5} triangles) drawn, {6} culled)",
-                    empty, scene, zoomed, zoomed / Math.Max(1e-6, empty), drawn, renderer.DrawnTriangles, culled));
-                Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): {0} zoomed {1:F2} ms", scene, LastCpuMs));
+                Console.Out.WriteLine(string.Format(inv, "render: empty frame {0:F2} ms, {1} zoomed {2:F2} ms, ratio {3:F1}x ({4} meshes ({5} triangles) drawn, {6} culled); {7}",
+                    empty, scene, zoomed, zoomed / Math.Max(1e-6, empty), drawn, renderer.DrawnTriangles, culled, MachineLoad.Note()));
+                Console.Out.WriteLine(string.Format(inv, "render: processor time a frame (all threads): {0} zoomed {1:F2} ms; {2}", scene, LastCpuMs, MachineLoad.Note()));
             }
         }
         finally

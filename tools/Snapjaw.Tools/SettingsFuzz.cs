@@ -273,13 +273,6 @@ public static class SettingsFuzz
         return list;
     }
 
-    /// <summary>The machine's load averages (1, 5, 15 minutes), as uptime prints them, to read a time beside.</summary>
-    private static string Load()
-    {
-        try { return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
-    }
-
     /// <summary>The tools' command: runs the fuzz and prints its figures; with --write, keeps a few files of each family there.</summary>
     public static int Command(string[] args)
     {
@@ -301,7 +294,7 @@ public static class SettingsFuzz
         Figures f;
         try { f = Run(work, count, seed); }
         finally { Directory.Delete(work, recursive: true); }
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"settings fuzz (seed {seed}): {f.Summary()}; {clock.Elapsed.TotalSeconds:F1} s at load {Load()}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"settings fuzz (seed {seed}): {f.Summary()}; {clock.Elapsed.TotalSeconds:F1} s at load {MachineLoad.Averages()}"));
         foreach (var line in f.Escaped.Concat(f.Failed).Take(10)) Console.Out.WriteLine(Snapjaw.Desktop.CommandLine.OneLine("  " + line));
         if (write != null)
         {
