@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays every level with the pixel player (snapjaw-tools pixel-play) for several seeds, runs in
 # parallel each in its own virtual X server, and prints a table: level, seed, result, cause,
-# kills against the target, shots, time left; then wins per level beside the target (3 of 5 on
+# kills against the target, shots, time left, and for a bite where the nearest crocodile was; then wins per level beside the target (3 of 5 on
 # Normal) and the machine's load.
 #   bench/pixel-play-table.sh [--difficulty easy|normal|hard] [--seeds "1 2 3 4 5"]
 #                             [--levels "1 2 3 4 5"] [--jobs N] [--keep DIR]
@@ -36,7 +36,7 @@ for l in $levels; do for s in $seeds; do echo "$l $s"; done; done | xargs -P "$j
 load=$(uptime | sed 's/.*load average: //')
 
 field() { sed -n "s/.* $1=\([^ ]*\).*/\1/p" <<<"$2"; }
-printf '%-7s %4s  %-6s %-10s %6s %5s %9s\n' level seed result cause kills shots time-left
+printf '%-7s %4s  %-6s %-10s %6s %5s %9s  %s\n' level seed result cause kills shots time-left "bite (time, nearest crocodile, its bearing from the view)"
 for l in $levels; do
   wins=0 n=0
   for s in $seeds; do
@@ -44,8 +44,8 @@ for l in $levels; do
     result=$(field result "$line")
     [ "$result" = won ] && wins=$((wins + 1))
     n=$((n + 1))
-    printf '%-7s %4s  %-6s %-10s %6s %5s %9s\n' "Level$l" "$s" "$result" "$(field cause "$line")" \
-      "$(field kills "$line")" "$(field shots "$line")" "$(field timeleft "$line")"
+    printf '%-7s %4s  %-6s %-10s %6s %5s %9s  %s\n' "Level$l" "$s" "$result" "$(field cause "$line")" \
+      "$(field kills "$line")" "$(field shots "$line")" "$(field timeleft "$line")" "$(field bite "$line")"
   done
   echo "Level$l: won $wins of $n on $difficulty (target: at least 3 of 5)" >>"$out/summary"
 done

@@ -147,7 +147,7 @@ internal sealed class PixelBrain
                 _misses++;
                 double px = ex + _vx * (now - seen.Seconds) - vx, py = ey + _vy * (now - seen.Seconds) - vy;
                 // gone where the crosshair is: under it, most likely; the scope shows it
-                if (!s.Zoomed && Math.Abs(px) * PixelsPerCount < ZoomInWithin && Math.Abs(py) * PixelsPerCount < ZoomInWithin && s.Ready)
+                if (!s.Zoomed && _lastHeight < CloseEnough && Math.Abs(px) * PixelsPerCount < ZoomInWithin && Math.Abs(py) * PixelsPerCount < ZoomInWithin && s.Ready)
                     return Zoom(now, countsNow, "under the crosshair: zoom in");
                 if (_misses <= 2) { Note = $"lost it ({_misses})"; return new Decision(0, 0, HandAction.None, Breath(now, s.Zoomed)); }
                 _hasTarget = false;
