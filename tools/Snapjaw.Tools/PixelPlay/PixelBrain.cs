@@ -24,6 +24,8 @@ internal sealed class PixelBrain
     private const double ZoomInWithin = 28;
     /// <summary>A blob at least this high (pixels) is near enough to shoot without the scope.</summary>
     private const int CloseEnough = 16;
+    /// <summary>A blob this high (pixels, open view) is a crocodile near enough to come before any arrow.</summary>
+    private const int BigInView = 12;
     /// <summary>How far (open counts) a blob may be from where the target was expected and still be it.</summary>
     private const double SameBlob = 45, SameBlobZoomed = 35;
     /// <summary>Counts around a kill in which blobs are its body, and how long it floats.</summary>
@@ -65,7 +67,7 @@ internal sealed class PixelBrain
     private const double HurtTurns = 3;
     /// <summary>How long to look for the crocodile an arrow stood for once the arrow has gone.</summary>
     private const double ArrowGoneLook = 0.8;
-    private double _lastArrowTurn = -10;
+    private double _lastArrowTurn = -10, _arrowTurnEnds;
 
     public PixelBrain(HumanLimits limits, int width, int height)
     {
@@ -121,12 +123,20 @@ internal sealed class PixelBrain
         bool engaged = s.Zoomed && _hasTarget && _trackedFor >= 1;
         bool close = _hasTarget && _lastHeight * (s.Zoomed ? 1 : FullZoom) >= CloseEnough * FullZoom / 2;
         bool hurt = now - _hurtAt < HurtTurns;
-        if (s.Arrows.Count > 0 && (hurt || (!engaged && !close)))
+        // a big one in the open view is nearer than any arrow's
+        bool bigInView = false;
+        if (!s.Zoomed)
+            foreach (var b in s.Blobs)
+            {
+                var (qx, qy) = Place(b, countsAtPicture);
+                if (b.Height >= BigInView && !Ignored(qx, qy)) { bigInView = true; break; }
+            }
+        if (s.Arrows.Count > 0 && (hurt || (!engaged && !close && !bigInView)))
         {
             _hasTarget = false;
             // zoomed, an arrow may be for a crocodile just outside the lens: the open view tells
             if (s.Zoomed) return Zoom(now, countsNow, "an arrow: out");
-            return Search(s, now);
+            return Search(s, seen.Seconds, now);
         }
 
         var (vx, vy) = Bearing(countsNow);
@@ -158,7 +168,7 @@ internal sealed class PixelBrain
         if (pick is not Blob t)
         {
             if (s.Zoomed) return Zoom(now, countsNow, "zoomed, nothing: out");
-            return Search(s, now);
+            return Search(s, seen.Seconds, now);
         }
         _arrowSide = 0;
         return Aim(t, s, seen, countsAtPicture, countsNow, now);
@@ -229,9 +239,15 @@ internal sealed class PixelBrain
     }
 
     /// <summary>Nothing in view: turn toward a threat arrow (keeping to the side chosen while one shows there), else sweep.</summary>
-    private Decision Search(Sight s, double now)
+    private Decision Search(Sight s, double seen, double now)
     {
         var inv = CultureInfo.InvariantCulture;
+        if (s.Arrows.Count > 0 && seen < _arrowTurnEnds)
+        {
+            // drawn before the last turn toward an arrow was done: the next picture shows where it went
+            Note = "turning toward the arrow";
+            return Decision.Rest;
+        }
         if (s.Arrows.Count > 0)
         {
             var a = s.Arrows[0];
@@ -245,6 +261,7 @@ internal sealed class PixelBrain
             if (!kept) { _arrowSide = Math.Sign(a.X); _arrowUntil = now + ArrowCommitment; }
             _sweep = Math.Sign(a.X);
             _lastArrowTurn = now;
+            _arrowTurnEnds = now + _limits.DecisionPeriodSeconds();
             var (mx, my) = Clamp(a.X * 10, a.Y * 3);
             Note = string.Format(inv, "arrow ({0:F0},{1:F0}) size {2}: turn {3},{4}", a.X, a.Y, a.Size, mx, my);
             return new Decision(mx, my);
