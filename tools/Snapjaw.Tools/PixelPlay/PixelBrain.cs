@@ -16,6 +16,8 @@ internal sealed class PixelBrain
     // the player's feel for the mouse, learned from pictures: screen pixels per count at the centre,
     // about the same zoomed and not (a narrower view turns less per count)
     private const double PixelsPerCount = 0.91;
+    /// <summary>The README's sensitivity: 9.4 degrees per 100 counts, unzoomed.</summary>
+    private const double OpenCountsPerRadian = 180 / Math.PI / 0.094;
     /// <summary>The right button's full zoom, as the README gives it.</summary>
     private const double FullZoom = 6.6;
     /// <summary>The scope takes this long to go up or down (the view narrows over about half a second).</summary>
@@ -207,7 +209,9 @@ internal sealed class PixelBrain
         // the shot: the rifle ready, the target followed a while, and the move small enough to be sure of
         double tolPx = Math.Max(2, Math.Min(t.Width, t.Height * 3) * 0.3);
         bool close = s.Zoomed || t.Height >= CloseEnough;
-        if (close && s.Ready && fits && _trackedFor >= 2 && double.IsNaN(_shotAt) && offPx <= Math.Max(tolPx * 2, 12))
+        // and the picture itself shows it near the centre: a long turn from afar is checked before a shot
+        bool seenNear = Math.Abs(t.X - _cx) <= Math.Max(40, t.Width) && Math.Abs(t.Y - _cy) <= Math.Max(30, t.Height);
+        if (close && s.Ready && fits && seenNear && _trackedFor >= 2 && double.IsNaN(_shotAt) && offPx <= Math.Max(tolPx * 2, 12))
         {
             _shotAt = now;
             (_shotX, _shotY) = (qx + _vx * lead, qy + _vy * lead);
@@ -341,7 +345,9 @@ internal sealed class PixelBrain
     private (double, double) Place(Blob b, (long X, long Y) countsAtPicture)
     {
         var (vx, vy) = Bearing(countsAtPicture);
-        return (vx + (b.X - _cx) / PixelsPerCount / _mag, vy + (b.Y - _cy) / PixelsPerCount / _mag);
+        // off the centre a pixel is a smaller angle than at it: the picture is flat, the turn is round
+        double f = PixelsPerCount * OpenCountsPerRadian * _mag;
+        return (vx + Math.Atan((b.X - _cx) / f) * OpenCountsPerRadian, vy + Math.Atan((b.Y - _cy) / f) * OpenCountsPerRadian);
     }
 
     /// <summary>The whole counts of a move toward (x, y), cut to what the hand does before the next decision.</summary>
