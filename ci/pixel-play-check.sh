@@ -7,7 +7,7 @@ set -euo pipefail
 source "$(dirname "$0")/x-needs.sh" "pixel-play check"
 source "$(dirname "$0")/common.sh"
 
-runs=("Level1 1" "Level2 1")
+runs=("Level1 2" "Level2 1")
 pids=()
 for r in "${runs[@]}"; do
   set -- $r
