@@ -27,7 +27,15 @@ public sealed class SettingsFileTests : IDisposable
 
     private string FilePath => Path.Combine(_dir, SettingsFile.FileName);
 
-    private static PlayerSettings Changed() => new()
+    private static PlayerSettings Changed()
+    {
+        var s = ChangedValues();
+        s.Bind("fire", new[] { Key.K });
+        s.Bind("breath", new[] { Key.C, Key.PadLeftTrigger });
+        return s;
+    }
+
+    private static PlayerSettings ChangedValues() => new()
     {
         SoundOn = false,
         MusicVolume = 0.25f,
@@ -73,6 +81,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("\"frame_cap\": \"30\"", json);
         Assert.Contains("\"difficulty\": \"hard\"", json);
         Assert.Contains("\"zoom_button\": \"hold\"", json);
+        Assert.Contains("\"fire\": [\n      \"K\"\n    ]", json);
+        Assert.Equal(new[] { Key.C, Key.PadLeftTrigger }, back.KeysFor("breath", Array.Empty<Key>()));
 
         // the sound switch is on at every start, whatever an older file said; a byte-order mark is skipped
         Assert.False(Changed().SoundOn);
@@ -96,6 +106,9 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"window\": { \"width\": 0, \"height\": 640 }, \"invert_y\": true }", "window", x => x.InvertY = true },
         { "{ \"window\": { \"width\": 800, \"height\": 600, \"x\": 10 }, \"music_volume\": 0.25 }", "window", x => x.MusicVolume = 0.25f },
         { "{ \"render_scale\": 1e400, \"invert_y\": true }", "render_scale", x => x.InvertY = true },
+        { "{ \"bindings\": { \"fire\": [\"K\"], \"zoom\": [\"Nope\"], \"pause\": \"P\", \"Bad Name\": [\"Q\"], \"menu\": [], \"restart\": [\"D1\", \"D1\"] }, \"invert_y\": true }",
+            "bindings.zoom, bindings.pause, bindings.Bad Name, bindings.menu", x => { x.InvertY = true; x.Bind("fire", new[] { Key.K }); x.Bind("restart", new[] { Key.D1 }); } },
+        { "{ \"bindings\": [\"K\"], \"invert_y\": true }", "bindings", x => x.InvertY = true },
         { "{ \"music_volume\": 0.25, ", "damaged", _ => { } },
         { "[1, 2, 3]", "no object", _ => { } },
         { "", "empty", _ => { } },

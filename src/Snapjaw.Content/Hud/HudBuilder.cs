@@ -111,7 +111,8 @@ public sealed class Hud
         var steps = zoom.SceneObject.AddComponent<ZoomSteps>();
         steps.Zoom = zoom;
         steps.ZoomButton = ZoomButton;
-        steps.StepKeys = new[] { Key.X };
+        steps.StepKeys = ControlActions.ZoomStep.Defaults;
+        steps.StepAction = ControlActions.ZoomStep.Name;
         zoom.CrossHairSmall = CrossHairSmall;
         zoom.CrossHairLarge = CrossHairLarge;
         ZoomButton.AddComponent<ZoomButtonLook>().Zoom = zoom;
@@ -275,13 +276,17 @@ public static class HudBuilder
     private static void Bindings(World world, SceneObject fire, SceneObject zoom, SceneObject pause, SceneObject scope)
     {
         var settings = world.Settings;
-        fire.AddComponent(new KeyShortcut(Key.Space) { PressesMouse = false, Click = true });
-        zoom.AddComponent(new KeyShortcut(Key.Z));
+        var fireKeys = ControlActions.Fire.Shortcut();
+        fireKeys.PressesMouse = false;
+        fireKeys.Click = true;
+        fire.AddComponent(fireKeys);
+        zoom.AddComponent(ControlActions.Zoom.Shortcut());
         zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, When = () => settings.ZoomButton == ZoomButtonMode.Toggle });
         // until the zoom control is linked (Link), the scope view stands for its state
         zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, Engaged = () => scope.ActiveSelf, When = () => settings.ZoomButton == ZoomButtonMode.Hold });
         zoom.AddComponent(new KeyShortcut(Key.PadLeftTrigger) { Engaged = () => scope.ActiveSelf });
-        pause.AddComponent(new KeyShortcut(Key.Escape, Key.P) { OnFocusLoss = true });
+        pause.AddComponent(new KeyShortcut(Key.Escape) { OnFocusLoss = true });
+        pause.AddComponent(ControlActions.Pause.Shortcut());
     }
 
     /// <summary>
@@ -294,14 +299,17 @@ public static class HudBuilder
         const float width = 1.6f, height = 0.1f;
         var meter = Group(world, "BreathMeter", scope, new Vector2(0, -2.62f));
         meter.AddComponent<BoxCollider>().Size = new Vector3(width + 0.4f, 0.5f, 0.2f);
-        meter.AddComponent(new KeyShortcut(Key.LeftShift, Key.RightShift) { PressesMouse = false });
+        var breathKeys = ControlActions.Breath.Shortcut();
+        breathKeys.PressesMouse = false;
+        meter.AddComponent(breathKeys);
         var track = Sprite(world, "BreathTrack", meter.Transform, UiSprites.Solid, Vector2.Zero, OPill);
         track.Transform.LocalScale = new Vector3(width + 0.06f, height + 0.06f, 1);
         track.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.8f);
         var fill = Sprite(world, "BreathFill", meter.Transform, UiSprites.Solid, Vector2.Zero, OIcon);
         fill.Transform.LocalScale = new Vector3(width, height, 1);
-        Label(world, "BreathLabel", meter.Transform, "SHIFT  HOLD BREATH", new Vector2(0, 0.2f), 0.2f, OText, UiLook.Bone)
-            .SceneObject.AddComponent<KeyHint>();
+        const string breathHint = "{breath}  HOLD BREATH";
+        Label(world, "BreathLabel", meter.Transform, KeyHint.Fill(breathHint, world.Settings), new Vector2(0, 0.2f), 0.2f, OText, UiLook.Bone)
+            .SceneObject.AddComponent<KeyHint>().Template = breathHint;
         var b = root.AddComponent<ScopeBreath>();
         b.Scope = scope.SceneObject;
         b.Meter = meter;

@@ -333,9 +333,15 @@ public sealed class FollowScreen : Script
     }
 }
 
-/// <summary>A line or cap that shows keys: shown only while the player has key hints on.</summary>
+/// <summary>
+/// A line or cap that shows keys: shown only while the player has key hints on. With a
+/// <see cref="Template"/>, each "{action}" in it names that action's first key as the player bound
+/// it, so the hint follows a rebinding.
+/// </summary>
 public sealed class KeyHint : Script
 {
+    /// <summary>The line with "{fire}", "{breath}", ... where the keys go; null keeps the label's own text.</summary>
+    public string? Template;
     private TextLabel? _label;
     private int _seen = -1;
 
@@ -347,5 +353,15 @@ public sealed class KeyHint : Script
         if (_label == null || s.Version == _seen) return;
         _seen = s.Version;
         _label.Visible = s.KeyHints;
+        if (Template != null) _label.Text = Fill(Template, s);
+    }
+
+    /// <summary><paramref name="template"/> with each "{action}" replaced by the name of the action's first key.</summary>
+    public static string Fill(string template, PlayerSettings s)
+    {
+        var text = template;
+        foreach (var a in ControlActions.All)
+            if (text.Contains('{')) text = text.Replace("{" + a.Name + "}", KeyNames.Of(a.Keys(s)[0]), StringComparison.Ordinal);
+        return text;
     }
 }

@@ -26,12 +26,15 @@ public sealed class SettingsScreen : Script
     public SceneObject? Panel;
     public SceneObject? Opener;
     public SceneObject? Back;
+    /// <summary>The button to the Controls page, and the page.</summary>
+    public SceneObject? ControlsButton;
+    public ControlsScreen? Controls;
     public RowView[] Rows = Array.Empty<RowView>();
     public Camera? HudCamera;
     /// <summary>Makes the panel (sets <see cref="Panel"/>, <see cref="Back"/> and <see cref="Rows"/>) when it is first opened.</summary>
     public Action<SettingsScreen>? Build;
 
-    /// <summary>The chosen row; <see cref="Rows"/>.Length is the back button.</summary>
+    /// <summary>The chosen row; <see cref="Rows"/>.Length is the back button, one more the Controls button.</summary>
     public int Selected { get; private set; }
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
@@ -51,6 +54,7 @@ public sealed class SettingsScreen : Script
         if (Panel != null || Build == null) return;
         Build(this);
         Wire(Back, Click, _ => Close());
+        Wire(ControlsButton, Click, _ => Controls?.Open());
         for (int i = 0; i < Rows.Length; i++)
         {
             int row = i;
@@ -90,12 +94,18 @@ public sealed class SettingsScreen : Script
     public void Close()
     {
         if (Panel == null || !IsOpen) return;
+        Controls?.Close();
         Panel.SetActive(false);
     }
 
-    /// <summary>Changes row <paramref name="row"/> one step (the back button has none).</summary>
+    /// <summary>Changes row <paramref name="row"/> one step; on the two buttons, goes to the one that way.</summary>
     public void Step(int row, int direction)
     {
+        if (row == Rows.Length || row == Rows.Length + 1)
+        {
+            Selected = direction < 0 ? Rows.Length : Rows.Length + 1; // between the two buttons
+            return;
+        }
         if (row < 0 || row >= Rows.Length) return;
         Selected = row;
         SettingsTable.All[row].Step(World.Settings, direction);
@@ -109,7 +119,8 @@ public sealed class SettingsScreen : Script
             GiveBackKeys();
             return;
         }
-        int n = Rows.Length + 1;
+        if (Controls is { IsOpen: true }) return;
+        int n = Rows.Length + 2;
         if (Pressed(Key.Up)) Selected = (Selected + n - 1) % n;
         if (Pressed(Key.Down) || Input.GetKeyDown(Key.Tab)) Selected = (Selected + 1) % n;
         if (Pressed(Key.Left)) Step(Selected, -1);
@@ -117,6 +128,7 @@ public sealed class SettingsScreen : Script
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
         {
             if (Selected == Rows.Length) { Click(null!); Close(); return; }
+            if (Selected == Rows.Length + 1) { Click(null!); Controls?.Open(); return; }
             Step(Selected, +1);
         }
         FollowMouse();
@@ -166,6 +178,7 @@ public sealed class SettingsScreen : Script
             Rows[i].Caption.Color = on ? UiLook.Brass : UiLook.Bone;
         }
         if (Back?.GetComponent<SpriteRenderer>() is { } back) back.Color = Selected == Rows.Length ? UiLook.Brass : Color.White;
+        if (ControlsButton?.GetComponent<SpriteRenderer>() is { } controls) controls.Color = Selected == Rows.Length + 1 ? UiLook.Brass : Color.White;
         _shownVersion = s.Version;
         _shownSelected = Selected;
     }

@@ -19,13 +19,14 @@ internal static class UiDialogs
         var resume = Wide(world, "NotNowButton", layer.Transform, "RESUME", new Vector2(0, 0.2f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
         var restart = Small(world, "RestartButton", layer.Transform, "RESTART", new Vector2(-1.17f, -0.95f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
         var menu = Small(world, "PauseMainMenuButton", layer.Transform, "MAIN MENU", new Vector2(1.17f, -0.95f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
-        Keys(resume, Key.Escape, Key.P, Key.Enter);
-        Keys(restart, Key.R);
-        Keys(menu, Key.M);
+        Keys(resume, Key.Escape, Key.Enter);
+        resume.AddComponent(ControlActions.Pause.Shortcut());
+        restart.AddComponent(ControlActions.Restart.Shortcut());
+        menu.AddComponent(ControlActions.Menu.Shortcut());
         p.NotNowButton = resume;
         p.Restart = restart;
         p.MainMenuButton = menu;
-        Hint(world, layer.Transform, "ESC  RESUME      R  RESTART      M  MENU      O  SETTINGS");
+        Hint(world, layer.Transform, "ESC  RESUME      {restart}  RESTART      {menu}  MENU      {settings}  SETTINGS");
         // the gear in the panel's corner; the settings open over the pause layer
         UiSettings.Add(world, layer.Transform, cam, new Vector2(2.2f, 1.32f), HudBuilder.ODialogButton, gearFollowsWidth: false);
         layer.SetActive(false);
@@ -64,11 +65,13 @@ internal static class UiDialogs
         var f = layer.AddComponent<GameFailerClickListeners>();
         var retry = Small(world, "RetryButton", layer.Transform, "RETRY", new Vector2(-1.17f, -0.75f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
         var menu = Small(world, "FailMainMenuButton", layer.Transform, "MAIN MENU", new Vector2(1.17f, -0.75f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
-        Keys(retry, Key.Enter, Key.R);
-        Keys(menu, Key.M, Key.Escape);
+        Keys(retry, Key.Enter);
+        retry.AddComponent(ControlActions.Restart.Shortcut());
+        Keys(menu, Key.Escape);
+        menu.AddComponent(ControlActions.Menu.Shortcut());
         f.RetryButton = retry;
         f.MainMenuButton = menu;
-        Hint(world, layer.Transform, "ENTER  RETRY      M  MENU");
+        Hint(world, layer.Transform, "ENTER  RETRY      {menu}  MENU");
         layer.SetActive(false);
         return layer;
     }
@@ -106,9 +109,10 @@ internal static class UiDialogs
         return s;
     }
 
-    private static void Hint(World world, Transform layer, string text) =>
-        Label(world, layer.SceneObject.Name + "Keys", layer, text, new Vector2(0, -1.9f), 0.2f, HudBuilder.ODialogText, UiLook.Bone.WithAlpha(0.55f))
-            .SceneObject.AddComponent<KeyHint>();
+    /// <summary>The dialog's keys line; "{restart}" and the like name the keys the player bound.</summary>
+    private static void Hint(World world, Transform layer, string template) =>
+        Label(world, layer.SceneObject.Name + "Keys", layer, KeyHint.Fill(template, world.Settings), new Vector2(0, -1.9f), 0.2f, HudBuilder.ODialogText, UiLook.Bone.WithAlpha(0.55f))
+            .SceneObject.AddComponent<KeyHint>().Template = template;
 
     // Dialog buttons sit in a centred panel, so they keep their place on any screen.
     private static SceneObject Wide(World world, string name, Transform parent, string caption, Vector2 at, string sprite, string down) =>

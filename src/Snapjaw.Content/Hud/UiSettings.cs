@@ -15,7 +15,6 @@ internal static class UiSettings
     /// <summary>Draw orders above the in-level dialogs.</summary>
     private const int ODim = 40, OPanel = 41, OBar = 42, OButton = 43, OText = 45;
     private const float RowTop = 1.9f, RowBottom = -1.66f, CaptionX = -3.2f, LeftX = 1.05f, ValueX = 2.1f, RightX = 3.15f;
-    public const string GearKeyName = "O";
     /// <summary>The rows share the panel's height between them.</summary>
     private static readonly float RowStep = (RowTop - RowBottom) / Math.Max(1, SettingsTable.All.Count - 1);
     private static readonly float ArrowScale = Math.Min(0.4f, RowStep);
@@ -26,7 +25,7 @@ internal static class UiSettings
     {
         var gear = Button(world, "SettingsButton", parent, UiSprites.SettingsButton, UiSprites.SettingsButtonDown,
             at, new Vector2(0.8f, 0.8f), gearOrder, followWidth: gearFollowsWidth);
-        Keys(gear.SceneObject, Key.O);
+        gear.SceneObject.AddComponent(ControlActions.Settings.Shortcut());
 
         var root = Group(world, "Settings", parent);
         var screen = root.AddComponent<SettingsScreen>();
@@ -47,14 +46,16 @@ internal static class UiSettings
         shield.Size = new Vector3(1, 1, 0.05f);
         shield.Center = new Vector3(0, 0, 0.5f); // behind the panel's own buttons
         Sprite(world, "SettingsFrame", panel.Transform, UiSprites.SettingsPanel, Vector2.Zero, OPanel);
-        Label(world, "SettingsTitle", panel.Transform, "SETTINGS", new Vector2(0, 2.42f), 0.44f, OText, UiLook.Brass);
+        // the rows and buttons, put away while the Controls page is up in the same frame
+        var body = Group(world, "SettingsBody", panel.Transform);
+        Label(world, "SettingsTitle", body.Transform, "SETTINGS", new Vector2(0, 2.42f), 0.44f, OText, UiLook.Brass);
 
         var rows = new SettingsScreen.RowView[SettingsTable.All.Count];
         for (int i = 0; i < rows.Length; i++)
         {
             var def = SettingsTable.All[i];
             float y = RowTop - i * RowStep;
-            var row = Group(world, "Setting" + def.Name, panel.Transform, new Vector2(0, y));
+            var row = Group(world, "Setting" + def.Name, body.Transform, new Vector2(0, y));
             var bar = Sprite(world, "Setting" + def.Name + "Bar", row.Transform, UiSprites.Solid, Vector2.Zero, OBar);
             bar.Transform.LocalScale = new Vector3(7.0f, RowStep - 0.04f, 1);
             bar.GetComponent<SpriteRenderer>()!.Color = UiLook.Brass.WithAlpha(0.16f);
@@ -74,15 +75,19 @@ internal static class UiSettings
             };
             rows[i] = view;
         }
-        var back = Button(world, "SettingsBack", panel.Transform, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
-            new Vector2(0, -2.12f), new Vector2(2.1f, 0.68f), OButton, "BACK", 0.28f, followWidth: false);
+        var back = Button(world, "SettingsBack", body.Transform, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(-1.2f, -2.12f), new Vector2(2.1f, 0.68f), OButton, "BACK", 0.28f, followWidth: false);
         Keys(back.SceneObject, Key.Escape, Key.Backspace);
-        var hint = Label(world, "SettingsKeys", panel.Transform, "UP DOWN  CHOOSE      LEFT RIGHT  CHANGE      ESC  BACK",
+        var controls = Button(world, "SettingsControls", body.Transform, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(1.2f, -2.12f), new Vector2(2.1f, 0.68f), OButton, "CONTROLS", 0.26f, followWidth: false);
+        var hint = Label(world, "SettingsKeys", body.Transform, "UP DOWN  CHOOSE      LEFT RIGHT  CHANGE      ESC  BACK",
             new Vector2(0, -2.62f), 0.16f, OText, UiLook.Bone.WithAlpha(0.6f));
         hint.SceneObject.AddComponent<KeyHint>();
 
         screen.Panel = panel;
         screen.Back = back.SceneObject;
+        screen.ControlsButton = controls.SceneObject;
+        screen.Controls = UiControls.Build(world, root, panel.Transform, body, hud);
         screen.Rows = rows;
         OnUiLayer(panel);
         panel.SetActive(false);

@@ -61,8 +61,9 @@ internal static class MainMenuScene
         Adapt(best.SceneObject);
 
         // the menu's keys line and its gear go with the buttons: under the question they would contradict it
-        Label(world, "KeysHint", buttons, "ENTER  PLAY      G  ARMOURY      S  SOUND      O  SETTINGS      ESC  QUIT", new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
-            .SceneObject.AddComponent<KeyHint>();
+        const string keysHint = "ENTER  PLAY      G  ARMOURY      S  SOUND      {settings}  SETTINGS      ESC  QUIT";
+        Label(world, "KeysHint", buttons, KeyHint.Fill(keysHint, world.Settings), new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
+            .SceneObject.AddComponent<KeyHint>().Template = keysHint;
         var hudCamera = world.Find("HUDCamera")!.GetComponent<Camera>()!;
         UiSettings.Add(world, buttons, hudCamera, new Vector2(-3.25f, -2.6f), 6, gearFollowsWidth: true);
 

@@ -24,8 +24,20 @@ public sealed class KeyShortcut : Component
     public int Id { get; private set; }
     /// <summary>Whether the host presses the button for it.</summary>
     public bool Enabled = true;
-    /// <summary>The keys that press the button.</summary>
-    public Key[] Keys = Array.Empty<Key>();
+    private Key[] _keys = Array.Empty<Key>();
+
+    /// <summary>
+    /// The keys that press the button. With an <see cref="Action"/>, these are its default keys and
+    /// the player's own (<see cref="PlayerSettings.KeysFor"/>) are read instead once they chose some.
+    /// </summary>
+    public Key[] Keys
+    {
+        get => Action != null && SceneObjectOrNull != null ? World.Settings.KeysFor(Action, _keys) : _keys;
+        set => _keys = value;
+    }
+
+    /// <summary>The content's action these keys belong to ("fire"), so the player can rebind them; null for keys of their own.</summary>
+    public string? Action;
     /// <summary>Mouse buttons that press it too (1 right, 2 middle; 0 is the pointer itself).</summary>
     public int[] MouseButtons = Array.Empty<int>();
     /// <summary>Wheel turns that tap it: +1 a notch away from the player (up), -1 toward; 0 none.</summary>

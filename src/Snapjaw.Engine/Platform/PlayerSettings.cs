@@ -80,6 +80,7 @@ public sealed class PlayerSettings
     private double[] _values = SettingsTable.All.Select(s => s.Default).ToArray();
     private bool _soundOn = true;
     private WindowPlacement? _window;
+    private Dictionary<string, Key[]> _bindings = new(StringComparer.Ordinal);
 
     /// <summary>Bumped on every change.</summary>
     public int Version { get; private set; }
@@ -126,11 +127,41 @@ public sealed class PlayerSettings
         Version++;
     }
 
+    /// <summary>The keys the player chose for the content's actions, by action name; an action not here has its default keys.</summary>
+    public IReadOnlyDictionary<string, Key[]> Bindings => _bindings;
+
+    /// <summary>The keys of <paramref name="action"/>: the player's choice, else <paramref name="defaults"/>.</summary>
+    public Key[] KeysFor(string action, Key[] defaults) => _bindings.TryGetValue(action, out var keys) ? keys : defaults;
+
+    /// <summary>Binds <paramref name="action"/> to <paramref name="keys"/> (none or <see cref="Key.None"/> among them is refused).</summary>
+    public void Bind(string action, Key[] keys)
+    {
+        if (keys.Length == 0 || Array.IndexOf(keys, Key.None) >= 0) throw new ArgumentException("an action needs at least one key", nameof(keys));
+        if (_bindings.TryGetValue(action, out var had) && had.AsSpan().SequenceEqual(keys)) return;
+        _bindings[action] = (Key[])keys.Clone();
+        Version++;
+    }
+
+    /// <summary>Gives <paramref name="action"/> its default keys again.</summary>
+    public void Unbind(string action)
+    {
+        if (_bindings.Remove(action)) Version++;
+    }
+
+    /// <summary>Gives every action its default keys again.</summary>
+    public void UnbindAll()
+    {
+        if (_bindings.Count == 0) return;
+        _bindings.Clear();
+        Version++;
+    }
+
     /// <summary>A copy with the same values (and version).</summary>
     public PlayerSettings Clone()
     {
         var copy = (PlayerSettings)MemberwiseClone();
         copy._values = (double[])_values.Clone();
+        copy._bindings = new Dictionary<string, Key[]>(_bindings, StringComparer.Ordinal);
         return copy;
     }
 

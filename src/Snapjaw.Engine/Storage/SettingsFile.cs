@@ -73,6 +73,14 @@ public static class SettingsFile
                 w.WriteEndObject();
             }
             else w.WriteNull("window");
+            w.WriteStartObject("bindings");
+            foreach (var (action, keys) in s.Bindings.OrderBy(b => b.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartArray(action);
+                foreach (var k in keys) w.WriteStringValue(k.ToString());
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
@@ -119,6 +127,7 @@ public static class SettingsFile
                 var v = field.Value;
                 bool ok = true;
                 if (field.NameEquals("window")) ok = Window(v, into);
+                else if (field.NameEquals("bindings")) { Bindings(v, into, bad); continue; }
                 else if (SettingsTable.ByKey(field.Name) is { } setting)
                 {
                     ok = setting.TryRead(v, out double read);
@@ -131,6 +140,48 @@ public static class SettingsFile
     }
 
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
+    /// <summary>The most keys one action keeps, and the most actions the file keeps: more is not a file of ours.</summary>
+    public const int MaxKeysPerAction = 4, MaxBindings = 64;
+
+    private static readonly Dictionary<string, Key> KeyNames =
+        Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+
+    /// <summary>
+    /// "bindings": each action's keys by their names. A bad entry (not a list of known key names, or
+    /// a name that is not an action's) is left out and named; the others are kept.
+    /// </summary>
+    private static void Bindings(JsonElement v, PlayerSettings into, List<string> bad)
+    {
+        if (v.ValueKind != JsonValueKind.Object) { bad.Add("bindings"); return; }
+        int taken = 0;
+        foreach (var entry in v.EnumerateObject())
+        {
+            string action = entry.Name;
+            var keys = new List<Key>();
+            bool ok = IsActionName(action) && entry.Value.ValueKind == JsonValueKind.Array && taken < MaxBindings;
+            if (ok)
+                foreach (var k in entry.Value.EnumerateArray())
+                {
+                    if (k.ValueKind != JsonValueKind.String || !KeyNames.TryGetValue(k.GetString()!, out var key) || keys.Count == MaxKeysPerAction) { ok = false; break; }
+                    if (!keys.Contains(key)) keys.Add(key);
+                }
+            if (ok && keys.Count > 0)
+            {
+                into.Bind(action, keys.ToArray());
+                taken++;
+            }
+            else bad.Add("bindings." + DebugLog.Clean(action, 40, keepEnd: false));
+        }
+    }
+
+    /// <summary>An action's name as the content spells them: a few lower-case letters, digits and underscores.</summary>
+    private static bool IsActionName(string name)
+    {
+        if (name.Length is 0 or > 32) return false;
+        foreach (char c in name) if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')) return false;
+        return true;
+    }
 
     private static bool Window(JsonElement v, PlayerSettings into)
     {

@@ -16,7 +16,9 @@ public class ZoomSteps : Script
 
     public ZoomButtonScript? Zoom;
     public SceneObject? ZoomButton;
+    /// <summary>The step keys: the defaults of <see cref="StepAction"/>, whose keys the player may have chosen instead.</summary>
     public Key[] StepKeys = Array.Empty<Key>();
+    public string? StepAction;
     private AudioScript? _audio;
 
     public override void Start() => _audio = SoundBank.Find(this);
@@ -40,7 +42,7 @@ public class ZoomSteps : Script
     {
         if (Zoom == null || ZoomButton == null || !ZoomButton.ActiveInHierarchy) return;
         int notches = Input.MouseWheel;
-        foreach (var k in StepKeys)
+        foreach (var k in StepAction != null ? World.Settings.KeysFor(StepAction, StepKeys) : StepKeys)
             if (Input.GetKeyDown(k)) notches = Step >= StepFieldsOfView.Length ? -StepFieldsOfView.Length : 1;
         if (notches == 0) return;
         int to = Math.Clamp(Step + notches, 0, StepFieldsOfView.Length);

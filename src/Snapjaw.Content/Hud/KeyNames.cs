@@ -1,0 +1,28 @@
+using Snapjaw.Engine;
+
+namespace Snapjaw.Content.Ui;
+
+/// <summary>How the screens name a key: the word on the keycap, in capitals, as the hints write them.</summary>
+public static class KeyNames
+{
+    private static readonly string[] Names = Enum.GetValues<Key>().Select(Make).ToArray();
+
+    /// <summary>The key's name ("SPACE", "SHIFT", "1", "PAD LEFT TRIGGER").</summary>
+    public static string Of(Key key) => (int)key >= 0 && (int)key < Names.Length ? Names[(int)key] : key.ToString().ToUpperInvariant();
+
+    /// <summary>The names of <paramref name="keys"/>, one after another ("SHIFT, RIGHT SHIFT").</summary>
+    public static string Of(IReadOnlyList<Key> keys) => string.Join(", ", keys.Select(Of));
+
+    private static string Make(Key key) => key switch
+    {
+        Key.None => "",
+        Key.Escape => "ESC",
+        Key.LeftShift => "SHIFT",
+        Key.LeftControl => "CTRL",
+        Key.RightControl => "RIGHT CTRL",
+        Key.LeftAlt => "ALT",
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
+        // "RightShift" -> "RIGHT SHIFT", "PadLeftTrigger" -> "PAD LEFT TRIGGER"
+        _ => string.Concat(key.ToString().Select((c, i) => i > 0 && char.IsUpper(c) ? " " + c : c.ToString())).ToUpperInvariant(),
+    };
+}
