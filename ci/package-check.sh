@@ -145,6 +145,21 @@ assert info["CFBundleShortVersionString"] == version and info["CFBundleIdentifie
 assert os.path.getsize(os.path.join(app, "Contents", "Resources", info["CFBundleIconFile"])) > 1000
 for f in ("snapjaw", "libraylib.dylib", "snapjaw.dll", "Fonts/DejaVuSans.ttf", "Fonts/DejaVuSans-LICENSE.txt"):
     assert os.path.isfile(os.path.join(app, "Contents", "MacOS", f)), f
+# Apple silicon kills unsigned code at once: there every Mach-O file must carry a signature (ad hoc
+# will do); Intel Macs run unsigned code
+import struct
+for f in os.listdir(os.path.join(app, "Contents", "MacOS")) if arch == "arm64" else []:
+    if not os.path.isfile(os.path.join(app, "Contents", "MacOS", f)):
+        continue
+    d = open(os.path.join(app, "Contents", "MacOS", f), "rb").read()
+    if len(d) < 32 or struct.unpack("<I", d[:4])[0] != 0xFEEDFACF:
+        continue
+    at, signed = 32, False
+    for _ in range(struct.unpack("<I", d[16:20])[0]):
+        cmd, size = struct.unpack("<II", d[at:at + 8])
+        signed |= cmd == 0x1D  # LC_CODE_SIGNATURE
+        at += size
+    assert signed, f + " carries no code signature"
 PY
   machine=$([ "$arch" = arm64 ] && echo arm64 || echo x86_64)
   for f in snapjaw libraylib.dylib; do
@@ -154,4 +169,4 @@ PY
   python3 -c 'import sys, zipfile; i = zipfile.ZipFile(sys.argv[1]).getinfo("Snapjaw.app/Contents/MacOS/snapjaw"); sys.exit(0 if (i.external_attr >> 16) & 0o111 else 1)' \
     "$out/dist/snapjaw-$version-macos-$arch.zip" || fail "Snapjaw.app for $arch: the executable lost its mode in the zip"
 done
-echo "package check: Snapjaw.app for arm64 and x64: Info.plist, icon, executable and libraylib.dylib of the right processor"
+echo "package check: Snapjaw.app for arm64 and x64: Info.plist, icon, executable and libraylib.dylib of the right processor, every arm64 Mach-O signed"
