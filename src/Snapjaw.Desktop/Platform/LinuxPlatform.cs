@@ -39,8 +39,16 @@ internal sealed class LinuxPlatform : IDesktopPlatform
     {
         var display = _env("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
-        // raylib's window layer ends the process when it cannot open the display it is given
-        return XDisplayProbe.CanOpen() == false ? $"display \"{CommandLine.OneLine(display)}\" cannot be opened" : null;
+        // raylib's window layer ends the process when it cannot open the display it is given; a
+        // virtual X server whose last client has just left refuses connections for a moment, so a
+        // display is given a second before it counts as gone
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        while (XDisplayProbe.CanOpen() == false)
+        {
+            if (DateTime.UtcNow >= until) return $"display \"{CommandLine.OneLine(display)}\" cannot be opened";
+            Thread.Sleep(100);
+        }
+        return null;
     }
 
     public bool LatchesXButtons => true;
