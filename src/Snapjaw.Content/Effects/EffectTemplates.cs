@@ -43,6 +43,8 @@ public static class EffectTemplates
         Emitter(Child(w, root, "Spray"), burst: 20, max: 20, lifetime: 0.6f, speed: 2.5f, spread: 80, gravity: -6f, startSize: 0.12f, endSize: 0.3f,
             new Color(0.85f, 0.92f, 0.98f, 0.7f), new Color(0.85f, 0.92f, 0.98f, 0));
         Impact(w, root, SoundLibrary.HitWater, 0.8f, new Color(0.9f, 0.97f, 1f, 0.6f), 0.6f);
+        // a shot into the water missed: the splash may be far out of sight
+        root.AddComponent<Ui.CaptionOnStart>().Text = Ui.Captions.Splash;
         return root;
     }
 

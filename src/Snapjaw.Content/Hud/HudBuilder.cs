@@ -212,6 +212,16 @@ public static class HudBuilder
         cues.FireButton = fireSprite;
         cues.ReloadNote = reload.SceneObject;
 
+        // words for the cues that are only heard, near the foot of the screen
+        var band = Group(world, "CaptionBand", t, new Vector2(0, -1.95f));
+        var bandBack = Sprite(world, "CaptionBack", band.Transform, UiSprites.Solid, Vector2.Zero, OPill);
+        bandBack.Transform.LocalScale = new Vector3(4.2f, 0.38f, 1);
+        bandBack.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.6f);
+        var captions = root.AddComponent<Captions>();
+        captions.Band = band;
+        captions.Label = Label(world, "CaptionText", band.Transform, "", Vector2.Zero, 0.22f, OText, UiLook.Bone);
+        band.SetActive(false);
+
         // arrows toward crocodiles that come from out of sight, and the hiss that marks their start
         var threats = ThreatArrows.Add(world, root, OThreat, OText);
         threats.HudCamera = cam;

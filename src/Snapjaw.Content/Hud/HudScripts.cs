@@ -212,7 +212,11 @@ public sealed class HudCues : Script
         if (ReloadNote != null && Buttons != null && FireButton != null)
         {
             bool reloading = Buttons.ActiveInHierarchy && !FireButton.ActiveSelf;
-            if (ReloadNote.ActiveSelf != reloading) ReloadNote.SetActive(reloading);
+            if (ReloadNote.ActiveSelf != reloading)
+            {
+                ReloadNote.SetActive(reloading);
+                if (reloading) Captions.Say(this, Captions.Reload); // the reload's sound, for a player who cannot hear it
+            }
         }
     }
 }

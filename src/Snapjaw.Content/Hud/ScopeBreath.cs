@@ -61,7 +61,12 @@ public sealed class ScopeBreath : Script
         if (Held)
         {
             Breath = MathF.Max(0, Breath - dt / HoldSeconds);
-            if (Breath <= 0) { OutOfBreath = true; _gaspFor = GaspSeconds; }
+            if (Breath <= 0)
+            {
+                OutOfBreath = true;
+                _gaspFor = GaspSeconds;
+                Captions.Say(this, Captions.OutOfBreath);
+            }
         }
         else Breath = MathF.Min(1, Breath + dt / RefillSeconds);
         if (OutOfBreath)

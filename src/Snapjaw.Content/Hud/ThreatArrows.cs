@@ -164,6 +164,7 @@ public sealed class ThreatArrows : Script
             if (distance < nearest) { nearest = distance; nearestPan = pan; nearestIndex = i; }
             if (InView(cam!, at)) continue;
             _unseen.Add((i, distance));
+            if (started) Captions.Say(this, Captions.Hiss(pan));
             if (started && Warning != null && StaticVariables.soundsEnabled)
             {
                 Warning.Pan = pan;

@@ -112,6 +112,9 @@ public sealed class PlayerSettings
     /// <summary>Scale of the 3D view's resolution, <see cref="MinRenderScale"/>..1 (upscaled to the window).</summary>
     public float RenderScale { get => Number(SettingsTable.RenderScale); set => Set(SettingsTable.RenderScale, value); }
 
+    /// <summary>Show captions for the cues that are only heard.</summary>
+    public bool Captions { get => Flag(SettingsTable.Captions); set => Set(SettingsTable.Captions, value ? 1 : 0); }
+
     /// <summary>Where the window was when the game last closed; null until then (the window opens at its default size).</summary>
     public WindowPlacement? Window { get => _window; set => Set(ref _window, value is { IsValid: true } ? value : null); }
 

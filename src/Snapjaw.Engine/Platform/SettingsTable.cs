@@ -47,6 +47,9 @@ public static class SettingsTable
     public static readonly ChoiceSetting<Difficulty> Difficulty = Add(new ChoiceSetting<Difficulty>("Difficulty", "difficulty", "DIFFICULTY", Engine.Difficulty.Normal,
         ("easy", "EASY"), ("normal", "NORMAL"), ("hard", "HARD")));
 
+    /// <summary>Words near the screen's foot for the cues that are only heard.</summary>
+    public static readonly FlagSetting Captions = Add(new FlagSetting("Captions", "captions", "CAPTIONS", true));
+
     /// <summary>Every setting, in the screen's order.</summary>
     public static IReadOnlyList<Setting> All => _all;
 
