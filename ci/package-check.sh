@@ -73,6 +73,7 @@ grep '^W:' "$out/lintian.txt" | sed 's/^/  /' || true
 if [ "$(id -u)" = 0 ]; then
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "$deb" >"$out/apt.txt" 2>&1 \
     || { cat "$out/apt.txt" >&2; fail "apt-get could not install the .deb"; }
+  desktop-file-validate "/usr/share/applications/$id.desktop" || fail "the .deb's desktop file does not validate"
   user=snapjaw-check
   id "$user" >/dev/null 2>&1 || useradd --create-home --shell /bin/sh "$user"
   play=$(mktemp -d)
