@@ -156,17 +156,19 @@ public sealed class InputBridge
             _deferred = null;
         }
         else if (_coverTap != null) { _tap = _coverTap; _coverTap = null; }
-        else if (_focusLost)
+        else if (_focusLost && FocusLossTaker() is KeyShortcut taker)
         {
             _focusLost = false;
-            foreach (var s in _shortcuts)
-                if (s.TakesFocusLoss) { _tap = s; break; }
+            _tap = taker;
         }
         else if (hold != null) { _tap = hold; _holdsPending.Remove(hold); }
         else if (m.Wheel != 0)
             foreach (var s in _shortcuts)
                 if (s.TakesWheel(m.Wheel)) { _tap = s; break; }
         input.FeedWheel(m.Wheel);
+        // a loss nothing could take yet (the pause button hidden under the bullet camera) waits for
+        // one while the window stays without the focus; once it has the focus again there is nothing to do
+        if (_focused) _focusLost = false;
 
         KeyShortcut? firstHeld = null;
         Vector2 firstPoint = default;
@@ -249,6 +251,13 @@ public sealed class InputBridge
         }
         Array.Copy(_keys, _keysBefore, _keys.Length);
         return cover;
+    }
+
+    private KeyShortcut? FocusLossTaker()
+    {
+        foreach (var s in _shortcuts)
+            if (s.TakesFocusLoss) return s;
+        return null;
     }
 
     /// <summary>Whether a binding presses its button this frame; a hold (<see cref="KeyShortcut.Engaged"/>) presses only by its taps.</summary>

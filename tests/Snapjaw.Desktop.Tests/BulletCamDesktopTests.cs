@@ -49,6 +49,21 @@ public class BulletCamDesktopTests
         Assert.Equal(0, d.Host.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_the_focus_during_the_cam_pauses_once_it_is_over_unless_the_focus_came_back(bool back)
+    {
+        var (d, cam) = CamRunning();
+        d.Focus(false);
+        d.Frames(3);
+        if (back) d.Focus(true);
+        Assert.True(d.Until(() => !cam.IsRunning, 10), "the cam never ended");
+        d.Frames(10);
+        Assert.Equal(!back, d.Paused);
+        Assert.Equal(back ? 1f : 0f, d.World.Time.TimeScale);
+    }
+
     [Fact]
     public void The_sound_switch_is_on_after_a_restart_from_a_folder_where_it_was_switched_off_and_the_volumes_are_kept()
     {
