@@ -51,6 +51,7 @@ internal sealed class Vision
     private const int MaxLength = 15;
     private const int MaxLineWidth = 13;
     private const int WaterRowsLearned = 120, OpenRowsEnd = 390, ShadeStep = 4;
+    private const int ScopeWaterFrom = 14, ScopeWaterTo = 80, ScopeWaterHalfWidth = 180;
     private const int MaxBlobPixels = 20000;
     private const int ShoreJump = 14;
     private const int ArrowStrip = 100;
@@ -64,6 +65,10 @@ internal sealed class Vision
     private readonly int[] _rowR, _rowG, _rowB;
     /// <summary>The colours the water has shown below the shore, coarsely binned: what counts as water.</summary>
     private readonly bool[] _water = new bool[Bins * Bins * Bins];
+    /// <summary>The same through the scope, which gathers light at night: learned from its first looks below the centre, where the crocodile it was raised on swims.</summary>
+    private readonly bool[] _scopeWater = new bool[Bins * Bins * Bins];
+    private bool[] _palette;
+    private int _scopeLooks;
     private const int Quantum = 6, Bins = 256 / Quantum + 1;
     private const int FirstLooks = 3;
     private int _looksLearned;
@@ -85,6 +90,7 @@ internal sealed class Vision
         _rowG = new int[height];
         _rowB = new int[height];
         _label = new int[width * height];
+        _palette = _water;
         _stack = new int[width * height];
     }
 
@@ -107,6 +113,8 @@ internal sealed class Vision
         int shore = into.Zoomed ? 0 : Shore(p);
         // the first look at the water from where the player stands: the palette of the level's water
         if (into.InPosition && !into.Zoomed && _looksLearned < FirstLooks && LearnWater(p, shore)) _looksLearned++;
+        if (into.Zoomed && KnowsWater && _scopeLooks < FirstLooks) { LearnScopeWater(p); _scopeLooks++; }
+        _palette = into.Zoomed ? _scopeWater : _water;
         FindBlobs(p, into, shore);
         return into;
     }
@@ -371,7 +379,7 @@ internal sealed class Vision
                 for (int db = -1; db <= 1; db++)
                 {
                     int i = Bin(r + dr, g + dg, b + db);
-                    if (i >= 0 && _water[i]) return true;
+                    if (i >= 0 && _palette[i]) return true;
                 }
         return false;
     }
@@ -402,6 +410,18 @@ internal sealed class Vision
                     _water[Bin(p.Rgb[i * 3] / Quantum, p.Rgb[i * 3 + 1] / Quantum, p.Rgb[i * 3 + 2] / Quantum)] = true;
         }
         return true;
+    }
+
+    private void LearnScopeWater(Picture p)
+    {
+        for (int y = CentreY + ScopeWaterFrom; y < CentreY + ScopeWaterTo; y++)
+        {
+            int bg = _rowBg[y];
+            if (bg < 0) continue;
+            for (int x = CentreX - ScopeWaterHalfWidth, i = y * _w + x; x < CentreX + ScopeWaterHalfWidth; x++, i++)
+                if (_look[i] == LookHere && Math.Abs(_lum[i] - bg) <= 6)
+                    _scopeWater[Bin(p.Rgb[i * 3] / Quantum, p.Rgb[i * 3 + 1] / Quantum, p.Rgb[i * 3 + 2] / Quantum)] = true;
+        }
     }
 
     /// <summary>The crosshair's pixels inside a box: a patch under a line is no less solid for it.</summary>
