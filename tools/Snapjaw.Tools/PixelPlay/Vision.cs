@@ -54,7 +54,7 @@ internal sealed class Vision
     private const int ScopeWaterFrom = 14, ScopeWaterTo = 80, ScopeWaterHalfWidth = 180;
     private const int MaxBlobPixels = 20000;
     private const int ShoreJump = 14;
-    private const int ArrowStrip = 100;
+    private const int ArrowStrip = 100, LabelReach = 160;
     private const byte LookHere = 0, Thin = 1, Hud = 2;
 
     private readonly int _w, _h;
@@ -349,6 +349,14 @@ internal sealed class Vision
                 into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, contrast / (float)pixels / 30f));
             }
         }
+        // an arrow's distance label is a dark box beside it
+        for (int k = into.Blobs.Count - 1; k >= 0; k--)
+            foreach (var a in into.Arrows)
+                if (Math.Abs(into.Blobs[k].X - CentreX - a.X) < LabelReach && Math.Abs(into.Blobs[k].Y - CentreY - a.Y) < LabelReach / 3)
+                {
+                    into.Blobs.RemoveAt(k);
+                    break;
+                }
         into.Blobs.Sort((a, b) => b.Score.CompareTo(a.Score));
     }
 
