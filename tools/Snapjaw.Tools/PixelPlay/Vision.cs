@@ -44,7 +44,9 @@ internal sealed class Vision
     private const int FigureChange = 25;
     private static readonly (int X, int Y)[] FireButtonRed = { (870, 600), (835, 500), (905, 500) };
     // tuned on the levels' pictures
-    private const int DarkBelowRow = 26, MinDarkStep = 10;
+    private const int DarkBelowRow = 26, MinDarkStep = 10, ColourStep = 70;
+    private bool _zoomed;
+    private byte[] _rgb = Array.Empty<byte>();
     private const int PaleAboveRow = 30;
     private const int MinBlobPixels = 5;
     private const int MinFillPercent = 20;
@@ -52,7 +54,7 @@ internal sealed class Vision
     private const int MaxLineWidth = 13;
     private const int WaterRowsLearned = 120, OpenRowsEnd = 390, ShadeStep = 4;
     private const int ScopeWaterFrom = 14, ScopeWaterTo = 80, ScopeWaterHalfWidth = 180;
-    private const int MaxBlobPixels = 20000;
+    private const int MaxBlobPixels = 80000, BigInScope = 1500;
     private const int ShoreJump = 14;
     private const int ArrowStrip = 100, LabelReach = 160;
     private const byte LookHere = 0, Thin = 1, Hud = 2;
@@ -104,6 +106,8 @@ internal sealed class Vision
         bool bar = Bright(p, ZoomIconX, ZoomIconBarY), mid = Bright(p, ZoomIconX, ZoomIconMidY);
         into.Zoomed = into.InPosition && mid && !bar;
         Luminance(p);
+        _zoomed = into.Zoomed;
+        _rgb = p.Rgb;
         ReadKillFigure(p, into.KillFigure);
         into.Health = HealthBar(p);
         FindArrows(p, into);
@@ -341,10 +345,11 @@ internal sealed class Vision
                 if (pixels < MinBlobPixels || pixels > MaxBlobPixels) continue;
                 int bw = maxX - minX + 1, bh = maxY - minY + 1;
                 if (bh > bw) continue; // a reed or a post stands up; a crocodile lies flat
-                if (touchesMask) continue; // cut by the HUD or the lens: no telling what it is
+                // cut by the HUD or the lens: no telling what it is, unless it fills much of the scope (one at the player)
+                if (touchesMask && !(into.Zoomed && pixels >= BigInScope)) continue;
                 if (pixels * 100 < (bw * bh - LinesIn(minX, minY, maxX, maxY)) * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
                 if (bw > bh * MaxLength || minY < firstRow + 2) continue; // a line along the shore
-                if (!OnWater(p, minX, maxX, maxY, bh)) continue;
+                if (!(into.Zoomed && pixels >= BigInScope) && !OnWater(p, minX, maxX, maxY, bh)) continue;
                 int wake = Wake(minX, minY, maxX, maxY);
                 into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, contrast / (float)pixels / 30f));
             }
@@ -443,7 +448,16 @@ internal sealed class Vision
     }
 
     /// <summary>Clearly darker than its row's water: by a fixed step by day, by a share of it at night.</summary>
-    private bool Dark(int i, int y) => _look[i] == LookHere && _lum[i] < _rowBg[y] - Math.Min(DarkBelowRow, Math.Max(MinDarkStep, _rowBg[y] / 4));
+    private bool Dark(int i, int y)
+    {
+        if (_look[i] != LookHere) return false;
+        int bg = _rowBg[y];
+        if (_lum[i] < bg - Math.Min(DarkBelowRow, Math.Max(MinDarkStep, bg / 4))) return true;
+        if (!_zoomed || _lum[i] > bg + PaleAboveRow) return false;
+        // through the scope at night a crocodile is lit: no darker than the water, but green, not blue
+        int off = Math.Abs(_rgb[i * 3] - _rowR[y]) + Math.Abs(_rgb[i * 3 + 1] - _rowG[y]) + Math.Abs(_rgb[i * 3 + 2] - _rowB[y]);
+        return off > ColourStep;
+    }
 
     /// <summary>Pale pixels in a box around the patch: the wake and ripples a swimmer leaves.</summary>
     private int Wake(int minX, int minY, int maxX, int maxY)
