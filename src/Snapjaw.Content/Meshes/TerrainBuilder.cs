@@ -5,15 +5,18 @@ namespace Snapjaw.Content;
 
 /// <summary>
 /// The shore: a graded grid (fine near the player, coarse toward the fog) coloured by height,
-/// slope and noise, and a uniform height field of the same ground for the rifle's rays.
+/// slope and noise, and a uniform height field of the same ground for the rifle's rays. The cells
+/// that the water hides wholly (<see cref="WaterCover"/>) are left out of the mesh.
 /// </summary>
 public static class TerrainBuilder
 {
     public const float Size = 420;
     public const int Cells = 40;
     public const int ColliderResolution = 141;
+    /// <summary>At and below this the ground is one colour, <see cref="DeepBed"/>.</summary>
+    public const float DeepBedHeight = -2;
 
-    public static Mesh BuildMesh(ShoreShape shape, LevelLook look, Vector2 centre)
+    public static Mesh BuildMesh(ShoreShape shape, LevelLook look, Vector2 centre, out WaterCover cover)
     {
         var xs = GradedAxis(Cells, Size / 2, centre.X, 1.75f);
         var zs = GradedAxis(Cells, Size / 2, centre.Y, 1.75f);
@@ -34,12 +37,30 @@ public static class TerrainBuilder
                 normals[i] = shape.Normal(x, z);
                 colours[i] = GroundColour(look, h, normals[i].Y, tint.Value(x * 0.05f, z * 0.05f));
             }
-        return new Mesh(verts, MeshBuilder.GridIndices(Cells), normals, colours);
+        var heights = new float[n * n];
+        for (int i = 0; i < heights.Length; i++) heights[i] = verts[i].Y;
+        cover = WaterCover.Over(xs, zs, heights, WaterBuilder.Axis(centre.X), WaterBuilder.Axis(centre.Y));
+        return new Mesh(verts, Uncovered(xs, zs, cover), normals, colours);
     }
+
+    /// <summary>The grid's triangles but those of the cells the water hides.</summary>
+    private static int[] Uncovered(float[] xs, float[] zs, WaterCover cover)
+    {
+        var grid = MeshBuilder.GridIndices(Cells);
+        var idx = new List<int>(grid.Length);
+        for (int iz = 0, k = 0; iz < Cells; iz++)
+            for (int ix = 0; ix < Cells; ix++, k += 6)
+                if (!cover.Hides(xs[ix], xs[ix + 1], zs[iz], zs[iz + 1]))
+                    for (int j = 0; j < 6; j++) idx.Add(grid[k + j]);
+        return idx.ToArray();
+    }
+
+    /// <summary>The ground's colour at and below <see cref="DeepBedHeight"/>.</summary>
+    public static Color DeepBed(LevelLook look) => ColorMath.Shade(look.Mud, 0.55f);
 
     private static Color GroundColour(LevelLook look, float h, float up, float n)
     {
-        if (h < -0.3f) return ColorMath.Mix(look.Mud, ColorMath.Shade(look.Mud, 0.55f), Mathx.Clamp01(-h / 3f));
+        if (h < -0.3f) return ColorMath.Mix(look.Mud, DeepBed(look), Mathx.Clamp01(h / DeepBedHeight));
         if (h < 0.7f) return ColorMath.Mix(look.Mud, look.GrassDry, Mathx.Clamp01((h + 0.3f) / 1f) * 0.6f);
         var grass = ColorMath.Mix(look.Grass, look.GrassDry, Mathx.Clamp01(n * 1.4f - 0.3f));
         grass = ColorMath.Shade(grass, 0.85f + 0.3f * n);
@@ -61,14 +82,15 @@ public static class TerrainBuilder
         return a;
     }
 
-    /// <summary>The ground object: mesh, colours and a height-field collider tagged "Terrain".</summary>
-    public static SceneObject Build(World world, ShoreShape shape, LevelLook look)
+    /// <summary>The ground object: mesh, colours and a height-field collider tagged "Terrain"; <paramref name="cover"/> says where the water hides it.</summary>
+    public static SceneObject Build(World world, ShoreShape shape, LevelLook look, out WaterCover cover)
     {
         var centre = new Vector2(look.StandPosition.X, look.StandPosition.Z);
         var ground = world.Create("Terrain");
         ground.Tag = "Terrain";
         var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = BuildMesh(shape, look, centre);
+        r.Mesh = BuildMesh(shape, look, centre, out cover);
+        world.Render.UnderWater = DeepBed(look);
         var field = world.Create("TerrainCollider", ground.Transform);
         field.Tag = "Terrain";
         field.Transform.LocalPosition = new Vector3(-Size / 2, 0, -Size / 2);

@@ -16,8 +16,8 @@ public static class WorldBuilder
         SkyBuilder.Ranges(world, look);
         if (look.Moon) SkyBuilder.Moon(world, look);
         SkyBuilder.Clouds(world, look);
-        TerrainBuilder.Build(world, shape, look);
-        WaterBuilder.Build(world, look);
+        TerrainBuilder.Build(world, shape, look, out var cover);
+        WaterBuilder.Build(world, look, cover);
         var clear = new List<Vector4> { new(look.StandPosition.X, look.StandPosition.Z, 7, 0) };
         if (keepClear != null) clear.AddRange(keepClear);
         PropsBuilder.Build(world, shape, look, clear);

@@ -17,6 +17,8 @@ internal readonly struct FrameUniforms
     public Vector3 SkyHorizon { get; init; }
     /// <summary>The sky's colour below the horizon.</summary>
     public Vector3 Ground { get; init; }
+    /// <summary>The deep bed lit as ground facing up (as the mesh program lights it), which the water shows where its vertices weigh it.</summary>
+    public Vector3 Bed { get; init; }
 
     public static FrameUniforms Of(RenderSettings r, float time) => new()
     {
@@ -29,10 +31,19 @@ internal readonly struct FrameUniforms
         SkyTop = Rgb(r.SkyTop),
         SkyHorizon = Rgb(r.SkyHorizon),
         Ground = Rgb(GroundColor(r)),
+        Bed = LitBed(r) is { } bed ? Rgb(bed) : Vector3.Zero,
     };
 
     /// <summary>The sky's colour below the horizon: the fog's, or a darker horizon without fog.</summary>
     public static Color GroundColor(RenderSettings r) => r.Fog ? r.FogColor : r.SkyHorizon * 0.8f;
+
+    /// <summary>The scene's deep bed lit as ground facing up, as the mesh program lights it; none when the scene names no bed.</summary>
+    public static Color? LitBed(RenderSettings r)
+    {
+        if (r.UnderWater is not { } bed) return null;
+        var light = Rgb(r.Ambient) + Rgb(r.SunColor) * MathF.Max(-Vector3.Normalize(r.SunDirection).Y, 0);
+        return new Color(bed.R * light.X, bed.G * light.Y, bed.B * light.Z, 1);
+    }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

@@ -32,8 +32,9 @@ internal sealed class SkyPass : IDisposable
         switch (cam.Clear)
         {
             case ClearMode.Sky:
-                // a perspective camera shades its sky after its opaque meshes, only where they left it empty
-                Raylib.ClearBackground(Colors.ToRl((cam.Orthographic ? r.SkyHorizon : FrameUniforms.GroundColor(r)).WithAlpha(1)));
+                // a perspective camera shades its sky after its opaque meshes, only where they left it
+                // empty; what is left shows only through the water, so it is the bed, if the scene has one
+                Raylib.ClearBackground(Colors.ToRl((cam.Orthographic ? r.SkyHorizon : FrameUniforms.LitBed(r) ?? FrameUniforms.GroundColor(r)).WithAlpha(1)));
                 if (cam.Orthographic) Raylib.DrawRectangleGradientV(0, 0, w, h, Colors.ToRl(r.SkyTop), Colors.ToRl(r.SkyHorizon));
                 break;
             case ClearMode.SolidColor:

@@ -23,4 +23,9 @@ public sealed class RenderSettings
     public Color SkyTop = new(0.25f, 0.45f, 0.8f);
     /// <summary>The sky's colour at the horizon.</summary>
     public Color SkyHorizon = new(0.75f, 0.82f, 0.9f);
+    /// <summary>
+    /// The colour of the ground under deep water, where a scene's water mesh weighs it in (its first
+    /// texture coordinate) and leaves the ground under it undrawn; unset, the water weighs nothing in.
+    /// </summary>
+    public Color? UnderWater;
 }
