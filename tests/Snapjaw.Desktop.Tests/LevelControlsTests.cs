@@ -58,6 +58,20 @@ public class LevelControlsTests
         Assert.True(d.Captured, $"{level}: resuming did not take the pointer again");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_first_mouse_move_once_fire_and_zoom_show_turns_the_view(string level)
+    {
+        var d = new DesktopDriver(level);
+        var aim = d.World.FindIncludingInactive("AimButtons")!;
+        var aiming = (d.World.FindIncludingInactive("PlayerLook") ?? d.World.FindIncludingInactive("Player"))!.GetComponent<Snapjaw.Game.MouseLooking>()!;
+        Assert.True(d.Until(() => aim.ActiveInHierarchy, 40), $"{level}: fire and zoom never came");
+        float before = aiming.rotationX;
+        d.Look(20, 0); // at once, the frame they show
+        d.Frames(4);
+        Assert.Equal(20 * PlayerSettings.DefaultSensitivity / 100f, aiming.rotationX - before, 2);
+    }
+
     [Fact]
     public void Right_button_held_zooms_while_held_when_the_player_chose_so()
     {
