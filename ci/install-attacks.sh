@@ -55,14 +55,16 @@ refused "the user's own bin/snapjaw" "not installed by this script" env PREFIX="
 [ ! -e "$p/lib" ] && [ ! -e "$p/share" ] || fail "a refused install left files"
 [ "$(cat "$p/bin/snapjaw")" = "#!/bin/sh" ] || fail "the user's own bin/snapjaw was changed"
 
-# install, with the user's own files beside it; --remove deletes only what it installed
-p="$work/prefix"
+# install (into a folder whose name has spaces), with the user's own files beside it; --remove
+# deletes only what it installed
+p="$work/my games/pre fix"
 mkdir -p "$p/share/applications"
 echo "another program's entry" >"$p/share/applications/other.desktop"
 PREFIX="$p" sh "$release/install.sh" >/dev/null
 PREFIX="$p" sh "$release/install.sh" >/dev/null # again over itself: an upgrade
 "$p/bin/snapjaw" --version >/dev/null || fail "the installed command does not start"
-grep -qx "Exec=\"$p/lib/snapjaw/snapjaw\"" "$p/share/applications/org.snapjaw.Snapjaw.desktop" || fail "the menu entry does not start the installed game"
+grep -qxF "Exec=\"$p/lib/snapjaw/snapjaw\"" "$p/share/applications/org.snapjaw.Snapjaw.desktop" || fail "the menu entry does not start the installed game"
+! command -v desktop-file-validate >/dev/null || desktop-file-validate "$p/share/applications/org.snapjaw.Snapjaw.desktop" || fail "the installed menu entry does not validate"
 for s in 48 64 128 256 512; do
   [ -f "$p/share/icons/hicolor/${s}x$s/apps/org.snapjaw.Snapjaw.png" ] || fail "no $s px icon installed"
 done

@@ -3,10 +3,11 @@
 # the game in $PREFIX/lib/snapjaw, the command in $PREFIX/bin, and its menu entry, icons and
 # AppStream data under $PREFIX/share. Run it from the unpacked folder. Uninstall: ./install.sh --remove
 #
-# Everything it makes is listed in $PREFIX/lib/snapjaw/install-manifest with its checksum, and
-# --remove deletes only what is listed there and still the same: a file of the user's own, or one
-# changed since, is left where it is. Nothing is copied until every check has passed, and a copy
-# that fails part-way is undone.
+# Everything it makes is listed in $PREFIX/lib/snapjaw/install-manifest (kind, checksum or link
+# target, path; separated by tabs, which PREFIX may not hold), and --remove deletes only what is
+# listed there and still the same: a file of the user's own, or one changed since, is left where
+# it is. Nothing is copied until every check has passed, and a copy that fails part-way is
+# undone.
 set -eu
 id=org.snapjaw.Snapjaw
 refuse() { echo "install.sh: $*" >&2; exit 1; }
@@ -55,7 +56,7 @@ remove_listed() { # manifest
   [ -f "$1" ] && [ ! -L "$1" ] || return 0
   reversed=$(mktemp) # not beside the manifest: that disk may be full
   sed -n '1!G;h;$p' "$1" >"$reversed"
-  while IFS=' ' read -r kind check path; do
+  while IFS='	' read -r kind check path; do
     case "$path" in "$prefix"/*) ;; *) continue ;; esac # never anything outside the prefix
     case "$path" in */../* | */./*) continue ;; esac
     case "$kind" in
@@ -66,7 +67,7 @@ remove_listed() { # manifest
     esac
   done <"$reversed"
   rm -f "$1"
-  while IFS=' ' read -r kind check path; do
+  while IFS='	' read -r kind check path; do
     case "$kind $path" in "d $prefix" | "d $prefix"/*) rmdir "$path" 2>/dev/null || true ;; esac
   done <"$reversed"
   rm -f "$reversed"
@@ -99,7 +100,7 @@ done <"$plan"
 # a target of an earlier install of ours, still as that install left it
 ours() {
   [ -f "$manifest" ] || return 1
-  while IFS=' ' read -r kind check path; do
+  while IFS='	' read -r kind check path; do
     [ "$path" = "$1" ] || continue
     case "$kind" in
       f) [ -f "$1" ] && [ ! -L "$1" ] && [ "$(sum "$1")" = "$check" ] && return 0 ;;
@@ -131,7 +132,7 @@ made_dir() { # makes each missing folder of $1 with the mode above, and lists it
   [ -d "$1" ] && return 0
   made_dir "${1%/*}"
   mkdir -m "$mode" "$1"
-  printf 'd - %s\n' "$1" >>"$made"
+  printf 'd\t-\t%s\n' "$1" >>"$made"
 }
 copying=
 done_ok=
@@ -148,19 +149,19 @@ while IFS='	' read -r src dst; do
   made_dir "${dst%/*}"
   copying=$dst
   cp "$here/$src" "$dst"
-  printf 'f %s %s\n' "$(sum "$dst")" "$dst" >>"$made"
+  printf 'f\t%s\t%s\n' "$(sum "$dst")" "$dst" >>"$made"
   copying=
 done <"$plan"
 made_dir "$prefix/bin"
 ln -s "$lib/snapjaw" "$prefix/bin/snapjaw"
-printf 'l %s %s\n' "$lib/snapjaw" "$prefix/bin/snapjaw" >>"$made"
+printf 'l\t%s\t%s\n' "$lib/snapjaw" "$prefix/bin/snapjaw" >>"$made"
 # the menu entry starts the game by its full path, whatever PATH the desktop has
 made_dir "$apps"
 copying=$apps/$id.desktop
 while IFS= read -r line; do
   case "$line" in Exec=*) printf 'Exec="%s"\n' "$lib/snapjaw" ;; *) printf '%s\n' "$line" ;; esac
 done <"$here/$id.desktop" >"$apps/$id.desktop"
-printf 'f %s %s\n' "$(sum "$apps/$id.desktop")" "$apps/$id.desktop" >>"$made"
+printf 'f\t%s\t%s\n' "$(sum "$apps/$id.desktop")" "$apps/$id.desktop" >>"$made"
 copying=$manifest
 cp "$made" "$manifest"
 copying=
