@@ -94,6 +94,7 @@ internal sealed class DesktopApp
             StartupTrace.Mark("content waited for");
         }
         SetIcon(Snapjaw.Content.ContentCatalog.AppIcon());
+        PadMappings.Load(_keeper.Directory, _world.Log);
         // the menu's sound switch is the game's own flag, on at every start; the setting mirrors it for the mixer
         Snapjaw.Content.ContentCatalog.FollowSettings(_world);
         FollowDisplaySettings();

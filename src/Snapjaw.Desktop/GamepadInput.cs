@@ -110,9 +110,10 @@ public sealed class GamepadInput
         float d = Math.Min(1f, (m - DeadZone) / (1 - DeadZone));
         _edgeFor = d > 0.95f ? _edgeFor + frameSeconds : 0;
         float boost = 1 + (Boost - 1) * Math.Clamp((_edgeFor - BoostAfter) / BoostRamp, 0, 1);
-        float speed = FullTurn * d * d * boost * settings.MouseSensitivity / PlayerSettings.DefaultSensitivity * zoomScale;
+        // the pad's own sensitivity and invert: a stick and a mouse are tuned apart
+        float speed = FullTurn * d * d * boost * settings.PadSensitivity * zoomScale;
         var turn = stick / m * speed * Math.Min(frameSeconds, 0.25f);
-        return new Vector2(turn.X, settings.InvertY ? turn.Y : -turn.Y);
+        return new Vector2(turn.X, settings.PadInvertY ? turn.Y : -turn.Y);
     }
 
     private static Vector2? Near(Vector2 p, IReadOnlyList<Vector2> buttons)

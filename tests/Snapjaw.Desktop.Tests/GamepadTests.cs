@@ -136,12 +136,18 @@ public class GamepadTests
         Assert.True(plain > 0);
         Assert.Equal(Vector2.Zero, Turn(new Vector2(0.1f, 0.1f))); // inside the dead zone
         Assert.True(Turn(new Vector2(0, -0.6f)).Y > 0); // stick up looks up
-        r.World.Settings.InvertY = true;
+        r.World.Settings.PadInvertY = true;
         Assert.True(Turn(new Vector2(0, -0.6f)).Y < 0);
+        r.World.Settings.PadInvertY = false;
+        r.World.Settings.InvertY = true; // the mouse's, not the pad's
+        Assert.True(Turn(new Vector2(0, -0.6f)).Y > 0);
         r.World.Settings.InvertY = false;
 
-        r.World.Settings.MouseSensitivity = PlayerSettings.DefaultSensitivity * 2;
+        r.World.Settings.PadSensitivity = 2;
         Assert.Equal(2, Turn(new Vector2(0.6f, 0)).X / plain, 1);
+        r.World.Settings.PadSensitivity = 1;
+        r.World.Settings.MouseSensitivity = PlayerSettings.DefaultSensitivity * 2; // the mouse's, not the pad's
+        Assert.Equal(1, Turn(new Vector2(0.6f, 0)).X / plain, 1);
         r.World.Settings.MouseSensitivity = PlayerSettings.DefaultSensitivity;
 
         r.State = r.State with { LeftTrigger = 1 };

@@ -112,6 +112,10 @@ public sealed class PlayerSettings
     /// <summary>Scale of the 3D view's resolution, <see cref="MinRenderScale"/>..1 (upscaled to the window).</summary>
     public float RenderScale { get => Number(SettingsTable.RenderScale); set => Set(SettingsTable.RenderScale, value); }
 
+    /// <summary>The pad stick's turn against its usual speed, 0.3..3; the mouse's sensitivity does not change it.</summary>
+    public float PadSensitivity { get => Number(SettingsTable.PadSensitivity); set => Set(SettingsTable.PadSensitivity, value); }
+    /// <summary>The pad's stick up looks down (the mouse's invert Y does not change it).</summary>
+    public bool PadInvertY { get => Flag(SettingsTable.PadInvertY); set => Set(SettingsTable.PadInvertY, value ? 1 : 0); }
     /// <summary>Show captions for the cues that are only heard.</summary>
     public bool Captions { get => Flag(SettingsTable.Captions); set => Set(SettingsTable.Captions, value ? 1 : 0); }
 

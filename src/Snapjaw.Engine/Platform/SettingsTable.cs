@@ -47,6 +47,10 @@ public static class SettingsTable
     public static readonly ChoiceSetting<Difficulty> Difficulty = Add(new ChoiceSetting<Difficulty>("Difficulty", "difficulty", "DIFFICULTY", Engine.Difficulty.Normal,
         ("easy", "EASY"), ("normal", "NORMAL"), ("hard", "HARD")));
 
+    /// <summary>The pad stick's turn against its usual speed.</summary>
+    public static readonly NumberSetting PadSensitivity = Add(new NumberSetting("PadSensitivity", "pad_sensitivity", "PAD SENSITIVITY", 1f, 0.3f, 3f));
+    /// <summary>The pad's stick up looks down.</summary>
+    public static readonly FlagSetting PadInvertY = Add(new FlagSetting("PadInvertY", "pad_invert_y", "PAD INVERT Y", false));
     /// <summary>Words near the screen's foot for the cues that are only heard.</summary>
     public static readonly FlagSetting Captions = Add(new FlagSetting("Captions", "captions", "CAPTIONS", true));
 
