@@ -28,6 +28,8 @@ internal sealed class PixelBrain
     private const int CloseEnough = 16;
     /// <summary>A blob this high (pixels, open view) is a crocodile near enough to come before any arrow.</summary>
     private const int BigInView = 12;
+    /// <summary>Pixels of a blob in the scope worth staying zoomed for after a kill.</summary>
+    private const int MinInLens = 150;
     /// <summary>How far (open counts) a blob may be from where the target was expected and still be it.</summary>
     private const double SameBlob = 45, SameBlobZoomed = 35;
     /// <summary>Counts around a kill in which blobs are its body, and how long it floats.</summary>
@@ -105,8 +107,9 @@ internal sealed class PixelBrain
             if (!double.IsNaN(_shotAt)) _dead.Add((_shotX, _shotY, now + DeadStays));
             _shotAt = double.NaN;
             _hasTarget = false;
-            if (s.Zoomed) { Note = "a kill: out"; return Zoom(now, countsNow); }
             Note = "a kill";
+            // another one in the lens is taken there; else the open view shows where the rest are
+            if (s.Zoomed && !OtherInLens(s, countsAtPicture)) return Zoom(now, countsNow, "a kill: out");
         }
         if (seen.Seconds < _staleBefore) { Note = "waiting for the scope"; return Decision.Rest; }
         if (s.Zoomed != _mag > 1)
@@ -280,6 +283,16 @@ internal sealed class PixelBrain
         var (sx, sy) = Clamp(_sweep * 10000, 0);
         Note = $"sweep {sx}";
         return new Decision(sx, sy);
+    }
+
+    private bool OtherInLens(Sight s, (long X, long Y) countsAtPicture)
+    {
+        foreach (var b in s.Blobs)
+        {
+            var (qx, qy) = Place(b, countsAtPicture);
+            if (!Ignored(qx, qy) && b.Pixels >= MinInLens) return true;
+        }
+        return false;
     }
 
     /// <summary>A shot that did not kill marks its place; two there make it scenery.</summary>
