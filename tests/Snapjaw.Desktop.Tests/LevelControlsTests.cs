@@ -125,6 +125,28 @@ public class LevelControlsTests
     }
 
     [Fact]
+    public void With_the_breath_key_a_toggle_a_press_holds_the_breath_and_the_next_lets_it_go()
+    {
+        var d = InPosition("Level1");
+        d.World.Settings.BreathButton = BreathButtonMode.Toggle;
+        var breath = d.World.FindScript<Snapjaw.Content.Ui.ScopeBreath>()!;
+        d.Tap(Key.Z);
+        d.Frames(10);
+        d.Tap(Key.LeftShift);
+        d.Frames(30);
+        Assert.True(breath.Held, "a tap did not hold the breath");
+        d.Tap(Key.LeftShift);
+        d.Frames(5);
+        Assert.False(breath.Held, "the next tap did not let it go");
+        // held until it runs out, and then it is let go for good
+        d.Tap(Key.LeftShift);
+        Assert.True(d.Until(() => breath.OutOfBreath, 5f));
+        Assert.True(d.Until(() => !breath.OutOfBreath, 5f));
+        d.Frames(10);
+        Assert.False(breath.Held, "the toggle held on past running out");
+    }
+
+    [Fact]
     public void Holding_space_while_dragging_keeps_turning_and_fires()
     {
         var d = InPosition("Level1", aimByDragging: true);

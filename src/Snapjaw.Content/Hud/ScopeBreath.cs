@@ -9,7 +9,9 @@ namespace Snapjaw.Content.Ui;
 /// frame's length so it wanders alike at any frame rate. A finger on the breath meter (Shift on the
 /// desktop) holds the breath: the sway fades out, for <see cref="HoldSeconds"/> at most; then the
 /// breath runs out, the sway comes back stronger for <see cref="GaspSeconds"/>, and the meter must
-/// refill halfway before the next hold. The meter shows what breath is left.
+/// refill halfway before the next hold. The meter shows what breath is left. On the desktop the
+/// player may choose a toggle (<see cref="PlayerSettings.BreathButton"/>): a press holds the breath
+/// and the next lets it go, as does running out or leaving the scope.
 /// </summary>
 public sealed class ScopeBreath : Script
 {
@@ -38,6 +40,7 @@ public sealed class ScopeBreath : Script
 
     private Camera? _hud;
     private float _gaspFor;
+    private bool _wasPressed, _latched;
 
     /// <summary>Breath left, 0..1.</summary>
     public float Breath { get; private set; } = 1f;
@@ -57,7 +60,13 @@ public sealed class ScopeBreath : Script
         // the aiming adds a sway step every frame: a step in proportion to the frame keeps it alike at any rate
         Aiming.noiseX = Aiming.noiseY = Sway * dt * 60f;
 
-        Held = zoomed && !OutOfBreath && Breath > 0 && Pressed();
+        bool pressed = Pressed();
+        // the desktop player may have chosen a press to hold and the next to let go; the touch path holds
+        bool toggles = World.Settings.BreathButton == BreathButtonMode.Toggle && World.App.Platform == PlatformKind.Desktop;
+        if (toggles && pressed && !_wasPressed) _latched = !_latched;
+        _wasPressed = pressed;
+        if (!zoomed || OutOfBreath || Breath <= 0) _latched = false;
+        Held = zoomed && !OutOfBreath && Breath > 0 && (toggles ? _latched : pressed);
         if (Held)
         {
             Breath = MathF.Max(0, Breath - dt / HoldSeconds);

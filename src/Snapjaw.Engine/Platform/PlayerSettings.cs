@@ -31,6 +31,15 @@ public enum ZoomButtonMode
     Hold,
 }
 
+/// <summary>How the breath key (or the meter under a finger, on the desktop) holds the breath.</summary>
+public enum BreathButtonMode
+{
+    /// <summary>Held while the key is held.</summary>
+    Hold,
+    /// <summary>A press holds it, the next lets go.</summary>
+    Toggle,
+}
+
 /// <summary>How hard the crocodiles press the player.</summary>
 public enum Difficulty
 {
@@ -101,6 +110,8 @@ public sealed class PlayerSettings
     public bool AimByDragging { get => Flag(SettingsTable.AimByDragging); set => Set(SettingsTable.AimByDragging, value ? 1 : 0); }
     /// <summary>Whether the right button toggles the zoom or zooms while held; an unknown value counts as <see cref="ZoomButtonMode.Toggle"/>.</summary>
     public ZoomButtonMode ZoomButton { get => (ZoomButtonMode)Choice(SettingsTable.ZoomButton); set => Set(SettingsTable.ZoomButton, (int)value); }
+    /// <summary>Whether the breath key holds the breath while held or toggles it; an unknown value counts as <see cref="BreathButtonMode.Hold"/>.</summary>
+    public BreathButtonMode BreathButton { get => (BreathButtonMode)Choice(SettingsTable.BreathButton); set => Set(SettingsTable.BreathButton, (int)value); }
     /// <summary>How hard the levels are; an unknown value counts as <see cref="Difficulty.Normal"/>.</summary>
     public Difficulty Difficulty { get => (Difficulty)Choice(SettingsTable.Difficulty); set => Set(SettingsTable.Difficulty, (int)value); }
     /// <summary>Whether the window fills the screen.</summary>

@@ -43,6 +43,9 @@ public static class SettingsTable
     /// <summary>Whether the right button toggles the zoom or zooms while held.</summary>
     public static readonly ChoiceSetting<ZoomButtonMode> ZoomButton = Add(new ChoiceSetting<ZoomButtonMode>("ZoomButton", "zoom_button", "RIGHT BUTTON ZOOM", ZoomButtonMode.Toggle,
         ("toggle", "TOGGLE"), ("hold", "HOLD")));
+    /// <summary>Whether the breath key holds the breath while held or toggles it.</summary>
+    public static readonly ChoiceSetting<BreathButtonMode> BreathButton = Add(new ChoiceSetting<BreathButtonMode>("BreathButton", "breath_button", "BREATH KEY", BreathButtonMode.Hold,
+        ("hold", "HOLD"), ("toggle", "TOGGLE")));
     /// <summary>How hard the levels are.</summary>
     public static readonly ChoiceSetting<Difficulty> Difficulty = Add(new ChoiceSetting<Difficulty>("Difficulty", "difficulty", "DIFFICULTY", Engine.Difficulty.Normal,
         ("easy", "EASY"), ("normal", "NORMAL"), ("hard", "HARD")));
