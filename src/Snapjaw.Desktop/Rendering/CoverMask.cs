@@ -38,8 +38,8 @@ void main() { finalColor = vec4(fragColor.rgb, 1.0); }
 
     private readonly GpuCache _gpu;
     private readonly ShaderProgram _program;
-    private readonly List<(MeshItem Item, Camera Over)> _coveringMeshes = new();
-    private readonly HashSet<MeshRenderer> _painted = new();
+    private readonly List<(MeshItem Item, Camera Over)> _coveringMeshes = new(64);
+    private readonly HashSet<MeshRenderer> _painted = new(64);
 
     /// <summary>The screen layers' meshes already painted in their colours this frame, which the layers need not draw again.</summary>
     public IReadOnlySet<MeshRenderer> Painted => _painted;
@@ -56,7 +56,7 @@ void main() { finalColor = vec4(fragColor.rgb, 1.0); }
     private readonly Dictionary<int, (int Version, bool Opaque)> _opaqueSprites = new();
     private readonly Dictionary<int, (int Version, SpriteTiles Tiles)> _spriteTiles = new();
     // screen rectangles (top-left pixels) under solid tiles, for the view being drawn
-    private readonly List<Vector4> _covered = new();
+    private readonly List<Vector4> _covered = new(64);
 
     /// <summary>Whether the last <see cref="OpenArea"/> found shapes that need <see cref="WriteDepth"/>.</summary>
     public bool NeedsDepth => _covered.Count > 0 || _coveringMeshes.Count > 0;

@@ -47,16 +47,19 @@ internal sealed class DrawList
 
     public DrawList(GpuCache gpu, RigCache rigs) { _gpu = gpu; _rigs = rigs; }
 
+    // room for a busy level's frame up front, so a frame with more on the screen than any before adds no memory
+    private const int Room = 512;
+
     /// <summary>Every mesh of the frame, big ones in GPU pieces.</summary>
-    public List<MeshItem> Meshes { get; } = new();
+    public List<MeshItem> Meshes { get; } = new(Room);
     /// <summary>Every sprite and label of the frame.</summary>
-    public List<FlatItem> Flats { get; } = new();
+    public List<FlatItem> Flats { get; } = new(Room);
 
     // one camera's share
-    public List<MeshItem> Opaque { get; } = new();
-    public List<MeshItem> Transparent { get; } = new();
-    public List<MeshItem> Sky { get; } = new();
-    public List<FlatItem> ViewFlats { get; } = new();
+    public List<MeshItem> Opaque { get; } = new(Room);
+    public List<MeshItem> Transparent { get; } = new(Room / 4);
+    public List<MeshItem> Sky { get; } = new(Room / 8);
+    public List<FlatItem> ViewFlats { get; } = new(Room);
     public bool Particles { get; private set; }
 
     public void Collect(World world)

@@ -17,6 +17,8 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Meshes with at most this many vertices are merged.</summary>
     public const int MaxVertices = 600;
     private const int SlotVertices = 32768, SlotIndices = 3 * 32768;
+    // the lists of what a slot holds have room for a full slot of small props up front
+    private const int Room = 512;
 
     private readonly List<RMesh> _slots = new();
     private int _nextSlot;
@@ -60,7 +62,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         public bool Equals(Entry o) => ReferenceEquals(R, o.R) && World == o.World && Tint == o.Tint && MeshId == o.MeshId && Version == o.Version;
     }
 
-    private readonly List<Entry>[] _pending = { new(), new() };
+    private readonly List<Entry>[] _pending = { new(Room), new(Room) };
     private readonly List<List<Entry>> _held = new();
 
     /// <summary>Slots filled and uploaded again this frame (the others were drawn as they were).</summary>
@@ -170,7 +172,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     private int TakeSlot()
     {
-        if (_nextSlot == _slots.Count) { _slots.Add(NewSlot()); _held.Add(new List<Entry>()); }
+        if (_nextSlot == _slots.Count) { _slots.Add(NewSlot()); _held.Add(new List<Entry>(Room)); }
         return _nextSlot++;
     }
 

@@ -25,7 +25,7 @@ internal sealed class Rig
     public Snapjaw.Engine.Color[] Tints = Array.Empty<Snapjaw.Engine.Color>();
     public bool[] Unlit = Array.Empty<bool>();
     /// <summary>This frame's parts and their local-to-world matrices in raylib form.</summary>
-    public readonly List<MeshRenderer> Parts = new();
+    public readonly List<MeshRenderer> Parts = new(RigCache.MaxParts);
     public readonly Matrix4x4[] Bones = new Matrix4x4[RigCache.MaxParts];
     public Vector3 Min, Max;
     public int Layer;
@@ -37,9 +37,12 @@ internal sealed unsafe class RigCache : IDisposable
     /// <summary>The most parts a rig may have: the size of the shader's matrix array.</summary>
     public static readonly int MaxParts = int.Parse(Shaders.RigParts, System.Globalization.CultureInfo.InvariantCulture);
 
-    private readonly Dictionary<SceneObject, Rig> _rigs = new();
-    private readonly List<Rig> _touched = new();
-    private readonly List<SceneObject> _drop = new();
+    private readonly Dictionary<SceneObject, Rig> _rigs = new(128);
+    private readonly List<Rig> _touched = new(128);
+    private readonly List<SceneObject> _drop = new(128);
+    // rigs made up front and given back by Trim: a crocodile first in sight adds no memory for its rig
+    private readonly Stack<Rig> _spare = new(Enumerable.Range(0, SpareRigs).Select(_ => new Rig()));
+    private const int SpareRigs = 12;
     private int _frame;
 
     public void BeginFrame()
@@ -54,7 +57,7 @@ internal sealed unsafe class RigCache : IDisposable
     /// <summary>Adds a part seen this frame; false when the rig is full (the part is then drawn another way).</summary>
     public bool Add(SceneObject root, MeshRenderer part, in Matrix4x4 world, Vector3 center, float radius)
     {
-        if (!_rigs.TryGetValue(root, out var rig)) _rigs[root] = rig = new Rig();
+        if (!_rigs.TryGetValue(root, out var rig)) _rigs[root] = rig = _spare.Count > 0 ? _spare.Pop() : new Rig();
         if (rig.Frame != _frame)
         {
             rig.Frame = _frame;
@@ -81,9 +84,12 @@ internal sealed unsafe class RigCache : IDisposable
         if (rig.Uploaded && Matches(rig)) return;
         Unload(rig);
         int n = rig.Parts.Count;
-        rig.FarIds = new int[n];
+        if (rig.MeshIds.Length != n)
+        {
+            rig.FarIds = new int[n];
+            rig.MeshIds = new int[n]; rig.Versions = new int[n]; rig.Tints = new Snapjaw.Engine.Color[n]; rig.Unlit = new bool[n];
+        }
         rig.HasFar = false;
-        rig.MeshIds = new int[n]; rig.Versions = new int[n]; rig.Tints = new Snapjaw.Engine.Color[n]; rig.Unlit = new bool[n];
         for (int i = 0; i < n; i++)
         {
             var p = rig.Parts[i];
@@ -179,8 +185,12 @@ internal sealed unsafe class RigCache : IDisposable
             if (_frame - kv.Value.LastUsed > unusedFrames && _frame - kv.Value.Frame > unusedFrames) _drop.Add(kv.Key);
         foreach (var key in _drop)
         {
-            Unload(_rigs[key]);
+            var rig = _rigs[key];
+            Unload(rig);
             _rigs.Remove(key);
+            rig.Frame = -1;
+            rig.Parts.Clear();
+            if (_spare.Count < SpareRigs * 4) _spare.Push(rig);
         }
     }
 

@@ -29,7 +29,8 @@ internal sealed unsafe class TextDrawer : IDisposable
         StartupTrace.Mark("font read");
         _fonts = new Font[AtlasSizes.Length];
         _advance = new Dictionary<int, float>[AtlasSizes.Length];
-        for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>();
+        // room for every glyph of the atlas up front: a character first drawn mid-game then adds no memory
+        for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>(codepoints.Length + 32);
         if (file == null) log.Warn($"Text: the game's font {path} is {problem}; using the built-in font");
         else
         {
