@@ -62,7 +62,9 @@ internal sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key
         Raylib.SetWindowMinSize(320, 200);
         // on the monitor it opens on, size and place, whatever the file said (one may have been unplugged)
-        var fit = WindowFit.Fit(width, height, at?.X, at?.Y, clampSize: !o.SizeGiven, Monitors(), Raylib.GetCurrentMonitor());
+        // the first window of all follows the desktop's scale (a saved or asked-for size is the player's)
+        var (want, wantH) = !o.SizeGiven && at == null ? WindowFit.ForContentScale(width, height, Raylib.GetWindowScaleDPI().X) : (width, height);
+        var fit = WindowFit.Fit(want, wantH, at?.X, at?.Y, clampSize: !o.SizeGiven, Monitors(), Raylib.GetCurrentMonitor());
         if (fit.Width != width || fit.Height != height) Raylib.SetWindowSize(fit.Width, fit.Height);
         if (fit is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();

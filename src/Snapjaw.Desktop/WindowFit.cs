@@ -21,6 +21,21 @@ public static class WindowFit
     public static (int Width, int Height) FirstSize(int width, int height, bool clampSize, (int Width, int Height)? screen) =>
         clampSize && screen is { Width: > 0, Height: > 0 } s ? (Math.Min(width, s.Width), Math.Min(height, s.Height)) : (width, height);
 
+    /// <summary>The largest content scale a first window follows.</summary>
+    public const float MaxContentScale = 4f;
+
+    /// <summary>
+    /// The first window's size on a monitor whose content scale (the desktop's text scale, from its
+    /// DPI) is <paramref name="scale"/>: the default size grown by it, so the game is as big to the
+    /// eye as on an ordinary screen. A scale below 1 or one that means nothing leaves the size.
+    /// </summary>
+    public static (int Width, int Height) ForContentScale(int width, int height, float scale)
+    {
+        if (!float.IsFinite(scale) || scale <= 1f) return (width, height);
+        scale = Math.Min(scale, MaxContentScale);
+        return ((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
+    }
+
     /// <summary>
     /// The window's size and place on <paramref name="monitors"/>: on the monitor the saved place
     /// (<paramref name="x"/>, <paramref name="y"/>) overlaps most, else centred on

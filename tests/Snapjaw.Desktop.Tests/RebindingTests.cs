@@ -117,6 +117,7 @@ public class RebindingTests
         var s = new PlayerSettings();
         Assert.Equal("O ALREADY DOES SETTINGS", ControlActions.Bind(s, ControlActions.Fire, Key.O));
         Assert.NotNull(ControlActions.Bind(s, ControlActions.Zoom, Key.Escape));
+        Assert.Equal("ENTER IS KEPT FOR THE MENUS", ControlActions.Bind(s, ControlActions.Pause, Key.Enter));
         Assert.Empty(s.Bindings);
         Assert.Null(ControlActions.Bind(s, ControlActions.Breath, Key.C));
         Assert.Equal("C  HOLD BREATH", KeyHint.Fill("{breath}  HOLD BREATH", s));

@@ -39,6 +39,16 @@ public class WindowFitTests
         Assert.Equal((960, 640), WindowFit.FirstSize(960, 640, clampSize: true, (1920, 1080)));
         Assert.Equal((16384, 16384), WindowFit.FirstSize(16384, 16384, clampSize: true, null)); // no X library to ask
         Assert.Equal((2560, 1600), WindowFit.FirstSize(2560, 1600, clampSize: false, (1920, 1080)));
+
+        // the first window follows the desktop's content scale; the fit then keeps it on the monitor
+        Assert.Equal((1920, 1280), WindowFit.ForContentScale(960, 640, 2f));
+        Assert.Equal((1440, 960), WindowFit.ForContentScale(960, 640, 1.5f));
+        Assert.Equal((960, 640), WindowFit.ForContentScale(960, 640, 1f));
+        Assert.Equal((960, 640), WindowFit.ForContentScale(960, 640, 0.5f));
+        Assert.Equal((960, 640), WindowFit.ForContentScale(960, 640, float.NaN));
+        Assert.Equal((3840, 2560), WindowFit.ForContentScale(960, 640, 9f));
+        var onScreen = WindowFit.Fit(1920, 1280, null, null, clampSize: true, new[] { new MonitorArea(0, 0, 1920, 1080) }, 0);
+        Assert.True(onScreen.Width <= 1920 && onScreen.Height <= 1080);
         // without monitors to fit to, the window opens as asked
         Assert.Equal(new WindowPlacement(800, 600, 5, 5), WindowFit.Fit(800, 600, 5, 5, true, Array.Empty<MonitorArea>(), 0));
     }

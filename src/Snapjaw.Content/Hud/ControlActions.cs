@@ -23,8 +23,11 @@ public sealed record ControlAction(string Name, string Caption, Key[] Defaults, 
 /// </summary>
 public static class ControlActions
 {
-    /// <summary>Keys no action can take: Esc cancels a rebinding, pauses and goes back everywhere.</summary>
-    public static readonly Key[] Reserved = { Key.Escape };
+    /// <summary>
+    /// Keys no action can take: Esc pauses, goes back and gives up a rebinding everywhere, and Enter
+    /// confirms in every dialog (a pause on Enter would be resumed by the same press).
+    /// </summary>
+    public static readonly Key[] Reserved = { Key.Escape, Key.Enter };
 
     public static readonly ControlAction Fire = new("fire", "FIRE", new[] { Key.Space }, "LEFT CLICK, PAD RIGHT TRIGGER");
     public static readonly ControlAction Zoom = new("zoom", "ZOOM IN / OUT", new[] { Key.Z }, "RIGHT CLICK, PAD LEFT TRIGGER");
@@ -52,7 +55,7 @@ public static class ControlActions
     /// </summary>
     public static string? Bind(PlayerSettings s, ControlAction action, Key key)
     {
-        if (key == Key.None || Array.IndexOf(Reserved, key) >= 0) return $"{KeyNames.Of(key)} IS KEPT FOR GOING BACK";
+        if (key == Key.None || Array.IndexOf(Reserved, key) >= 0) return $"{KeyNames.Of(key)} IS KEPT FOR THE MENUS";
         if (Holding(s, key, action) is { } other) return $"{KeyNames.Of(key)} ALREADY DOES {other.Caption}";
         if (action.Defaults.Length == 1 && action.Defaults[0] == key) s.Unbind(action.Name);
         else s.Bind(action.Name, new[] { key });
