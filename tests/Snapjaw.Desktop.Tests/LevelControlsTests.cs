@@ -113,12 +113,15 @@ public class LevelControlsTests
         float held = d.Seconds;
         d.Frames(30);
         Assert.True(breath.Held);
+        Assert.Equal(Snapjaw.Content.Ui.ScopeBreath.HoldingWord, d.World.Find("BreathState")!.GetComponent<TextLabel>()!.Text);
         Assert.True(Wander() < 0.01f, "holding the breath does not steady the scope");
         Assert.True(d.Until(() => breath.OutOfBreath, 4f), "the breath never runs out");
         Assert.InRange(d.Seconds - held, 3.5f, 4.5f);
         Assert.Equal(0, breath.Breath);
         d.Frames(30);
         Assert.True(d.Aiming.breathHolderVal > 1.5f, "the sway does not come back stronger");
+        // the state is in words beside the meter too, not in its colour alone
+        Assert.Equal(Snapjaw.Content.Ui.ScopeBreath.GaspingWord, d.World.Find("BreathState")!.GetComponent<TextLabel>()!.Text);
         d.Hold(Key.LeftShift, false);
         Assert.True(d.Until(() => !breath.OutOfBreath, 4f));
         Assert.True(breath.Breath >= 0.5f);

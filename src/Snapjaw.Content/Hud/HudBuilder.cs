@@ -325,6 +325,8 @@ public static class HudBuilder
         b.Meter = meter;
         b.Fill = fill.GetComponent<SpriteRenderer>();
         b.FillWidth = width;
+        // on the left: the zoom button sits close on the right
+        b.State = Label(world, "BreathState", meter.Transform, "", new Vector2(-width / 2 - 0.14f, 0), 0.17f, OText, UiLook.Bone, TextAnchor.MiddleRight);
         return b;
     }
 

@@ -22,6 +22,9 @@ public sealed class ScopeBreath : Script
     public SceneObject? Meter;
     /// <summary>The bar that shows the breath left: its x scale is the fill, from the left end.</summary>
     public SpriteRenderer? Fill;
+    /// <summary>Words beside the meter for its state, so the colour is never the only sign of it.</summary>
+    public TextLabel? State;
+    public const string HoldingWord = "STEADY", GaspingWord = "OUT OF BREATH";
     /// <summary>The HUD's controls: the pause, end dialogs and bullet camera hide them, and the meter goes with them.</summary>
     public SceneObject? Controls;
     public float FillWidth = 1.6f;
@@ -95,6 +98,11 @@ public sealed class ScopeBreath : Script
         t.LocalScale = new Vector3(FillWidth * Breath, s.Y, s.Z);
         t.LocalPosition = t.LocalPosition with { X = -FillWidth * (1 - Breath) / 2 };
         Fill.Color = OutOfBreath ? Gasping : Held ? Holding : Steady;
+        if (State != null)
+        {
+            string word = OutOfBreath ? GaspingWord : Held ? HoldingWord : "";
+            if (!ReferenceEquals(State.Text, word)) State.Text = word;
+        }
     }
 
     /// <summary>Whether a finger (or the key that puts one there) rests on the meter.</summary>
