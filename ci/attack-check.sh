@@ -74,4 +74,13 @@ python3 ci/attack.py "$dll" locks
 python3 ci/attack.py "$dll" envs --spare-display "$spare"
 python3 ci/attack.py "$dll" kills --count "$kills" --ends "$ends" --seed "$RANDOM"
 python3 ci/attack.py "$dll" soak --switches "$switches" --seed "$RANDOM"
+# twenty quick F11 taps, several of them within one frame, switch fullscreen twenty times
+dotnet "$dll" --scene MainMenuScene --data-dir "$out/f11" --mute --verbose >"$out/f11.log" 2>&1 &
+game=$!
+python3 ci/xdrive.py wait:Snapjaw focus sleep:1 $(for _ in $(seq 20); do printf 'key:F11 '; done) sleep:2 >/dev/null
+kill -TERM "$game" 2>/dev/null || true
+wait "$game" 2>/dev/null || true
+switched=$(grep -c "Fullscreen switched" "$out/f11.log" || true)
+[ "$switched" = 20 ] || { tail -5 "$out/f11.log" >&2; fail "20 quick F11 taps switched fullscreen $switched times"; }
+echo "attack keys: 20 quick F11 taps switched fullscreen 20 times"
 echo "attack check: passed in $((SECONDS - started)) s"

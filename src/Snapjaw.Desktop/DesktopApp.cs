@@ -135,7 +135,12 @@ internal sealed class DesktopApp
                 }
                 last = now;
                 input.Feed(dt); // the aim turns by the frame it is handed to
-                if (input.FullscreenPresses % 2 == 1) Settings.Fullscreen = !Settings.Fullscreen;
+                for (int i = 0; i < input.FullscreenPresses; i++)
+                {
+                    // each press is a switch of its own, also several in one frame
+                    Settings.Fullscreen = !Settings.Fullscreen;
+                    _world.Log.Write(Settings.Fullscreen ? "Fullscreen switched on" : "Fullscreen switched off");
+                }
                 _world.Frame(dt);
                 if (frame == 0) StartupTrace.Mark("first engine frame");
                 // the sound switch silences every source, also those a scene starts by itself
