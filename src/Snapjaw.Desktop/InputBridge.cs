@@ -187,9 +187,10 @@ public sealed class InputBridge
         // the aiming fingers come last: the last moving or resting finger decides the turn
         FeedAimingFingers(m.Position, motion, left && !captured, captured, frameSeconds);
 
-        // held for mouse-look, the pointer is nowhere on the screen: it presses nothing
+        // held for mouse-look, the pointer is nowhere on the screen: its button is reported at the
+        // centre, where nothing is pressable (a click still cuts a bullet camera short)
         Vector2 fedPos = captured ? new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f) : m.Position;
-        bool fedLeft = left && !captured;
+        bool fedLeft = captured ? _clickHeld : left;
         if (_driving != null)
         {
             bool stillHeld = Held(_driving, right, middle) || !_pressIssued;

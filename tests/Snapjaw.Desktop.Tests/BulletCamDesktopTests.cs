@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 using Snapjaw.Game;
@@ -47,6 +48,21 @@ public class BulletCamDesktopTests
         Assert.Equal(1f, d.World.Time.TimeScale);
         Assert.NotNull(d.World.FindWithTag("Fire"));
         Assert.Equal(0, d.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void In_mouse_look_a_click_cuts_the_cam_short_and_fires_nothing()
+    {
+        var (d, cam) = CamRunning();
+        Assert.True(d.Captured);
+        var gun = d.World.FindWithTag("Weapon")!.GetComponent<GunFireScriptSniper>()!;
+        int bullets = gun.bulletcounter;
+        d.Click(new Vector2(100, 100));
+        d.Frames(3);
+        Assert.False(cam.IsRunning, "a click did not cut the cam short");
+        d.Frames(10);
+        Assert.Equal(bullets, gun.bulletcounter);
+        Assert.False(d.Paused);
     }
 
     [Theory]
