@@ -38,7 +38,7 @@ internal static class LevelSelectionScene
             Adapt(name.SceneObject);
             var when = Label(world, "Level" + number + "Time", null, look.TimeOfDay.ToUpperInvariant(), at + new Vector2(0, -1.32f), 0.15f, 5, UiLook.Brass);
             Adapt(when.SceneObject);
-            Stars(world, b.SceneObject, i + 1);
+            BestStarsOf(world, b.SceneObject, i + 1, new Vector2(0, -0.57f), 0.28f, 0.5f, 9);
             badges[i] = Sprite(world, "Level" + number + "Done", b.Transform, UiSprites.DoneBadge, new Vector2(0.62f, 0.74f), 9);
             badges[i].SetActive(false);
             Keys(b.SceneObject, Key.D1 + i);
@@ -72,17 +72,17 @@ internal static class LevelSelectionScene
         screen.Back = back.SceneObject;
     }
 
-    /// <summary>The level's best rating as three small stars along the foot of its plaque.</summary>
-    private static void Stars(World world, SceneObject button, int level)
+    /// <summary>The level's best rating as three small stars in a row centred on <paramref name="at"/> (on a plaque, along its foot).</summary>
+    internal static void BestStarsOf(World world, SceneObject parent, int level, Vector2 at, float spacing, float scale, int order)
     {
-        var shown = button.AddComponent<BestStars>();
+        var shown = parent.AddComponent<BestStars>();
         shown.Level = level;
         shown.StarWon = world.Sprites.Get(UiSprites.StarOn);
         shown.StarNotWon = world.Sprites.Get(UiSprites.StarOff);
         shown.Stars = new SpriteRenderer[MissionRating.MaxStars];
         for (int k = 0; k < shown.Stars.Length; k++)
         {
-            var star = Sprite(world, button.Name + "Star" + (k + 1), button.Transform, UiSprites.StarOff, new Vector2((k - 1) * 0.28f, -0.57f), 9, 0.5f);
+            var star = Sprite(world, parent.Name + "Star" + (k + 1), parent.Transform, UiSprites.StarOff, at + new Vector2((k - 1) * spacing, 0), order, scale);
             shown.Stars[k] = star.GetComponent<SpriteRenderer>()!;
         }
     }

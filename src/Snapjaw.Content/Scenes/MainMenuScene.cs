@@ -5,7 +5,7 @@ using static Snapjaw.Content.Ui.UiKit;
 
 namespace Snapjaw.Content.Ui;
 
-/// <summary>"MainMenuScene": the title over the river at dusk, play, the armoury, rate, and the sound switch.</summary>
+/// <summary>"MainMenuScene": the title over the river at dusk, play, the armoury, the records, rate, and the sound switch.</summary>
 internal static class MainMenuScene
 {
     public const string Name = "MainMenuScene";
@@ -41,18 +41,23 @@ internal static class MainMenuScene
         var buttons = Group(world, "MenuButtons", null).Transform;
         var play = Button(world, "Play", buttons, UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown,
             new Vector2(0, -0.4f), new Vector2(3.0f, 0.8f), 6, "PLAY", 0.4f);
+        // the row under play: armoury, records, rate, quit
+        Vector2 Row(int k) => new((k - 1.5f) * 2.24f, -1.45f);
         var guns = Button(world, "Guns", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
-            new Vector2(-2.24f, -1.45f), new Vector2(2.1f, 0.68f), 6, "ARMOURY", 0.28f);
+            Row(0), new Vector2(2.1f, 0.68f), 6, "ARMOURY", 0.28f);
+        var records = Button(world, "Records", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            Row(1), new Vector2(2.1f, 0.68f), 6, "RECORDS", 0.28f);
         var rate = Button(world, "RateUs", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
-            new Vector2(0, -1.45f), new Vector2(2.1f, 0.68f), 6, "RATE", 0.28f);
+            Row(2), new Vector2(2.1f, 0.68f), 6, "RATE", 0.28f);
         var quit = Button(world, "Quit", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
-            new Vector2(2.24f, -1.45f), new Vector2(2.1f, 0.68f), 6, "QUIT", 0.28f);
+            Row(3), new Vector2(2.1f, 0.68f), 6, "QUIT", 0.28f);
         var sound = Button(world, "Sound", buttons, StaticVariables.soundsEnabled ? UiSprites.MusicOn : UiSprites.MusicOff, UiSprites.MusicOff,
             new Vector2(-4.2f, -2.6f), new Vector2(0.84f, 0.84f), 6);
         // the switch's look is the sound state, which the menu sets: no pressed look over it
         sound.hasTexture = false;
         Keys(play.SceneObject, Key.Enter, Key.Space);
         Keys(guns.SceneObject, Key.G);
+        Keys(records.SceneObject, Key.C);
         Keys(sound.SceneObject, Key.S);
         Keys(quit.SceneObject, Key.Escape);
 
@@ -61,7 +66,7 @@ internal static class MainMenuScene
         Adapt(best.SceneObject);
 
         // the menu's keys line and its gear go with the buttons: under the question they would contradict it
-        const string keysHint = "ENTER  PLAY      G  ARMOURY      S  SOUND      {settings}  SETTINGS      ESC  QUIT";
+        const string keysHint = "ENTER  PLAY      G  ARMOURY      C  RECORDS      S  SOUND      {settings}  SETTINGS      ESC  QUIT";
         Label(world, "KeysHint", buttons, KeyHint.Fill(keysHint, world.Settings), new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
             .SceneObject.AddComponent<KeyHint>().Template = keysHint;
         var hudCamera = world.Find("HUDCamera")!.GetComponent<Camera>()!;
@@ -74,6 +79,7 @@ internal static class MainMenuScene
         menu.RateUs = rate.SceneObject;
         menu.Sound = sound.SceneObject;
         menu.Guns = guns.SceneObject;
+        menu.Records = records.SceneObject;
         menu.Quit = quit.SceneObject;
         menu.QuitDialog = ask;
         menu.QuitYes = yes;

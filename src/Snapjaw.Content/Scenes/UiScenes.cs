@@ -2,7 +2,7 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Content.Ui;
 
-/// <summary>Registers the 2D art and the menu scenes (main menu, level selection, gun selection).</summary>
+/// <summary>Registers the 2D art and the menu scenes (main menu, level selection, gun selection, records).</summary>
 public static class UiScenes
 {
     public static void Register(World world)
@@ -11,5 +11,6 @@ public static class UiScenes
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         world.Scenes.Register(GunSelectionScene.Name, GunSelectionScene.Build);
+        world.Scenes.Register(RecordsScene.Name, RecordsScene.Build);
     }
 }

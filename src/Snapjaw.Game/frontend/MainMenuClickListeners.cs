@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 namespace Snapjaw.Game;
 
 /// <summary>
-/// The main menu: play, rate, the sound switch and the way to the gun selection. Opening the menu
+/// The main menu: play, rate, the sound switch and the ways to the gun selection and the records. Opening the menu
 /// starts the advertising: networks initialised, an interstitial loaded, the banner shown.
 /// </summary>
 public class MainMenuClickListeners : Script
@@ -14,6 +14,8 @@ public class MainMenuClickListeners : Script
     public AudioScript? mAudioScript;
     /// <summary>The button to the gun selection screen.</summary>
     public SceneObject? Guns;
+    /// <summary>The button to the records page.</summary>
+    public SceneObject? Records;
     /// <summary>Asks whether to quit the game (Esc presses it too).</summary>
     public SceneObject? Quit;
     /// <summary>The "Quit Snapjaw?" layer with its yes and no buttons, hidden until asked.</summary>
@@ -26,6 +28,7 @@ public class MainMenuClickListeners : Script
     public const string SoundOnSprite = "Music--on-btn";
     public const string SoundOffSprite = "Music--offn-btn";
     public const string GunSelectionScene = "GunSelection";
+    public const string RecordsScene = "Records";
     public const string StoreAppId = "com.dask.marvelk";
     public const string DefaultStoreHost = "play.google.com";
 
@@ -51,6 +54,7 @@ public class MainMenuClickListeners : Script
         DialogWiring.Wire(Play, PlayClickListener, PlayUpClickListener);
         DialogWiring.Wire(RateUs, RateUsClickListener, RateUsUpClickListener);
         DialogWiring.Wire(Guns, GunsClickListener, GunsUpClickListener);
+        DialogWiring.Wire(Records, RecordsClickListener, RecordsUpClickListener);
         DialogWiring.Wire(Quit, QuitClickListener, QuitUpClickListener);
         DialogWiring.Wire(QuitYes, QuitClickListener, QuitYesUpClickListener);
         DialogWiring.Wire(QuitNo, QuitClickListener, QuitNoUpClickListener);
@@ -96,6 +100,10 @@ public class MainMenuClickListeners : Script
     public void GunsClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
 
     public void GunsUpClickListener(SceneObject sender) => Scenes.Load(GunSelectionScene);
+
+    public void RecordsClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
+
+    public void RecordsUpClickListener(SceneObject sender) => Scenes.Load(RecordsScene);
 
     public void QuitClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
 

@@ -94,7 +94,11 @@ public class MainScript : Script
         bool failed = (targetTime <= 0 && StaticVariables.NoofZombiesDied < NoofCrocodile) || StaticVariables.PlayerHealth <= 0;
         if (!failed) return;
         StaticVariables.isObjFail = true;
-        if (MissionRecord.Failure == MissionFailure.None) MissionRecord.Failure = FailureCause();
+        if (MissionRecord.Failure == MissionFailure.None)
+        {
+            MissionRecord.Failure = FailureCause();
+            PlayerRecords.CountLoss(Store, StaticVariables.NoofZombiesDied, targetTime);
+        }
         PlayerAnim?.SetActive(false);
         if (isrotate && StaticVariables.PlayerHealth <= 0)
         {
@@ -114,13 +118,15 @@ public class MainScript : Script
         InvokeAtNewInstant("ShowObjFail", ref showObjFailAt);
     }
 
-    /// <summary>The mission's rating, once, when the target is reached; the level's best is kept.</summary>
+    /// <summary>The mission's rating, once, when the target is reached; the level's best and the records are kept.</summary>
     private void Rate()
     {
         MissionRecord.TimeLeftAtWin = Math.Max(0, targetTime);
         MissionRecord.Stars = MissionRating.StarsFor(StaticVariables.NoofZombiesDied, NoofCrocodile,
             MissionRecord.Shots, MissionRecord.Hits, MissionRecord.TimeLeftAtWin, MissionRecord.Countdown);
-        MissionRating.RecordBest(Store, MissionRating.LevelOfScene(Scenes.ActiveName), MissionRecord.Stars);
+        int level = MissionRating.LevelOfScene(Scenes.ActiveName);
+        MissionRating.RecordBest(Store, level, MissionRecord.Stars);
+        PlayerRecords.CountWin(Store, level, StaticVariables.NoofZombiesDied);
     }
 
     /// <summary>A level with a health bar is lost when the bar is empty; elsewhere no health left means a bite.</summary>

@@ -8,7 +8,8 @@ public enum MissionFailure { None, Bitten, OutOfTime, HealthGone }
 /// <summary>
 /// What the running mission has done so far, for its end screens: shots, hits, the score it
 /// started from, the time left when the kill target was reached, and why it failed. Started again
-/// by the mission controller on its first frame; nothing here is persisted but the best rating.
+/// by the mission controller on its first frame; nothing here is persisted
+/// but through <see cref="MissionRating"/> and <see cref="PlayerRecords"/>.
 /// </summary>
 public static class MissionRecord
 {
@@ -24,6 +25,8 @@ public static class MissionRecord
     /// <summary>The mission's rating once it is won (0 before).</summary>
     public static int Stars;
     public static MissionFailure Failure;
+    /// <summary>Set once the mission is counted in the records as won or lost.</summary>
+    public static bool Counted;
 
     public static void Begin(int score, int killTarget, float countdown)
     {
@@ -35,6 +38,7 @@ public static class MissionRecord
         TimeLeftAtWin = float.NaN;
         Stars = 0;
         Failure = MissionFailure.None;
+        Counted = false;
     }
 
     /// <summary>Hits per shot, 0..1 (0 before the first shot).</summary>
