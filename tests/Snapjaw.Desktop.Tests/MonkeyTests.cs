@@ -19,10 +19,10 @@ public sealed class MonkeyTests : IDisposable
     private static readonly Key[] Keys =
     {
         Key.Space, Key.Z, Key.Escape, Key.P, Key.Enter, Key.R, Key.M, Key.S, Key.G, Key.Backspace,
-        Key.Left, Key.Right, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.Tab, Key.A,
+        Key.Left, Key.Right, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.Tab, Key.A, Key.C,
     };
     private static readonly string[] GameScenes =
-        { "MainMenuScene", "LevelSelection", "GunSelection", "Level1", "Level2", "Level3", "Level4", "Level5" };
+        { "MainMenuScene", "LevelSelection", "GunSelection", "Records", "Level1", "Level2", "Level3", "Level4", "Level5" };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "snapjaw-monkey-" + Guid.NewGuid().ToString("N"));
 

@@ -132,7 +132,7 @@ public class UiScreensTests
         var f = new UiFixture();
         Assert.NotNull(f.World.Sprites.Get(MainMenuClickListeners.SoundOnSprite));
         Assert.NotNull(f.World.Sprites.Get(MainMenuClickListeners.SoundOffSprite));
-        foreach (var scene in new[] { "MainMenuScene", "LevelSelection", "GunSelection", UiFixture.HudLevelName })
+        foreach (var scene in new[] { "MainMenuScene", "LevelSelection", "GunSelection", "Records", UiFixture.HudLevelName })
         {
             f.Load(scene);
             var renderers = new List<SpriteRenderer>();
@@ -155,7 +155,7 @@ public class UiScreensTests
     public void Every_button_of_the_menus_is_on_screen_and_pressable_where_it_is_drawn(int width, int height)
     {
         var f = new UiFixture(width, height);
-        foreach (var scene in new[] { "MainMenuScene", "LevelSelection", "GunSelection" })
+        foreach (var scene in new[] { "MainMenuScene", "LevelSelection", "GunSelection", "Records" })
         {
             f.World.Store.SetInt("UnlockedLevels", 5);
             f.Load(scene);
