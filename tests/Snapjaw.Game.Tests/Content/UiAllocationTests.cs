@@ -8,6 +8,7 @@ public class UiAllocationTests
     [InlineData("MainMenuScene", 120)]
     [InlineData("LevelSelection", 120)]
     [InlineData("GunSelection", 120)]
+    [InlineData("Records", 120)]
     [InlineData(UiFixture.HudLevelName, 1320)] // past the typed briefing
     public void Steady_frames_allocate_nothing(string scene, int settle)
     {
