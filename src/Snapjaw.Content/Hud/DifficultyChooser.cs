@@ -9,7 +9,9 @@ namespace Snapjaw.Content.Ui;
 /// </summary>
 public sealed class DifficultyChooser : Script
 {
-    public static readonly string[] Captions = { "DIFFICULTY: EASY", "DIFFICULTY: NORMAL", "DIFFICULTY: HARD" };
+    // the setting's own caption and choices, as the settings screen shows them
+    private static readonly string[] Captions = Enumerable.Range(0, SettingsTable.Difficulty.FileNames.Count)
+        .Select(i => SettingsTable.Difficulty.Caption + ": " + SettingsTable.Difficulty.Show(i)).ToArray();
 
     public SceneObject? Button;
     public TextLabel? Caption;
@@ -23,7 +25,7 @@ public sealed class DifficultyChooser : Script
         b.TouchUp_Click_Event += _ =>
         {
             var s = World.Settings;
-            s.Difficulty = (Difficulty)(((int)s.Difficulty + 1) % Captions.Length);
+            s.Difficulty = (Difficulty)SettingsTable.Difficulty.Step((int)s.Difficulty, +1);
         };
     }
 

@@ -285,15 +285,14 @@ public static class HudBuilder
     /// </summary>
     private static void Bindings(World world, SceneObject fire, SceneObject zoom, SceneObject pause, SceneObject scope)
     {
-        var settings = world.Settings;
         var fireKeys = ControlActions.Fire.Shortcut();
         fireKeys.PressesMouse = false;
         fireKeys.Click = true;
         fire.AddComponent(fireKeys);
         zoom.AddComponent(ControlActions.Zoom.Shortcut());
-        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, When = () => settings.ZoomButton == ZoomButtonMode.Toggle });
+        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, When = () => world.Settings.ZoomButton == ZoomButtonMode.Toggle });
         // until the zoom control is linked (Link), the scope view stands for its state
-        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, Engaged = () => scope.ActiveSelf, When = () => settings.ZoomButton == ZoomButtonMode.Hold });
+        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, Engaged = () => scope.ActiveSelf, When = () => world.Settings.ZoomButton == ZoomButtonMode.Hold });
         zoom.AddComponent(new KeyShortcut(Key.PadLeftTrigger) { Engaged = () => scope.ActiveSelf });
         pause.AddComponent(new KeyShortcut(Key.Escape) { OnFocusLoss = true });
         pause.AddComponent(ControlActions.Pause.Shortcut());

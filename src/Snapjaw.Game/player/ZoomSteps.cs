@@ -34,10 +34,6 @@ public class ZoomSteps : Script
         }
     }
 
-    /// <summary>The magnification of a step against the open view (1 for the open view).</summary>
-    public static float Magnification(int fieldOfView) =>
-        MathF.Tan(ZoomButtonScript.NormalFieldOfView * Mathx.Deg2Rad / 2) / MathF.Tan(fieldOfView * Mathx.Deg2Rad / 2);
-
     public override void Update()
     {
         if (Zoom == null || ZoomButton == null || !ZoomButton.ActiveInHierarchy) return;
