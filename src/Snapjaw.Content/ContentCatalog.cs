@@ -11,12 +11,12 @@ public static class ContentCatalog
     {
         // Sounds are made on another thread while the scenes are registered.
         var sounds = Task.Run(SoundLibrary.Warm);
-        Snapjaw.Content.Ui.UiSprites.Register(world);
+        UiSprites.Register(world);
         sounds.Wait();
         SoundLibrary.RegisterAll(world);
         EffectTemplates.RegisterAll(world);
         // the menus first, so the start scene is also scene 0
-        Snapjaw.Content.Ui.UiScenes.Register(world);
+        UiScenes.Register(world);
         SceneCatalog.RegisterAll(world);
     }
 
@@ -24,22 +24,22 @@ public static class ContentCatalog
     public static IReadOnlyList<string> SceneNames()
     {
         var probe = new World(null, 1, new DebugLog());
-        Snapjaw.Content.Ui.UiScenes.Register(probe);
+        UiScenes.Register(probe);
         SceneCatalog.RegisterAll(probe);
         return probe.Scenes.Names.ToList();
     }
 
     /// <summary>The game's icon, square RGBA, drawn from the title's art on first use.</summary>
-    public static Sprite AppIcon() => Snapjaw.Content.Ui.UiSprites.Get(Snapjaw.Content.Ui.UiSprites.AppIcon);
+    public static Sprite AppIcon() => UiSprites.Get(UiSprites.AppIcon);
 
     /// <summary>The game's icon drawn at <paramref name="size"/> pixels square (for the desktop's icon sizes).</summary>
-    public static Sprite AppIcon(int size) => Snapjaw.Content.Ui.UiMenuArt.AppIcon(Snapjaw.Content.Ui.UiSprites.AppIcon, size);
+    public static Sprite AppIcon(int size) => UiMenuArt.AppIcon(UiSprites.AppIcon, size);
 
     /// <summary>Draws the start scene's sprites (and the window's icon) now (the others are drawn when first asked for).</summary>
-    public static void WarmStartScene() => Snapjaw.Content.Ui.UiSprites.Warm([.. Snapjaw.Content.Ui.MainMenuScene.Sprites, Snapjaw.Content.Ui.UiSprites.AppIcon]);
+    public static void WarmStartScene() => UiSprites.Warm([.. MainMenuScene.Sprites, UiSprites.AppIcon]);
 
     /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
-    public static Task WarmRestInBackground() => Snapjaw.Content.Ui.UiSprites.WarmAllInBackground();
+    public static Task WarmRestInBackground() => UiSprites.WarmAllInBackground();
 
     /// <summary>Brings the game's own switches in line with the player's settings: the menu's sound switch follows theirs (on at every start).</summary>
     public static void FollowSettings(World world) => Snapjaw.Game.StaticVariables.soundsEnabled = world.Settings.SoundOn;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop;

@@ -20,7 +20,7 @@ public static class JitWarmup
         types.AddRange(typeof(Snapjaw.Engine.World).Assembly.GetTypes());
         types.AddRange(typeof(Program).Assembly.GetTypes());
         foreach (var t in typeof(Snapjaw.Content.ContentCatalog).Assembly.GetTypes())
-            if (t.Namespace == "Snapjaw.Content.Ui") types.Add(t);
+            if (t.Namespace == "Snapjaw.Content") types.Add(t);
         int n = 0;
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(0, types.Count, 16), r =>
         {

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Snapjaw.Content;
-using Snapjaw.Desktop.Platform;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop;
@@ -106,7 +105,7 @@ public static class Program
             // The game's own start scene: the store, the world and the content are made while the
             // window opens, and the font and the code the first frame runs are got ready beside them.
             if (!HasDisplay()) return NoDisplay();
-            Rendering.TextDrawer.ReadFontEarly();
+            TextDrawer.ReadFontEarly();
             _ = JitWarmup.Start();
             var content = Task.Run(() =>
             {

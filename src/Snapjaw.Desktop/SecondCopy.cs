@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Snapjaw.Desktop.Platform;
 using Snapjaw.Engine;
 using Color = Raylib_cs.Color;
 

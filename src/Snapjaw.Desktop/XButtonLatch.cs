@@ -22,7 +22,7 @@ internal sealed class XButtonLatch : IDisposable
 
     public XButtonLatch()
     {
-        if (!Platform.Platforms.Current.LatchesXButtons) return;
+        if (!Platforms.Current.LatchesXButtons) return;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Snapjaw.Content.Ui;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Snapjaw.Desktop.Rendering;
+using Snapjaw.Desktop;
 
 namespace Snapjaw.Desktop.Tests;
 

@@ -91,7 +91,7 @@ public class LevelControlsTests
     public void Zoomed_the_scope_sways_and_shift_steadies_it_for_about_four_seconds()
     {
         var d = InPosition("Level1");
-        var breath = d.World.FindScript<Snapjaw.Content.Ui.ScopeBreath>()!;
+        var breath = d.World.FindScript<Snapjaw.Content.ScopeBreath>()!;
         // how far the view wanders in the next second without any input
         float Wander()
         {
@@ -113,7 +113,7 @@ public class LevelControlsTests
         float held = d.Seconds;
         d.Frames(30);
         Assert.True(breath.Held);
-        Assert.Equal(Snapjaw.Content.Ui.ScopeBreath.HoldingWord, d.World.Find("BreathState")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Snapjaw.Content.ScopeBreath.HoldingWord, d.World.Find("BreathState")!.GetComponent<TextLabel>()!.Text);
         Assert.True(Wander() < 0.01f, "holding the breath does not steady the scope");
         Assert.True(d.Until(() => breath.OutOfBreath, 4f), "the breath never runs out");
         Assert.InRange(d.Seconds - held, 3.5f, 4.5f);
@@ -121,7 +121,7 @@ public class LevelControlsTests
         d.Frames(30);
         Assert.True(d.Aiming.breathHolderVal > 1.5f, "the sway does not come back stronger");
         // the state is in words beside the meter too, not in its colour alone
-        Assert.Equal(Snapjaw.Content.Ui.ScopeBreath.GaspingWord, d.World.Find("BreathState")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Snapjaw.Content.ScopeBreath.GaspingWord, d.World.Find("BreathState")!.GetComponent<TextLabel>()!.Text);
         d.Hold(Key.LeftShift, false);
         Assert.True(d.Until(() => !breath.OutOfBreath, 4f));
         Assert.True(breath.Breath >= 0.5f);
@@ -132,7 +132,7 @@ public class LevelControlsTests
     {
         var d = InPosition("Level1");
         d.World.Settings.BreathButton = BreathButtonMode.Toggle;
-        var breath = d.World.FindScript<Snapjaw.Content.Ui.ScopeBreath>()!;
+        var breath = d.World.FindScript<Snapjaw.Content.ScopeBreath>()!;
         d.Tap(Key.Z);
         d.Frames(10);
         d.Tap(Key.LeftShift);

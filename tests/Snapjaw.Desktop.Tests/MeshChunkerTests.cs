@@ -1,7 +1,7 @@
 using System.Numerics;
-using Snapjaw.Desktop.Rendering;
+using Snapjaw.Desktop;
 using Snapjaw.Engine;
-using Snapjaw.Tools.Demo;
+using Snapjaw.Tools;
 
 namespace Snapjaw.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using Snapjaw.Desktop.Rendering;
+using Snapjaw.Desktop;
 
 namespace Snapjaw.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using Snapjaw.Desktop.Platform;
+using Snapjaw.Desktop;
 
 namespace Snapjaw.Desktop.Tests;
 

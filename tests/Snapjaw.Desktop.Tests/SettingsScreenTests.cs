@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Snapjaw.Content.Ui;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 

@@ -1,4 +1,4 @@
-using Snapjaw.Desktop.Rendering;
+using Snapjaw.Desktop;
 using Xunit;
 
 namespace Snapjaw.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Snapjaw.Desktop.Platform;
+using Snapjaw.Desktop;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop.Tests;

@@ -1,6 +1,6 @@
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
-using Snapjaw.Tools.PixelPlay;
+using Snapjaw.Tools;
 
 namespace Snapjaw.Tools.Tests;
 

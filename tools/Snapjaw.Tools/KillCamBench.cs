@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Snapjaw.Desktop;
-using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 

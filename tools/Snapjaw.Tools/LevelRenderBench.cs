@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Snapjaw.Desktop;
-using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 

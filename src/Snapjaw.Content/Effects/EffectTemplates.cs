@@ -44,7 +44,7 @@ public static class EffectTemplates
             new Color(0.85f, 0.92f, 0.98f, 0.7f), new Color(0.85f, 0.92f, 0.98f, 0));
         Impact(w, root, SoundLibrary.HitWater, 0.8f, new Color(0.9f, 0.97f, 1f, 0.6f), 0.6f);
         // a shot into the water missed: the splash may be far out of sight
-        root.AddComponent<Ui.CaptionOnStart>().Text = Ui.Captions.Splash;
+        root.AddComponent<CaptionOnStart>().Text = Captions.Splash;
         return root;
     }
 

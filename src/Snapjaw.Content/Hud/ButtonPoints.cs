@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>Where the buttons a player can press now are on the screen, for a gamepad's D-pad to go from one to the next.</summary>
 public static class ButtonPoints

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// Words for the cues that are only heard, shown for a moment near the foot of the screen while the

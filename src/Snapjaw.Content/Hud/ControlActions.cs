@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>One thing the player does with a key, which they may bind to keys of their own.</summary>
 /// <param name="Name">Its name in settings.json's "bindings" and on its key bindings (<see cref="KeyShortcut.Action"/>).</param>

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The Controls page of the settings: a row for each action (<see cref="ControlActions"/>) with its

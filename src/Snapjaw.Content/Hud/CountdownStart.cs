@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// Gives the player the level's stated time to act: the mission's countdown is set to it the frame

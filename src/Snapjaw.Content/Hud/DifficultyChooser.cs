@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The difficulty on a menu button: its caption shows the player's setting, and each press moves

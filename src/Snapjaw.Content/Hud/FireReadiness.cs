@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The fire button says whether the rifle can fire: dimmed while it re-arms after a shot, and a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// Makes a drop of the player's health bar read: the bar blinks and swells for a moment each time

@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>Shows the pressed look of a plain collider button while a finger (or the held mouse) is on it.</summary>
 public sealed class PressLook : Script

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>How the screens name a key: the word on the keycap, in capitals, as the hints write them.</summary>
 public static class KeyNames

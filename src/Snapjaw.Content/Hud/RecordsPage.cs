@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The records page: each level's bests at a win and the lifetime figures, read from the store once

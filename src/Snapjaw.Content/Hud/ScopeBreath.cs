@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The scope's sway and the held breath. While zoomed the aiming's own sway is on, scaled by the

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The settings screen over a menu or the pause layer: a panel of rows (<see cref="SettingsTable"/>)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// Warns of a crocodile that comes for the player from out of sight: while it is on its run and

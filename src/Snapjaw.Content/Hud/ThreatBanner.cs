@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The banner under the top pills that announces a big threat the moment it starts for the player

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
-using static Snapjaw.Content.Ui.UiKit;
+using static Snapjaw.Content.UiKit;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>Builds the Controls page (<see cref="ControlsScreen"/>) inside the settings panel, over the same frame.</summary>
 internal static class UiControls

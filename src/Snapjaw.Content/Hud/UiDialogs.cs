@@ -1,9 +1,9 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
-using static Snapjaw.Content.Ui.UiKit;
+using static Snapjaw.Content.UiKit;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>The in-level dialog layers: pause, success and failure, each a dimmed screen with a panel, inactive at start.</summary>
 internal static class UiDialogs

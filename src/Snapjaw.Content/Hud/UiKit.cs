@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// The pieces every 2D screen is built from: the HUD camera with the sound bank, sprites, labels,

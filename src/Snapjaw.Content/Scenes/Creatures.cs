@@ -216,7 +216,7 @@ public sealed class BullPack : CreatureGroup
         foreach (var c in CrocodileClips.Creature) anim.AddClip(c);
         anim.DefaultClip = "shamble";
         var brain = ctx.AddCrocodile<PathDemoBrain1>(model);
-        model.AddComponent<Ui.ThreatAnnouncement>().Line = "THE BULL IS COMING";
+        model.AddComponent<ThreatAnnouncement>().Line = "THE BULL IS COMING";
         return (carrier, brain);
     }
 

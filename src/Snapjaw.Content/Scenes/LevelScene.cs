@@ -1,5 +1,4 @@
 using System.Numerics;
-using Snapjaw.Content.Ui;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 

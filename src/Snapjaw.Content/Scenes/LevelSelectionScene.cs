@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
-using static Snapjaw.Content.Ui.UiKit;
+using static Snapjaw.Content.UiKit;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// "LevelSelection": five numbered plaques in a row. Each open level's bright plaque is a button;

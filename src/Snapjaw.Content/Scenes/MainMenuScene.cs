@@ -1,9 +1,9 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
-using static Snapjaw.Content.Ui.UiKit;
+using static Snapjaw.Content.UiKit;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>"MainMenuScene": the title over the river at dusk, play, the armoury, the records, rate, and the sound switch.</summary>
 internal static class MainMenuScene

@@ -51,7 +51,7 @@ public sealed class PlayerRig
         cam.FieldOfView = 60; cam.NearClip = 0.2f; cam.FarClip = 700;
         // how the aiming turns a finger, so a desktop can turn a mouse count into a fixed angle
         rig.Looker.AddComponent(new DragAim { DegreesPerPixelSecond = rig.Aiming.sensitivityX, ReferenceFieldOfView = cam.FieldOfView });
-        cam.CullingMask = ~(Snapjaw.Content.Ui.UiKit.LayerMask | (1 << RifleFactory.WeaponLayer));
+        cam.CullingMask = ~(UiKit.LayerMask | (1 << RifleFactory.WeaponLayer));
         cam.Clear = ClearMode.Sky;
         cam.Depth = 0;
         rig.Zoom = rig.Camera.AddComponent<ZoomButtonScript>();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
-using static Snapjaw.Content.Ui.UiKit;
+using static Snapjaw.Content.UiKit;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>"Records": a table of the five levels' bests over the lifetime figures, and back to the menu.</summary>
 internal static class RecordsScene

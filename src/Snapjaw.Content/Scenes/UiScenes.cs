@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>Registers the 2D art and the menu scenes (main menu, level selection, gun selection, records).</summary>
 public static class UiScenes

@@ -2,7 +2,7 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Content;
 
-/// <summary>Colour helpers for the meshes and the 2D art; the interface's colours are in <see cref="Ui.UiLook"/>.</summary>
+/// <summary>Colour helpers for the meshes and the 2D art; the interface's colours are in <see cref="UiLook"/>.</summary>
 public static class ColorMath
 {
     /// <summary>A colour from "#RRGGBB" with an alpha.</summary>

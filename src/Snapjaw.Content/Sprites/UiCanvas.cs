@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>Signed distances (negative inside) of the shapes the 2D art is drawn from.</summary>
 internal static class Sdf

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Snapjaw.Engine;
-using static Snapjaw.Content.Ui.UiLook;
+using static Snapjaw.Content.UiLook;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>The in-level HUD's sprites: crosshair, the three buttons, stat pills and icons, overlays.</summary>
 internal static class UiHudArt

@@ -1,7 +1,7 @@
 using Snapjaw.Engine;
-using static Snapjaw.Content.Ui.UiLook;
+using static Snapjaw.Content.UiLook;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>A small painted view of each level for its plaque: its sky, hills, trees and water, in its own light.</summary>
 internal static class UiLevelArt

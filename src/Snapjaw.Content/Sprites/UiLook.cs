@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>The look shared by every 2D piece: palette, scale, and the pressable surfaces.</summary>
 internal static class UiLook

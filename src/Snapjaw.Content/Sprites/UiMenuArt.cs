@@ -1,8 +1,8 @@
 using System.Numerics;
 using Snapjaw.Engine;
-using static Snapjaw.Content.Ui.UiLook;
+using static Snapjaw.Content.UiLook;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>The menus' and dialogs' sprites: the painted backdrop, the title, buttons, level tiles, guns.</summary>
 internal static class UiMenuArt

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// Every 2D sprite of the game (HUD, menus, dialogs), drawn once per process in parallel and

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// The data folder's lock on Windows: the lock file opened with no sharing at all. While it is open

@@ -1,4 +1,4 @@
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>What taking the data folder came to.</summary>
 internal sealed record FolderClaim(FolderClaim.Result Outcome, IDisposable? Held = null, int? OtherProcess = null, string? Problem = null, string? Note = null)

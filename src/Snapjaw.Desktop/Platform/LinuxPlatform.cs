@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Linux: the folders by the XDG base-folder rules (an absolute $XDG_DATA_HOME, $XDG_CONFIG_HOME or

@@ -1,7 +1,7 @@
 using System.Text;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>The lock file in the data folder: what a copy that holds the folder writes there, and what is moved out of its way.</summary>
 internal static class LockNote

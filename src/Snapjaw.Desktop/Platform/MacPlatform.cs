@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// macOS: progress and settings in ~/Library/Application Support/Snapjaw, the log in

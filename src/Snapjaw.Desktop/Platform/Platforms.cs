@@ -1,4 +1,4 @@
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>The platform of the system the game runs on.</summary>
 internal static class Platforms

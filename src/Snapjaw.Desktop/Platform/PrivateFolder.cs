@@ -1,4 +1,4 @@
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Makes a folder of the game's with every missing part, as the user's alone (0700 on Unix, as the

@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>Opens an address with the desktop's opener program (xdg-open, open); the address is one argument, never shell text.</summary>
 public sealed class ProgramUrlOpener : IUrlOpener

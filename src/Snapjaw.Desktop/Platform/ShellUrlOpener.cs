@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Opens a web address on Windows through the shell's handler for its scheme (the default browser).

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>The C library's open and flock, with the flag and error numbers of one Unix system.</summary>
 internal sealed class UnixCalls

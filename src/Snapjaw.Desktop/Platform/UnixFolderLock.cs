@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// The data folder's lock on Linux and macOS: an flock on the folder itself. A file in the folder

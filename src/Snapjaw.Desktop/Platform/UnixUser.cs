@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>The user's home folder on Linux and macOS: HOME when it is absolute, else the system's own record of it.</summary>
 internal static class UnixUser

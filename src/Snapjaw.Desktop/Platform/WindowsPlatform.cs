@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Platform;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Windows: progress and settings in %APPDATA%\Snapjaw (they roam with the user), the log in

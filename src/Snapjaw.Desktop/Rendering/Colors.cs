@@ -1,7 +1,7 @@
 using EColor = Snapjaw.Engine.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 internal static class Colors
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// The screen a perspective view can skip: what the opaque upright sprites and opaque unlit meshes of

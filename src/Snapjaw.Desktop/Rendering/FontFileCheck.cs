@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// A look at a font file before the native glyph loader is given it: that loader trusts every

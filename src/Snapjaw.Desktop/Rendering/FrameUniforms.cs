@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>The values every program may read that stay the same for a whole frame: the clock, the light, the fog, the sky.</summary>
 internal readonly struct FrameUniforms

@@ -1,4 +1,4 @@
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>The OpenGL values the renderer passes to rlgl or to OpenGL itself.</summary>
 internal static class GlConst

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 using EColor = Snapjaw.Engine.Color;
 using RMesh = Raylib_cs.Mesh;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Engine meshes and sprites on the GPU: uploaded once by id, again only when their version changes.

@@ -2,7 +2,7 @@ using Raylib_cs;
 using Snapjaw.Engine;
 using EColor = Snapjaw.Engine.Color;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>The immediate-mode GUI's commands of the frame, on top of every camera.</summary>
 internal sealed class GuiDrawPass

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>Text labels, flat on the screen at their object's point, sized by the view's scale there.</summary>
 internal sealed class LabelPass

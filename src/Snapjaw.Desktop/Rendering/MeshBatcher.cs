@@ -4,7 +4,7 @@ using Snapjaw.Engine;
 using EColor = Snapjaw.Engine.Color;
 using RMesh = Raylib_cs.Mesh;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Merges small opaque untextured meshes that belong to no animated model (props) into a few draws a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>A piece of a mesh: which of the mesh's vertices it holds, its triangles over those, its bounds.</summary>
 public sealed record MeshPart(int[] VertexOf, int[] Indices, Vector3 Center, float Radius);

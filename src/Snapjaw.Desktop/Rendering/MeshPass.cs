@@ -3,7 +3,7 @@ using Raylib_cs;
 using Snapjaw.Engine;
 using RColor = Raylib_cs.Color;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// The meshes of a view: sky meshes, then the opaque ones near to far (small untextured ones merged

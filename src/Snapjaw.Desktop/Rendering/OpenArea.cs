@@ -1,4 +1,4 @@
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// The part of the screen (top-left origin, pixels) a view can still be seen through once opaque

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>Particles as soft round quads facing the camera, alpha or additive by emitter.</summary>
 internal sealed unsafe class ParticlePass : IDisposable

@@ -2,7 +2,7 @@ using Raylib_cs;
 using Snapjaw.Engine;
 using RColor = Raylib_cs.Color;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Turns the scene graph into a picture each frame, as a frame of passes: the draw list collects

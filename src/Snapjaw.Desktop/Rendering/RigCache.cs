@@ -3,7 +3,7 @@ using Raylib_cs;
 using Snapjaw.Engine;
 using RMesh = Raylib_cs.Mesh;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// An animated model (the small opaque parts under one animation player: a crocodile, the rifle) on

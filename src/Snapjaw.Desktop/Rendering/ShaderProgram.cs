@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// A compiled program with its material and the locations of its uniforms, looked up once. The

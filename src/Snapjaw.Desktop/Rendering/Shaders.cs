@@ -1,4 +1,4 @@
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>The small shaders: one for every mesh (lit, unlit, sky meshes), one for the water, one for the sky behind everything.</summary>
 internal static class Shaders

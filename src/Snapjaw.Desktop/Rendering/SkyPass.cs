@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// A camera's clear, and the sky behind a perspective view: a grid of quads just inside the far

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>Sprites: textured quads with their object's pose, in a perspective view or flat on the screen of an orthographic one.</summary>
 internal sealed class SpritePass

@@ -1,4 +1,4 @@
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// A sprite cut into a grid of tiles, each known to be clear (alpha 0 throughout), solid (alpha 255

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Snapjaw.Engine;
 using RColor = Raylib_cs.Color;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Text in the TrueType font shipped in the game's folder (raylib's built-in font when that file is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>One camera's view of the frame: where it stands, its clip range, the screen it draws on.</summary>
 internal readonly struct View

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Desktop.Rendering;
+namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Matrices for raylib. The world stays left-handed (+Z forward) all the way to the GPU: the view

@@ -26,7 +26,7 @@ public class BankClipTableTests
     }
 
     [Theory]
-    [MemberData(nameof(Content.SceneLintTests.Scenes), MemberType = typeof(Content.SceneLintTests))]
+    [MemberData(nameof(SceneLintTests.Scenes), MemberType = typeof(SceneLintTests))]
     public void Every_clip_of_the_bank_has_a_sound_of_its_own_in_every_scene(string scene)
     {
         GameStaticsReset.ResetAll();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The made-by-code assets: meshes well formed, sounds in range, sprites drawn.</summary>
 public class AssetTests

@@ -3,7 +3,7 @@ using Snapjaw.Content;
 using Snapjaw.Engine;
 using Xunit;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The clips are played from tables of poses: a blend between table steps must never jump, and a loop must meet itself.</summary>
 public class CrocodileClipTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The small scene scripts the levels lean on.</summary>
 [Collection("GameStatics")]

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Snapjaw.Content.Ui;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 [Collection("GameStatics")]
 public class HudTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>
 /// The real levels from the player's side of the screen: what can be pressed while the player is
@@ -31,7 +31,7 @@ public class LevelFlowTests
         var mission = w.FindScript<MainScript>()!;
         var aim = w.FindIncludingInactive("AimButtons")!;
         var time = w.FindIncludingInactive("TimeText")!.GetComponent<TextLabel>()!;
-        float stated = w.FindScript<Snapjaw.Content.Ui.CountdownStart>()!.Countdown;
+        float stated = w.FindScript<Snapjaw.Content.CountdownStart>()!.Countdown;
         string shown = ((int)stated).ToString(System.Globalization.CultureInfo.InvariantCulture);
         int frames = 0;
         for (; frames < 60 * 40 && !aim.ActiveInHierarchy; frames++)
@@ -57,7 +57,7 @@ public class LevelFlowTests
         var f = new UiFixture();
         f.World.Settings.Difficulty = difficulty;
         f.Load("Level2");
-        Assert.Equal(countdown, f.World.FindScript<Snapjaw.Content.Ui.CountdownStart>()!.Countdown);
+        Assert.Equal(countdown, f.World.FindScript<Snapjaw.Content.CountdownStart>()!.Countdown);
         Assert.Equal(pace, TweenPace.Of(f.Obj("Crocodile1")));
         var queue = f.World.FindScript<Snapjaw.Content.RunQueue>()!;
         Assert.Equal(3f * DifficultyScale.Of(difficulty).Wait, queue.FirstWait, 3);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Snapjaw.Content;
-using Snapjaw.Content.Ui;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>
 /// The marked arrow of the threat nearest the player, and the rule that no arrow covers a

@@ -3,7 +3,7 @@ using Snapjaw.Content;
 using Snapjaw.Engine;
 using Snapjaw.Tests.Shared;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>
 /// Fairness of the levels at a human pace: a player who turns at 120°/s, holds the aim 0.7 s

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The main menu's way out: a Quit button and Esc ask "Quit Snapjaw?"; only yes ends the run.</summary>
 [Collection("GameStatics")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>Every real scene loads and survives a minute of random input; the names the scripts look up are there.</summary>
 [Collection("GameStatics")]

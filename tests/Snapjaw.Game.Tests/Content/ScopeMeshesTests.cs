@@ -1,9 +1,9 @@
 using System.Numerics;
-using Snapjaw.Content.Ui;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 using Xunit;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The scope's look is cheap only while its blended parts stay off the clear middle and its covers stay opaque.</summary>
 public class ScopeMeshesTests

@@ -1,7 +1,7 @@
-using Snapjaw.Content.Ui;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 [Collection("GameStatics")]
 public class StartSpritesTests

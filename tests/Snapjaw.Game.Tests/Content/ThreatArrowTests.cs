@@ -1,9 +1,8 @@
 using System.Numerics;
 using Snapjaw.Content;
-using Snapjaw.Content.Ui;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The arrow at the screen's edge toward a crocodile that comes from out of sight, and the sound from its side.</summary>
 [Collection("GameStatics")]

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Snapjaw.Content.Ui;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The threat cues in the real levels: the bull's announcement and arrow, and the arrows at night.</summary>
 [Collection("GameStatics")]

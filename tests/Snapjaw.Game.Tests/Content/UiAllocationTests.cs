@@ -1,4 +1,4 @@
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>A steady frame of the real menus and of the HUD allocates nothing.</summary>
 [Collection("GameStatics")]

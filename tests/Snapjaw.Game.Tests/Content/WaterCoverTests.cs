@@ -1,7 +1,7 @@
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>Where the water hides the ground: only over the deep bed, and the ground left out only where the water covers it.</summary>
 public class WaterCoverTests

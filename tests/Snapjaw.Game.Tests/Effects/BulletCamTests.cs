@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Effects;
+namespace Snapjaw.Game.Tests;
 
 [Collection("GameStatics")]
 public class BulletCamTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Effects;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>The crocodile's hit box against the body that shows above the water, and where a shot's blood lands.</summary>
 [Collection("GameStatics")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Effects;
+namespace Snapjaw.Game.Tests;
 
 [Collection("GameStatics")]
 public class ImpactTests

@@ -1,7 +1,7 @@
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Effects;
+namespace Snapjaw.Game.Tests;
 
 [Collection("GameStatics")]
 public class MissionRatingTests

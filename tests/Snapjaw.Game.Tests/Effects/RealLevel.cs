@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Effects;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>
 /// A real level in a headless host, brought to the moment the player is in position, with a few

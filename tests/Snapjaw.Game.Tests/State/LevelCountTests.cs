@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.State;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>Every place that knows how many levels there are agrees with the one count.</summary>
 [Collection("GameStatics")]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Tools.Demo;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// Small procedural meshes for the renderer's demo. Front faces wind clockwise seen from the front,

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Snapjaw.Engine;
-using Snapjaw.Tools.Demo;
 
 namespace Snapjaw.Tools;
 

@@ -1,4 +1,4 @@
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// What the brain tells the hand to do until its next decision: a mouse move in whole counts

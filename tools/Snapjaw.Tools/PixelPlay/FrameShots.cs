@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>With --frames-out, every picture the player decided from, as a PNG named by its game time, and its note in notes.txt.</summary>
 internal sealed class FrameShots

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>How the level takes the mouse: captured mouse-look (a click fires) or a drag with the left button (Space fires).</summary>
 internal enum AimScheme

@@ -1,4 +1,4 @@
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>What a person's eye and hand can do, in game seconds, and the frames they come to at a fixed frame time.</summary>
 internal sealed class HumanLimits

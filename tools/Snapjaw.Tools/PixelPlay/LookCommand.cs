@@ -1,4 +1,4 @@
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// pixel-look OUT.png IN.png...: what the pixel player makes of the last picture after looking at

@@ -1,4 +1,4 @@
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// One frame as the window showed it: RGB bytes, top row first, and the game time it was drawn at.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// The player's mind. It gets a picture at least a reaction old and the hand's sense of the counts it

@@ -1,10 +1,9 @@
 using System.Globalization;
 using Raylib_cs;
 using Snapjaw.Desktop;
-using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>
 /// One run of a level by the pixel player in a real window: each frame the hand feeds the desktop's

@@ -3,7 +3,7 @@ using System.Text;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>The run's outcome as the referee saw it.</summary>
 internal sealed record Outcome(string Level, int Seed, string Difficulty, bool Won, string Cause, int Kills, int Target, int Shots, int Hits,

@@ -1,4 +1,4 @@
-namespace Snapjaw.Tools.PixelPlay;
+namespace Snapjaw.Tools;
 
 /// <summary>Something dark on the water: where it is on the screen (pixels from the top-left), how big, and how much pale wake lies around it.</summary>
 internal readonly record struct Blob(float X, float Y, int Left, int Top, int Width, int Height, int Pixels, int Wake, float Contrast)
