@@ -40,7 +40,7 @@ internal sealed class XButtonLatch : IDisposable
             {
                 fixed (byte* m = mask)
                 {
-                    var em = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = mask.Length, mask = (IntPtr)m };
+                    var em = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLen = mask.Length, Mask = (IntPtr)m };
                     XISelectEvents(d, XDefaultRootWindow(d), ref em, 1);
                 }
             }
@@ -94,9 +94,9 @@ internal sealed class XButtonLatch : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
     {
-        public int deviceid;
-        public int mask_len;
-        public IntPtr mask;
+        public int DeviceId;
+        public int MaskLen;
+        public IntPtr Mask;
     }
 
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);

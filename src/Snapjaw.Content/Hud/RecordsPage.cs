@@ -15,7 +15,7 @@ public sealed class RecordsPage : Script
     /// <summary>The lifetime figures, in the order of <see cref="LifetimeCaptions"/>.</summary>
     public TextLabel[] LifetimeValues = Array.Empty<TextLabel>();
     public SceneObject? Back;
-    public AudioScript? mAudioScript;
+    private AudioScript? _audio;
 
     public static readonly string[] LifetimeCaptions = { "MISSIONS WON", "MISSIONS LOST", "KILLS", "TIME PLAYED", "SHOTS", "HITS", "ACCURACY" };
 
@@ -25,11 +25,11 @@ public sealed class RecordsPage : Script
     public override void Start()
     {
         Time.TimeScale = 1;
-        mAudioScript = SoundBank.Find(this);
+        _audio = SoundBank.Find(this);
         var back = Back?.GetComponent<DialogButton>();
         if (back != null)
         {
-            back.TouchDown_Click_Event += _ => mAudioScript?.playButtonClickSound();
+            back.TouchDown_Click_Event += _ => _audio?.playButtonClickSound();
             back.TouchUp_Click_Event += _ => Scenes.Load(MainMenuScene.Name);
         }
         for (int i = 0; i < LevelCells.Length; i++)

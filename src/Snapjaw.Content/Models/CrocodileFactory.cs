@@ -71,11 +71,11 @@ public static class CrocodileFactory
         if (head == null) return;
         var o = world.Create("Eyeshine", head);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = EyeshineMesh ??= MakeEyeshine();
+        r.Mesh = _eyeshineMesh ??= MakeEyeshine();
         r.Shading = Shading.Unlit;
     }
 
-    private static Mesh? EyeshineMesh;
+    private static Mesh? _eyeshineMesh;
 
     private static Mesh MakeEyeshine()
     {

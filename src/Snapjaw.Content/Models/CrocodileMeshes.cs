@@ -13,26 +13,26 @@ internal static class CrocodileMeshes
     public static readonly Color Mouth = new(0.62f, 0.3f, 0.28f);
 
     // each part twice: as seen near, and coarser for a crocodile small on the screen (no teeth or scutes, fewer bands)
-    private static readonly Lazy<Mesh>[] _body = Both(MakeBody);
-    private static readonly Lazy<Mesh>[] _head = Both(MakeHead);
-    private static readonly Lazy<Mesh>[] _jaw = Both(MakeJaw);
-    private static readonly Lazy<Mesh>[] _leg = Both(far => MakeLeg(far).Build());
-    private static readonly Lazy<Mesh>[] _legLeft = Both(far =>
+    private static readonly Lazy<Mesh>[] BodyLods = Both(MakeBody);
+    private static readonly Lazy<Mesh>[] HeadLods = Both(MakeHead);
+    private static readonly Lazy<Mesh>[] JawLods = Both(MakeJaw);
+    private static readonly Lazy<Mesh>[] LegLods = Both(far => MakeLeg(far).Build());
+    private static readonly Lazy<Mesh>[] LegLeftLods = Both(far =>
     {
         var mirrored = new MeshBuilder();
         mirrored.Append(MakeLeg(far), Matrix4x4.CreateScale(-1, 1, 1));
         return mirrored.Build();
     });
-    private static readonly Lazy<Mesh>[][] _tail = { Both(f => MakeTail(0, f)), Both(f => MakeTail(1, f)), Both(f => MakeTail(2, f)), Both(f => MakeTail(3, f)) };
+    private static readonly Lazy<Mesh>[][] TailLods = { Both(f => MakeTail(0, f)), Both(f => MakeTail(1, f)), Both(f => MakeTail(2, f)), Both(f => MakeTail(3, f)) };
 
     private static Lazy<Mesh>[] Both(Func<bool, Mesh> make) => new Lazy<Mesh>[] { new(() => make(false)), new(() => make(true)) };
 
-    public static Mesh Body => _body[0].Value;
-    public static Mesh Head => _head[0].Value;
-    public static Mesh Jaw => _jaw[0].Value;
-    public static Mesh Leg => _leg[0].Value;
-    public static Mesh LegLeft => _legLeft[0].Value;
-    public static Mesh Tail(int i) => _tail[i][0].Value;
+    public static Mesh Body => BodyLods[0].Value;
+    public static Mesh Head => HeadLods[0].Value;
+    public static Mesh Jaw => JawLods[0].Value;
+    public static Mesh Leg => LegLods[0].Value;
+    public static Mesh LegLeft => LegLeftLods[0].Value;
+    public static Mesh Tail(int i) => TailLods[i][0].Value;
 
     /// <summary>The coarse twin of a part mesh above, or null for a mesh that has none.</summary>
     public static Mesh? FarOf(Mesh near)
@@ -44,8 +44,8 @@ internal static class CrocodileMeshes
 
     private static IEnumerable<Lazy<Mesh>[]> All()
     {
-        yield return _body; yield return _head; yield return _jaw; yield return _leg; yield return _legLeft;
-        foreach (var t in _tail) yield return t;
+        yield return BodyLods; yield return HeadLods; yield return JawLods; yield return LegLods; yield return LegLeftLods;
+        foreach (var t in TailLods) yield return t;
     }
 
     private static Color Hide(Vector3 d) => ColorMath.Mix(Belly, Back, Mathx.Clamp01(d.Y * 2.2f + 0.75f));

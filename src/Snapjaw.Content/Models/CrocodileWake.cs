@@ -12,13 +12,13 @@ namespace Snapjaw.Content;
 public static class CrocodileWake
 {
     private static readonly Color Foam = new(0.93f, 0.95f, 0.96f);
-    private static readonly Lazy<Mesh> _v = new(MakeWake);
-    private static readonly Lazy<Mesh> _ring = new(MakeRing);
+    private static readonly Lazy<Mesh> WakeMesh = new(MakeWake);
+    private static readonly Lazy<Mesh> RingMesh = new(MakeRing);
 
     public static void Add(World world, SceneObject croc)
     {
-        var wake = Flat(world, "Wake", croc, _v.Value);
-        var ring = Flat(world, "Ripple", croc, _ring.Value);
+        var wake = Flat(world, "Wake", croc, WakeMesh.Value);
+        var ring = Flat(world, "Ripple", croc, RingMesh.Value);
         var marks = croc.AddComponent<WakeMarks>();
         marks.Wake = wake.GetComponent<MeshRenderer>();
         marks.Ripple = ring.GetComponent<MeshRenderer>();

@@ -54,8 +54,8 @@ public static class RifleClips
 
     private static void SampleReload(Transform r, float t)
     {
-        float L = ReloadLength;
-        float tilt = Smooth(0, 0.3f, t) * (1 - Smooth(L - 0.3f, L, t));
+        float len = ReloadLength;
+        float tilt = Smooth(0, 0.3f, t) * (1 - Smooth(len - 0.3f, len, t));
         float mag = Smooth(0.45f, 0.7f, t) * (1 - Smooth(1.0f, 1.3f, t));
         float turn = Smooth(1.4f, 1.47f, t) * (1 - Smooth(1.8f, 1.87f, t));
         float bolt = Bump(1.45f, 1.85f, t);

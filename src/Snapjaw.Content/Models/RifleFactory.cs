@@ -21,10 +21,10 @@ public static class RifleFactory
     private static readonly Color Glove = new(0.22f, 0.2f, 0.17f);
     private static readonly Color Sleeve = new(0.3f, 0.34f, 0.22f);
 
-    private static readonly Lazy<Mesh> _body = new(MakeBody);
-    private static readonly Lazy<Mesh> _bolt = new(MakeBolt);
-    private static readonly Lazy<Mesh> _mag = new(MakeMagazine);
-    private static readonly Lazy<Mesh> _flash = new(MakeFlash);
+    private static readonly Lazy<Mesh> BodyMesh = new(MakeBody);
+    private static readonly Lazy<Mesh> BoltMesh = new(MakeBolt);
+    private static readonly Lazy<Mesh> MagazineMesh = new(MakeMagazine);
+    private static readonly Lazy<Mesh> FlashMesh = new(MakeFlash);
 
     /// <summary>The rifle under <paramref name="parent"/> (the eye); returns the rifle's root, tagged "Weapon".</summary>
     public static SceneObject Create(World world, Transform parent, out SceneObject muzzleFlash)
@@ -34,10 +34,10 @@ public static class RifleFactory
         root.Layer = WeaponLayer;
         root.Transform.LocalPosition = HoldPosition;
         root.Transform.LocalScale = new Vector3(0.78f);
-        var pivot = Part(world, "RiflePivot", root.Transform, Vector3.Zero, _body.Value);
-        Part(world, "Bolt", pivot.Transform, new Vector3(0.035f, 0.045f, -0.02f), _bolt.Value);
-        Part(world, "Magazine", pivot.Transform, new Vector3(0, -0.06f, 0.06f), _mag.Value);
-        muzzleFlash = Part(world, "Muzzleflash", pivot.Transform, new Vector3(0, 0.012f, 0.8f), _flash.Value);
+        var pivot = Part(world, "RiflePivot", root.Transform, Vector3.Zero, BodyMesh.Value);
+        Part(world, "Bolt", pivot.Transform, new Vector3(0.035f, 0.045f, -0.02f), BoltMesh.Value);
+        Part(world, "Magazine", pivot.Transform, new Vector3(0, -0.06f, 0.06f), MagazineMesh.Value);
+        muzzleFlash = Part(world, "Muzzleflash", pivot.Transform, new Vector3(0, 0.012f, 0.8f), FlashMesh.Value);
         var fr = muzzleFlash.GetComponent<MeshRenderer>()!;
         fr.Shading = Shading.Unlit;
         fr.Transparent = true;

@@ -10,7 +10,7 @@ namespace Snapjaw.Engine;
 public static class SettingsTable
 {
     // first, so each declaration below can add itself in order
-    private static readonly List<Setting> _all = new();
+    private static readonly List<Setting> Declared = new();
 
     /// <summary>Music volume, 0..1.</summary>
     public static readonly NumberSetting Music = Add(new NumberSetting("Music", "music_volume", "MUSIC VOLUME", 1f, 0f, 1f));
@@ -58,26 +58,26 @@ public static class SettingsTable
     public static readonly FlagSetting Captions = Add(new FlagSetting("Captions", "captions", "CAPTIONS", true));
 
     /// <summary>Every setting, in the screen's order.</summary>
-    public static IReadOnlyList<Setting> All => _all;
+    public static IReadOnlyList<Setting> All => Declared;
 
     /// <summary>The setting whose file field is <paramref name="key"/>, or null.</summary>
     public static Setting? ByKey(string key)
     {
-        foreach (var s in _all) if (s.Key == key) return s;
+        foreach (var s in Declared) if (s.Key == key) return s;
         return null;
     }
 
     /// <summary>The setting the command-line option <paramref name="option"/> sets, or null.</summary>
     public static Setting? ByOption(string option)
     {
-        foreach (var s in _all) if (s.Option == option) return s;
+        foreach (var s in Declared) if (s.Option == option) return s;
         return null;
     }
 
     private static T Add<T>(T setting) where T : Setting
     {
-        setting.Index = _all.Count;
-        _all.Add(setting);
+        setting.Index = Declared.Count;
+        Declared.Add(setting);
         return setting;
     }
 }

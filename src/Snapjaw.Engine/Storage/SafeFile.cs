@@ -47,12 +47,12 @@ public static class SafeFile
             if (Native.Available)
             {
                 int kind = Native.FileType(handle);
-                if (kind != Native.S_IFREG)
+                if (kind != Native.RegularFile)
                 {
                     problem = kind switch
                     {
-                        Native.S_IFDIR => "a folder, not a file",
-                        Native.S_IFIFO => "a pipe, not a file",
+                        Native.Folder => "a folder, not a file",
+                        Native.Pipe => "a pipe, not a file",
                         -1 => "unreadable",
                         _ => "a device or other special file, not a file",
                     };
@@ -123,7 +123,7 @@ public static class SafeFile
                 : new IOException(errno == Native.ELOOP ? "a link, not a file" : Marshal.GetPInvokeErrorMessage(errno));
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (Native.FileType(handle) != Native.S_IFREG)
+        if (Native.FileType(handle) != Native.RegularFile)
         {
             handle.Dispose();
             throw new IOException("not a regular file");
@@ -181,7 +181,7 @@ public static class SafeFile
         public const int O_RDONLY = 0, O_WRONLY = 1, O_RDWR = 2, O_CREAT = 0x40, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
         public static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
         public const int ENOENT = 2, EACCES = 13, ENOTDIR = 20, ELOOP = 40;
-        public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000;
+        public const int FileTypeBits = 0xF000, RegularFile = 0x8000, Folder = 0x4000, Pipe = 0x1000; // S_IFMT, S_IFREG, S_IFDIR, S_IFIFO
         private const int AT_EMPTY_PATH = 0x1000, AT_SYMLINK_NOFOLLOW = 0x100, STATX_TYPE = 1, STATX_BASIC_STATS = 0x7FF;
 
         [DllImport("libc", SetLastError = true)]
@@ -190,7 +190,7 @@ public static class SafeFile
         [DllImport("libc", SetLastError = true)]
         private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
-        /// <summary>The S_IFMT bits of an open file's mode, or -1.</summary>
+        /// <summary>The file-type bits (S_IFMT) of an open file's mode, or -1.</summary>
         public static int FileType(SafeFileHandle handle)
         {
             var buf = new byte[256];
@@ -199,7 +199,7 @@ public static class SafeFile
             {
                 handle.DangerousAddRef(ref added);
                 if (statx((int)handle.DangerousGetHandle(), "", AT_EMPTY_PATH, STATX_TYPE, buf) != 0) return -1;
-                return BitConverter.ToUInt16(buf, 28) & S_IFMT; // stx_mode
+                return BitConverter.ToUInt16(buf, 28) & FileTypeBits; // stx_mode
             }
             finally { if (added) handle.DangerousRelease(); }
         }
