@@ -96,7 +96,7 @@ internal sealed class DesktopApp
         }
         SetIcon(Snapjaw.Content.ContentCatalog.AppIcon());
         PadMappings.Load(_keeper.Directory, _world.Log);
-        Snapjaw.Content.Ui.KeyNames.UseLayout(XKeyNames.Read());
+        Snapjaw.Content.KeyNames.UseLayout(XKeyNames.Read());
         // the menu's sound switch is the game's own flag, on at every start; the setting mirrors it for the mixer
         Snapjaw.Content.ContentCatalog.FollowSettings(_world);
         FollowDisplaySettings();

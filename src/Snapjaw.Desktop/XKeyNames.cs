@@ -16,7 +16,7 @@ internal static class XKeyNames
     public static IReadOnlyDictionary<Key, string> Read()
     {
         var names = new Dictionary<Key, string>();
-        if (!Platform.Platforms.Current.LatchesXButtons) return names;
+        if (!Platforms.Current.LatchesXButtons) return names;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);

@@ -1,4 +1,4 @@
-using Snapjaw.Content.Ui;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop.Tests;
