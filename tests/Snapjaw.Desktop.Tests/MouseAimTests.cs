@@ -102,7 +102,7 @@ public class MouseAimTests
         d.Hold(Key.LeftShift, true); // the breath held: no sway in the measure
         d.Frames(120);
         var cam = d.World.MainCamera!;
-        int fov = Snapjaw.Game.ZoomSteps.StepFieldsOfView[^(stepsOut + 1)];
+        int fov = Snapjaw.Game.GunTable.Rifle.ZoomSteps()[^(stepsOut + 1)];
         Assert.InRange(cam.FieldOfView, fov - 0.1f, fov + 0.1f);
         if (drag)
         {

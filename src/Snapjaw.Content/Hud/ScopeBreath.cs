@@ -28,8 +28,10 @@ public sealed class ScopeBreath : Script
     /// <summary>The HUD's controls: the pause, end dialogs and bullet camera hide them, and the meter goes with them.</summary>
     public SceneObject? Controls;
     public float FillWidth = 1.6f;
-    /// <summary>The aiming's sway amplitude at 60 frames a second.</summary>
+    /// <summary>The aiming's sway amplitude at 60 frames a second with the first gun; the gun's <see cref="GunStats.Sway"/> scales it.</summary>
     public float Sway = 0.08f;
+    /// <summary>The gun whose scope sways.</summary>
+    public GunStats Gun = GunTable.Rifle;
     public float HoldSeconds = 4f;
     public float GaspSeconds = 1.5f;
     /// <summary>Sway factor while gasping (1 is the usual sway, 0 none).</summary>
@@ -61,7 +63,7 @@ public sealed class ScopeBreath : Script
         bool zoomed = Scope != null && Scope.ActiveSelf;
         Aiming.Noise = zoomed;
         // the aiming adds a sway step every frame: a step in proportion to the frame keeps it alike at any rate
-        Aiming.noiseX = Aiming.noiseY = Sway * dt * 60f;
+        Aiming.noiseX = Aiming.noiseY = Sway * Gun.Sway * dt * 60f;
 
         bool pressed = Pressed();
         // the desktop player may have chosen a press to hold and the next to let go; the touch path holds

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
@@ -20,8 +21,28 @@ public static class RifleClips
 
     public static readonly AnimationClip[] All = { SingleShot, Reload, Run, Show };
 
-    private static readonly Vector3 BoltRest = new(0.035f, 0.045f, -0.02f);
-    private static readonly Vector3 MagRest = new(0, -0.06f, 0.06f);
+    internal static readonly Vector3 BoltRest = new(0.035f, 0.045f, -0.02f);
+    internal static readonly Vector3 MagRest = new(0, -0.06f, 0.06f);
+
+    private static readonly AnimationClip[][] ByGun = GunTable.All.Select(Fitted).ToArray();
+
+    /// <summary>
+    /// The clips of <paramref name="gun"/>'s rifle: the first gun's are <see cref="All"/>; another's shot
+    /// is as much quicker or slower as its re-arm, so every shot kicks and a slow bolt is seen working.
+    /// </summary>
+    public static AnimationClip[] For(GunStats gun) => gun.Id >= 1 && gun.Id <= ByGun.Length ? ByGun[gun.Id - 1] : All;
+
+    private static AnimationClip[] Fitted(GunStats gun)
+    {
+        if (gun.RearmSeconds == GunTable.Rifle.RearmSeconds) return All;
+        float length = MathF.Min(SingleShot.Length * gun.RearmSeconds / GunTable.Rifle.RearmSeconds, MaxShotLength);
+        float stretch = SingleShot.Length / length;
+        var shot = new AnimationClip(SingleShot.Name, length, WrapMode.Once, (r, t) => SampleShot(r, t * stretch));
+        return new[] { shot, Reload, Run, Show };
+    }
+
+    /// <summary>The longest a shot's kick and bolt cycle may take, however slow the re-arm.</summary>
+    private const float MaxShotLength = 1.2f;
 
     private static float Smooth(float a, float b, float t)
     {

@@ -65,7 +65,8 @@ public static class LevelScene
         var eye = new Vector3(look.StandPosition.X, deck + PlayerRig.EyeHeight, look.StandPosition.Z);
 
         // the world's cameras first: the HUD keeps them off its layer
-        var rig = PlayerRig.Build(world, StartEye(plan, eye), StartYaw(plan, eye), plan.Entrance == EntranceKind.Ride);
+        var gun = GunChoice.InHand(world.Store, world.Log);
+        var rig = PlayerRig.Build(world, StartEye(plan, eye), StartYaw(plan, eye), plan.Entrance == EntranceKind.Ride, gun);
         var hud = HudBuilder.Build(world, new HudOptions
         {
             Title = plan.MissionTitle, Statement = plan.Statement,
@@ -75,6 +76,8 @@ public static class LevelScene
         hud.Link(rig.Zoom);
         hud.Link(rig.Aiming);
         hud.Link(rig.Gun);
+        hud.Breath.Gun = gun;
+        GunBadge.Add(world, hud, gun);
         rig.Rifle.GetComponent<ScopeHider>()!.Aim = hud.CrossHairLarge;
 
         var control = world.Create("GameController");

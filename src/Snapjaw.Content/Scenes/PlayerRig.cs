@@ -25,12 +25,15 @@ public sealed class PlayerRig
     public Camera GunCamera = null!;
 
     /// <summary>
-    /// Builds the rig at <paramref name="eye"/> looking toward <paramref name="yaw"/>. With
+    /// Builds the rig at <paramref name="eye"/> looking toward <paramref name="yaw"/>, with the rifle
+    /// of <paramref name="gun"/> (the first gun's when none is given) and its numbers in the rifle's
+    /// script and the zoom control. With
     /// <paramref name="ride"/> the moved "Player" carries a holder that the ride's end turns, and touch
     /// aiming sits on a third object below it, so that the turn and the aiming never fight.
     /// </summary>
-    public static PlayerRig Build(World world, Vector3 eye, float yaw, bool ride = false)
+    public static PlayerRig Build(World world, Vector3 eye, float yaw, bool ride = false, GunStats? gun = null)
     {
+        gun ??= GunTable.Rifle;
         var rig = new PlayerRig();
         rig.Player = world.Create("Player");
         rig.Player.Tag = "Player";
@@ -55,6 +58,7 @@ public sealed class PlayerRig
         cam.Clear = ClearMode.Sky;
         cam.Depth = 0;
         rig.Zoom = rig.Camera.AddComponent<ZoomButtonScript>();
+        rig.Zoom.Gun = gun;
 
         var gunCamObj = world.Create("GunCamera", rig.Camera.Transform);
         var gunCam = gunCamObj.AddComponent<Camera>();
@@ -64,8 +68,9 @@ public sealed class PlayerRig
         gunCam.Depth = 1;
         rig.GunCamera = gunCam;
 
-        rig.Rifle = RifleFactory.Create(world, rig.Camera.Transform, out rig.Muzzle);
+        rig.Rifle = RifleFactory.Create(world, rig.Camera.Transform, gun, out rig.Muzzle);
         rig.Gun = rig.Rifle.AddComponent<GunFireScriptSniper>();
+        rig.Gun.Gun = gun;
         rig.Gun.Muzzleflash = rig.Muzzle;
         rig.Gun.PlayerCamera = rig.Camera;
         var blood = EffectTemplates.MakeBlood(world);

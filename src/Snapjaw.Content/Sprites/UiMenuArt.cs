@@ -39,9 +39,9 @@ internal static class UiMenuArt
         m.Add((UiSprites.StarOn, n => RatingStar(n, true)));
         m.Add((UiSprites.StarOff, n => RatingStar(n, false)));
         m.Add((UiSprites.Lock, n => { var c = new UiCanvas(110, 124); Padlock(c, c.Cx, c.Cy + 6, 1.6f); return c.ToSprite(n); }));
-        m.Add((UiSprites.GunAk, n => Gun(n, GunShape.Ak)));
-        m.Add((UiSprites.GunMp5, n => Gun(n, GunShape.Mp5)));
-        m.Add((UiSprites.GunM16, n => Gun(n, GunShape.M16)));
+        m.Add((UiSprites.GunRifle, n => Gun(n, GunShape.Rifle)));
+        m.Add((UiSprites.GunBoltAction, n => Gun(n, GunShape.BoltAction)));
+        m.Add((UiSprites.GunSemiAuto, n => Gun(n, GunShape.SemiAuto)));
         m.Add((UiSprites.GunCard, n => Panel(600, 330, 26, Hex("#141C19", 0.96f), Brass.WithAlpha(0.8f)).ToSprite(n)));
         m.Add((UiSprites.DialogPanel, n => Panel(520, 340, 28, PanelFill, Brass.WithAlpha(0.9f)).ToSprite(n)));
         m.Add((UiSprites.SettingsPanel, n => Panel(SettingsPanelW, SettingsPanelH, 28, PanelFill, Brass.WithAlpha(0.9f)).ToSprite(n)));
@@ -440,55 +440,80 @@ internal static class UiMenuArt
 
     // ---- guns ----
 
-    private enum GunShape { Ak, Mp5, M16 }
+    private enum GunShape { Rifle, BoltAction, SemiAuto }
 
-    /// <summary>A side view of a gun: dark steel, and wood or polymer furniture.</summary>
+    /// <summary>
+    /// A side view of a gun as the level shows it in hand: the walnut hunting rifle, the long olive
+    /// bolt-action with its big scope and folded bipod, the short black carbine with a tan stock.
+    /// </summary>
     private static Sprite Gun(string name, GunShape shape)
     {
         const int w = 520, h = 200;
         var c = new UiCanvas(w, h);
         var steel = Hex("#2B2F33"); var steelLit = Hex("#59616A");
+        var black = Hex("#17191B"); var blackLit = Hex("#3A3F45");
         var wood = Hex("#8A4E24"); var woodLit = Hex("#C07A3E");
-        var poly = Hex("#1E2124"); var polyLit = Hex("#3C4248");
-        Color Steel(float x, float y) => Mix(steelLit, steel, Mathx.Clamp01((y - 60) / 50));
-        Color Wood(float x, float y) => Mix(woodLit, wood, Mathx.Clamp01((y - 70) / 60));
-        Color Poly(float x, float y) => Mix(polyLit, poly, Mathx.Clamp01((y - 70) / 60));
+        var olive = Hex("#4A5532"); var oliveLit = Hex("#75845A");
+        var tan = Hex("#9E8459"); var tanLit = Hex("#CDB487");
+        UiCanvas.Paint Lit(Color lit, Color dark) => (x, y) => Mix(lit, dark, Mathx.Clamp01((y - 60) / 60));
         var shadow = new Color(0, 0, 0, 0.45f);
         var parts = new List<(Vector2[] Shape, UiCanvas.Paint Paint)>();
         switch (shape)
         {
-            case GunShape.Ak:
-                parts.Add((Pts(20, 92, 130, 84, 150, 96, 150, 116, 128, 118, 44, 146, 24, 146), Wood));            // stock
-                parts.Add((Pts(140, 78, 330, 74, 336, 104, 140, 108), Steel));                                     // receiver
-                parts.Add((Pts(282, 104, 314, 104, 332, 138, 356, 170, 330, 184, 306, 148), Steel));                  // curved magazine
-                parts.Add((Pts(196, 104, 224, 104, 216, 156, 196, 158, 192, 150), Wood));                          // grip
-                parts.Add((Pts(330, 78, 420, 80, 420, 100, 330, 104), Wood));                                      // handguard
-                parts.Add((Pts(330, 66, 410, 68, 410, 76, 330, 76), Wood));                                        // gas tube cover
-                parts.Add((Pts(420, 84, 500, 84, 500, 92, 420, 92), Steel));                                       // barrel
-                parts.Add((Pts(470, 70, 478, 70, 480, 84, 468, 84), Steel));                                       // front sight
-                parts.Add((Pts(500, 81, 512, 81, 512, 95, 500, 95), Steel));                                       // muzzle
+            case GunShape.Rifle:
+            {
+                UiCanvas.Paint Steel = Lit(steelLit, steel), Wood = Lit(woodLit, wood);
+                parts.Add((Pts(18, 96, 120, 88, 150, 96, 150, 120, 126, 122, 40, 148, 20, 148), Wood));            // stock
+                parts.Add((Pts(176, 112, 204, 112, 196, 150, 176, 152, 170, 144), Wood));                          // grip
+                parts.Add((Pts(146, 90, 300, 88, 302, 112, 146, 114), Steel));                                     // receiver
+                parts.Add((Pts(232, 112, 262, 112, 260, 126, 234, 126), Steel));                                   // magazine
+                parts.Add((Pts(296, 92, 404, 94, 402, 114, 296, 116), Wood));                                      // fore-end
+                parts.Add((Pts(400, 97, 482, 98, 482, 104, 400, 106), Steel));                                     // barrel
+                parts.Add((Pts(478, 94, 502, 94, 502, 108, 478, 108), Steel));                                     // muzzle brake
+                parts.Add((Pts(196, 74, 210, 74, 210, 90, 196, 90), Steel));                                       // rings
+                parts.Add((Pts(290, 74, 304, 74, 304, 90, 290, 90), Steel));
+                parts.Add((Pts(172, 62, 330, 62, 330, 76, 172, 76), Steel));                                       // scope tube
+                parts.Add((Pts(150, 58, 176, 60, 176, 78, 150, 80), Steel));                                       // eyepiece
+                parts.Add((Pts(326, 60, 362, 54, 362, 84, 326, 78), Steel));                                       // objective
+                parts.Add((Pts(244, 50, 258, 50, 258, 62, 244, 62), Steel));                                       // turret
                 break;
-            case GunShape.Mp5:
-                parts.Add((Pts(30, 86, 60, 80, 138, 82, 140, 98, 64, 104, 40, 132, 26, 130), Poly));               // stock
-                parts.Add((Pts(130, 70, 330, 66, 340, 100, 130, 104), Steel));                                     // receiver
-                parts.Add((Pts(268, 98, 292, 98, 300, 160, 286, 184, 266, 186, 272, 150), Steel));                 // curved magazine
-                parts.Add((Pts(176, 100, 206, 100, 200, 160, 178, 162, 172, 150), Poly));                          // grip
-                parts.Add((Pts(330, 72, 420, 76, 422, 106, 332, 108), Poly));                                      // handguard
-                parts.Add((Pts(420, 84, 470, 84, 470, 94, 420, 94), Steel));                                       // barrel
-                parts.Add((Pts(150, 54, 310, 54, 310, 66, 150, 66), Steel));                                       // sight rail
-                parts.Add((Pts(300, 40, 312, 40, 314, 56, 298, 56), Steel));                                       // rear drum
+            }
+            case GunShape.BoltAction:
+            {
+                UiCanvas.Paint Steel = Lit(steelLit, steel), Olive = Lit(oliveLit, olive);
+                parts.Add((Pts(10, 92, 116, 86, 146, 94, 146, 122, 120, 124, 34, 152, 10, 152), Olive));           // stock
+                parts.Add((Pts(168, 112, 198, 112, 190, 152, 168, 154, 162, 146), Olive));                         // grip
+                parts.Add((Pts(142, 90, 290, 88, 292, 112, 142, 114), Steel));                                     // receiver
+                parts.Add((Pts(222, 112, 252, 112, 252, 120, 222, 120), Steel));                                   // flush magazine
+                parts.Add((Pts(286, 92, 382, 94, 380, 116, 286, 118), Olive));                                     // fore-end
+                parts.Add((Pts(302, 118, 374, 120, 374, 126, 302, 124), Steel));                                   // folded bipod
+                parts.Add((Pts(378, 95, 500, 97, 500, 104, 378, 107), Steel));                                     // heavy barrel
+                parts.Add((Pts(496, 92, 514, 92, 514, 109, 496, 109), Steel));                                     // muzzle brake
+                parts.Add((Pts(184, 74, 200, 74, 200, 90, 184, 90), Steel));                                       // rings
+                parts.Add((Pts(300, 74, 316, 74, 316, 90, 300, 90), Steel));
+                parts.Add((Pts(160, 60, 342, 60, 342, 76, 160, 76), Steel));                                       // long scope tube
+                parts.Add((Pts(134, 54, 166, 57, 166, 79, 134, 82), Steel));                                       // eyepiece
+                parts.Add((Pts(336, 58, 392, 44, 392, 92, 336, 78), Steel));                                       // big objective
+                parts.Add((Pts(228, 44, 246, 44, 246, 60, 228, 60), Steel));                                       // turrets
+                parts.Add((Pts(252, 48, 264, 48, 264, 60, 252, 60), Steel));
                 break;
-            case GunShape.M16:
-                parts.Add((Pts(14, 88, 118, 82, 138, 88, 138, 112, 118, 114, 22, 140, 12, 134), Poly));            // stock
-                parts.Add((Pts(130, 78, 300, 76, 306, 106, 130, 110), Steel));                                     // receiver
-                parts.Add((Pts(160, 56, 170, 44, 262, 44, 272, 56, 262, 78, 170, 78), Steel));                     // carry handle
-                parts.Add((Pts(246, 104, 274, 104, 276, 172, 248, 174), Steel));                                   // straight magazine
-                parts.Add((Pts(172, 108, 200, 108, 192, 160, 172, 162, 168, 152), Poly));                          // grip
-                parts.Add((Pts(300, 76, 410, 80, 410, 104, 300, 106), Poly));                                      // handguard
-                parts.Add((Pts(410, 86, 500, 86, 500, 94, 410, 94), Steel));                                       // barrel
-                parts.Add((Pts(398, 50, 410, 50, 422, 86, 402, 86), Steel));                                       // front sight
-                parts.Add((Pts(500, 82, 514, 82, 514, 98, 500, 98), Steel));                                       // flash hider
+            }
+            case GunShape.SemiAuto:
+            {
+                UiCanvas.Paint Black = Lit(blackLit, black), Tan = Lit(tanLit, tan);
+                parts.Add((Pts(32, 88, 128, 84, 150, 90, 150, 116, 128, 118, 50, 136, 32, 136), Tan));            // stock
+                parts.Add((Pts(184, 110, 212, 110, 206, 160, 186, 162, 178, 152), Tan));                           // pistol grip
+                parts.Add((Pts(146, 84, 322, 82, 324, 110, 146, 112), Black));                                     // receiver
+                parts.Add((Pts(250, 110, 282, 110, 296, 180, 266, 186), Black));                                   // long magazine
+                parts.Add((Pts(320, 86, 412, 88, 412, 108, 320, 110), Black));                                     // handguard
+                parts.Add((Pts(410, 94, 462, 95, 462, 101, 410, 102), Black));                                     // barrel
+                parts.Add((Pts(458, 91, 486, 91, 486, 105, 458, 105), Black));                                     // flash hider
+                parts.Add((Pts(160, 76, 330, 76, 330, 84, 160, 84), Black));                                       // rail
+                parts.Add((Pts(198, 62, 290, 62, 290, 76, 198, 76), Black));                                       // compact scope
+                parts.Add((Pts(184, 60, 202, 60, 202, 78, 184, 78), Black));
+                parts.Add((Pts(286, 60, 306, 57, 306, 81, 286, 78), Black));
                 break;
+            }
         }
         foreach (var p in parts) c.Polygon(UiHudArt.Shift(p.Shape, 4, 8), shadow, 6);
         foreach (var p in parts)
@@ -505,30 +530,30 @@ internal static class UiMenuArt
                 (_, _) => new Color(1, 1, 1, 0.14f), 1, left, top, right, mid);
             c.PolygonStroke(p.Shape, 1.2f, new Color(0, 0, 0, 0.55f));
         }
-        // small parts: rivets on the receivers, ribs on the magazines
+        // small parts: the bolt, the lenses, ribs and slots
+        var lens = Hex("#6FA3B8", 0.85f);
         switch (shape)
         {
-            case GunShape.Ak:
-                c.RoundRect(232, 82, 34, 10, 2, Hex("#15181B"));                                     // ejection port
-                c.Line(160, 86, 160, 100, 2.5f, Hex("#1A1D20")); c.Circle(168, 94, 3, Hex("#4A5058"));
-                c.Line(296, 118, 340, 174, 1.6f, new Color(0, 0, 0, 0.35f));
-                c.RoundRect(318, 70, 14, 8, 2, Hex("#2B2F33"));                                     // rear sight
+            case GunShape.Rifle:
+                c.Line(270, 108, 282, 122, 3, Hex("#59616A")); c.Circle(284, 124, 6, Hex("#6A727B"));     // bolt handle
+                c.RoundRect(352, 60, 8, 20, 3, lens);
                 break;
-            case GunShape.Mp5:
-                c.RoundRect(226, 78, 40, 10, 2, Hex("#15181B"));
-                for (int i = 0; i < 4; i++) c.Line(334 + i * 22, 82, 334 + i * 22, 100, 2, new Color(0, 0, 0, 0.3f));
+            case GunShape.BoltAction:
+                c.Line(262, 108, 276, 126, 3.5f, Hex("#59616A")); c.Circle(279, 129, 8, Hex("#6A727B"));  // big bolt knob
+                c.RoundRect(382, 50, 9, 36, 3, lens);
+                for (int i = 0; i < 4; i++) c.Line(392 + i * 24, 98, 392 + i * 24, 104, 1.5f, new Color(1, 1, 1, 0.12f)); // flutes
                 break;
-            case GunShape.M16:
-                c.RoundRect(214, 84, 40, 10, 2, Hex("#15181B"));
-                for (int i = 0; i < 5; i++) c.Line(312 + i * 20, 82, 312 + i * 20, 102, 2, new Color(0, 0, 0, 0.3f));
-                c.Circle(150, 92, 4, Hex("#4A5058"));
-                // the carry handle's opening
-                c.MaskAlpha((x, y) => Mathx.Clamp01(Sdf.RoundBox(x - 216, y - 63, 36, 6.5f, 5) + 0.5f));
+            case GunShape.SemiAuto:
+                c.RoundRect(226, 86, 40, 10, 2, Hex("#0B0C0D"));                                     // ejection port
+                for (int i = 0; i < 4; i++) c.Line(334 + i * 20, 92, 334 + i * 20, 104, 2, new Color(1, 1, 1, 0.08f));
+                for (int i = 0; i < 3; i++) c.Line(464 + i * 8, 93, 464 + i * 8, 103, 2, new Color(0, 0, 0, 0.7f)); // slots
+                c.Line(262, 120, 282, 176, 1.6f, new Color(1, 1, 1, 0.1f));
+                c.RoundRect(300, 62, 5, 14, 2, lens);
                 break;
         }
         // the trigger guard
-        float gx = shape == GunShape.Mp5 ? 214 : shape == GunShape.M16 ? 214 : 236;
-        c.Arc(gx, 110, 16, 0.1f, MathF.PI - 0.1f, 4, Hex("#1A1D20"));
+        float gx = shape == GunShape.SemiAuto ? 222 : shape == GunShape.BoltAction ? 208 : 216;
+        c.Arc(gx, 112, 15, 0.1f, MathF.PI - 0.1f, 4, Hex("#1A1D20"));
         return c.ToSprite(name);
     }
 

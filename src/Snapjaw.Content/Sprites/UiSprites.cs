@@ -67,9 +67,9 @@ public static class UiSprites
     public const string StarOn = "ui_star_on";
     public const string StarOff = "ui_star_off";
     public static string LevelThumb(int level) => "ui_level_thumb_" + level;
-    public const string GunAk = "ui_gun_ak";
-    public const string GunMp5 = "ui_gun_mp5";
-    public const string GunM16 = "ui_gun_m16";
+    public const string GunRifle = "ui_gun_rifle";
+    public const string GunBoltAction = "ui_gun_bolt";
+    public const string GunSemiAuto = "ui_gun_semi";
     public const string GunCard = "ui_gun_card";
     public const string DialogPanel = "ui_dialog_panel";
     public const string SettingsPanel = "ui_settings_panel";

@@ -4,7 +4,8 @@ namespace Snapjaw.Game;
 
 /// <summary>
 /// The gun selection: three guns shown in turn, the second and third locked until the lifetime
-/// score ("highscore") reaches their threshold. The choice is shown only; play is the same rifle.
+/// score ("highscore") reaches their threshold. Selecting keeps the gun on show as the one the
+/// levels are played with (<see cref="GunChoice"/>, the numbers in <see cref="GunTable"/>).
 /// </summary>
 public class SelectionClickListeners : Script
 {
@@ -88,7 +89,12 @@ public class SelectionClickListeners : Script
     private static void Show(SceneObject? obj, bool on) => obj?.SetActive(on);
 
     public void SelectClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
-    public void SelectUpClickListener(SceneObject sender) => Scenes.Load("LevelSelection");
+    public void SelectUpClickListener(SceneObject sender)
+    {
+        // the button only shows over an open gun, so this keeps it
+        GunChoice.Select(Store, StaticVariables.GunId);
+        Scenes.Load("LevelSelection");
+    }
     public void MainMenuClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();
     public void MainMenuUpClickListener(SceneObject sender) => Scenes.Load("MainMenuScene");
     public void ArrowForwardClickListener(SceneObject sender) => mAudioScript?.playButtonClickSound();

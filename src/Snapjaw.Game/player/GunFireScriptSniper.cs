@@ -6,8 +6,9 @@ namespace Snapjaw.Game;
 
 /// <summary>
 /// The player's rifle, the one object tagged "Weapon": one shot per "Fire" while armed, a ray from
-/// the main camera through the screen centre, a magazine of ten with a reload, and the death
+/// the main camera through the screen centre, a magazine with a reload, and the death
 /// message to the crocodile hit. Hides the fire and zoom buttons while the reload clip plays.
+/// The magazine and the re-arm time are the gun's (<see cref="Gun"/>); the first gun's are ten and 1 s.
 /// </summary>
 public class GunFireScriptSniper : Script
 {
@@ -21,12 +22,11 @@ public class GunFireScriptSniper : Script
     public SceneObject? BloodSplitEnemy;
     public TextLabel? BulletText;
     public bool fireone = true;
-    public int bulletcounter = MagazineSize;
+    public int bulletcounter = GunTable.Rifle.Magazine;
     /// <summary>Where the last shot met what it hit: on a crocodile, its drawn body rather than its box.</summary>
     public Vector3 ImpactPoint;
     private AudioScript? mAudioScript;
 
-    private const int MagazineSize = 10;
     private const float ImpactLifetime = 3f;
     private const float UnzoomedFieldOfView = 60f;
     /// <summary>How far behind its box's face a body may still be met (a crocodile's length).</summary>
@@ -35,11 +35,25 @@ public class GunFireScriptSniper : Script
     private readonly NumberText bulletsText = new();
 
     private BulletCam? _bulletCam;
+    private GunStats _gun = GunTable.Rifle;
+
+    /// <summary>The gun in hand: its magazine and re-arm time. Setting it fills the magazine.</summary>
+    public GunStats Gun
+    {
+        get => _gun;
+        set
+        {
+            _gun = value;
+            bulletcounter = value.Magazine;
+        }
+    }
 
     public override void Start()
     {
         mAudioScript = SoundBank.Find(this);
         _bulletCam = World.FindScript<BulletCam>();
+        // the label shows the gun's full magazine, whatever the scene wrote on it
+        if (BulletText != null) BulletText.Text = bulletsText.Of(bulletcounter);
     }
 
     public void Fire()
@@ -63,13 +77,13 @@ public class GunFireScriptSniper : Script
         bulletcounter -= 1;
         if (BulletText != null) BulletText.Text = bulletsText.Of(bulletcounter);
         Invoke("muzzleoff", 0.1f);
-        Invoke("RecallFireOneShot", 1.0f);
+        Invoke("RecallFireOneShot", _gun.RearmSeconds);
         if (bulletcounter <= 0)
         {
             // The label keeps its "0" until the reload is over or the next shot.
             anim?.Play("Reload");
             mAudioScript?.playMusic(SoundIds.Reload);
-            bulletcounter = MagazineSize;
+            bulletcounter = _gun.Magazine;
         }
 
         if (!Physics.Raycast(ray, out hit)) return;
@@ -153,7 +167,7 @@ public class GunFireScriptSniper : Script
         var anim = GetComponent<AnimationPlayer>();
         yield return new WaitSeconds(anim?.ClipLength("Reload") ?? 0f);
         PlayerCamera!.GetComponent<ZoomButtonScript>()!.ZoomNow = true;
-        bulletcounter = MagazineSize;
-        if (BulletText != null) BulletText.Text = "10";
+        bulletcounter = _gun.Magazine;
+        if (BulletText != null) BulletText.Text = bulletsText.Of(_gun.Magazine);
     }
 }

@@ -4,9 +4,10 @@ namespace Snapjaw.Game;
 
 /// <summary>
 /// The scope's zoom: the zoom button toggles <see cref="ZoomNow"/> on each release, and every frame
-/// the main camera's field of view eases toward 10 or 60 degrees with the matching crosshair shown.
-/// The rifle and the mission controller write <see cref="ZoomNow"/> too. A step control may set
-/// how far in the zoomed view is (<see cref="ZoomedFieldOfView"/>); the button zooms all the way.
+/// the main camera's field of view eases toward the gun's top zoom (10 degrees for the first gun) or
+/// 60 degrees with the matching crosshair shown. The rifle and the mission controller write
+/// <see cref="ZoomNow"/> too. A step control may set how far in the zoomed view is
+/// (<see cref="ZoomedFieldOfView"/>); the button zooms all the way.
 /// </summary>
 public class ZoomButtonScript : Script
 {
@@ -18,11 +19,25 @@ public class ZoomButtonScript : Script
     public SceneObject? CrossHairSmall;
     public SceneObject? CrossHairLarge;
     public AudioScript? mAudioScript;
-    /// <summary>The field of view zoomed in; the button's release puts it back to <see cref="FullZoomFieldOfView"/>.</summary>
-    public int ZoomedFieldOfView = FullZoomFieldOfView;
+    /// <summary>The field of view zoomed in; the button's release puts it back to the gun's top zoom.</summary>
+    public int ZoomedFieldOfView = GunTable.Rifle.TopFieldOfView;
+    private GunStats _gun = GunTable.Rifle;
 
-    public const int FullZoomFieldOfView = 10;
     public const int NormalFieldOfView = 60;
+
+    /// <summary>The gun whose scope this is: its top zoom is the full zoom. Setting it zooms there next.</summary>
+    public GunStats Gun
+    {
+        get => _gun;
+        set
+        {
+            _gun = value;
+            ZoomedFieldOfView = value.TopFieldOfView;
+        }
+    }
+
+    /// <summary>The full zoom's field of view, the gun's top zoom.</summary>
+    public int FullZoomFieldOfView => _gun.TopFieldOfView;
 
     public override void Start()
     {

@@ -25,6 +25,9 @@ public static class StoreKeys
     public const string Level4Stars = "Level4Stars";
     public const string Level5Stars = "Level5Stars";
 
+    /// <summary>The gun chosen on the gun selection, 1 to 3 (0 until one is chosen: the first); written only by <see cref="GunChoice"/>.</summary>
+    public const string SelectedGun = "SelectedGun";
+
     private static readonly string[] StarKeys = { Level1Stars, Level2Stars, Level3Stars, Level4Stars, Level5Stars };
 
     /// <summary>The rating key of level 1 to <see cref="Levels.Count"/>, or null for any other number.</summary>
@@ -33,6 +36,6 @@ public static class StoreKeys
     /// <summary>Every key above.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        UnlockedLevels, SelectedLevel, PlayerScore, HighScore, Level1Stars, Level2Stars, Level3Stars, Level4Stars, Level5Stars,
+        UnlockedLevels, SelectedLevel, PlayerScore, HighScore, Level1Stars, Level2Stars, Level3Stars, Level4Stars, Level5Stars, SelectedGun,
     };
 }
