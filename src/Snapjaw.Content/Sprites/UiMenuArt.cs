@@ -462,56 +462,56 @@ internal static class UiMenuArt
         {
             case GunShape.Rifle:
             {
-                UiCanvas.Paint Steel = Lit(steelLit, steel), Wood = Lit(woodLit, wood);
-                parts.Add((Pts(18, 96, 120, 88, 150, 96, 150, 120, 126, 122, 40, 148, 20, 148), Wood));            // stock
-                parts.Add((Pts(176, 112, 204, 112, 196, 150, 176, 152, 170, 144), Wood));                          // grip
-                parts.Add((Pts(146, 90, 300, 88, 302, 112, 146, 114), Steel));                                     // receiver
-                parts.Add((Pts(232, 112, 262, 112, 260, 126, 234, 126), Steel));                                   // magazine
-                parts.Add((Pts(296, 92, 404, 94, 402, 114, 296, 116), Wood));                                      // fore-end
-                parts.Add((Pts(400, 97, 482, 98, 482, 104, 400, 106), Steel));                                     // barrel
-                parts.Add((Pts(478, 94, 502, 94, 502, 108, 478, 108), Steel));                                     // muzzle brake
-                parts.Add((Pts(196, 74, 210, 74, 210, 90, 196, 90), Steel));                                       // rings
-                parts.Add((Pts(290, 74, 304, 74, 304, 90, 290, 90), Steel));
-                parts.Add((Pts(172, 62, 330, 62, 330, 76, 172, 76), Steel));                                       // scope tube
-                parts.Add((Pts(150, 58, 176, 60, 176, 78, 150, 80), Steel));                                       // eyepiece
-                parts.Add((Pts(326, 60, 362, 54, 362, 84, 326, 78), Steel));                                       // objective
-                parts.Add((Pts(244, 50, 258, 50, 258, 62, 244, 62), Steel));                                       // turret
+                UiCanvas.Paint steelPaint = Lit(steelLit, steel), woodPaint = Lit(woodLit, wood);
+                parts.Add((Pts(18, 96, 120, 88, 150, 96, 150, 120, 126, 122, 40, 148, 20, 148), woodPaint));            // stock
+                parts.Add((Pts(176, 112, 204, 112, 196, 150, 176, 152, 170, 144), woodPaint));                          // grip
+                parts.Add((Pts(146, 90, 300, 88, 302, 112, 146, 114), steelPaint));                                     // receiver
+                parts.Add((Pts(232, 112, 262, 112, 260, 126, 234, 126), steelPaint));                                   // magazine
+                parts.Add((Pts(296, 92, 404, 94, 402, 114, 296, 116), woodPaint));                                      // fore-end
+                parts.Add((Pts(400, 97, 482, 98, 482, 104, 400, 106), steelPaint));                                     // barrel
+                parts.Add((Pts(478, 94, 502, 94, 502, 108, 478, 108), steelPaint));                                     // muzzle brake
+                parts.Add((Pts(196, 74, 210, 74, 210, 90, 196, 90), steelPaint));                                       // rings
+                parts.Add((Pts(290, 74, 304, 74, 304, 90, 290, 90), steelPaint));
+                parts.Add((Pts(172, 62, 330, 62, 330, 76, 172, 76), steelPaint));                                       // scope tube
+                parts.Add((Pts(150, 58, 176, 60, 176, 78, 150, 80), steelPaint));                                       // eyepiece
+                parts.Add((Pts(326, 60, 362, 54, 362, 84, 326, 78), steelPaint));                                       // objective
+                parts.Add((Pts(244, 50, 258, 50, 258, 62, 244, 62), steelPaint));                                       // turret
                 break;
             }
             case GunShape.BoltAction:
             {
-                UiCanvas.Paint Steel = Lit(steelLit, steel), Olive = Lit(oliveLit, olive);
-                parts.Add((Pts(10, 92, 116, 86, 146, 94, 146, 122, 120, 124, 34, 152, 10, 152), Olive));           // stock
-                parts.Add((Pts(168, 112, 198, 112, 190, 152, 168, 154, 162, 146), Olive));                         // grip
-                parts.Add((Pts(142, 90, 290, 88, 292, 112, 142, 114), Steel));                                     // receiver
-                parts.Add((Pts(222, 112, 252, 112, 252, 120, 222, 120), Steel));                                   // flush magazine
-                parts.Add((Pts(286, 92, 382, 94, 380, 116, 286, 118), Olive));                                     // fore-end
-                parts.Add((Pts(302, 118, 374, 120, 374, 126, 302, 124), Steel));                                   // folded bipod
-                parts.Add((Pts(378, 95, 500, 97, 500, 104, 378, 107), Steel));                                     // heavy barrel
-                parts.Add((Pts(496, 92, 514, 92, 514, 109, 496, 109), Steel));                                     // muzzle brake
-                parts.Add((Pts(184, 74, 200, 74, 200, 90, 184, 90), Steel));                                       // rings
-                parts.Add((Pts(300, 74, 316, 74, 316, 90, 300, 90), Steel));
-                parts.Add((Pts(160, 60, 342, 60, 342, 76, 160, 76), Steel));                                       // long scope tube
-                parts.Add((Pts(134, 54, 166, 57, 166, 79, 134, 82), Steel));                                       // eyepiece
-                parts.Add((Pts(336, 58, 392, 44, 392, 92, 336, 78), Steel));                                       // big objective
-                parts.Add((Pts(228, 44, 246, 44, 246, 60, 228, 60), Steel));                                       // turrets
-                parts.Add((Pts(252, 48, 264, 48, 264, 60, 252, 60), Steel));
+                UiCanvas.Paint steelPaint = Lit(steelLit, steel), olivePaint = Lit(oliveLit, olive);
+                parts.Add((Pts(10, 92, 116, 86, 146, 94, 146, 122, 120, 124, 34, 152, 10, 152), olivePaint));           // stock
+                parts.Add((Pts(168, 112, 198, 112, 190, 152, 168, 154, 162, 146), olivePaint));                         // grip
+                parts.Add((Pts(142, 90, 290, 88, 292, 112, 142, 114), steelPaint));                                     // receiver
+                parts.Add((Pts(222, 112, 252, 112, 252, 120, 222, 120), steelPaint));                                   // flush magazine
+                parts.Add((Pts(286, 92, 382, 94, 380, 116, 286, 118), olivePaint));                                     // fore-end
+                parts.Add((Pts(302, 118, 374, 120, 374, 126, 302, 124), steelPaint));                                   // folded bipod
+                parts.Add((Pts(378, 95, 500, 97, 500, 104, 378, 107), steelPaint));                                     // heavy barrel
+                parts.Add((Pts(496, 92, 514, 92, 514, 109, 496, 109), steelPaint));                                     // muzzle brake
+                parts.Add((Pts(184, 74, 200, 74, 200, 90, 184, 90), steelPaint));                                       // rings
+                parts.Add((Pts(300, 74, 316, 74, 316, 90, 300, 90), steelPaint));
+                parts.Add((Pts(160, 60, 342, 60, 342, 76, 160, 76), steelPaint));                                       // long scope tube
+                parts.Add((Pts(134, 54, 166, 57, 166, 79, 134, 82), steelPaint));                                       // eyepiece
+                parts.Add((Pts(336, 58, 392, 44, 392, 92, 336, 78), steelPaint));                                       // big objective
+                parts.Add((Pts(228, 44, 246, 44, 246, 60, 228, 60), steelPaint));                                       // turrets
+                parts.Add((Pts(252, 48, 264, 48, 264, 60, 252, 60), steelPaint));
                 break;
             }
             case GunShape.SemiAuto:
             {
-                UiCanvas.Paint Black = Lit(blackLit, black), Tan = Lit(tanLit, tan);
-                parts.Add((Pts(32, 88, 128, 84, 150, 90, 150, 116, 128, 118, 50, 136, 32, 136), Tan));            // stock
-                parts.Add((Pts(184, 110, 212, 110, 206, 160, 186, 162, 178, 152), Tan));                           // pistol grip
-                parts.Add((Pts(146, 84, 322, 82, 324, 110, 146, 112), Black));                                     // receiver
-                parts.Add((Pts(250, 110, 282, 110, 296, 180, 266, 186), Black));                                   // long magazine
-                parts.Add((Pts(320, 86, 412, 88, 412, 108, 320, 110), Black));                                     // handguard
-                parts.Add((Pts(410, 94, 462, 95, 462, 101, 410, 102), Black));                                     // barrel
-                parts.Add((Pts(458, 91, 486, 91, 486, 105, 458, 105), Black));                                     // flash hider
-                parts.Add((Pts(160, 76, 330, 76, 330, 84, 160, 84), Black));                                       // rail
-                parts.Add((Pts(198, 62, 290, 62, 290, 76, 198, 76), Black));                                       // compact scope
-                parts.Add((Pts(184, 60, 202, 60, 202, 78, 184, 78), Black));
-                parts.Add((Pts(286, 60, 306, 57, 306, 81, 286, 78), Black));
+                UiCanvas.Paint blackPaint = Lit(blackLit, black), tanPaint = Lit(tanLit, tan);
+                parts.Add((Pts(32, 88, 128, 84, 150, 90, 150, 116, 128, 118, 50, 136, 32, 136), tanPaint));            // stock
+                parts.Add((Pts(184, 110, 212, 110, 206, 160, 186, 162, 178, 152), tanPaint));                           // pistol grip
+                parts.Add((Pts(146, 84, 322, 82, 324, 110, 146, 112), blackPaint));                                     // receiver
+                parts.Add((Pts(250, 110, 282, 110, 296, 180, 266, 186), blackPaint));                                   // long magazine
+                parts.Add((Pts(320, 86, 412, 88, 412, 108, 320, 110), blackPaint));                                     // handguard
+                parts.Add((Pts(410, 94, 462, 95, 462, 101, 410, 102), blackPaint));                                     // barrel
+                parts.Add((Pts(458, 91, 486, 91, 486, 105, 458, 105), blackPaint));                                     // flash hider
+                parts.Add((Pts(160, 76, 330, 76, 330, 84, 160, 84), blackPaint));                                       // rail
+                parts.Add((Pts(198, 62, 290, 62, 290, 76, 198, 76), blackPaint));                                       // compact scope
+                parts.Add((Pts(184, 60, 202, 60, 202, 78, 184, 78), blackPaint));
+                parts.Add((Pts(286, 60, 306, 57, 306, 81, 286, 78), blackPaint));
                 break;
             }
         }
