@@ -5,9 +5,10 @@
 source "$(dirname "$0")/common.sh"
 
 if [ "${1:-}" = --docs ]; then
-  # scene, frames (a level's briefing clears after about 16 s; the boat ride takes longer), file name
-  shots=("MainMenuScene 120 main-menu" "LevelSelection 120 level-selection"
-    "Level1 1000 level1" "Level2 1000 level2" "Level3 1000 level3" "Level4 1000 level4" "Level5 1700 level5")
+  # scene, frames, file name: the menus, then each level of the catalogue once its briefing has cleared
+  shots=("MainMenuScene 120 main-menu" "LevelSelection 120 level-selection")
+  while read -r scene frames; do shots+=("$scene $frames ${scene,,}"); done < <("${tools[@]}" list-levels)
+  [ ${#shots[@]} -gt 2 ] || { echo "scene shots: no levels listed" >&2; exit 1; }
   # the level selection is shown with three levels open
   mkdir -p "$out/data"
   python3 - "$out/data/store.txt" <<'PY'

@@ -13,14 +13,14 @@ namespace Snapjaw.Bench;
 /// </summary>
 public sealed class LevelsSection : BenchSection
 {
-    public static readonly IReadOnlyList<string> Levels = Snapjaw.Game.Levels.Scenes;
+    public static IReadOnlyList<string> Levels => LevelCatalog.All.Select(l => l.Scene).ToArray();
     // the HUD's buttons on the 960 x 640 reference screen, in pixels from the bottom-left
     public static readonly Vector2 FirePoint = new(860, 120);
     public static readonly Vector2 ZoomPoint = new(700, 80);
     private const float EntranceSeconds = 15, PlaySeconds = 300;
 
     public override string Name => "levels";
-    public override string Description => "Level1 to Level5: entrance, then five minutes of scripted aiming, firing and zooming, frame by frame";
+    public override string Description => "every level: entrance, then five minutes of scripted aiming, firing and zooming, frame by frame";
 
     public override void Run(BenchOptions options)
     {

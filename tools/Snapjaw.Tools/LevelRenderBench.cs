@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Snapjaw.Content;
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
 using Snapjaw.Game;
@@ -21,7 +22,7 @@ namespace Snapjaw.Tools;
 /// </summary>
 internal static class LevelRenderBench
 {
-    public static readonly string[] Levels = { "Level1", "Level2", "Level3", "Level4", "Level5" };
+    public static string[] Levels => LevelCatalog.All.Select(l => l.Scene).ToArray();
     public static readonly (int W, int H)[] Sizes = { (960, 640), (1920, 1080) };
     private const int Warmup = 20, Measured = 120;
     private const double NormalTarget = 4, ZoomedTarget = 3;

@@ -1,3 +1,4 @@
+using Snapjaw.Content;
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
 
@@ -34,6 +35,8 @@ usage: snapjaw-tools COMMAND [options]
                           what the pixel player sees in the last of saved frames (after the
                           others, as it learns the water's colours), drawn over it into OUT.png
   list-scenes             the scenes the tools know: the game's and the demo
+  list-levels             the game's levels in order, one a line: the scene and the frames at
+                          60 a second until its briefing has cleared (the README's pictures)
   write-icons FOLDER      write the game's icon for each system: PNGs of 48 to 512 px, .ico, .icns
   settings-fuzz [--count N] [--seed S] [--write DIR --keep K]
                           start the settings reader on N mutated settings files (default 5000)
@@ -62,6 +65,7 @@ usage: snapjaw-tools COMMAND [options]
                 "pixel-play" => PixelPlayCommand.Run(rest),
                 "pixel-look" => LookCommand.Run(rest),
                 "list-scenes" => ListScenes(),
+                "list-levels" => ListLevels(),
                 "settings-fuzz" => SettingsFuzz.Command(rest),
                 "write-icons" => rest.Length == 1 ? IconFiles.Write(rest[0]) : Refuse("write-icons takes one folder"),
                 _ => Refuse($"unknown command {command}"),
@@ -97,6 +101,17 @@ usage: snapjaw-tools COMMAND [options]
             InstallScenes(world);
             return Program.RunScene(world, o);
         });
+    }
+
+    private static int ListLevels()
+    {
+        foreach (var level in LevelCatalog.All)
+        {
+            // the briefing clears about 16 s in; a ride out in the boat takes longer
+            int frames = level.Plan.Entrance == EntranceKind.Ride ? 1700 : 1000;
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{level.Scene} {frames}"));
+        }
+        return 0;
     }
 
     private static int ListScenes()

@@ -165,7 +165,7 @@ public sealed class DialogSummary : Script
         if (Unlock != null)
         {
             int level = Store.GetInt(StoreKeys.SelectedLevel);
-            Unlock.Text = level >= Levels.Count ? "ALL FIVE LEVELS CLEARED"
+            Unlock.Text = level >= Levels.Count ? "ALL " + CountWords.Of(Levels.Count) + " LEVELS CLEARED"
                 : level >= 1 ? string.Create(inv, $"LEVEL {level + 1} IS OPEN") : "";
         }
     }
@@ -246,7 +246,7 @@ public sealed class ProgressLabel : Script
         for (int i = 0; i < Badges.Length; i++) Badges[i].SetActive(i + 1 < open);
         var l = GetComponent<TextLabel>();
         if (l == null) return;
-        l.Text = open == Levels.Count ? "ALL FIVE LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF {Levels.Count} LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
+        l.Text = open == Levels.Count ? "ALL " + CountWords.Of(Levels.Count) + " LEVELS OPEN" : string.Create(CultureInfo.InvariantCulture, $"{open} OF {Levels.Count} LEVELS OPEN  -  WIN A LEVEL TO OPEN THE NEXT");
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
@@ -8,6 +9,7 @@ public static class Level1Scene
     public static readonly LevelDeclaration Level = new()
     {
         Number = 1,
+        DeathReceiver = typeof(CivilFighterEnemyScriptNoAttack),
         Plan = new LevelPlan
         {
             Look = LevelLooks.Level1, KillTarget = 3, Countdown = 90, Entrance = EntranceKind.Placed, Pace = 0.7f,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
@@ -8,6 +9,7 @@ public static class Level2Scene
     public static readonly LevelDeclaration Level = new()
     {
         Number = 2,
+        DeathReceiver = typeof(ZombieMovement),
         Plan = new LevelPlan
         {
             Look = LevelLooks.Level2, KillTarget = 4, Countdown = 75, Entrance = EntranceKind.Walk,

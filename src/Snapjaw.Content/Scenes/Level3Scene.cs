@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
@@ -12,6 +13,7 @@ public static class Level3Scene
     public static readonly LevelDeclaration Level = new()
     {
         Number = 3,
+        DeathReceiver = typeof(DeathZombie),
         Plan = new LevelPlan
         {
             Look = LevelLooks.Level3, KillTarget = 6, Countdown = 70, Entrance = EntranceKind.Placed, Pace = 0.6f, HealthBar = true,

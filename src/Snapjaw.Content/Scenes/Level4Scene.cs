@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
@@ -8,6 +9,7 @@ public static class Level4Scene
     public static readonly LevelDeclaration Level = new()
     {
         Number = 4,
+        DeathReceiver = typeof(CivilFighterEnemyScript),
         Plan = new LevelPlan
         {
             Look = LevelLooks.Level4, KillTarget = 5, Countdown = 85, Entrance = EntranceKind.Waypoints, Pace = 0.7f, WalkSpeed = 10,

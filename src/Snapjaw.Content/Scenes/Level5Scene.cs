@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
@@ -10,6 +11,7 @@ public static class Level5Scene
     public static readonly LevelDeclaration Level = new()
     {
         Number = 5,
+        DeathReceiver = typeof(CivilFighterEnemyScript),
         Plan = new LevelPlan
         {
             Look = LevelLooks.Level5, KillTarget = 6, Countdown = 95, Entrance = EntranceKind.Ride, Pace = 0.7f,

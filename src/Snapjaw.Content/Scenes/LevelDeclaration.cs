@@ -13,7 +13,10 @@ public sealed class LevelDeclaration
     public required int Number { get; init; }
 
     /// <summary>The scene the level is registered and loaded as.</summary>
-    public string Scene => Levels.SceneName(Number);
+    public string Scene => Levels.SceneOf(Number);
+
+    /// <summary>The crocodile script that the rifle tells of a death in this level (it looks for it on the hit object and its ancestors).</summary>
+    public required Type DeathReceiver { get; init; }
 
     /// <summary>The place, the mission and the entrance.</summary>
     public required LevelPlan Plan { get; init; }
@@ -51,17 +54,50 @@ public static class LevelBuilder
     }
 }
 
-/// <summary>The five levels, in order: the scene catalogue and the level selection take them from here.</summary>
+/// <summary>The levels, in order: the scene catalogue, the level selection and every list of levels take them from here.</summary>
 public static class LevelCatalog
 {
-    public static readonly IReadOnlyList<LevelDeclaration> All = new[]
+    private static readonly List<LevelDeclaration> Declared = new()
     {
         Level1Scene.Level, Level2Scene.Level, Level3Scene.Level, Level4Scene.Level, Level5Scene.Level,
     };
 
+    // the game's own reading of the levels (count, scenes, the rifle's death receivers) is declared from here, once
+    static LevelCatalog()
+    {
+        foreach (var level in Declared) Levels.Declare(level.Number, level.DeathReceiver);
+    }
+
+    /// <summary>Every level, in order.</summary>
+    public static IReadOnlyList<LevelDeclaration> All => Declared;
+
     /// <summary>Registers every level's scene with a world.</summary>
     public static void RegisterAll(World world)
     {
-        foreach (var level in All) world.Scenes.Register(level.Scene, w => LevelBuilder.Build(w, level));
+        foreach (var level in Declared) world.Scenes.Register(level.Scene, w => LevelBuilder.Build(w, level));
+    }
+
+    /// <summary>
+    /// Adds a level after the last one (a test's extra level; worlds made afterwards register it).
+    /// Disposing the handle takes it back.
+    /// </summary>
+    public static IDisposable Add(LevelDeclaration level)
+    {
+        Levels.Declare(level.Number, level.DeathReceiver);
+        Declared.Add(level);
+        return new Withdrawal(level);
+    }
+
+    private sealed class Withdrawal(LevelDeclaration level) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            Levels.Withdraw(level.Number);
+            Declared.Remove(level);
+        }
     }
 }

@@ -41,10 +41,12 @@ internal static class RecordsScene
             Label(world, "Heading" + k, table, CellHeadings[k], new Vector2(CellX[k], RowTop + RowStep), 0.17f, 5, dim);
 
         page.LevelCells = new TextLabel[Levels.Count][];
+        // five rows fill the table; more share its height
+        float step = Levels.Count <= 5 ? RowStep : RowStep * 5 / Levels.Count;
         for (int i = 0; i < Levels.Count; i++)
         {
             int level = i + 1;
-            float y = RowTop - i * RowStep;
+            float y = RowTop - i * step;
             var row = Group(world, "RecordLevel" + level, table, new Vector2(0, y));
             var look = LevelCatalog.All[i].Plan.Look;
             Label(world, "RecordLevel" + level + "Name", row.Transform, $"{level}  {look.Title.ToUpperInvariant()}",

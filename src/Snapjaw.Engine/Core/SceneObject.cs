@@ -162,6 +162,16 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>This object's first component that is a <paramref name="type"/>, else the nearest ancestor's.</summary>
+    public Component? GetComponentInParent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        for (var t = Transform; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.ComponentList)
+                if (type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
     /// <summary>Depth-first search of this object and its descendants.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -3,7 +3,7 @@ using Snapjaw.Engine;
 namespace Snapjaw.Game;
 
 /// <summary>The common button pattern of the menus and dialogs: touch-down and touch-up handlers on a button; an empty field or handler is left unwired.</summary>
-internal static class DialogWiring
+public static class DialogWiring
 {
     public static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler? up)
     {

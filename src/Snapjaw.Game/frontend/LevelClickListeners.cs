@@ -79,8 +79,8 @@ public class LevelClickListeners : Script
     public void Level4UpClickListener(SceneObject sender) => OpenLevel(4);
     public void Level5UpClickListener(SceneObject sender) => OpenLevel(5);
 
-    /// <summary>Opens level <paramref name="n"/> if it is unlocked; a locked one is refused silently.</summary>
-    private void OpenLevel(int n)
+    /// <summary>Opens level <paramref name="n"/> if it is unlocked; a locked one is refused silently. (Cards after the fifth open through it too.)</summary>
+    public void OpenLevel(int n)
     {
         if (Store.GetInt(StoreKeys.UnlockedLevels) < n) return;
         Store.SetInt(StoreKeys.SelectedLevel, n);

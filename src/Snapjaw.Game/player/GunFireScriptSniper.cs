@@ -115,18 +115,11 @@ public class GunFireScriptSniper : Script
         else if (struck.Tag == "Water") Impact("water_bullet_impact");
     }
 
-    /// <summary>The object whose crocodile script of this level, on the hit object or its nearest ancestor, is told to die.</summary>
+    /// <summary>The object whose crocodile script of this level (as the level catalogue pairs them), on the hit object or its nearest ancestor, is told to die.</summary>
     internal static SceneObject? DeathReceiver(string scene, SceneObject struck)
     {
-        Script? found = scene switch
-        {
-            "Level1" => struck.GetComponentInParent<CivilFighterEnemyScriptNoAttack>(),
-            "Level2" => struck.GetComponentInParent<ZombieMovement>(),
-            "Level3" => struck.GetComponentInParent<DeathZombie>(),
-            "Level4" or "Level5" => struck.GetComponentInParent<CivilFighterEnemyScript>(),
-            _ => null,
-        };
-        return found?.SceneObject;
+        var script = Levels.DeathReceiver(scene);
+        return script == null ? null : struck.GetComponentInParent(script)?.SceneObject;
     }
 
     private Vector3 MuzzlePoint => Muzzleflash != null ? Muzzleflash.Transform.Position : Transform.Position;

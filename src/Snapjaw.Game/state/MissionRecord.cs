@@ -67,13 +67,7 @@ public static class MissionRating
     }
 
     /// <summary>The level number of a level's scene, else 0.</summary>
-    public static int LevelOfScene(string scene)
-    {
-        var scenes = Levels.Scenes;
-        for (int i = 0; i < scenes.Count; i++)
-            if (scene == scenes[i]) return i + 1;
-        return 0;
-    }
+    public static int LevelOfScene(string scene) => Levels.NumberOf(scene);
 
     /// <summary>The best rating kept for a level, 0..3 (a damaged value reads as its nearest sane one).</summary>
     public static int Best(PersistentStore store, int level)

@@ -22,17 +22,10 @@ public static class RecordKeys
     /// <summary>Whole seconds of level play, the pause left out.</summary>
     public const string SecondsPlayed = "SecondsPlayed";
 
-    private static readonly string[] BestTimeLeftKeys = Named("BestTimeLeft");
-    private static readonly string[] BestAccuracyKeys = Named("BestAccuracy");
-    private static readonly string[] FewestShotsKeys = Named("FewestShots");
+    private static readonly PerLevelKeys BestTimeLeftKeys = new("BestTimeLeft");
+    private static readonly PerLevelKeys BestAccuracyKeys = new("BestAccuracy");
+    private static readonly PerLevelKeys FewestShotsKeys = new("FewestShots");
 
-    private static string[] Named(string what)
-    {
-        var keys = new string[Levels.Count];
-        for (int i = 0; i < keys.Length; i++) keys[i] = "Level" + (i + 1) + what;
-        return keys;
-    }
-
-    private static string PerLevel(string[] keys, int level) =>
-        level >= 1 && level <= keys.Length ? keys[level - 1] : throw new ArgumentOutOfRangeException(nameof(level), level, "no such level");
+    private static string PerLevel(PerLevelKeys keys, int level) =>
+        keys.For(level) ?? throw new ArgumentOutOfRangeException(nameof(level), level, "no such level");
 }

@@ -28,10 +28,10 @@ public static class StoreKeys
     /// <summary>The gun chosen on the gun selection, 1 to 3 (0 until one is chosen: the first); written only by <see cref="GunChoice"/>.</summary>
     public const string SelectedGun = "SelectedGun";
 
-    private static readonly string[] StarKeys = { Level1Stars, Level2Stars, Level3Stars, Level4Stars, Level5Stars };
+    private static readonly PerLevelKeys StarKeys = new("Stars");
 
     /// <summary>The rating key of level 1 to <see cref="Levels.Count"/>, or null for any other number.</summary>
-    public static string? LevelStars(int level) => level >= 1 && level <= StarKeys.Length ? StarKeys[level - 1] : null;
+    public static string? LevelStars(int level) => StarKeys.For(level);
 
     /// <summary>Every key above.</summary>
     public static readonly IReadOnlyList<string> All = new[]
