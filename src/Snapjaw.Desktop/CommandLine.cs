@@ -15,6 +15,8 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
+    /// <summary>The UTC date the game takes as today (the daily hunt's); null is the real one.</summary>
+    public DateOnly? Date { get; init; }
     public bool Mute { get; init; }
     /// <summary>"off" or "house"; null leaves the game's default.</summary>
     public string? Ads { get; init; }
@@ -62,6 +64,7 @@ usage: snapjaw [options]
   --data-dir DIR      folder of the saved progress (default $XDG_DATA_HOME/snapjaw); a run
                       with its own folder keeps its settings and log there too
   --seed N            seed of the game's random numbers, to repeat a run
+  --date YYYY-MM-DD   take this UTC date as today (the daily hunt of that day)
   --mute              no sound output
   --ads off|house     ad mode
   --touch             use the touch input path instead of the mouse path
@@ -163,6 +166,17 @@ usage: snapjaw [options]
                     {
                         if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) o = o with { Seed = s };
                         else error = $"--seed {v}: not a whole number";
+                    }
+                    break;
+                }
+                case "--date":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d.Year >= 1971)
+                            o = o with { Date = d };
+                        else error = $"--date {v}: must be a date from 1971 on as YYYY-MM-DD, for example 2027-01-02";
                     }
                     break;
                 }

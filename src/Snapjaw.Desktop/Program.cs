@@ -171,6 +171,11 @@ public static class Program
         world.App.Platform = o.Touch ? PlatformKind.Touch : PlatformKind.Desktop;
         world.App.UrlOpener = Platforms.Current.UrlOpener;
         if (o.Ads != null) world.App.Settings["ads"] = o.Ads;
+        if (o.Date is { } date)
+        {
+            var today = date.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc);
+            world.App.UtcClock = () => today;
+        }
         return world;
     }
 

@@ -17,5 +17,6 @@ public static class GameStaticsReset
         GameStore.Bind((PersistentStore?)null);
         Constants.RestoreDefaults();
         StaticVariables.RestoreDefaults();
+        DailyRun.End();
     }
 }

@@ -5,7 +5,7 @@ using Snapjaw.Game;
 namespace Snapjaw.Content;
 
 /// <summary>A group of a level's creatures, as data; <see cref="Build"/> makes them in the level being built.</summary>
-public abstract class CreatureGroup
+public abstract record CreatureGroup
 {
     /// <summary>Points near the shore are pulled toward this one until they lie well out on the water.</summary>
     public required Vector3 Centre { get; init; }
@@ -15,11 +15,13 @@ public abstract class CreatureGroup
 }
 
 /// <summary>Crocodiles that roam a shared table of positions and never bite.</summary>
-public sealed class Roamers : CreatureGroup
+public sealed record Roamers : CreatureGroup
 {
-    /// <summary>The positions of the table; crocodile i starts on position 3i (wrapping round).</summary>
+    /// <summary>The positions of the table; crocodile i starts on position 3i (wrapping round) unless <see cref="StartAt"/> says.</summary>
     public required Vector3[] Positions { get; init; }
     public required int Count { get; init; }
+    /// <summary>The position each one starts on, one per crocodile (a daily hunt draws them).</summary>
+    public int[]? StartAt { get; init; }
     /// <summary>The first one's size; each next one is <see cref="SizeStep"/> larger.</summary>
     public float Size { get; init; } = 1;
     public float SizeStep { get; init; }
@@ -33,7 +35,7 @@ public sealed class Roamers : CreatureGroup
         LevelScene.Positions(world, points);
         for (int i = 0; i < Count; i++)
         {
-            var p = points[(i * 3) % points.Length];
+            var p = points[StartAt != null ? StartAt[i] % points.Length : (i * 3) % points.Length];
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), p, i * YawStep, Size + SizeStep * i);
             ctx.AddCrocodile<CivilFighterEnemyScriptNoAttack>(croc);
         }
@@ -44,7 +46,7 @@ public sealed class Roamers : CreatureGroup
 /// Hunters: they roam a table of positions, and one that picks the approach position comes in to
 /// bite. They are let loose a few seconds after the player is in position.
 /// </summary>
-public sealed class Hunters : CreatureGroup
+public sealed record Hunters : CreatureGroup
 {
     public required Vector3[] Positions { get; init; }
     /// <summary>Index in <see cref="Positions"/> of the approach position, the last before the bite.</summary>
@@ -57,6 +59,8 @@ public sealed class Hunters : CreatureGroup
     public bool Eyeshine { get; init; }
     /// <summary>Seconds after the player is in position before they are let loose.</summary>
     public float ReleaseDelay { get; init; } = 3f;
+    /// <summary>The position each one starts on, one per hunter, never the approach (a daily hunt draws them).</summary>
+    public int[]? StartAt { get; init; }
 
     public override void Build(LevelContext ctx)
     {
@@ -70,7 +74,7 @@ public sealed class Hunters : CreatureGroup
         {
             // none starts on the approach point: from there one could bite a moment after the
             // player first takes aim
-            int at = (i * 3 + 1) % points.Length;
+            int at = (StartAt != null ? StartAt[i] : i * 3 + 1) % points.Length;
             if (at == Approach) at = (at + 1) % points.Length;
             var croc = CrocodileFactory.Create(world, "Crocodile" + (i + 1), points[at], i * 53, Size + 0.06f * (i % 3));
             var s = ctx.AddCrocodile<CivilFighterEnemyScript>(croc);
@@ -90,7 +94,7 @@ public sealed class Hunters : CreatureGroup
 /// Crocodiles that wait, then swim straight in to bite, each at its own bite point, one at a time
 /// in the order given (<see cref="RunQueue"/>).
 /// </summary>
-public sealed class Swimmers : CreatureGroup
+public sealed record Swimmers : CreatureGroup
 {
     /// <summary>Where each one waits (pulled out onto the water).</summary>
     public required Vector3[] Starts { get; init; }
@@ -130,12 +134,14 @@ public sealed class Swimmers : CreatureGroup
 }
 
 /// <summary>Six crocodiles released one after another onto closed rounds about the centre, each wider than the last, turning alternately.</summary>
-public sealed class Rounds : CreatureGroup
+public sealed record Rounds : CreatureGroup
 {
     /// <summary>Half-widths (X, Z) of the first round.</summary>
     public required Vector2 Radius { get; init; }
     /// <summary>How much wider each next round is.</summary>
     public required Vector2 RadiusStep { get; init; }
+    /// <summary>Where on its round each one starts, in radians; round i starts at i unless given (a daily hunt draws them).</summary>
+    public float[]? Phases { get; init; }
 
     public override void Build(LevelContext ctx)
     {
@@ -149,7 +155,7 @@ public sealed class Rounds : CreatureGroup
             var path = new List<Vector3>();
             for (int k = 0; k < 10; k++)
             {
-                float a = (clockwise ? 1 : -1) * k * MathF.Tau / 10 + i;
+                float a = (clockwise ? 1 : -1) * k * MathF.Tau / 10 + (Phases != null ? Phases[i] : i);
                 path.Add(Crocs.OnWater(ctx.Shore, new Vector3(Centre.X + MathF.Sin(a) * r.X, 0, Centre.Z + MathF.Cos(a) * r.Y), Centre));
             }
             // the rounds move a carrier, so a crocodile shot before its release leaves its round empty, not broken
@@ -167,7 +173,7 @@ public sealed class Rounds : CreatureGroup
 /// An old bull and two followers that come along a path to the player; while the bull lives, each
 /// of his attacks takes health off the bar.
 /// </summary>
-public sealed class BullPack : CreatureGroup
+public sealed record BullPack : CreatureGroup
 {
     /// <summary>The bull's way in (pulled out onto the water).</summary>
     public required Vector3[] Path { get; init; }

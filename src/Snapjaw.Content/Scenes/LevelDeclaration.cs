@@ -7,7 +7,7 @@ namespace Snapjaw.Content;
 /// One level as data: which level it is, its plan (look, kill target, clock, entrance, texts) and
 /// the creatures in its water. <see cref="LevelBuilder"/> turns it into the scene.
 /// </summary>
-public sealed class LevelDeclaration
+public sealed record LevelDeclaration
 {
     /// <summary>1 to <see cref="Levels.Count"/>.</summary>
     public required int Number { get; init; }
@@ -71,10 +71,16 @@ public static class LevelCatalog
     /// <summary>Every level, in order.</summary>
     public static IReadOnlyList<LevelDeclaration> All => Declared;
 
-    /// <summary>Registers every level's scene with a world.</summary>
+    /// <summary>Registers every level's scene with a world; the running daily hunt's level is built as the day has it.</summary>
     public static void RegisterAll(World world)
     {
-        foreach (var level in Declared) world.Scenes.Register(level.Scene, w => LevelBuilder.Build(w, level));
+        foreach (var level in Declared)
+            world.Scenes.Register(level.Scene, w =>
+            {
+                if (DailyLayer.IsFor(level)) DailyLayer.Build(w, level);
+                else LevelBuilder.Build(w, level);
+            });
+        world.Scenes.SceneLoaded += DailyRun.OnSceneLoaded;
     }
 
     /// <summary>

@@ -41,6 +41,7 @@ internal static class MainMenuScene
         var buttons = Group(world, "MenuButtons", null).Transform;
         var play = Button(world, "Play", buttons, UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown,
             new Vector2(0, -0.4f), new Vector2(3.0f, 0.8f), 6, "PLAY", 0.4f);
+        DailyHuntEntry(world, buttons);
         // the row under play: armoury, records, rate, quit
         Vector2 Row(int k) => new((k - 1.5f) * 2.24f, -1.45f);
         var guns = Button(world, "Guns", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
@@ -66,7 +67,7 @@ internal static class MainMenuScene
         Adapt(best.SceneObject);
 
         // the menu's keys line and its gear go with the buttons: under the question they would contradict it
-        const string keysHint = "ENTER  PLAY      G  ARMOURY      C  RECORDS      S  SOUND      {settings}  SETTINGS      ESC  QUIT";
+        const string keysHint = "ENTER  PLAY      D  DAILY HUNT      G  ARMOURY      C  RECORDS      S  SOUND      {settings}  SETTINGS      ESC  QUIT";
         Label(world, "KeysHint", buttons, KeyHint.Fill(keysHint, world.Settings), new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
             .SceneObject.AddComponent<KeyHint>().Template = keysHint;
         var hudCamera = world.Find("HUDCamera")!.GetComponent<Camera>()!;
@@ -85,5 +86,21 @@ internal static class MainMenuScene
         menu.QuitYes = yes;
         menu.QuitNo = no;
         menu.MenuButtons = buttons.SceneObject;
+    }
+
+    /// <summary>The hunt of the day, beside play, with its day and level under it.</summary>
+    private static void DailyHuntEntry(World world, Transform buttons)
+    {
+        var at = new Vector2(3.06f, -0.4f);
+        var daily = Button(world, "DailyHunt", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            at, new Vector2(2.1f, 0.68f), 6, "DAILY HUNT", 0.26f);
+        // the secondary face, stretched to stand beside play
+        daily.Transform.LocalScale = new Vector3(1.28f, 1.12f, 1);
+        Keys(daily.SceneObject, Key.D);
+        var details = Label(world, "DailyHuntDetails", buttons, "", at + new Vector2(0, -0.56f), 0.15f, 5, UiLook.Bone.WithAlpha(0.85f));
+        Adapt(details.SceneObject);
+        var entry = daily.SceneObject.AddComponent<DailyHuntButton>();
+        entry.Button = daily.SceneObject;
+        entry.Details = details;
     }
 }

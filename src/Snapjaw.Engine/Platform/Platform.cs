@@ -63,6 +63,8 @@ public sealed class AppServices
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
     /// <summary>The host setting of this name, or <paramref name="fallback"/>.</summary>
     public string Setting(string name, string fallback) => Settings.TryGetValue(name, out var v) ? v : fallback;
+    /// <summary>The wall clock in UTC, read only for what depends on the date; hosts and tests may set another.</summary>
+    public Func<DateTime> UtcClock { get; set; } = static () => DateTime.UtcNow;
     internal DebugLog? Log { get; set; }
 
     /// <summary>Opens an absolute http or https address; anything else is refused with a log line.</summary>

@@ -82,10 +82,14 @@ public class MainScript : Script
 
         if (StaticVariables.NoofZombiesDied >= NoofCrocodile && timer >= 1 && StaticVariables.PlayerHealth > 0)
         {
-            int next = Store.GetInt(StoreKeys.SelectedLevel) + 1;
-            int unlocked = Store.GetInt(StoreKeys.UnlockedLevels);
-            // Replaying an earlier level never lowers what is open.
-            if (next <= Levels.Count && unlocked < next) Store.SetInt(StoreKeys.UnlockedLevels, next);
+            // A daily hunt is played on a level already open: it opens nothing.
+            if (!DailyRun.IsOn)
+            {
+                int next = Store.GetInt(StoreKeys.SelectedLevel) + 1;
+                int unlocked = Store.GetInt(StoreKeys.UnlockedLevels);
+                // Replaying an earlier level never lowers what is open.
+                if (next <= Levels.Count && unlocked < next) Store.SetInt(StoreKeys.UnlockedLevels, next);
+            }
             if (float.IsNaN(MissionRecord.TimeLeftAtWin)) Rate();
             InvokeAtNewInstant("ShowAnim", ref showAnimAt);
             return;
@@ -98,6 +102,7 @@ public class MainScript : Script
         {
             MissionRecord.Failure = FailureCause();
             PlayerRecords.CountLoss(Store, StaticVariables.NoofZombiesDied, targetTime);
+            DailyRun.Finish(Store, StaticVariables.NoofZombiesDied, float.NaN);
         }
         PlayerAnim?.SetActive(false);
         if (isrotate && StaticVariables.PlayerHealth <= 0)
@@ -124,9 +129,11 @@ public class MainScript : Script
         MissionRecord.TimeLeftAtWin = Math.Max(0, targetTime);
         MissionRecord.Stars = MissionRating.StarsFor(StaticVariables.NoofZombiesDied, NoofCrocodile,
             MissionRecord.Shots, MissionRecord.Hits, MissionRecord.TimeLeftAtWin, MissionRecord.Countdown);
-        int level = MissionRating.LevelOfScene(Scenes.ActiveName);
+        // a daily hunt's crocodiles are not the level's: it counts in the lifetime figures only
+        int level = DailyRun.IsOn ? 0 : MissionRating.LevelOfScene(Scenes.ActiveName);
         MissionRating.RecordBest(Store, level, MissionRecord.Stars);
         PlayerRecords.CountWin(Store, level, StaticVariables.NoofZombiesDied);
+        DailyRun.Finish(Store, StaticVariables.NoofZombiesDied, MissionRecord.TimeLeftAtWin);
     }
 
     /// <summary>A level with a health bar is lost when the bar is empty; elsewhere no health left means a bite.</summary>
