@@ -62,7 +62,8 @@ public static class DailyLayer
         }
         return s with
         {
-            Starts = starts, Bites = bites,
+            Starts = starts,
+            Bites = bites,
             FirstWait = s.FirstWait * d.Range(1f, 1.7f),
             Spacing = s.Spacing * d.Range(0.85f, 1.1f),
         };

@@ -40,7 +40,7 @@ internal static class MainMenuScene
         // the menu's buttons in one group, put away while the quit question is up
         var buttons = Group(world, "MenuButtons", null).Transform;
         var play = Button(world, "Play", buttons, UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown,
-            new Vector2(0, -0.4f), new Vector2(3.0f, 0.8f), 6, "PLAY", 0.4f);
+            new Vector2(-1.55f, -0.4f), new Vector2(3.0f, 0.8f), 6, "PLAY", 0.4f);
         DailyHuntEntry(world, buttons);
         // the row under play: armoury, records, rate, quit
         Vector2 Row(int k) => new((k - 1.5f) * 2.24f, -1.45f);
@@ -67,8 +67,8 @@ internal static class MainMenuScene
         Adapt(best.SceneObject);
 
         // the menu's keys line and its gear go with the buttons: under the question they would contradict it
-        const string keysHint = "ENTER  PLAY      D  DAILY HUNT      G  ARMOURY      C  RECORDS      S  SOUND      {settings}  SETTINGS      ESC  QUIT";
-        Label(world, "KeysHint", buttons, KeyHint.Fill(keysHint, world.Settings), new Vector2(0, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
+        const string keysHint = "ENTER  PLAY     D  DAILY     G  ARMOURY     C  RECORDS     S  SOUND     {settings}  SETTINGS     ESC  QUIT";
+        Label(world, "KeysHint", buttons, KeyHint.Fill(keysHint, world.Settings), new Vector2(0.3f, -2.62f), 0.17f, 5, UiLook.Bone.WithAlpha(0.5f))
             .SceneObject.AddComponent<KeyHint>().Template = keysHint;
         var hudCamera = world.Find("HUDCamera")!.GetComponent<Camera>()!;
         UiSettings.Add(world, buttons, hudCamera, new Vector2(-3.25f, -2.6f), 6, gearFollowsWidth: true);
@@ -88,10 +88,10 @@ internal static class MainMenuScene
         menu.MenuButtons = buttons.SceneObject;
     }
 
-    /// <summary>The hunt of the day, beside play, with its day and level under it.</summary>
+    /// <summary>The hunt of the day beside play, the pair centred over the row, with the hunt's day and level under it.</summary>
     private static void DailyHuntEntry(World world, Transform buttons)
     {
-        var at = new Vector2(3.06f, -0.4f);
+        var at = new Vector2(1.72f, -0.4f);
         var daily = Button(world, "DailyHunt", buttons, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
             at, new Vector2(2.1f, 0.68f), 6, "DAILY HUNT", 0.26f);
         // the secondary face, stretched to stand beside play
