@@ -2,7 +2,7 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Ui;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// A daily hunt's end screens: the hunt's score and the day's best in place of the lifetime score,

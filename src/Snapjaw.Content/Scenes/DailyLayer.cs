@@ -103,7 +103,7 @@ public static class DailyLayer
             var line = ctx.World.FindIncludingInactive(layer.Name + "Mission")?.GetComponent<TextLabel>();
             if (line != null) line.Text = name;
         }
-        Ui.DailyResultLines.AddTo(ctx.World, ctx.Hud.ObjSuccess, ctx.Hud.ObjFail);
+        DailyResultLines.AddTo(ctx.World, ctx.Hud.ObjSuccess, ctx.Hud.ObjFail);
     }
 
     /// <summary>"DAILY HUNT  2027-01-02  LEVEL 3".</summary>

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Snapjaw.Content;
-using Snapjaw.Content.Ui;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 [Collection("GameStatics")]
 public class DailyHuntTests

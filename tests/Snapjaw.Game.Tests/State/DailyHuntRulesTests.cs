@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.State;
+namespace Snapjaw.Game.Tests;
 
 public class DailyHuntRulesTests
 {
