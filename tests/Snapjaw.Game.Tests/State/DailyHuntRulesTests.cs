@@ -2,6 +2,7 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Game.Tests;
 
+[Collection("GameStatics")]
 public class DailyHuntRulesTests
 {
     private static readonly int Day = DailyHunt.DayOf(new DateTime(2027, 1, 2, 0, 0, 0, DateTimeKind.Utc));
