@@ -156,43 +156,52 @@ public static class HudBuilder
         KeepWorldCamerasOffUi(world, cam);
         var t = root.Transform;
         AdFacade(world);
+        // each corner's pieces grow about that corner with the UI scale
+        var scaler = camObj.GetComponent<UiScaler>()!;
+        var middle = Piece(world, "MiddleHud", t, scaler, Vector2.Zero);
+        var topLeft = Piece(world, "TopLeftHud", t, scaler, new Vector2(-1, 1));
+        var top = Piece(world, "TopHud", t, scaler, new Vector2(0, 1));
+        var topRight = Piece(world, "TopRightHud", t, scaler, new Vector2(1, 1));
+        var bottomRight = Piece(world, "BottomRightHud", t, scaler, new Vector2(1, -1));
+        // a caption is there for a moment, over what is under it, as a dialog is
+        var bottom = Piece(world, "CaptionHud", t, scaler, new Vector2(0, -1), UiScaler.PieceKind.Layer);
 
         // sounds that live outside the bank
         var typing = SoundObject(world, "TypingSound", t, SoundLibrary.TypingClick, BankClips.ButtonClick, 0.35f);
         var objSound = SoundObject(world, "ObjSound", t, SoundLibrary.MissionEnd, BankClips.Show, 0.9f);
 
         // aim
-        var small = Sprite(world, "CrossHairSmall", t, UiSprites.CrossHair, Vector2.Zero, OScope);
+        var small = Sprite(world, "CrossHairSmall", middle.Transform, UiSprites.CrossHair, Vector2.Zero, OScope);
         var large = Group(world, "CrossHairLarge", t);
         ScopeView(world, large.Transform);
-        var breath = BreathMeter(world, root, large.Transform);
+        var breath = BreathMeter(world, root, large.Transform, Piece(world, "BreathHud", large.Transform, scaler, new Vector2(0, -1)).Transform);
         large.SetActive(false);
 
         var blood = Backdrop(world, "Blood", t, UiSprites.BloodOverlay, OBlood, cam);
         blood.SetActive(false);
 
         // numbers along the top, bullets over the fire button
-        var time = Stat(world, "TimePanel", t, new Vector2(-3.85f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var kills = Stat(world, "KillsPanel", t, new Vector2(-2.0f, 2.78f), UiSprites.IconCroc, "KillsText", "0");
+        var time = Stat(world, "TimePanel", topLeft.Transform, new Vector2(-3.85f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var kills = Stat(world, "KillsPanel", topLeft.Transform, new Vector2(-2.0f, 2.78f), UiSprites.IconCroc, "KillsText", "0");
         // the count is the crocodiles' label; the target stands beside it
         kills.Anchor = TextAnchor.MiddleRight;
         kills.SceneObject.Transform.LocalPosition = new Vector3(0.26f, 0.01f, 0);
         Label(world, "KillsTarget", kills.SceneObject.Transform.Parent, "/" + options.KillTarget.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(0.27f, 0.0f), 0.3f, OText, UiLook.Brass, TextAnchor.MiddleLeft);
-        var money = Stat(world, "ScorePanel", t, new Vector2(2.55f, 2.78f), UiSprites.IconCoin, "MoneyText", "0");
-        var bullets = Stat(world, "BulletsPanel", t, new Vector2(3.85f, -1.02f), UiSprites.IconBullet, "BulletText", "10");
+        var money = Stat(world, "ScorePanel", topRight.Transform, new Vector2(2.55f, 2.78f), UiSprites.IconCoin, "MoneyText", "0");
+        var bullets = Stat(world, "BulletsPanel", bottomRight.Transform, new Vector2(3.85f, -1.02f), UiSprites.IconBullet, "BulletText", "10");
         kills.SceneObject.AddComponent<KillCounterLabel>();
 
         SceneObject? health = null;
-        if (options.HealthBar) health = HealthBar(world, t);
+        if (options.HealthBar) health = HealthBar(world, top.Transform);
 
         // the three buttons
         var buttons = Group(world, "Buttons", t);
-        var aim = Group(world, "AimButtons", buttons.Transform);
+        var aim = Piece(world, "AimButtons", buttons.Transform, scaler, new Vector2(1, -1));
         var fireSprite = FireButton(world, aim.Transform, new Vector2(3.9f, -2.2f), 1.5f);
         var zoom = Button(world, "ZoomButton", aim.Transform, UiSprites.ZoomButton, UiSprites.ZoomButtonDown,
             new Vector2(2.3f, -2.45f), new Vector2(1.12f, 1.12f), OButton);
-        var pause = Button(world, "PauseButton", buttons.Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
+        var pause = Button(world, "PauseButton", Piece(world, "PauseHud", buttons.Transform, scaler, new Vector2(1, 1)).Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
             new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
         Bindings(world, fireSprite, zoom.SceneObject, pause.SceneObject, large);
         breath.Controls = buttons;
@@ -203,7 +212,7 @@ public static class HudBuilder
         readiness.HudCamera = cam;
         readiness.DryClick = SoundObject(world, "DryFireSound", t, SoundLibrary.DryFire, BankClips.ButtonClick, 0.7f).GetComponent<SoundSource>();
 
-        var reload = Label(world, "ReloadNote", t, "RELOADING", new Vector2(3.9f, -2.2f), 0.3f, OText, UiLook.Brass);
+        var reload = Label(world, "ReloadNote", bottomRight.Transform, "RELOADING", new Vector2(3.9f, -2.2f), 0.3f, OText, UiLook.Brass);
         reload.SceneObject.SetActive(false);
         Adapt(reload.SceneObject);
         var cues = root.AddComponent<HudCues>();
@@ -213,7 +222,7 @@ public static class HudBuilder
         cues.ReloadNote = reload.SceneObject;
 
         // words for the cues that are only heard, near the foot of the screen
-        var band = Group(world, "CaptionBand", t, new Vector2(0, -1.95f));
+        var band = Group(world, "CaptionBand", bottom.Transform, new Vector2(0, -1.95f));
         var bandBack = Sprite(world, "CaptionBack", band.Transform, UiSprites.Solid, Vector2.Zero, OPill);
         bandBack.Transform.LocalScale = new Vector3(4.2f, 0.38f, 1);
         bandBack.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.6f);
@@ -234,6 +243,7 @@ public static class HudBuilder
 
         // the briefing
         var (mission, statement, objective, typingScript) = Briefing(world, t, options);
+        scaler.Add(typingScript.SceneObject, new Vector2(0, 1), UiScaler.PieceKind.Layer);
         var curtain = typingScript.SceneObject.GetComponent<BriefingCurtain>()!;
         curtain.Scope = large;
         curtain.AimButtons = aim;
@@ -241,6 +251,7 @@ public static class HudBuilder
         var pauseScreen = UiDialogs.Pause(world, t, cam, buttons, options.Title);
         var success = UiDialogs.Success(world, t, cam, options.KillTarget, options.Title);
         var failure = UiDialogs.Failure(world, t, cam, options.KillTarget, options.Title);
+        foreach (var layer in new[] { pauseScreen, success, failure }) scaler.Add(layer, Vector2.Zero, UiScaler.PieceKind.Layer);
 
         OnUiLayer(root);
         return new Hud
@@ -303,10 +314,10 @@ public static class HudBuilder
     /// with its key beside it. Holding it (Shift) holds the breath; <see cref="ScopeBreath"/> on the
     /// HUD's root does the rest.
     /// </summary>
-    private static ScopeBreath BreathMeter(World world, SceneObject root, Transform scope)
+    private static ScopeBreath BreathMeter(World world, SceneObject root, Transform scope, Transform piece)
     {
         const float width = 1.6f, height = 0.1f;
-        var meter = Group(world, "BreathMeter", scope, new Vector2(0, -2.62f));
+        var meter = Group(world, "BreathMeter", piece, new Vector2(0, -2.62f));
         meter.AddComponent<BoxCollider>().Size = new Vector3(width + 0.4f, 0.5f, 0.2f);
         var breathKeys = ControlActions.Breath.Shortcut();
         breathKeys.PressesMouse = false;

@@ -39,6 +39,7 @@ public static class UiKit
         cam.Clear = clearsScreen ? ClearMode.SolidColor : ClearMode.DepthOnly;
         cam.Background = UiLook.Ink;
         cam.Depth = 10;
+        obj.AddComponent<UiScaler>().Camera = cam;
         var bank = obj.AddComponent<AudioScript>();
         AssignClips(world, bank);
         return obj;
@@ -83,6 +84,15 @@ public static class UiKit
         l.Anchor = anchor;
         l.Color = colour ?? UiLook.Bone;
         return l;
+    }
+
+    /// <summary>A group of <paramref name="scaler"/>'s that grows about <paramref name="corner"/> with the UI scale (see <see cref="UiScaler"/>).</summary>
+    public static SceneObject Piece(World world, string name, Transform parent, UiScaler scaler, Vector2 corner,
+        UiScaler.PieceKind kind = UiScaler.PieceKind.Control)
+    {
+        var group = Group(world, name, parent);
+        scaler.Add(group, corner, kind);
+        return group;
     }
 
     /// <summary>Follows the screen's aspect horizontally (position only, so shapes stay true).</summary>

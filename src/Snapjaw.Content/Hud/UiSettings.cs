@@ -91,6 +91,8 @@ internal static class UiSettings
         screen.Rows = rows;
         OnUiLayer(panel);
         panel.SetActive(false);
+        // the screen under it fits the panel from now on
+        hud.SceneObject.GetComponent<UiScaler>()?.Refit();
     }
 
     private static SceneObject Arrow(World world, string name, Transform row, string sprite, string down, float x)

@@ -129,6 +129,8 @@ public sealed class PlayerSettings
     public bool PadInvertY { get => Flag(SettingsTable.PadInvertY); set => Set(SettingsTable.PadInvertY, value ? 1 : 0); }
     /// <summary>Show captions for the cues that are only heard.</summary>
     public bool Captions { get => Flag(SettingsTable.Captions); set => Set(SettingsTable.Captions, value ? 1 : 0); }
+    /// <summary>How big the HUD, dialogs and menus are drawn, 0.75..2 (each screen grows only as far as the window has room).</summary>
+    public float UiScale { get => Number(SettingsTable.UiScale); set => Set(SettingsTable.UiScale, value); }
 
     /// <summary>Where the window was when the game last closed; null until then (the window opens at its default size).</summary>
     public WindowPlacement? Window { get => _window; set => Set(ref _window, value is { IsValid: true } ? value : null); }
