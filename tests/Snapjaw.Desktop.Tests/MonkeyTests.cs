@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snapjaw.Content;
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
 using Snapjaw.Game;
@@ -22,7 +23,7 @@ public sealed class MonkeyTests : IDisposable
         Key.Left, Key.Right, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.Tab, Key.A, Key.C,
     };
     private static readonly string[] GameScenes =
-        { "MainMenuScene", "LevelSelection", "GunSelection", "Records", "Level1", "Level2", "Level3", "Level4", "Level5" };
+        ["MainMenuScene", "LevelSelection", "GunSelection", "Records", .. LevelCatalog.All.Select(l => l.Scene)];
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "snapjaw-monkey-" + Guid.NewGuid().ToString("N"));
 
@@ -174,7 +175,7 @@ public sealed class MonkeyTests : IDisposable
         // every way between the scenes: the menus both ways, each level opened, left for the menu and
         // started again, and a won mission back to the level selection
         var wanted = new List<string> { "MainMenuScene > LevelSelection", "MainMenuScene > GunSelection", "LevelSelection > MainMenuScene" };
-        foreach (var l in new[] { "Level1", "Level2", "Level3", "Level4", "Level5" })
+        foreach (var l in LevelCatalog.All.Select(l => l.Scene))
             wanted.AddRange(new[] { "LevelSelection > " + l, l + " > MainMenuScene", l + " > " + l });
         // (with the house ads up, an ad stands between many of the steps, so the hour takes fewer of them)
         if (ads == "off")

@@ -70,6 +70,4 @@ public static class LevelLooks
         Shore = ShoreKind.Lagoon, Hills = 18, Trees = TreeKind.Palm, TreeCount = 70, ReedCount = 160, RockCount = 24,
         Stand = StandKind.Boat, StandPosition = new Vector3(0, 0, 0), StandYaw = 0,
     };
-
-    public static readonly LevelLook[] All = { Level1, Level2, Level3, Level4, Level5 };
 }

@@ -5,7 +5,7 @@ using static Snapjaw.Content.UiKit;
 
 namespace Snapjaw.Content;
 
-/// <summary>"Records": a table of the five levels' bests over the lifetime figures, and back to the menu.</summary>
+/// <summary>"Records": a table of every level's bests over the lifetime figures, and back to the menu.</summary>
 internal static class RecordsScene
 {
     public const string Name = MainMenuClickListeners.RecordsScene;

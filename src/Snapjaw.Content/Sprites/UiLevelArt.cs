@@ -10,14 +10,14 @@ internal static class UiLevelArt
 
     public static void Add(List<(string, Func<string, Sprite>)> m)
     {
-        for (int i = 0; i < LevelLooks.All.Length; i++)
+        foreach (var level in LevelCatalog.All)
         {
-            var look = LevelLooks.All[i];
-            m.Add((UiSprites.LevelThumb(i + 1), n => Thumb(n, look)));
+            var look = level.Plan.Look;
+            m.Add((UiSprites.LevelThumb(level.Number), n => Thumb(n, look)));
         }
     }
 
-    private static Sprite Thumb(string name, LevelLook look)
+    public static Sprite Thumb(string name, LevelLook look)
     {
         var c = new UiCanvas(ThumbW + 4, ThumbH + 4);
         float x0 = 2, y0 = 2, horizon = y0 + ThumbH * 0.58f;

@@ -86,6 +86,13 @@ public static class UiSprites
     public static void Register(World world)
     {
         foreach (var kv in All) world.Sprites.Register(kv.Key, kv.Value);
+        // a level added after the table was made (a test's extra level) has its plaque's view drawn for this world
+        foreach (var level in LevelCatalog.All)
+        {
+            string thumb = LevelThumb(level.Number);
+            var look = level.Plan.Look;
+            if (!All.ContainsKey(thumb)) world.Sprites.Register(thumb, new Lazy<Sprite>(() => UiLevelArt.Thumb(thumb, look)));
+        }
     }
 
     /// <summary>Draws the named sprites now, in parallel (those already drawn cost nothing).</summary>

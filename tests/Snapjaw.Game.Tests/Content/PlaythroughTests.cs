@@ -21,7 +21,7 @@ public class PlaythroughTests
     }
 
     /// <summary>Clicks a menu or dialog button through the HUD camera, as the mouse would.</summary>
-    private static void Press(HeadlessHost host, string name)
+    internal static void Press(HeadlessHost host, string name)
     {
         var b = host.World.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active button \"{name}\" in {host.World.Scenes.ActiveName}");
         var cam = host.World.Find("HUDCamera")!.GetComponent<Camera>()!;
@@ -53,7 +53,7 @@ public class PlaythroughTests
     }
 
     /// <summary>Aims at the nearest crocodile with one finger, then taps the fire button with another; until the mission ends.</summary>
-    private static void HuntUntilOver(HeadlessHost host, float maxSeconds)
+    internal static void HuntUntilOver(HeadlessHost host, float maxSeconds)
     {
         var w = host.World;
         var centre = new Vector2(W / 2f, H / 2f);

@@ -41,12 +41,15 @@ public class SceneLintTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
+    public static TheoryData<string, string> LevelScripts()
+    {
+        var d = new TheoryData<string, string>();
+        foreach (var l in LevelCatalog.All) d.Add(l.Scene, l.DeathReceiver.Name);
+        return d;
+    }
+
     [Theory]
-    [InlineData("Level1", "CivilFighterEnemyScriptNoAttack")]
-    [InlineData("Level2", "ZombieMovement")]
-    [InlineData("Level3", "DeathZombie")]
-    [InlineData("Level4", "CivilFighterEnemyScript")]
-    [InlineData("Level5", "CivilFighterEnemyScript")]
+    [MemberData(nameof(LevelScripts))]
     public void A_level_holds_everything_its_scripts_look_up(string scene, string crocScript)
     {
         GameStaticsReset.ResetAll();

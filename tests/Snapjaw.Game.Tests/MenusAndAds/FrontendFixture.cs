@@ -10,7 +10,7 @@ namespace Snapjaw.Game.Tests;
 /// </summary>
 public sealed class FrontendFixture
 {
-    public static readonly string[] LevelNames = { "Level1", "Level2", "Level3", "Level4", "Level5" };
+    public static IReadOnlyList<string> LevelNames => Levels.Scenes;
 
     /// <param name="house">The facade uses the house networks instead of the recorder.</param>
     public FrontendFixture(int width = 960, int height = 640, bool house = false)

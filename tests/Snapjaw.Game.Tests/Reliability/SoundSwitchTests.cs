@@ -15,7 +15,7 @@ public sealed class SoundSwitchTests
     public static TheoryData<string, bool> Cases()
     {
         var d = new TheoryData<string, bool>();
-        foreach (var l in new[] { "Level1", "Level2", "Level3", "Level4", "Level5" }) { d.Add(l, true); d.Add(l, false); }
+        foreach (var l in LevelCatalog.All) { d.Add(l.Scene, true); d.Add(l.Scene, false); }
         return d;
     }
 

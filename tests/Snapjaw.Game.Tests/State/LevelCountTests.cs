@@ -17,8 +17,6 @@ public class LevelCountTests
         Assert.Equal(Levels.Scenes.OrderBy(n => n), levelScenes);
         Assert.Equal(Levels.Scenes, LevelCatalog.All.Select(l => l.Scene));
         Assert.Equal(Enumerable.Range(1, Levels.Count), LevelCatalog.All.Select(l => l.Number));
-        // the level art is painted from the looks in their own list
-        Assert.Equal(LevelLooks.All, LevelCatalog.All.Select(l => l.Plan.Look));
         Assert.NotNull(StoreKeys.LevelStars(Levels.Count));
         Assert.Null(StoreKeys.LevelStars(Levels.Count + 1));
 
