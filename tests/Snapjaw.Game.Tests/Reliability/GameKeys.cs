@@ -6,7 +6,7 @@ namespace Snapjaw.Game.Tests;
 public static class GameKeys
 {
     /// <summary>Keys the menus and the mission write by name.</summary>
-    public static readonly string[] Named = { "UnlockedLevels", "SelectedLevel", "PlayerScore", "highscore" };
+    public static readonly string[] Named = { "UnlockedLevels", "SelectedLevel", "PlayerScore", "highscore", "SelectedGun" };
 
     /// <summary>The key names of <see cref="Constants"/> and the named keys.</summary>
     public static string[] All()
@@ -30,6 +30,7 @@ public static class GameKeys
         values["PlayerScore"] = 123_450;
         values["highscore"] = 123_450;
         values[Constants.PLAYER_PREF_CURRENCY] = 7_500;
+        values["SelectedGun"] = 3;
         return values;
     }
 }
