@@ -106,7 +106,7 @@ internal static class LevelRenderBench
 
     /// <summary>One level's view at one size, with its empty frames and the load while it was measured.</summary>
     private sealed record Result(string Level, int W, int H, bool Zoomed, double LevelMs, double EmptyMs, double EmptyQuickMs, double LevelCpuMs, double EmptyCpuMs,
-        double MedianBytes, double MeanBytes, int Drawn, int Restarts, string Load);
+        double MedianBytes, double MeanBytes, int Drawn, int Triangles, int Restarts, string Load);
 
     private static Result Measure(World world, Renderer renderer, World empty, Renderer emptyRenderer, string level, bool zoomed)
     {
@@ -132,7 +132,7 @@ internal static class LevelRenderBench
             if (counted) n++;
         }
         return new Result(level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), zoomed, Median(lv.Wall), Median(bare.Wall), Percentile(bare.Wall, 0.1), lv.Cpu / Measured, bare.Cpu / Measured,
-            Median(lv.Bytes), lv.Bytes.Average(), renderer.DrawnMeshes, restarts, MachineLoad.Note());
+            Median(lv.Bytes), lv.Bytes.Average(), renderer.DrawnMeshes, renderer.DrawnTriangles, restarts, MachineLoad.Note());
     }
 
     private static void Print(Result r, double quietEmptyMs)
@@ -141,10 +141,10 @@ internal static class LevelRenderBench
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render: {0} {1}x{2} {3}: {4:F2} ms against the empty frame's {5:F2} ms (its quiet time {6:F2} ms), {7:F2}x (target <= {8}x: {9}); "
             + "processor time (all threads) {10:F2} ms against {11:F2} ms, {12:F2}x; allocated on all threads: {13:F0} B by the median frame (target 0), "
-            + "{14:F0} B on average (target <= {15} B: {16}); {17} meshes drawn; {18} restarts; {19}",
+            + "{14:F0} B on average (target <= {15} B: {16}); {17} meshes drawn ({18} triangles); {19} restarts; {20}",
             r.Level, r.W, r.H, r.Zoomed ? "zoomed" : "normal", r.LevelMs, r.EmptyMs, quietEmptyMs, ratio, target, QuietVerdict.Ratio(ratio, target, r.EmptyMs, quietEmptyMs),
             r.LevelCpuMs, r.EmptyCpuMs, r.LevelCpuMs / Math.Max(1e-9, r.EmptyCpuMs), r.MedianBytes, r.MeanBytes, QuietVerdict.MeanBytesTarget, QuietVerdict.MeanBytes(r.MeanBytes),
-            r.Drawn, r.Restarts, r.Load));
+            r.Drawn, r.Triangles, r.Restarts, r.Load));
         Console.Out.Flush();
     }
 
@@ -159,8 +159,26 @@ internal static class LevelRenderBench
             Snapjaw.Content.ContentCatalog.ToggleScope(world);
             for (int i = 0; i < 30; i++) { aim.Frame(world); world.Frame(1f / 60f); }
         }
+        foreach (var o in Hidden(world)) o.SetActive(false);
         MemorySettler.Settle();
     }
+
+    /// <summary>
+    /// The objects named by SNAPJAW_BENCH_HIDE (comma-separated name prefixes, e.g. "Reeds,Trees"),
+    /// switched off to measure what the rest costs without them.
+    /// </summary>
+    private static List<SceneObject> Hidden(World world)
+    {
+        var found = new List<SceneObject>();
+        var names = (Environment.GetEnvironmentVariable(HideVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (names.Length == 0) return found;
+        foreach (var o in world.Objects)
+            foreach (var n in names)
+                if (o.Name.StartsWith(n, StringComparison.Ordinal)) { found.Add(o); break; }
+        return found;
+    }
+
+    public const string HideVariable = "SNAPJAW_BENCH_HIDE";
 
     private static void Frame(World world, Renderer renderer, Samples? into, int n)
     {

@@ -4,52 +4,43 @@ using Snapjaw.Engine;
 namespace Snapjaw.Content;
 
 /// <summary>
-/// The water: a wide graded sheet at height 0 (dense near the player so the renderer's waves read
-/// well), drawn with the water shading, and a thin box at the surface for the rifle's rays. Each
-/// vertex's first texture coordinate is its weight of the deep bed (<see cref="WaterCover"/>).
+/// The water: a wide sheet at height 0 on the ground's own grid (dense near the player so the
+/// renderer's waves read well) with a skirt out to <see cref="Size"/>, drawn with the water shading,
+/// and a thin box at the surface for the rifle's rays. The water's shading reads no normals (it is
+/// flat), so each vertex's normal carries the colour of the ground under it and its first texture
+/// coordinate how much of that the water shows in itself (<see cref="WaterCover"/>).
 /// </summary>
 public static class WaterBuilder
 {
     public const float Size = 900;
-    public const int Cells = 30;
 
-    /// <summary>The grid's coordinates along one axis, from centre − Size/2 to centre + Size/2, dense at the centre.</summary>
-    public static float[] Axis(float centre)
+    public static Mesh BuildMesh(LevelLook look, Vector2 centre, WaterCover cover)
     {
-        var a = new float[Cells + 1];
-        for (int i = 0; i <= Cells; i++)
-        {
-            float u = i / (float)Cells * 2 - 1;
-            a[i] = centre + MathF.Sign(u) * MathF.Pow(MathF.Abs(u), 2f) * Size / 2;
-        }
-        return a;
-    }
-
-    public static Mesh BuildMesh(LevelLook look, Vector2 centre, WaterCover? cover)
-    {
-        int n = Cells + 1;
-        var verts = new Vector3[n * n];
-        var normals = new Vector3[n * n];
-        var colours = new Color[n * n];
-        var bed = new Vector2[n * n];
-        var xs = Axis(centre.X);
-        var zs = Axis(centre.Y);
-        for (int iz = 0; iz < n; iz++)
-            for (int ix = 0; ix < n; ix++)
+        var xs = cover.Xs;
+        var zs = cover.Zs;
+        int nx = xs.Length, nz = zs.Length;
+        var verts = new Vector3[nx * nz];
+        var beds = new Vector3[nx * nz];
+        var colours = new Color[nx * nz];
+        var weights = new Vector2[nx * nz];
+        for (int iz = 0; iz < nz; iz++)
+            for (int ix = 0; ix < nx; ix++)
             {
                 float x = xs[ix], z = zs[iz];
-                int i = iz * n + ix;
+                int i = iz * nx + ix;
                 verts[i] = new Vector3(x, 0, z);
-                if (cover != null) bed[i] = new Vector2(cover.BedWeight[i], 0);
-                normals[i] = Vector3.UnitY;
+                var bed = cover.BedColour[i];
+                beds[i] = new Vector3(bed.R, bed.G, bed.B);
+                weights[i] = new Vector2(cover.BedWeight[i], 0);
                 float far = Mathx.Clamp01(MathF.Sqrt((x - centre.X) * (x - centre.X) + (z - centre.Y) * (z - centre.Y)) / 220f);
                 var c = look.WaterColor;
                 colours[i] = new Color(c.R * (1 - 0.25f * far), c.G * (1 - 0.2f * far), c.B * (1 - 0.1f * far), Mathx.Lerp(c.A, 1f, far));
             }
-        return new Mesh(verts, MeshBuilder.GridIndices(Cells), normals, colours, bed);
+        // square, as the ground's grid is
+        return new Mesh(verts, MeshBuilder.GridIndices(nx - 1), beds, colours, weights);
     }
 
-    public static SceneObject Build(World world, LevelLook look, WaterCover? cover)
+    public static SceneObject Build(World world, LevelLook look, WaterCover cover)
     {
         var water = world.Create("Water");
         water.Tag = "Water";

@@ -3,93 +3,95 @@ using Snapjaw.Engine;
 namespace Snapjaw.Content;
 
 /// <summary>
-/// Where the water hides the ground. A water cell over nothing but the deep bed (every ground cell
-/// under it has its four corners at or below <see cref="TerrainBuilder.DeepBedHeight"/>, so it is one
-/// colour) mixes that colour in itself, weighed at its vertices, and is drawn opaque where all its
-/// vertices do; the ground cells wholly under such opaque water are left out of the ground's mesh,
-/// so those pixels are shaded once, by the water. The weights are exact where they blend: a water
-/// cell with any weight at all lies over the deep bed alone. (A low look through the clear water
-/// beside it may pass on under the surface to where the ground is left out: it meets the view's
-/// clear colour there, which the renderer makes the lit bed's.)
+/// Where the water hides the ground. The water's grid is the ground's own (with a skirt of wide cells
+/// beyond it), so each water vertex stands over a ground vertex and can carry that ground's colour.
+/// A ground cell whose four corners lie at least <see cref="HiddenDepth"/> under the surface is left
+/// out of the ground's mesh; the water over it weighs in the ground's colour at its vertices (which
+/// is how the ground's own cell would have been coloured, corner to corner) and is drawn opaque
+/// there, so those pixels are shaded once, by the water. Where a weighed vertex meets a cell that
+/// is kept, the water blends partly in itself and partly over the drawn ground, both of the same
+/// colour. (A low look through clear water may pass on under the surface to where the ground is
+/// left out: it meets the view's clear colour there, which the renderer makes the lit deep bed's.)
 /// </summary>
 public sealed class WaterCover
 {
-    private readonly float[] _wx, _wz;
-    private readonly bool[] _opaque;
+    /// <summary>How far under the surface a cell's corners must all lie for the water to hide it: clear of the swell and the shore.</summary>
+    public const float HiddenDepth = 0.4f;
 
-    /// <summary>Per water vertex (row by row), 1 where the water shows the deep bed in place of what is under it.</summary>
+    /// <summary>The cells of skirt on each side, from the ground's edge out to the water's.</summary>
+    public const int Skirt = 2;
+
+    private readonly bool[] _hidden;
+    private readonly int _cells;
+
+    /// <summary>The water grid's coordinates across x and z.</summary>
+    public float[] Xs { get; }
+    public float[] Zs { get; }
+
+    /// <summary>Per water vertex (row by row), 1 where the water shows the ground under it in itself.</summary>
     public float[] BedWeight { get; }
 
-    private WaterCover(float[] wx, float[] wz, float[] weight, bool[] opaque)
+    /// <summary>Per water vertex, the colour of the ground under it (the deep bed beyond the ground).</summary>
+    public Color[] BedColour { get; }
+
+    private WaterCover(float[] xs, float[] zs, float[] weight, Color[] colour, bool[] hidden, int cells)
     {
-        _wx = wx; _wz = wz; BedWeight = weight; _opaque = opaque;
+        Xs = xs; Zs = zs; BedWeight = weight; BedColour = colour; _hidden = hidden; _cells = cells;
     }
 
-    /// <summary>The cover of the water's grid (<paramref name="wx"/> × <paramref name="wz"/>) over the ground's (<paramref name="gx"/> × <paramref name="gz"/>, its heights row by row).</summary>
-    public static WaterCover Over(float[] gx, float[] gz, float[] heights, float[] wx, float[] wz)
+    /// <summary>
+    /// The cover of water reaching <paramref name="half"/> either side of (<paramref name="centreX"/>,
+    /// <paramref name="centreZ"/>) over a ground grid (<paramref name="gx"/> × <paramref name="gz"/>, its
+    /// heights and colours row by row); <paramref name="deepBed"/> is the colour beyond the ground.
+    /// </summary>
+    public static WaterCover Over(float[] gx, float[] gz, float[] heights, Color[] colours, Color deepBed, float centreX, float centreZ, float half)
     {
-        int gn = gx.Length, cx = wx.Length - 1, cz = wz.Length - 1;
-        // a water cell over the deep bed alone: inside the ground's grid, every ground cell it touches deep
-        var deep = new bool[cx * cz];
-        for (int j = 0; j < cz; j++)
-            for (int i = 0; i < cx; i++)
+        int gn = gx.Length, cells = gn - 1;
+        var hidden = new bool[cells * (gz.Length - 1)];
+        for (int b = 0; b < gz.Length - 1; b++)
+            for (int a = 0; a < cells; a++)
             {
-                if (wx[i] < gx[0] || wx[i + 1] > gx[^1] || wz[j] < gz[0] || wz[j + 1] > gz[^1]) continue;
-                bool all = true;
-                for (int b = CellAt(gz, wz[j]); all && b <= LastCellBefore(gz, wz[j + 1]); b++)
-                    for (int a = CellAt(gx, wx[i]); all && a <= LastCellBefore(gx, wx[i + 1]); a++)
-                    {
-                        int k = b * gn + a;
-                        all = MathF.Max(MathF.Max(heights[k], heights[k + 1]), MathF.Max(heights[k + gn], heights[k + gn + 1])) <= TerrainBuilder.DeepBedHeight;
-                    }
-                deep[j * cx + i] = all;
+                int k = b * gn + a;
+                hidden[b * cells + a] = MathF.Max(MathF.Max(heights[k], heights[k + 1]), MathF.Max(heights[k + gn], heights[k + gn + 1])) <= -HiddenDepth;
             }
-        // a vertex weighs 1 when every water cell round it is deep
-        var weight = new float[(cx + 1) * (cz + 1)];
-        for (int j = 0; j <= cz; j++)
-            for (int i = 0; i <= cx; i++)
+        var xs = Widen(gx, centreX, half);
+        var zs = Widen(gz, centreZ, half);
+        int wn = xs.Length;
+        var weight = new float[wn * zs.Length];
+        var colour = new Color[wn * zs.Length];
+        for (int j = 0; j < zs.Length; j++)
+            for (int i = 0; i < wn; i++)
             {
-                bool all = true;
-                for (int b = Math.Max(0, j - 1); all && b <= Math.Min(cz - 1, j); b++)
-                    for (int a = Math.Max(0, i - 1); all && a <= Math.Min(cx - 1, i); a++)
-                        all = deep[b * cx + a];
-                weight[j * (cx + 1) + i] = all ? 1 : 0;
+                int a = i - Skirt, b = j - Skirt, v = j * wn + i;
+                bool onGround = a >= 0 && a < gn && b >= 0 && b < gz.Length;
+                colour[v] = onGround ? colours[b * gn + a] : deepBed;
+                if (!onGround) continue;
+                // a corner of any hidden cell covers it wholly
+                bool any = false;
+                for (int cb = Math.Max(0, b - 1); !any && cb <= Math.Min(gz.Length - 2, b); cb++)
+                    for (int ca = Math.Max(0, a - 1); !any && ca <= Math.Min(cells - 1, a); ca++)
+                        any = hidden[cb * cells + ca];
+                weight[v] = any ? 1 : 0;
             }
-        var opaque = new bool[cx * cz];
-        for (int j = 0; j < cz; j++)
-            for (int i = 0; i < cx; i++)
-            {
-                int v = j * (cx + 1) + i;
-                opaque[j * cx + i] = weight[v] > 0 && weight[v + 1] > 0 && weight[v + cx + 1] > 0 && weight[v + cx + 2] > 0;
-            }
-        return new WaterCover(wx, wz, weight, opaque);
+        return new WaterCover(xs, zs, weight, colour, hidden, cells);
     }
 
-    /// <summary>Whether the rectangle [x0, x1] × [z0, z1] lies wholly under opaque water.</summary>
-    public bool Hides(float x0, float x1, float z0, float z1)
+    /// <summary>Whether the water hides the ground's cell (<paramref name="ix"/>, <paramref name="iz"/>).</summary>
+    public bool Hides(int ix, int iz) => _hidden[iz * _cells + ix];
+
+    /// <summary>The ground's axis with <see cref="Skirt"/> cells each side out to <paramref name="half"/> from <paramref name="centre"/>.</summary>
+    private static float[] Widen(float[] ground, float centre, float half)
     {
-        if (x0 < _wx[0] || x1 > _wx[^1] || z0 < _wz[0] || z1 > _wz[^1]) return false;
-        int cx = _wx.Length - 1;
-        for (int b = CellAt(_wz, z0); b <= LastCellBefore(_wz, z1); b++)
-            for (int a = CellAt(_wx, x0); a <= LastCellBefore(_wx, x1); a++)
-                if (!_opaque[b * cx + a]) return false;
-        return true;
-    }
-
-    /// <summary>The last cell of a sorted axis that starts at or before <paramref name="v"/>: where a range from <paramref name="v"/> begins.</summary>
-    private static int CellAt(float[] axis, float v) => LastCell(axis, v, inclusive: true);
-
-    /// <summary>The last cell that starts before <paramref name="v"/>: where a range up to <paramref name="v"/> ends.</summary>
-    private static int LastCellBefore(float[] axis, float v) => LastCell(axis, v, inclusive: false);
-
-    private static int LastCell(float[] axis, float v, bool inclusive)
-    {
-        int lo = 0, hi = axis.Length - 2;
-        while (lo < hi)
+        var a = new float[ground.Length + 2 * Skirt];
+        float lo = MathF.Min(centre - half, ground[0] - 1), hi = MathF.Max(centre + half, ground[^1] + 1);
+        for (int s = 0; s < Skirt; s++)
         {
-            int mid = (lo + hi + 1) / 2;
-            if (axis[mid] < v || (inclusive && axis[mid] == v)) lo = mid; else hi = mid - 1;
+            // wider outward: the inner skirt cell is a third of the gap, the outer the rest
+            float t = s == 0 ? 0 : 2f / 3f;
+            a[s] = lo + (ground[0] - lo) * t;
+            a[^(s + 1)] = hi - (hi - ground[^1]) * t;
         }
-        return lo;
+        Array.Copy(ground, 0, a, Skirt, ground.Length);
+        return a;
     }
 }

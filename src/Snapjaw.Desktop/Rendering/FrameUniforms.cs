@@ -17,8 +17,6 @@ internal readonly struct FrameUniforms
     public Vector3 SkyHorizon { get; init; }
     /// <summary>The sky's colour below the horizon.</summary>
     public Vector3 Ground { get; init; }
-    /// <summary>The deep bed lit as ground facing up (as the mesh program lights it), which the water shows where its vertices weigh it.</summary>
-    public Vector3 Bed { get; init; }
 
     public static FrameUniforms Of(RenderSettings r, float time) => new()
     {
@@ -31,7 +29,6 @@ internal readonly struct FrameUniforms
         SkyTop = Rgb(r.SkyTop),
         SkyHorizon = Rgb(r.SkyHorizon),
         Ground = Rgb(GroundColor(r)),
-        Bed = LitBed(r) is { } bed ? Rgb(bed) : Vector3.Zero,
     };
 
     /// <summary>The sky's colour below the horizon: the fog's, or a darker horizon without fog.</summary>

@@ -11,7 +11,7 @@ namespace Snapjaw.Desktop;
 /// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
-    private readonly int _time, _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _skyTop, _skyHorizon, _ground, _bed, _mode;
+    private readonly int _time, _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _skyTop, _skyHorizon, _ground, _mode;
     private int _lastMode = -1;
     private Material _material;
 
@@ -27,7 +27,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _material.Shader = Shader;
         _time = Loc("time"); _viewPos = Loc("viewPos"); _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor");
         _ambient = Loc("ambient"); _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange");
-        _skyTop = Loc("skyTop"); _skyHorizon = Loc("skyHorizon"); _ground = Loc("groundColor"); _bed = Loc("bedColor"); _mode = Loc("mode");
+        _skyTop = Loc("skyTop"); _skyHorizon = Loc("skyHorizon"); _ground = Loc("groundColor"); _mode = Loc("mode");
     }
 
     public int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -44,7 +44,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetVec3(_skyTop, f.SkyTop);
         SetVec3(_skyHorizon, f.SkyHorizon);
         SetVec3(_ground, f.Ground);
-        SetVec3(_bed, f.Bed);
         _lastMode = -1;
     }
 

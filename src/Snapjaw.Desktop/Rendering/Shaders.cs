@@ -128,24 +128,27 @@ void main()
     // The water: the swell moves the vertices; the ripples' phases, the view vector and the fog are
     // linear or smooth across a cell, so they are worked out at the vertices and only the rippled
     // normal (three cheap cosines), its light, fresnel and glint are left to each pixel. Where the
-    // ground under the water is the deep bed alone (the vertices' first texture coordinate weighs
-    // it), the water mixes the bed's colour in itself and covers what is under it, so that ground
-    // need not be drawn.
+    // vertices' first texture coordinate says so, the water mixes the colour of the ground under it
+    // (carried in the normal) in itself and covers what is under it, so that ground need not be drawn.
     public const string WaterVertex = $$"""
 #version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
+in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform float time;
 uniform vec3 viewPos;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
 {{Fog}}
 out vec4 fragColor;
 out vec3 fragToEye;
 out vec3 fragPhase;
 out vec2 fragFadeFog;
-out float fragBed;
+out vec4 fragBed;
 void main()
 {
     vec3 p = vertexPosition;
@@ -166,7 +169,8 @@ void main()
     fragFadeFog = vec2(0.1 * clamp(1.0 - dist / 90.0, 0.15, 1.0), fog);
     fragToEye = toEye;
     fragColor = vertexColor;
-    fragBed = vertexTexCoord.x;
+    // the ground under it (the normal carries its colour), lit as ground facing up
+    fragBed = vec4(vertexNormal * (ambient + sunColor * max(-sunDir.y, 0.0)), vertexTexCoord.x);
     gl_Position = mvp * vec4(p, 1.0);
 }
 """;
@@ -177,14 +181,13 @@ in vec4 fragColor;
 in vec3 fragToEye;
 in vec3 fragPhase;
 in vec2 fragFadeFog;
-in float fragBed;
+in vec4 fragBed;
 uniform vec4 colDiffuse;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform vec3 fogColor;
 uniform vec3 skyHorizon;
-uniform vec3 bedColor;
 out vec4 finalColor;
 // cos by a refined parabola (within 0.001): the software rasteriser's cos is dear per pixel
 vec3 ripple(vec3 p)
@@ -216,9 +219,9 @@ void main()
     // the glint may pass white: clamped here as the output would be, before the bed is weighed in
     vec3 water = clamp(mix(c, fogColor, fragFadeFog.y), 0.0, 1.0);
     // what the blend would lay over the bed, weighed in here: a + (1 - a) * bed of it is opaque
-    float seen = (1.0 - a) * fragBed;
+    float seen = (1.0 - a) * fragBed.a;
     float cover = a + seen;
-    finalColor = vec4((water * a + mix(bedColor, fogColor, fragFadeFog.y) * seen) / cover, cover);
+    finalColor = vec4((water * a + mix(fragBed.rgb, fogColor, fragFadeFog.y) * seen) / cover, cover);
 }
 """;
 

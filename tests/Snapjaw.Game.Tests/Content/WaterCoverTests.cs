@@ -3,68 +3,79 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Game.Tests;
 
-/// <summary>Where the water hides the ground: only over the deep bed, and the ground left out only where the water covers it.</summary>
+/// <summary>Where the water hides the ground: only where it is opaque over it, showing the ground's own colour.</summary>
 public class WaterCoverTests
 {
     private static float[] Axis(int n, float step) => Enumerable.Range(0, n).Select(i => i * step).ToArray();
 
-    /// <summary>A 16 × 16 ground with a deep basin over [4, 12] × [4, 12] and a shallow hump in it at (9, 9).</summary>
-    private static (float[] G, float[] H) Basin()
+    [Fact]
+    public void Only_cells_wholly_under_the_depth_are_hidden_and_the_water_over_them_is_opaque_in_the_grounds_colour()
     {
+        // a 16 × 16 ground: a basin at -1 over [4, 12]², a shallow hump at (9, 9), dry land round it
         var g = Axis(17, 1);
         var h = new float[17 * 17];
+        var colours = new Color[17 * 17];
         for (int z = 0; z < 17; z++)
             for (int x = 0; x < 17; x++)
-                h[z * 17 + x] = x >= 4 && x <= 12 && z >= 4 && z <= 12 && !(x == 9 && z == 9) ? -2.5f : -1f;
-        return (g, h);
-    }
-
-    [Fact]
-    public void The_water_weighs_the_bed_only_over_deep_ground_and_hides_only_well_inside_it()
-    {
-        var (g, h) = Basin();
-        var w = Axis(9, 2); // coarser water, as far from the player
-        var cover = WaterCover.Over(g, g, h, w, w);
-        // every weighed water vertex has only the deep bed in the water cells round it
-        for (int j = 0; j < w.Length; j++)
-            for (int i = 0; i < w.Length; i++)
             {
-                if (cover.BedWeight[j * w.Length + i] == 0) continue;
-                for (int z = 0; z < 17; z++)
-                    for (int x = 0; x < 17; x++)
-                        if (MathF.Abs(g[x] - w[i]) <= 2 && MathF.Abs(g[z] - w[j]) <= 2)
-                            Assert.True(h[z * 17 + x] <= TerrainBuilder.DeepBedHeight, $"water vertex ({w[i]}, {w[j]}) weighs the bed over ground at {h[z * 17 + x]}");
+                bool basin = x >= 4 && x <= 12 && z >= 4 && z <= 12;
+                h[z * 17 + x] = !basin ? 0.5f : x == 9 && z == 9 ? -0.2f : -1f;
+                colours[z * 17 + x] = new Color(x / 16f, z / 16f, 0.5f);
             }
-        Assert.Contains(cover.BedWeight, v => v > 0);
-        Assert.False(cover.Hides(8.5f, 9.5f, 8.5f, 9.5f)); // over the hump
-        Assert.False(cover.Hides(0, 1, 0, 1)); // over the shallows
-        Assert.False(cover.Hides(-5, -4, 0, 1)); // beyond the water
-    }
-
-    [Fact]
-    public void A_wide_deep_basin_is_hidden_in_its_middle_and_not_at_its_edge()
-    {
-        var g = Axis(41, 1);
-        var h = new float[41 * 41];
-        for (int z = 0; z < 41; z++)
-            for (int x = 0; x < 41; x++)
-                h[z * 41 + x] = x >= 5 && x <= 35 && z >= 5 && z <= 35 ? -4f : 0.5f;
-        var cover = WaterCover.Over(g, g, h, g, g);
-        Assert.True(cover.Hides(20, 21, 20, 21));
-        Assert.False(cover.Hides(5, 6, 20, 21));
+        var deep = new Color(0.1f, 0.1f, 0.1f);
+        var cover = WaterCover.Over(g, g, h, colours, deep, 8, 8, 40);
+        int wn = cover.Xs.Length, s = WaterCover.Skirt;
+        Assert.Equal(17 + 2 * s, wn);
+        Assert.Equal(-32, cover.Xs[0]);
+        Assert.Equal(48, cover.Xs[^1]);
+        for (int z = 0; z < 16; z++)
+            for (int x = 0; x < 16; x++)
+            {
+                bool deepCell = new[] { (x, z), (x + 1, z), (x, z + 1), (x + 1, z + 1) }.All(c => h[c.Item2 * 17 + c.Item1] <= -WaterCover.HiddenDepth);
+                Assert.Equal(deepCell, cover.Hides(x, z));
+                if (!deepCell) continue;
+                // every corner of a hidden cell is wholly weighed: the water there is opaque
+                foreach (var (cx, cz) in new[] { (x, z), (x + 1, z), (x, z + 1), (x + 1, z + 1) })
+                    Assert.Equal(1, cover.BedWeight[(cz + s) * wn + cx + s]);
+            }
+        Assert.False(cover.Hides(8, 8)); // round the hump
+        Assert.True(cover.Hides(5, 5));
+        for (int j = 0; j < wn; j++)
+            for (int i = 0; i < wn; i++)
+            {
+                int v = j * wn + i, x = i - s, z = j - s;
+                bool onGround = x >= 0 && x <= 16 && z >= 0 && z <= 16;
+                Assert.Equal(onGround ? colours[z * 17 + x] : deep, cover.BedColour[v]);
+                if (onGround) Assert.Equal(g[x], cover.Xs[i]);
+                // weighed only at a corner of a hidden cell, never on dry land or beyond the ground
+                if (cover.BedWeight[v] > 0) Assert.True(onGround && h[z * 17 + x] <= -WaterCover.HiddenDepth, $"weighed at ({i}, {j})");
+            }
     }
 
     [Theory]
     [MemberData(nameof(AssetTests.Looks), MemberType = typeof(AssetTests))]
-    public void Every_level_leaves_out_ground_under_its_deep_water_and_names_the_bed(string scene)
+    public void Every_level_leaves_out_only_ground_under_opaque_water_on_the_same_grid(string scene)
     {
         var look = LevelCatalog.All.Single(l => l.Scene == scene).Plan.Look;
         var world = new World();
         WorldBuilder.BuildShore(world, look);
         var terrain = world.Find("Terrain")!.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.InRange(terrain.TriangleCount, 1, TerrainBuilder.Cells * TerrainBuilder.Cells * 2 - 1);
         var water = world.Find("Water")!.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.Contains(water.Uvs!, uv => uv.X == 1);
+        int gn = TerrainBuilder.Cells + 1, wn = gn + 2 * WaterCover.Skirt, s = WaterCover.Skirt;
+        Assert.Equal(wn * wn, water.Vertices.Length);
+        Assert.InRange(terrain.TriangleCount, 1, TerrainBuilder.Cells * TerrainBuilder.Cells * 2 - 1);
+        var kept = new HashSet<int>();
+        for (int t = 0; t < terrain.Indices.Length; t += 3) kept.Add(terrain.Indices[t] / gn * TerrainBuilder.Cells + terrain.Indices[t] % gn);
+        for (int z = 0; z < TerrainBuilder.Cells; z++)
+            for (int x = 0; x < TerrainBuilder.Cells; x++)
+            {
+                int w = (z + s) * wn + x + s;
+                var gv = terrain.Vertices[z * gn + x];
+                Assert.Equal(gv.X, water.Vertices[w].X);
+                Assert.Equal(gv.Z, water.Vertices[w].Z);
+                if (kept.Contains(z * TerrainBuilder.Cells + x)) continue;
+                foreach (int c in new[] { w, w + 1, w + wn, w + wn + 1 }) Assert.Equal(1, water.Uvs![c].X);
+            }
         Assert.Equal(TerrainBuilder.DeepBed(look), world.Render.UnderWater);
     }
 }
