@@ -44,7 +44,7 @@ internal static class ToolsChild
         if (!any) Console.WriteLine($"{prefix} no figure (exit {p.ExitCode}): {err.Result.Split('\n')[0]}");
     }
 
-    private static bool OnPath(string name)
+    public static bool OnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
             if (File.Exists(Path.Combine(dir, name))) return true;
