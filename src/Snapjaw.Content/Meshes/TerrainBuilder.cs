@@ -39,7 +39,7 @@ public static class TerrainBuilder
             }
         var heights = new float[n * n];
         for (int i = 0; i < heights.Length; i++) heights[i] = verts[i].Y;
-        cover = WaterCover.Over(xs, zs, heights, colours, DeepBed(look), centre.X, centre.Y, WaterBuilder.Size / 2);
+        cover = WaterCover.Over(xs, zs, heights, centre.X, centre.Y, WaterBuilder.Size / 2);
         return new Mesh(verts, Uncovered(cover), normals, colours);
     }
 
@@ -58,9 +58,12 @@ public static class TerrainBuilder
     /// <summary>The ground's colour at and below <see cref="DeepBedHeight"/>.</summary>
     public static Color DeepBed(LevelLook look) => ColorMath.Shade(look.Mud, 0.55f);
 
+    /// <summary>How far the ground's colour under the water at height <paramref name="h"/> has gone from the mud to the deep bed.</summary>
+    public static float BedDepth(float h) => Mathx.Clamp01(h / DeepBedHeight);
+
     private static Color GroundColour(LevelLook look, float h, float up, float n)
     {
-        if (h < -0.3f) return ColorMath.Mix(look.Mud, DeepBed(look), Mathx.Clamp01(h / DeepBedHeight));
+        if (h < -0.3f) return ColorMath.Mix(look.Mud, DeepBed(look), BedDepth(h));
         if (h < 0.7f) return ColorMath.Mix(look.Mud, look.GrassDry, Mathx.Clamp01((h + 0.3f) / 1f) * 0.6f);
         var grass = ColorMath.Mix(look.Grass, look.GrassDry, Mathx.Clamp01(n * 1.4f - 0.3f));
         grass = ColorMath.Shade(grass, 0.85f + 0.3f * n);
@@ -91,6 +94,7 @@ public static class TerrainBuilder
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = BuildMesh(shape, look, centre, out cover);
         world.Render.UnderWater = DeepBed(look);
+        world.Render.ShallowBed = look.Mud;
         var field = world.Create("TerrainCollider", ground.Transform);
         field.Tag = "Terrain";
         field.Transform.LocalPosition = new Vector3(-Size / 2, 0, -Size / 2);

@@ -6,9 +6,9 @@ namespace Snapjaw.Content;
 /// <summary>
 /// The water: a wide sheet at height 0 on the ground's own grid (dense near the player so the
 /// renderer's waves read well) with a skirt out to <see cref="Size"/>, drawn with the water shading,
-/// and a thin box at the surface for the rifle's rays. The water's shading reads no normals (it is
-/// flat), so each vertex's normal carries the colour of the ground under it and its first texture
-/// coordinate how much of that the water shows in itself (<see cref="WaterCover"/>).
+/// and a thin box at the surface for the rifle's rays. Each vertex's first texture coordinate is how
+/// much of the ground under it the water shows in itself, its second how deep that ground's colour
+/// is (<see cref="WaterCover"/>, <see cref="RenderSettings.UnderWater"/>).
 /// </summary>
 public static class WaterBuilder
 {
@@ -20,7 +20,7 @@ public static class WaterBuilder
         var zs = cover.Zs;
         int nx = xs.Length, nz = zs.Length;
         var verts = new Vector3[nx * nz];
-        var beds = new Vector3[nx * nz];
+        var normals = new Vector3[nx * nz];
         var colours = new Color[nx * nz];
         var weights = new Vector2[nx * nz];
         for (int iz = 0; iz < nz; iz++)
@@ -29,15 +29,14 @@ public static class WaterBuilder
                 float x = xs[ix], z = zs[iz];
                 int i = iz * nx + ix;
                 verts[i] = new Vector3(x, 0, z);
-                var bed = cover.BedColour[i];
-                beds[i] = new Vector3(bed.R, bed.G, bed.B);
-                weights[i] = new Vector2(cover.BedWeight[i], 0);
+                normals[i] = Vector3.UnitY;
+                weights[i] = new Vector2(cover.BedWeight[i], cover.BedDepth[i]);
                 float far = Mathx.Clamp01(MathF.Sqrt((x - centre.X) * (x - centre.X) + (z - centre.Y) * (z - centre.Y)) / 220f);
                 var c = look.WaterColor;
                 colours[i] = new Color(c.R * (1 - 0.25f * far), c.G * (1 - 0.2f * far), c.B * (1 - 0.1f * far), Mathx.Lerp(c.A, 1f, far));
             }
         // square, as the ground's grid is
-        return new Mesh(verts, MeshBuilder.GridIndices(nx - 1), beds, colours, weights);
+        return new Mesh(verts, MeshBuilder.GridIndices(nx - 1), normals, colours, weights);
     }
 
     public static SceneObject Build(World world, LevelLook look, WaterCover cover)

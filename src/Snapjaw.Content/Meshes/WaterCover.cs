@@ -1,14 +1,13 @@
-using Snapjaw.Engine;
-
 namespace Snapjaw.Content;
 
 /// <summary>
 /// Where the water hides the ground. The water's grid is the ground's own (with a skirt of wide cells
 /// beyond it), so each water vertex stands over a ground vertex and can carry that ground's colour.
 /// A ground cell whose four corners lie at least <see cref="HiddenDepth"/> under the surface is left
-/// out of the ground's mesh; the water over it weighs in the ground's colour at its vertices (which
-/// is how the ground's own cell would have been coloured, corner to corner) and is drawn opaque
-/// there, so those pixels are shaded once, by the water. Where a weighed vertex meets a cell that
+/// out of the ground's mesh; the water over it weighs in the ground's colour at its vertices (under
+/// the water that colour is a blend of the shallow and the deep bed by depth, so each vertex carries
+/// how deep, and the cell is coloured corner to corner as the ground's own cell would have been) and
+/// is drawn opaque there, so those pixels are shaded once, by the water. Where a weighed vertex meets a cell that
 /// is kept, the water blends partly in itself and partly over the drawn ground, both of the same
 /// colour. (A low look through clear water may pass on under the surface to where the ground is
 /// left out: it meets the view's clear colour there, which the renderer makes the lit deep bed's.)
@@ -31,20 +30,20 @@ public sealed class WaterCover
     /// <summary>Per water vertex (row by row), 1 where the water shows the ground under it in itself.</summary>
     public float[] BedWeight { get; }
 
-    /// <summary>Per water vertex, the colour of the ground under it (the deep bed beyond the ground).</summary>
-    public Color[] BedColour { get; }
+    /// <summary>Per water vertex, where the ground's colour under it lies from the shallow bed (0) to the deep (1; beyond the ground).</summary>
+    public float[] BedDepth { get; }
 
-    private WaterCover(float[] xs, float[] zs, float[] weight, Color[] colour, bool[] hidden, int cells)
+    private WaterCover(float[] xs, float[] zs, float[] weight, float[] depth, bool[] hidden, int cells)
     {
-        Xs = xs; Zs = zs; BedWeight = weight; BedColour = colour; _hidden = hidden; _cells = cells;
+        Xs = xs; Zs = zs; BedWeight = weight; BedDepth = depth; _hidden = hidden; _cells = cells;
     }
 
     /// <summary>
     /// The cover of water reaching <paramref name="half"/> either side of (<paramref name="centreX"/>,
     /// <paramref name="centreZ"/>) over a ground grid (<paramref name="gx"/> × <paramref name="gz"/>, its
-    /// heights and colours row by row); <paramref name="deepBed"/> is the colour beyond the ground.
+    /// heights row by row).
     /// </summary>
-    public static WaterCover Over(float[] gx, float[] gz, float[] heights, Color[] colours, Color deepBed, float centreX, float centreZ, float half)
+    public static WaterCover Over(float[] gx, float[] gz, float[] heights, float centreX, float centreZ, float half)
     {
         int gn = gx.Length, cells = gn - 1;
         var hidden = new bool[cells * (gz.Length - 1)];
@@ -58,13 +57,13 @@ public sealed class WaterCover
         var zs = Widen(gz, centreZ, half);
         int wn = xs.Length;
         var weight = new float[wn * zs.Length];
-        var colour = new Color[wn * zs.Length];
+        var depth = new float[wn * zs.Length];
         for (int j = 0; j < zs.Length; j++)
             for (int i = 0; i < wn; i++)
             {
                 int a = i - Skirt, b = j - Skirt, v = j * wn + i;
                 bool onGround = a >= 0 && a < gn && b >= 0 && b < gz.Length;
-                colour[v] = onGround ? colours[b * gn + a] : deepBed;
+                depth[v] = onGround ? TerrainBuilder.BedDepth(heights[b * gn + a]) : 1;
                 if (!onGround) continue;
                 // a corner of any hidden cell covers it wholly
                 bool any = false;
@@ -73,7 +72,7 @@ public sealed class WaterCover
                         any = hidden[cb * cells + ca];
                 weight[v] = any ? 1 : 0;
             }
-        return new WaterCover(xs, zs, weight, colour, hidden, cells);
+        return new WaterCover(xs, zs, weight, depth, hidden, cells);
     }
 
     /// <summary>Whether the water hides the ground's cell (<paramref name="ix"/>, <paramref name="iz"/>).</summary>

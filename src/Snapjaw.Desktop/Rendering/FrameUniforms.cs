@@ -17,6 +17,9 @@ internal readonly struct FrameUniforms
     public Vector3 SkyHorizon { get; init; }
     /// <summary>The sky's colour below the horizon.</summary>
     public Vector3 Ground { get; init; }
+    /// <summary>The ground's colour just under the water and under deep water, which the water may show in itself.</summary>
+    public Vector3 ShallowBed { get; init; }
+    public Vector3 DeepBed { get; init; }
 
     public static FrameUniforms Of(RenderSettings r, float time) => new()
     {
@@ -29,6 +32,8 @@ internal readonly struct FrameUniforms
         SkyTop = Rgb(r.SkyTop),
         SkyHorizon = Rgb(r.SkyHorizon),
         Ground = Rgb(GroundColor(r)),
+        DeepBed = r.UnderWater is { } deep ? Rgb(deep) : Vector3.Zero,
+        ShallowBed = (r.ShallowBed ?? r.UnderWater) is { } shallow ? Rgb(shallow) : Vector3.Zero,
     };
 
     /// <summary>The sky's colour below the horizon: the fog's, or a darker horizon without fog.</summary>

@@ -11,7 +11,7 @@ namespace Snapjaw.Desktop;
 /// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
-    private readonly int _time, _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _skyTop, _skyHorizon, _ground, _mode;
+    private readonly int _time, _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _skyTop, _skyHorizon, _ground, _shallowBed, _deepBed, _mode;
     private int _lastMode = -1;
     private Material _material;
 
@@ -28,6 +28,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _time = Loc("time"); _viewPos = Loc("viewPos"); _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor");
         _ambient = Loc("ambient"); _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange");
         _skyTop = Loc("skyTop"); _skyHorizon = Loc("skyHorizon"); _ground = Loc("groundColor"); _mode = Loc("mode");
+        _shallowBed = Loc("shallowBed"); _deepBed = Loc("deepBed");
     }
 
     public int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -44,6 +45,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetVec3(_skyTop, f.SkyTop);
         SetVec3(_skyHorizon, f.SkyHorizon);
         SetVec3(_ground, f.Ground);
+        SetVec3(_shallowBed, f.ShallowBed);
+        SetVec3(_deepBed, f.DeepBed);
         _lastMode = -1;
     }
 

@@ -129,12 +129,12 @@ void main()
     // linear or smooth across a cell, so they are worked out at the vertices and only the rippled
     // normal (three cheap cosines), its light, fresnel and glint are left to each pixel. Where the
     // vertices' first texture coordinate says so, the water mixes the colour of the ground under it
-    // (carried in the normal) in itself and covers what is under it, so that ground need not be drawn.
+    // (the second: from the shallow bed to the deep) in itself and covers what is under it, so that
+    // ground need not be drawn.
     public const string WaterVertex = $$"""
 #version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
-in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -143,6 +143,8 @@ uniform vec3 viewPos;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;
+uniform vec3 shallowBed;
+uniform vec3 deepBed;
 {{Fog}}
 out vec4 fragColor;
 out vec3 fragToEye;
@@ -169,8 +171,8 @@ void main()
     fragFadeFog = vec2(0.1 * clamp(1.0 - dist / 90.0, 0.15, 1.0), fog);
     fragToEye = toEye;
     fragColor = vertexColor;
-    // the ground under it (the normal carries its colour), lit as ground facing up
-    fragBed = vec4(vertexNormal * (ambient + sunColor * max(-sunDir.y, 0.0)), vertexTexCoord.x);
+    // the ground under it, lit as ground facing up
+    fragBed = vec4(mix(shallowBed, deepBed, vertexTexCoord.y) * (ambient + sunColor * max(-sunDir.y, 0.0)), vertexTexCoord.x);
     gl_Position = mvp * vec4(p, 1.0);
 }
 """;

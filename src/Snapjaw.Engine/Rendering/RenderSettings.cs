@@ -24,8 +24,12 @@ public sealed class RenderSettings
     /// <summary>The sky's colour at the horizon.</summary>
     public Color SkyHorizon = new(0.75f, 0.82f, 0.9f);
     /// <summary>
-    /// The colour of the ground under deep water, where a scene's water mesh weighs it in (its first
-    /// texture coordinate) and leaves the ground under it undrawn; unset, the water weighs nothing in.
+    /// The colour of the ground under deep water. A scene's water mesh may show the ground under it in
+    /// itself (so that ground need not be drawn): each vertex's first texture coordinate is how much,
+    /// its second where the ground's colour lies between <see cref="ShallowBed"/> (0) and this (1).
+    /// Unset, the water shows nothing in itself.
     /// </summary>
     public Color? UnderWater;
+    /// <summary>The colour of the ground just under the water (see <see cref="UnderWater"/>); unset, the deep bed's.</summary>
+    public Color? ShallowBed;
 }

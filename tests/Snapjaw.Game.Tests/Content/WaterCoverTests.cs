@@ -9,21 +9,18 @@ public class WaterCoverTests
     private static float[] Axis(int n, float step) => Enumerable.Range(0, n).Select(i => i * step).ToArray();
 
     [Fact]
-    public void Only_cells_wholly_under_the_depth_are_hidden_and_the_water_over_them_is_opaque_in_the_grounds_colour()
+    public void Only_cells_wholly_under_the_depth_are_hidden_and_the_water_over_them_is_opaque_showing_how_deep_the_ground_is()
     {
         // a 16 × 16 ground: a basin at -1 over [4, 12]², a shallow hump at (9, 9), dry land round it
         var g = Axis(17, 1);
         var h = new float[17 * 17];
-        var colours = new Color[17 * 17];
         for (int z = 0; z < 17; z++)
             for (int x = 0; x < 17; x++)
             {
                 bool basin = x >= 4 && x <= 12 && z >= 4 && z <= 12;
                 h[z * 17 + x] = !basin ? 0.5f : x == 9 && z == 9 ? -0.2f : -1f;
-                colours[z * 17 + x] = new Color(x / 16f, z / 16f, 0.5f);
             }
-        var deep = new Color(0.1f, 0.1f, 0.1f);
-        var cover = WaterCover.Over(g, g, h, colours, deep, 8, 8, 40);
+        var cover = WaterCover.Over(g, g, h, 8, 8, 40);
         int wn = cover.Xs.Length, s = WaterCover.Skirt;
         Assert.Equal(17 + 2 * s, wn);
         Assert.Equal(-32, cover.Xs[0]);
@@ -45,7 +42,7 @@ public class WaterCoverTests
             {
                 int v = j * wn + i, x = i - s, z = j - s;
                 bool onGround = x >= 0 && x <= 16 && z >= 0 && z <= 16;
-                Assert.Equal(onGround ? colours[z * 17 + x] : deep, cover.BedColour[v]);
+                Assert.Equal(onGround ? TerrainBuilder.BedDepth(h[z * 17 + x]) : 1, cover.BedDepth[v]);
                 if (onGround) Assert.Equal(g[x], cover.Xs[i]);
                 // weighed only at a corner of a hidden cell, never on dry land or beyond the ground
                 if (cover.BedWeight[v] > 0) Assert.True(onGround && h[z * 17 + x] <= -WaterCover.HiddenDepth, $"weighed at ({i}, {j})");
@@ -77,5 +74,6 @@ public class WaterCoverTests
                 foreach (int c in new[] { w, w + 1, w + wn, w + wn + 1 }) Assert.Equal(1, water.Uvs![c].X);
             }
         Assert.Equal(TerrainBuilder.DeepBed(look), world.Render.UnderWater);
+        Assert.Equal(look.Mud, world.Render.ShallowBed);
     }
 }
