@@ -14,13 +14,16 @@ public abstract class BenchSection
     /// Warms the host up, then times each of <see cref="BenchOptions.Frames"/> frames alone and counts
     /// what the frames allocated on all threads.
     /// </summary>
-    protected static FrameStats Measure(HeadlessHost host, BenchOptions options, int? frames = null)
+    protected static FrameStats Measure(HeadlessHost host, BenchOptions options, int? frames = null, bool warm = true)
     {
         int n = frames ?? options.Frames;
         // Warm up by frames and by time, so the measured frames run fully optimised code.
-        host.Step(options.Warmup);
-        var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < options.WarmupMillis) host.Step();
+        if (warm)
+        {
+            host.Step(options.Warmup);
+            var clock = Stopwatch.StartNew();
+            while (clock.ElapsedMilliseconds < options.WarmupMillis) host.Step();
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -4,10 +4,10 @@ using Snapjaw.Engine;
 namespace Snapjaw.Content;
 
 /// <summary>
-/// The crocodile's clips. Each is worked out once into a table of poses; playing it blends the two
+/// The crocodile's clips. Each is worked out once into a sheet of poses; playing it blends the two
 /// poses either side of the clip's time onto the segments by their place in the rig (body 0; under it
-/// head 0 with jaw 0, legs 1–4, tail 5 with each next segment as child 0), so a crocodile costs a few
-/// blends a frame, no trigonometry and no allocation.
+/// head 0 with jaw 0, legs 1–4, tail 5 with each next segment as child 0), found once per crocodile,
+/// so a crocodile costs a few blends a frame, no trigonometry and no allocation.
 /// </summary>
 public static class CrocodileClips
 {
@@ -61,12 +61,12 @@ public static class CrocodileClips
         return left ? Ypr(-tuck, swing, -lift) : Ypr(tuck, swing, lift);
     }
 
-    /// <summary>A clip sampled once, at <see cref="PosesPerSecond"/>, into a table its players read from.</summary>
-    private static AnimationClip Baked(string name, float length, WrapMode wrap, Func<float, RigPose> pose)
-    {
-        var table = new PoseTable(length, pose);
-        return new AnimationClip(name, length, wrap, table.Apply);
-    }
+    /// <summary>Poses a second of clip: more than the frame rate, so a blend never shows.</summary>
+    public const int PosesPerSecond = 60;
+
+    /// <summary>A clip sampled once into a sheet of poses its players read from.</summary>
+    private static AnimationClip Baked(string name, float length, WrapMode wrap, Func<float, RigPose> pose) =>
+        AnimationClip.Posed(name, length, wrap, new PoseSheet(RigPose.Shape, RigPose.Moved, length, PosesPerSecond, (t, p, r) => pose(t).WriteTo(p, r)));
 
     private static float Smooth(float a, float b, float t)
     {

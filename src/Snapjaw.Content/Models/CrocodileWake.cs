@@ -115,6 +115,9 @@ public sealed class WakeMarks : Script
     /// </summary>
     public float FadeNear = 36f, FadeGone = 16f;
     private const float UnzoomedFieldOfView = 60f;
+    private static readonly float UnzoomedTan = MathF.Tan(UnzoomedFieldOfView * Mathx.Deg2Rad / 2);
+    // the field of view changes only with the zoom, so its ratio is worked out when it does
+    private float _fovSeen = float.NaN, _fovRatio = 1;
 
     private Vector3 _last;
     private bool _started;
@@ -160,8 +163,13 @@ public sealed class WakeMarks : Script
         if (cam == null || cam.Orthographic) return 1;
         float distance = Vector3.Distance(cam.Transform.Position, at);
         // a zoomed view shows it as large as an unzoomed one would from nearer
-        float fov = Math.Clamp(cam.FieldOfView, 1f, 170f);
-        float apparent = distance * MathF.Tan(fov * Mathx.Deg2Rad / 2) / MathF.Tan(UnzoomedFieldOfView * Mathx.Deg2Rad / 2);
+        float fov = cam.FieldOfView;
+        if (fov != _fovSeen)
+        {
+            _fovSeen = fov;
+            _fovRatio = MathF.Tan(Math.Clamp(fov, 1f, 170f) * Mathx.Deg2Rad / 2) / UnzoomedTan;
+        }
+        float apparent = distance * _fovRatio;
         return Mathx.Clamp01((apparent - FadeGone) / MathF.Max(0.01f, FadeNear - FadeGone));
     }
 }

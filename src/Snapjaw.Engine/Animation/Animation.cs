@@ -28,7 +28,17 @@ public sealed class AnimationClip
         Name = name; Length = Math.Max(0, length); Wrap = wrap; Sampler = sampler; EventArray = events ?? Array.Empty<ClipEvent>();
     }
 
+    /// <summary>A clip played from a sheet of poses worked out once; its sampler finds the segments on each call.</summary>
+    public static AnimationClip Posed(string name, float length, WrapMode wrap, PoseSheet sheet, params ClipEvent[] events)
+    {
+        ArgumentNullException.ThrowIfNull(sheet);
+        return new AnimationClip(name, length, wrap, sheet.Apply, events) { Sheet = sheet };
+    }
+
     internal readonly ClipEvent[] EventArray;
+
+    /// <summary>The sheet of poses it plays from, or null; a player binds its segments once and writes to them.</summary>
+    public PoseSheet? Sheet { get; private init; }
 
     /// <summary>The name it is played by.</summary>
     public string Name { get; }
@@ -162,10 +172,27 @@ public sealed class AnimationPlayer : Component
         if (clip.Wrap == WrapMode.Loop && len > 0 && _time >= len) _time %= len;
     }
 
+    // the segments of the last sheet's shape, found once: the player's clips usually share one shape
+    private RigShape? _boundShape;
+    private Transform?[] _bound = Array.Empty<Transform?>();
+
     private void Sample(AnimationClip clip, float time)
     {
         if (clip.Sampler == null) return;
-        try { clip.Sampler(Transform, time); }
+        try
+        {
+            if (clip.Sheet is { } sheet)
+            {
+                if (_boundShape != sheet.Shape)
+                {
+                    if (_bound.Length != sheet.Shape.Count) _bound = new Transform?[sheet.Shape.Count];
+                    sheet.Shape.Bind(Transform, _bound);
+                    _boundShape = sheet.Shape;
+                }
+                sheet.Apply(_bound, time);
+            }
+            else clip.Sampler(Transform, time);
+        }
         catch (Exception e)
         {
             // a broken clip stops rather than failing every frame

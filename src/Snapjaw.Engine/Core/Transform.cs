@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Snapjaw.Engine;
 
@@ -25,7 +26,8 @@ public sealed class Transform
     private bool _uniformChain = true; // every ancestor's scale is uniform
     private float _chainScale = 1;     // the product of the ancestors' (uniform) scales
     private Matrix4x4 _world;
-    private Matrix4x4 _worldInverse;
+    // asked for only under a non-uniform scale, so kept outside: animation writes touch fewer cache lines
+    private StrongBox<Matrix4x4>? _worldInverse;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
 
@@ -62,6 +64,21 @@ public sealed class Transform
             _localRotation = MathF.Abs(l - 1) < 1e-6f ? value : Quaternion.Normalize(value);
             Invalidate();
         }
+    }
+
+    /// <summary>Sets the local position and a rotation already of unit length (a pose sheet's blend), without the setters' checks.</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion unitRotation)
+    {
+        _localPosition = position;
+        _localRotation = unitRotation;
+        if (!_dirty) Invalidate();
+    }
+
+    /// <summary>Sets a local rotation already of unit length, without the setter's check.</summary>
+    internal void SetLocalRotationUnit(Quaternion unitRotation)
+    {
+        _localRotation = unitRotation;
+        if (!_dirty) Invalidate();
     }
 
     /// <summary>Scale in the parent's space.</summary>
@@ -135,7 +152,7 @@ public sealed class Transform
         if (_uniformChain && _chainScale != 0 && _localScale.X != 0 && _localScale.Y != 0 && _localScale.Z != 0)
             return Vector3.Transform(world - _worldPosition, Quaternion.Conjugate(_worldRotation)) / (_localScale * _chainScale);
         EnsureInverse();
-        if (_inverseValid) return Vector3.Transform(world, _worldInverse);
+        if (_inverseValid) return Vector3.Transform(world, _worldInverse!.Value);
         // a zero scale somewhere: undo each level by hand, leaving flattened axes at 0
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
@@ -322,7 +339,8 @@ public sealed class Transform
     {
         EnsureMatrix();
         if (!_inverseDirty) return;
-        _inverseValid = Matrix4x4.Invert(_world, out _worldInverse);
+        _worldInverse ??= new StrongBox<Matrix4x4>();
+        _inverseValid = Matrix4x4.Invert(_world, out _worldInverse.Value);
         _inverseDirty = false;
     }
 

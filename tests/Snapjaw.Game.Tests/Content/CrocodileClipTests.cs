@@ -40,6 +40,37 @@ public class CrocodileClipTests
         }
     }
 
+    [Fact]
+    public void A_crocodile_played_by_its_player_stands_as_its_clips_pose_it()
+    {
+        // the player finds the segments once and writes to them; a crocodile posed through the clip's own sampler is the reference
+        var host = new HeadlessHost(w => w.Scenes.Register("Pond", world =>
+        {
+            CrocodileFactory.Create(world, "Played", Vector3.Zero);
+            CrocodileFactory.Create(world, "Posed", new Vector3(10, 0, 0));
+        }));
+        host.Load("Pond");
+        var played = host.World.Find("Played")!;
+        var posed = host.World.Find("Posed")!.Transform;
+        var anim = played.GetComponent<AnimationPlayer>()!;
+        foreach (var clip in new[] { "swim", "biteHigh", "death" })
+        {
+            anim.PlayFromStart(clip);
+            for (int f = 0; f < 40; f++)
+            {
+                host.Step();
+                anim.Current?.Sampler!(posed, anim.CurrentTime);
+                var a = Segments(played.Transform.GetChild(0));
+                var b = Segments(posed.GetChild(0));
+                for (int i = 0; i < a.Count; i++)
+                {
+                    Assert.Equal(b[i].LocalPosition, a[i].LocalPosition);
+                    Assert.True((a[i].LocalRotation - b[i].LocalRotation).Length() < 1e-5f, $"{clip}: segment {i} at frame {f}");
+                }
+            }
+        }
+    }
+
     private static List<Transform> Segments(Transform body)
     {
         var list = new List<Transform> { body };
