@@ -15,6 +15,41 @@ public class MessagesAndTimedCallsTests
 
     private sealed class NoPing : Script { }
 
+    private sealed class FirstCalls : Script
+    {
+        public int Count;
+        public float Got;
+        public void Kill() => Count++;
+        public void Hit(float damage) => Got += damage;
+        public bool Checked() { Count++; return true; }
+        public IEnumerator Sink() { Count++; yield return null; Count++; }
+    }
+
+    [Fact]
+    public void The_first_message_or_timed_call_of_a_kind_allocates_nothing_in_its_frame()
+    {
+        // a kill, the first of its kind in the game: its invokers were made when the script joined the world
+        SceneObject o = null!;
+        var host = TestScene.Start(w => (o = w.Create("Croc")).AddComponent<FirstCalls>());
+        host.Step();
+        var s = o.GetComponent<FirstCalls>()!;
+        object damage = 2.5f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        o.SendMessage("Kill");
+        o.SendMessage("Checked");
+        o.SendMessage("Hit", damage);
+        o.SendMessage("NoSuchMethod");
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, used);
+        Assert.Equal((2, 2.5f), (s.Count, s.Got));
+        // an iterator named in a message still runs as a routine; a wrong argument for a number is refused with a line
+        o.SendMessage("Sink");
+        host.Step(2);
+        Assert.Equal(4, s.Count);
+        o.SendMessage("Hit", "far");
+        Assert.Equal(1, host.Log.ErrorCount);
+    }
+
     [Fact]
     public void A_named_message_calls_the_method_on_every_script_of_the_object_that_has_it_at_once()
     {

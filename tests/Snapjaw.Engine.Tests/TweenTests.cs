@@ -39,6 +39,31 @@ public class TweenTests
         Assert.Equal(10, o.Position.X, 4);
     }
 
+    [Fact]
+    public void Ended_tweens_make_room_for_new_ones_without_fooling_the_old_handles_or_allocating()
+    {
+        var (host, o, d) = Mover();
+        var args = new TweenArgs { Time = 0.1f, Ease = Ease.Linear, OnComplete = nameof(Done.Arrived) };
+        var first = host.World.Tweens.MoveTo(o, new Vector3(1, 0, 0), args);
+        host.StepSeconds(0.2f);
+        Assert.False(first.IsRunning);
+        // the next tween reuses the first one's room: the first handle still says it has ended
+        var fade = host.World.Tweens.FadeTo(o, 0.5f, new TweenArgs { Time = 1f });
+        Assert.False(first.IsRunning);
+        Assert.True(fade.IsRunning);
+        Assert.Equal(TweenKind.Fade, fade.Type);
+        Assert.Same(o, first.Object);
+        host.World.Tweens.StopAll(o);
+        Assert.False(fade.IsRunning);
+
+        // a crocodile's roam: a move that, once done, starts the next; after the first few, nothing is allocated
+        for (int k = 0; k < 5; k++) { host.World.Tweens.MoveTo(o, new Vector3(k, 0, 0), args); host.StepSeconds(0.2f); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 50; k++) { host.World.Tweens.MoveTo(o, new Vector3(k, 0, 0), args); host.StepSeconds(0.2f); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(56, d.Completions);
+    }
+
     [Theory]
     [InlineData(4f, 0.5f, 2.5f)]   // speed decides over time: 10 m at 4 m/s
     [InlineData(null, 2f, 2f)]

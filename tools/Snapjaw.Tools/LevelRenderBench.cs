@@ -153,6 +153,8 @@ internal static class LevelRenderBench
         world.Scenes.LoadNow(level);
         // the entrance, then the player's first look round
         RenderBench.Play(world, 15);
+        // a walk in that takes longer (Level4's) is played to its end: the view measured is the one in play
+        for (int i = 0; i < 60 * 30 && !StaticVariables.isPlayerMove; i++) world.Frame(1f / 60f);
         for (int i = 0; i < 60; i++) { aim.Frame(world); world.Frame(1f / 60f); }
         if (zoomed)
         {

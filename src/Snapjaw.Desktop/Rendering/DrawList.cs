@@ -80,6 +80,12 @@ internal sealed class DrawList
                     case MeshRenderer mr when mr.Visible && mr.Mesh != null && mr.Color.A > 0.001f:
                         active ??= o.ActiveInHierarchy;
                         if (active.Value && mr.Mesh.Vertices.Length > 0) AddMesh(o, mr);
+                        else _gpu.Keep(mr.Mesh);
+                        break;
+                    case MeshRenderer hidden when hidden.Mesh != null:
+                        // on the GPU from the first frame and kept there while it is in the scene, so
+                        // showing it (a wake fading in, a muzzle flash) uploads nothing in that frame
+                        _gpu.Keep(hidden.Mesh);
                         break;
                     case SpriteRenderer sr when sr.Visible && sr.Sprite != null && sr.Color.A > 0.001f:
                         active ??= o.ActiveInHierarchy;

@@ -51,6 +51,12 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Chunks;
     }
 
+    /// <summary>Uploads a mesh not drawn this frame if it is not on the GPU yet, and keeps it from being trimmed.</summary>
+    public void Keep(Snapjaw.Engine.Mesh mesh)
+    {
+        if (mesh.Vertices.Length > 0) Get(mesh);
+    }
+
     private static void Unload(MeshEntry e)
     {
         foreach (var c in e.Chunks) Raylib.UnloadMesh(c.Mesh);

@@ -18,12 +18,13 @@ internal sealed class Rig
     public bool HasFar;
     public bool Uploaded;
     public int LastUsed;
-    // what the mesh was built from: each part's mesh, version, tint and shading
-    public int[] MeshIds = Array.Empty<int>();
-    public int[] FarIds = Array.Empty<int>();
-    public int[] Versions = Array.Empty<int>();
-    public Snapjaw.Engine.Color[] Tints = Array.Empty<Snapjaw.Engine.Color>();
-    public bool[] Unlit = Array.Empty<bool>();
+    // what the mesh was built from: how many parts, each one's mesh, version, tint and shading (room for the most a rig may have)
+    public int Built;
+    public readonly int[] MeshIds = new int[RigCache.MaxParts];
+    public readonly int[] FarIds = new int[RigCache.MaxParts];
+    public readonly int[] Versions = new int[RigCache.MaxParts];
+    public readonly Snapjaw.Engine.Color[] Tints = new Snapjaw.Engine.Color[RigCache.MaxParts];
+    public readonly bool[] Unlit = new bool[RigCache.MaxParts];
     /// <summary>This frame's parts and their local-to-world matrices in raylib form.</summary>
     public readonly List<MeshRenderer> Parts = new(RigCache.MaxParts);
     public readonly Matrix4x4[] Bones = new Matrix4x4[RigCache.MaxParts];
@@ -41,8 +42,17 @@ internal sealed unsafe class RigCache : IDisposable
     private readonly List<Rig> _touched = new(128);
     private readonly List<SceneObject> _drop = new(128);
     // rigs made up front and given back by Trim: a crocodile first in sight adds no memory for its rig
-    private readonly Stack<Rig> _spare = new(Enumerable.Range(0, SpareRigs).Select(_ => new Rig()));
-    private const int SpareRigs = 12;
+    // (a level's crocodiles, its other creatures and the rifle, with room over)
+    private readonly Stack<Rig> _spare = MakeSpares();
+    private const int SpareRigs = 32;
+
+    // room for the rigs Trim gives back, so giving them back adds no memory either
+    private static Stack<Rig> MakeSpares()
+    {
+        var spare = new Stack<Rig>(SpareRigs * 4);
+        for (int i = 0; i < SpareRigs; i++) spare.Push(new Rig());
+        return spare;
+    }
     private int _frame;
 
     public void BeginFrame()
@@ -84,11 +94,7 @@ internal sealed unsafe class RigCache : IDisposable
         if (rig.Uploaded && Matches(rig)) return;
         Unload(rig);
         int n = rig.Parts.Count;
-        if (rig.MeshIds.Length != n)
-        {
-            rig.FarIds = new int[n];
-            rig.MeshIds = new int[n]; rig.Versions = new int[n]; rig.Tints = new Snapjaw.Engine.Color[n]; rig.Unlit = new bool[n];
-        }
+        rig.Built = n;
         rig.HasFar = false;
         for (int i = 0; i < n; i++)
         {
@@ -113,7 +119,7 @@ internal sealed unsafe class RigCache : IDisposable
     private static bool Matches(Rig rig)
     {
         var parts = rig.Parts;
-        if (parts.Count != rig.MeshIds.Length) return false;
+        if (parts.Count != rig.Built) return false;
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];

@@ -81,6 +81,8 @@ public sealed class AnimationPlayer : Component
     public AnimationPlayer AddClip(AnimationClip clip)
     {
         _clips[clip.Name] = clip;
+        // room for the segments made with the clips, not when a clip first plays
+        if (clip.Sheet is { } sheet && _bound.Length < sheet.Shape.Count) _bound = new Transform?[sheet.Shape.Count];
         return this;
     }
 
@@ -132,6 +134,7 @@ public sealed class AnimationPlayer : Component
         // the copy shares the clip definitions (immutable) but not the playback state
         var fresh = new AnimationPlayer { DefaultClip = DefaultClip, PlayAutomatically = PlayAutomatically, Speed = Speed };
         foreach (var kv in _clips) fresh._clips[kv.Key] = kv.Value;
+        fresh._bound = _bound.Length == 0 ? _bound : new Transform?[_bound.Length];
         return fresh;
     }
 
@@ -185,7 +188,7 @@ public sealed class AnimationPlayer : Component
             {
                 if (_boundShape != sheet.Shape)
                 {
-                    if (_bound.Length != sheet.Shape.Count) _bound = new Transform?[sheet.Shape.Count];
+                    if (_bound.Length < sheet.Shape.Count) _bound = new Transform?[sheet.Shape.Count];
                     sheet.Shape.Bind(Transform, _bound);
                     _boundShape = sheet.Shape;
                 }

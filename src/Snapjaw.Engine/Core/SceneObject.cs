@@ -19,7 +19,7 @@ public sealed class SceneObject
     internal readonly long Seq;
     internal bool DestroyQueued;
     /// <summary>This object's value tweens, so replacing and stopping them does not scan every tween.</summary>
-    internal List<Tween>? TweenList;
+    internal List<TweenState>? TweenList;
 
     internal SceneObject(World world, string name, long seq)
     {

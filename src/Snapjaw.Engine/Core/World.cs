@@ -214,6 +214,7 @@ public sealed class World
         switch (c)
         {
             case Script s:
+                MethodCache.Prepare(s.ScriptType);
                 _scripts.Add(s);
                 if (s.Hooks.Update) _updaters.Add(s);
                 if (s.Hooks.LateUpdate) _lateUpdaters.Add(s);

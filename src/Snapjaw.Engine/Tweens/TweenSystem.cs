@@ -64,9 +64,34 @@ public sealed class TweenArgs
     public static TweenArgs Default => new();
 }
 
-/// <summary>A running value tween.</summary>
-public sealed class Tween
+/// <summary>
+/// A value tween as its starter sees it: a handle that stays true to the tween it was given for,
+/// also once the engine has reused the tween's room for another.
+/// </summary>
+public readonly struct Tween
 {
+    private readonly TweenState? _state;
+    private readonly int _generation;
+    private readonly SceneObject? _target;
+    private readonly TweenKind _kind;
+
+    internal Tween(TweenState state)
+    {
+        _state = state; _generation = state.Generation; _target = state.Target; _kind = state.Kind;
+    }
+
+    /// <summary>The tweened object.</summary>
+    public SceneObject Object => _target!;
+    /// <summary>What the tween animates.</summary>
+    public TweenKind Type => _kind;
+    /// <summary>False once it has ended, been replaced or been stopped.</summary>
+    public bool IsRunning => _state != null && _state.Generation == _generation && !_state.Dead;
+}
+
+/// <summary>A running value tween; its room is reused once it has ended and left the lists.</summary>
+internal sealed class TweenState
+{
+    internal int Generation;
     internal SceneObject Target = null!;
     internal TweenKind Kind;
     internal TweenArgs Args = null!;
@@ -78,16 +103,25 @@ public sealed class Tween
     internal Quaternion RotFrom, RotTo;
     internal Vector3 LookPoint;
     internal Transform? ToTransform;
+    // a fade's parts and their opacities at its start, the first FadeCount of each (kept for the next fade)
     internal IFadeable[] Fadeables = Array.Empty<IFadeable>();
     internal float[] FadeFrom = Array.Empty<float>();
+    internal int FadeCount;
     internal Action<float>? OnValue;
 
-    /// <summary>The tweened object.</summary>
-    public SceneObject Object => Target;
-    /// <summary>What the tween animates.</summary>
-    public TweenKind Type => Kind;
-    /// <summary>False once it has ended, been replaced or been stopped.</summary>
-    public bool IsRunning => !Dead;
+    /// <summary>Back to a fresh tween's values, for its next use; a handle to the old one no longer matches.</summary>
+    internal void Recycle()
+    {
+        Generation++;
+        Target = null!; Args = null!; ToTransform = null; OnValue = null;
+        Kind = default; Started = Dead = false; Forward = true;
+        Elapsed = Duration = DelayLeft = 0; Pace = 1;
+        From = To = Offset = LookPoint = default;
+        ByOffset = ToEuler = false;
+        RotFrom = RotTo = default;
+        Array.Clear(Fadeables, 0, FadeCount);
+        FadeCount = 0;
+    }
 }
 
 /// <summary>
@@ -98,11 +132,19 @@ public sealed class Tween
 public sealed class TweenSystem
 {
     private readonly World _world;
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenState> _tweens = new();
+    // ended tweens' room, reused so that starting a tween allocates nothing
+    private readonly Stack<TweenState> _free = new(FreeRoom);
+    private const int FreeRoom = 256;
     private readonly List<IFadeable> _fadeScratch = new();
     private bool _anyDead;
 
-    internal TweenSystem(World world) => _world = world;
+    internal TweenSystem(World world)
+    {
+        _world = world;
+        // a level's worth made up front, so the first moves of its crocodiles allocate nothing either
+        for (int i = 0; i < FreeRoom / 4; i++) _free.Push(new TweenState());
+    }
 
     /// <summary>Tweens still running.</summary>
     public int Count
@@ -120,7 +162,7 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Move, args);
         t.To = position;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Moves the object to where <paramref name="target"/> is when the tween starts.</summary>
@@ -128,7 +170,7 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Move, args);
         t.ToTransform = target;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Moves the object by an offset from where it is when the tween starts.</summary>
@@ -137,7 +179,7 @@ public sealed class TweenSystem
         var t = Add(obj, TweenKind.Move, args);
         t.Offset = offset;
         t.ByOffset = true;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Rotates by a number of full turns about each local axis.</summary>
@@ -145,7 +187,7 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Rotate, args);
         t.Offset = turns * 360f;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Rotates to Euler degrees (local).</summary>
@@ -154,7 +196,7 @@ public sealed class TweenSystem
         var t = Add(obj, TweenKind.Rotate, args);
         t.To = euler;
         t.ToEuler = true;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Turns the object to face a point.</summary>
@@ -162,7 +204,7 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Look, args);
         t.LookPoint = point;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Turns the object to face where <paramref name="target"/> is when the tween starts.</summary>
@@ -170,7 +212,7 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Look, args);
         t.ToTransform = target;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Scales the object (local scale) to a size.</summary>
@@ -178,7 +220,7 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Scale, args);
         t.To = scale;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Fades the opacity of every renderer and label of the object and its children.</summary>
@@ -186,7 +228,7 @@ public sealed class TweenSystem
     {
         var t = Add(obj, TweenKind.Fade, args);
         t.To = new Vector3(alpha);
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onValue"/>; the object's life bounds it.</summary>
@@ -196,7 +238,7 @@ public sealed class TweenSystem
         t.From = new Vector3(from);
         t.To = new Vector3(to);
         t.OnValue = onValue;
-        return t;
+        return Handle(t);
     }
 
     /// <summary>Stops every tween of the object, without completion calls.</summary>
@@ -225,15 +267,16 @@ public sealed class TweenSystem
         return n;
     }
 
-    private Tween Add(SceneObject obj, TweenKind kind, TweenArgs? args)
+    private TweenState Add(SceneObject obj, TweenKind kind, TweenArgs? args)
     {
         ArgumentNullException.ThrowIfNull(obj);
         args ??= new TweenArgs();
         if (args.Time is float time && !Guard.IsNotNegative(time)) Refuse(obj, kind, nameof(TweenArgs.Time), time);
         if (args.Speed is float speed && !Guard.IsNotNegative(speed)) Refuse(obj, kind, nameof(TweenArgs.Speed), speed);
         if (!Guard.IsNotNegative(args.Delay)) Refuse(obj, kind, nameof(TweenArgs.Delay), args.Delay);
-        var t = new Tween { Target = obj, Kind = kind, Args = args };
-        var list = obj.TweenList ??= new List<Tween>(2);
+        var t = _free.Count > 0 ? _free.Pop() : new TweenState();
+        t.Target = obj; t.Kind = kind; t.Args = args;
+        var list = obj.TweenList ??= new List<TweenState>(2);
         // A delayed tween takes over only when its delay is over (see Begin), so a chain of
         // delayed fades or moves started in one frame plays one after another.
         if (kind != TweenKind.Value && t.Args.Delay <= 0)
@@ -243,6 +286,8 @@ public sealed class TweenSystem
         _tweens.Add(t);
         return t;
     }
+
+    private static Tween Handle(TweenState t) => new(t);
 
     private static void Refuse(SceneObject obj, TweenKind kind, string name, float value) =>
         throw Guard.Refused($"{kind} tween of \"{obj.Name}\"", name, value, "a number of 0 or more");
@@ -279,7 +324,7 @@ public sealed class TweenSystem
         RemoveDead();
     }
 
-    private void Kill(Tween t)
+    private void Kill(TweenState t)
     {
         if (t.Dead) return;
         t.Dead = true;
@@ -296,14 +341,15 @@ public sealed class TweenSystem
             var t = _tweens[r];
             if (!t.Dead) { _tweens[w++] = t; continue; }
             var list = t.Target.TweenList;
-            if (list == null) continue;
-            int k = list.IndexOf(t);
-            if (k >= 0) list.RemoveAt(k);
+            int k = list?.IndexOf(t) ?? -1;
+            if (k >= 0) list!.RemoveAt(k);
+            t.Recycle();
+            if (_free.Count < FreeRoom) _free.Push(t);
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
 
-    private void Begin(Tween t)
+    private void Begin(TweenState t)
     {
         t.Started = true;
         if (t.Kind != TweenKind.Value && t.Args.Delay > 0 && t.Target.TweenList is { } mine)
@@ -351,10 +397,12 @@ public sealed class TweenSystem
             case TweenKind.Fade:
                 _fadeScratch.Clear();
                 t.Target.GetComponentsInChildren(_fadeScratch);
-                t.Fadeables = _fadeScratch.ToArray();
-                t.FadeFrom = new float[t.Fadeables.Length];
-                for (int i = 0; i < t.Fadeables.Length; i++) t.FadeFrom[i] = t.Fadeables[i].Alpha;
-                amount = t.FadeFrom.Length > 0 ? MathF.Abs(t.To.X - t.FadeFrom[0]) : 0;
+                int n = _fadeScratch.Count;
+                if (t.Fadeables.Length < n) { t.Fadeables = new IFadeable[n]; t.FadeFrom = new float[n]; }
+                t.FadeCount = n;
+                for (int i = 0; i < n; i++) { t.Fadeables[i] = _fadeScratch[i]; t.FadeFrom[i] = _fadeScratch[i].Alpha; }
+                _fadeScratch.Clear();
+                amount = n > 0 ? MathF.Abs(t.To.X - t.FadeFrom[0]) : 0;
                 break;
             case TweenKind.Value:
                 amount = MathF.Abs(t.To.X - t.From.X);
@@ -364,7 +412,7 @@ public sealed class TweenSystem
         t.Pace = TweenPace.Of(t.Target);
     }
 
-    private void Apply(Tween t, float e)
+    private void Apply(TweenState t, float e)
     {
         var tr = t.Target.Transform;
         switch (t.Kind)
@@ -386,7 +434,7 @@ public sealed class TweenSystem
                 tr.LocalScale = Vector3.Lerp(t.From, t.To, e);
                 break;
             case TweenKind.Fade:
-                for (int i = 0; i < t.Fadeables.Length; i++) t.Fadeables[i].Alpha = t.FadeFrom[i] + (t.To.X - t.FadeFrom[i]) * e;
+                for (int i = 0; i < t.FadeCount; i++) t.Fadeables[i].Alpha = t.FadeFrom[i] + (t.To.X - t.FadeFrom[i]) * e;
                 break;
             case TweenKind.Value:
                 if (t.OnValue == null) break;
@@ -400,7 +448,7 @@ public sealed class TweenSystem
         }
     }
 
-    private void Finish(Tween t)
+    private void Finish(TweenState t)
     {
         switch (t.Args.Loop)
         {

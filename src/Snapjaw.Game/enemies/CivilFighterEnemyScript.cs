@@ -22,13 +22,13 @@ public class CivilFighterEnemyScript : RoamingCrocodile, IPlayerThreat
         if (target != SecondLastPosition) { base.SwimTo(target); return; }
         comingIn = true;
         Tweens.LookTo(SceneObject, SecondLastPosition!.Position, CrocodileMoves.Look());
-        Tweens.MoveTo(SceneObject, SecondLastPosition, CrocodileMoves.Move(7f, "AttackMethod"));
+        Tweens.MoveTo(SceneObject, SecondLastPosition, CrocodileMoves.ComeIn);
     }
 
     public void AttackMethod()
     {
         Tweens.LookTo(SceneObject, AttackPosition!.Position, CrocodileMoves.Look());
-        Tweens.MoveTo(SceneObject, AttackPosition, CrocodileMoves.Move(15f, "Bite"));
+        Tweens.MoveTo(SceneObject, AttackPosition, CrocodileMoves.Rush);
         CrocodileMoves.Play(this, "walk");
     }
 

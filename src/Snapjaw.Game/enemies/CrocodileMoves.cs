@@ -72,8 +72,14 @@ internal static class CrocodileMoves
 
     public static void Play(Script croc, string clip) => croc.GetComponent<AnimationPlayer>()?.Play(clip);
 
-    public static TweenArgs Look() => new() { Time = 2f };
+    // made once and shared: the tweens only read them, and a crocodile turns and swims again and again
+    private static readonly TweenArgs LookArgs = new() { Time = 2f };
 
-    public static TweenArgs Move(float speed, string onComplete) =>
+    public static TweenArgs Look() => LookArgs;
+
+    /// <summary>The roam to a picked position, the swim in to the approach position and the rush to the attack position.</summary>
+    public static readonly TweenArgs Roam = Move(7f, "looktowardsplayer"), ComeIn = Move(7f, "AttackMethod"), Rush = Move(15f, "Bite");
+
+    private static TweenArgs Move(float speed, string onComplete) =>
         new() { Ease = Ease.Linear, Speed = speed, Time = 0.5f, OnComplete = onComplete };
 }

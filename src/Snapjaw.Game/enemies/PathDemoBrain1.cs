@@ -77,12 +77,14 @@ public class PathDemoBrain1 : Script, ICrocodileLinks, IPlayerThreat
         currentLife = ZombieHealth;
     }
 
+    private static readonly TweenArgs TurnToPlayer = new() { Time = 2 };
+
     public void Attack()
     {
         // A path can end after the creature was removed; a removed creature attacks no more.
         if (SceneObject.IsDestroyed) return;
         StaticVariables.isRun = false;
-        if (Player != null) Tweens.LookTo(SceneObject, Player.Position, new TweenArgs { Time = 2 });
+        if (Player != null) Tweens.LookTo(SceneObject, Player.Position, TurnToPlayer);
         Play("attack1");
         mAudioScript?.playMusic(SoundIds.Attack);
         Invoke("AgainAttack", 5);

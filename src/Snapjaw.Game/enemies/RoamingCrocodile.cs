@@ -96,7 +96,7 @@ public abstract class RoamingCrocodile : Script, ICrocodileLinks
     protected virtual void SwimTo(Transform target)
     {
         Tweens.LookTo(SceneObject, target.Position, CrocodileMoves.Look());
-        Tweens.MoveTo(SceneObject, target, CrocodileMoves.Move(7f, "looktowardsplayer"));
+        Tweens.MoveTo(SceneObject, target, CrocodileMoves.Roam);
     }
 
     public void looktowardsplayer() => SoldierMoveToNextPosition();

@@ -26,11 +26,16 @@ public class SoldierMovement : Script
         i++;
         moving = true;
         var target = WayPoints![i];
-        Tweens.LookTo(SceneObject, target.Position, new TweenArgs { Time = 2 });
-        Tweens.MoveTo(SceneObject, target.Position, new TweenArgs { Ease = Ease.Linear, Speed = speed, Time = 0.3f, OnComplete = "Done" });
+        // the walk's options are made on its first leg and used lap after lap
+        _look ??= new TweenArgs { Time = 2 };
+        if (_move == null || _move.Speed != speed) _move = new TweenArgs { Ease = Ease.Linear, Speed = speed, Time = 0.3f, OnComplete = "Done" };
+        Tweens.LookTo(SceneObject, target.Position, _look);
+        Tweens.MoveTo(SceneObject, target.Position, _move);
         if (i >= n - 1) i = 0;
         GetComponent<AnimationPlayer>()?.Play("walk");
     }
 
     public void Done() => moving = false;
+
+    private TweenArgs? _look, _move;
 }
