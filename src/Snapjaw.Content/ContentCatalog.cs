@@ -29,20 +29,8 @@ public static class ContentCatalog
         return probe.Scenes.Names.ToList();
     }
 
-    /// <summary>The game's icon, square RGBA, drawn from the title's art on first use.</summary>
-    public static Sprite AppIcon() => UiSprites.Get(UiSprites.AppIcon);
-
-    /// <summary>The game's icon drawn at <paramref name="size"/> pixels square (for the desktop's icon sizes).</summary>
-    public static Sprite AppIcon(int size) => UiMenuArt.AppIcon(UiSprites.AppIcon, size);
-
-    /// <summary>Draws the start scene's sprites (and the window's icon) now (the others are drawn when first asked for).</summary>
-    public static void WarmStartScene() => UiSprites.Warm([.. MainMenuScene.Sprites, UiSprites.AppIcon]);
-
-    /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
-    public static Task WarmRestInBackground() => UiSprites.WarmAllInBackground();
-
-    /// <summary>Brings the game's own switches in line with the player's settings: the menu's sound switch follows theirs (on at every start).</summary>
-    public static void FollowSettings(World world) => Snapjaw.Game.StaticVariables.soundsEnabled = world.Settings.SoundOn;
+    /// <summary>Everything a host needs of the content, in one object.</summary>
+    public static HostContent ForHost() => new();
 
     /// <summary>Toggles the running level's scope as its zoom button's release would (for measurements); false outside a level.</summary>
     public static bool ToggleScope(World world)

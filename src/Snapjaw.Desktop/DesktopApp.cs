@@ -81,26 +81,12 @@ internal sealed class DesktopApp
         return all;
     }
 
+    /// <summary>Opens the window, plays until the player leaves (or the frame count asked for), saves and closes. The exit code.</summary>
     public int Run()
     {
         if (StopSignals.Requested) { _content?.Wait(); return 0; } // asked to stop while starting: nothing played, nothing to save
-        StartupTrace.Mark("opening the window");
-        if (!OpenWindow(_options, vsync: true, _keeper.Settings.Window)) { _content?.Wait(); return 1; }
-        StartupTrace.Mark("window open");
-        if (_content != null)
-        {
-            try { _world = _content.GetAwaiter().GetResult(); }
-            catch { Raylib.CloseWindow(); throw; }
-            _options = _options with { Scene = Program.StartScene(_options) };
-            StartupTrace.Mark("content waited for");
-        }
-        SetIcon(Snapjaw.Content.ContentCatalog.AppIcon());
-        PadMappings.Load(_keeper.Directory, _world.Log);
-        Snapjaw.Content.KeyNames.UseLayout(XKeyNames.Read());
-        // the menu's sound switch is the game's own flag, on at every start; the setting mirrors it for the mixer
-        Snapjaw.Content.ContentCatalog.FollowSettings(_world);
-        FollowDisplaySettings();
-
+        if (!OpenWindowAndContent()) { _content?.Wait(); return 1; }
+        FollowContent();
         var audio = new AudioOut(_options.Mute, _world.Log, probe: _options.AudioLevel);
         StartupTrace.Mark("audio");
         var renderer = new Renderer(_world);
@@ -109,85 +95,129 @@ internal sealed class DesktopApp
         using var input = new DesktopInput(_world);
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupTrace.Mark("input");
-
-
-        int code = 0;
         try
         {
             _world.Scenes.LoadNow(_options.Scene!);
             StartupTrace.Mark("scene built");
-            var clock = Stopwatch.StartNew();
-            var frameTimes = FrameTimes.FromEnvironment();
-            var scaler = new RenderScaler();
-            double last = 0;
-            int frame = 0;
-            bool captured = false;
-            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && !StopSignals.Requested)
-            {
-                FollowDisplaySettings();
-                _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
-                if (frame > 0)
-                {
-                    frameTimes?.Add((now - last) * 1000);
-                    _world.Screen.RenderScale = renderer.Scale = scaler.Next((now - last) * 1000, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Settings.RenderScale);
-                }
-                last = now;
-                input.Feed(dt); // the aim turns by the frame it is handed to
-                for (int i = 0; i < input.FullscreenPresses; i++)
-                {
-                    // each press is a switch of its own, also several in one frame
-                    Settings.Fullscreen = !Settings.Fullscreen;
-                    _world.Log.Write(Settings.Fullscreen ? "Fullscreen switched on" : "Fullscreen switched off");
-                }
-                _world.Frame(dt);
-                if (frame == 0) StartupTrace.Mark("first engine frame");
-                // the sound switch silences every source, also those a scene starts by itself
-                audio.Update(_world, Settings.SoundOn ? 1f : 0f);
-                _keeper.Update(dt);
-                frame++;
-                bool lastFrame = _options.Frames is int n && frame >= n;
-
-                Raylib.BeginDrawing();
-                DrawSafely(renderer);
-                if (lastFrame && _options.Screenshot != null) { captured = true; if (!Capture(_options.Screenshot)) code = 1; }
-                Raylib.EndDrawing();
-                if (frame == 1) StartupTrace.Mark("first frame presented");
-                // the rest of the 2D art is drawn beside the menu, so the next scenes open at once
-                if (frame == 1 && !lastFrame) settler.After(Snapjaw.Content.ContentCatalog.WarmRestInBackground());
-                if (frame == 1 && _options.ReportStartup) Instruments.FirstFrame("game " + _options.Scene);
-                if (lastFrame) break;
-                settler.FramePresented();
-            }
-            if (frameTimes != null) Console.Out.WriteLine(frameTimes.Summary(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            if (_options.Screenshot != null && !captured)
-            {
-                // closed or quit before the frame count: keep the picture as it stands
-                Raylib.BeginDrawing();
-                renderer.Draw(_world.Time.RealTime);
-                if (!Capture(_options.Screenshot)) code = 1;
-                Raylib.EndDrawing();
-            }
+            return Loop(renderer, audio, input, settler);
         }
         finally
         {
-            _world.Store.Save();
-            // the window opens where it was next time, unless this run's size was the command line's
-            if (!_options.SizeGiven && _windowed is { } placement) Settings.Window = placement;
-            _keeper.Save();
-            if (_options.AudioLevel)
-            {
-                var (rms, peak, frames) = audio.Level;
-                Console.Out.WriteLine(audio.Enabled
-                    ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "sound: rms {0:F4}, peak {1:F3} over {2} mixed frames", rms, peak, frames)
-                    : "sound: no output (muted or no device)");
-            }
+            SaveOnExit(audio);
             renderer.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return code;
+    }
+
+    /// <summary>The frame loop: timing and the order of the calls, each part in a call of its own.</summary>
+    private int Loop(Renderer renderer, AudioOut audio, DesktopInput input, MemorySettler settler)
+    {
+        var shot = new Screenshot(_options.Screenshot);
+        var frameTimes = FrameTimes.FromEnvironment();
+        var scaler = new RenderScaler();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        while (KeepRunning())
+        {
+            FollowDisplaySettings();
+            _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
+            if (frame > 0) Measured((now - last) * 1000, frameTimes, scaler, renderer);
+            last = now;
+            input.Feed(dt); // the aim turns by the frame it is handed to
+            SwitchFullscreen(input.FullscreenPresses);
+            _world.Frame(dt);
+            if (frame == 0) StartupTrace.Mark("first engine frame");
+            // the sound switch silences every source, also those a scene starts by itself
+            audio.Update(_world, Settings.SoundOn ? 1f : 0f);
+            _keeper.Update(dt);
+            frame++;
+            bool lastFrame = _options.Frames is int n && frame >= n;
+
+            Raylib.BeginDrawing();
+            DrawSafely(renderer);
+            if (lastFrame) shot.Take();
+            Raylib.EndDrawing();
+            if (frame == 1) FirstFramePresented(settler, lastFrame);
+            if (lastFrame) break;
+            settler.FramePresented();
+        }
+        if (frameTimes != null) Console.Out.WriteLine(frameTimes.Summary(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        shot.TakeIfMissed(renderer, _world);
+        return shot.Failed ? 1 : 0;
+    }
+
+    /// <summary>Until the window is closed, the game quits, or a stop signal comes.</summary>
+    private bool KeepRunning() => !Raylib.WindowShouldClose() && !_world.App.QuitRequested && !StopSignals.Requested;
+
+    /// <summary>Opens the window, then waits for the world still being made, if any. False when no window could be opened.</summary>
+    private bool OpenWindowAndContent()
+    {
+        StartupTrace.Mark("opening the window");
+        if (!OpenWindow(_options, vsync: true, _keeper.Settings.Window)) return false;
+        StartupTrace.Mark("window open");
+        if (_content == null) return true;
+        try { _world = _content.GetAwaiter().GetResult(); }
+        catch { Raylib.CloseWindow(); throw; }
+        _options = _options with { Scene = Program.StartScene(_options) };
+        StartupTrace.Mark("content waited for");
+        return true;
+    }
+
+    /// <summary>What the window takes from the content and the player's files once it is open.</summary>
+    private void FollowContent()
+    {
+        SetIcon(Program.Content.Icon());
+        PadMappings.Load(_keeper.Directory, _world.Log);
+        Program.Content.UseKeyNames(XKeyNames.Read());
+        // the menu's sound switch is the game's own flag, on at every start; the setting mirrors it for the mixer
+        Program.Content.FollowSettings(_world);
+        FollowDisplaySettings();
+    }
+
+    /// <summary>A frame's length, in milliseconds, to the frame-time record and the render scaler.</summary>
+    private void Measured(double ms, FrameTimes? frameTimes, RenderScaler scaler, Renderer renderer)
+    {
+        frameTimes?.Add(ms);
+        _world.Screen.RenderScale = renderer.Scale = scaler.Next(ms, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Settings.RenderScale);
+    }
+
+    /// <summary>F11 and Alt+Enter: each press is a switch of its own, also several in one frame.</summary>
+    private void SwitchFullscreen(int presses)
+    {
+        for (int i = 0; i < presses; i++)
+        {
+            Settings.Fullscreen = !Settings.Fullscreen;
+            _world.Log.Write(Settings.Fullscreen ? "Fullscreen switched on" : "Fullscreen switched off");
+        }
+    }
+
+    /// <summary>Once the first frame is on the screen: its start-up mark and report, and the rest of the art drawn beside the menu.</summary>
+    private void FirstFramePresented(MemorySettler settler, bool lastFrame)
+    {
+        StartupTrace.Mark("first frame presented");
+        // the rest of the 2D art is drawn beside the menu, so the next scenes open at once
+        if (!lastFrame) settler.After(Program.Content.WarmRestInBackground());
+        if (_options.ReportStartup) Instruments.FirstFrame("game " + _options.Scene);
+    }
+
+    /// <summary>On the way out, however the loop ended: the store, the window's place and the settings, and the sound level asked for.</summary>
+    private void SaveOnExit(AudioOut audio)
+    {
+        _world.Store.Save();
+        // the window opens where it was next time, unless this run's size was the command line's
+        if (!_options.SizeGiven && _windowed is { } placement) Settings.Window = placement;
+        _keeper.Save();
+        if (_options.AudioLevel)
+        {
+            var (rms, peak, frames) = audio.Level;
+            Console.Out.WriteLine(audio.Enabled
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "sound: rms {0:F4}, peak {1:F3} over {2} mixed frames", rms, peak, frames)
+                : "sound: no output (muted or no device)");
+        }
     }
 
     private bool _drawFaultLogged;
@@ -246,46 +276,6 @@ internal sealed class DesktopApp
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
                 break;
-        }
-    }
-
-    /// <summary>
-    /// Saves what has been drawn so far this frame as a PNG (the back buffer, read before the swap).
-    /// The picture replaces the file whole and is read back, so a full disk is an error, never a
-    /// cut-off picture reported as written.
-    /// </summary>
-    public static unsafe bool Capture(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        int size = 0;
-        byte[]? png = null;
-        fixed (byte* type = ".png\0"u8)
-        {
-            var data = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
-            if (data != null)
-            {
-                png = new ReadOnlySpan<byte>(data, size).ToArray();
-                Raylib.MemFree(data);
-            }
-        }
-        Raylib.UnloadImage(img);
-        if (png == null || png.Length == 0)
-        {
-            Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: could not make the screenshot {path}"));
-            return false;
-        }
-        try
-        {
-            SafeFile.WriteAtomic(Path.GetFullPath(path), png);
-            var back = SafeFile.ReadRegular(Path.GetFullPath(path), png.Length, out var problem);
-            if (back == null || !back.AsSpan().SequenceEqual(png)) throw new IOException(problem ?? "it did not read back as written");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine(DebugLog.Clean($"snapjaw: could not write the screenshot {path}: {e.Message}"));
-            return false;
         }
     }
 }

@@ -29,7 +29,7 @@ internal sealed class DesktopInput : IDisposable
     {
         _world = world;
         _bridge = new InputBridge(world);
-        _buttonPoints = () => { Snapjaw.Content.ButtonPoints.Collect(_world, _buttons); return _buttons; };
+        _buttonPoints = () => { Program.Content.CollectButtonPoints(_world, _buttons); return _buttons; };
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

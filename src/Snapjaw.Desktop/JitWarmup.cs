@@ -5,8 +5,8 @@ using System.Runtime.CompilerServices;
 namespace Snapjaw.Desktop;
 
 /// <summary>
-/// Compiles the code the first frame runs (the engine, the window's renderer and input, the menu's
-/// builders) on spare threads while the window opens, so the first frame waits less for the
+/// Compiles the code the first frame runs (the engine, the window's renderer and input, the content
+/// it lists) on spare threads while the window opens, so the first frame waits less for the
 /// compiler. Nothing is called; compiling may run a type's static set-up early, as the runtime may
 /// anyway, so the game's own state (Snapjaw.Game) is left out.
 /// </summary>
@@ -19,8 +19,7 @@ public static class JitWarmup
         var types = new List<Type>();
         types.AddRange(typeof(Snapjaw.Engine.World).Assembly.GetTypes());
         types.AddRange(typeof(Program).Assembly.GetTypes());
-        foreach (var t in typeof(Snapjaw.Content.ContentCatalog).Assembly.GetTypes())
-            if (t.Namespace == "Snapjaw.Content") types.Add(t);
+        types.AddRange(Program.Content.Code());
         int n = 0;
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(0, types.Count, 16), r =>
         {

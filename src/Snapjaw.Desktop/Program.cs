@@ -65,18 +65,21 @@ public static class Program
         return log;
     }
 
+    /// <summary>The desktop's one way into the game's content, asked for once.</summary>
+    internal static readonly HostContent Content = ContentCatalog.ForHost();
+
     /// <summary>Registers the game's scenes and content.</summary>
-    public static void Install(World world) => ContentCatalog.Install(world);
+    public static void Install(World world) => Content.Install(world);
 
     /// <summary>The scene to start in: the one asked for, else the game's start scene.</summary>
-    public static string StartScene(Options o) => o.Scene ?? ContentCatalog.StartScene;
+    public static string StartScene(Options o) => o.Scene ?? Content.StartScene;
 
     private static int Start(Options o)
     {
         StopSignals.Take(); // before any file is touched
         if (o.ListScenes)
         {
-            foreach (var name in ContentCatalog.SceneNames()) Console.Out.WriteLine(name);
+            foreach (var name in Content.SceneNames()) Console.Out.WriteLine(name);
             return 0;
         }
         // the whole command line is checked before the data folder, the log or the settings are touched
@@ -85,7 +88,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.OneLine($"snapjaw: {badPath}"));
             return 2;
         }
-        if (o.Scene != null && UnknownScene(o.Scene, ContentCatalog.SceneNames()) is string unknown)
+        if (o.Scene != null && UnknownScene(o.Scene, Content.SceneNames()) is string unknown)
         {
             Console.Error.WriteLine(unknown);
             return 2;
@@ -111,7 +114,7 @@ public static class Program
             {
                 StartupTrace.Mark("content start");
                 var w = NewWorld(o, log, settings);
-                Parallel.Invoke(() => Install(w), ContentCatalog.WarmStartScene);
+                Parallel.Invoke(() => Install(w), Content.WarmStartScene);
                 StartupTrace.Mark("content done");
                 return w;
             });

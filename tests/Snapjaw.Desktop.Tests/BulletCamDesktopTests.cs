@@ -102,7 +102,7 @@ public class BulletCamDesktopTests
             var read = new PlayerSettings();
             SettingsKeeper.Open(dir, read, next.World.Log);
             next.World.Settings = read;
-            ContentCatalog.FollowSettings(next.World);
+            Program.Content.FollowSettings(next.World);
             next.Host.Load("Level1");
             next.Frames(60);
             Assert.True(read.SoundOn);

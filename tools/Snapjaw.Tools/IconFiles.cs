@@ -24,7 +24,7 @@ public static class IconFiles
         {
             if (!png.TryGetValue(size, out var bytes))
             {
-                var icon = Snapjaw.Content.ContentCatalog.AppIcon(size);
+                var icon = Program.Content.Icon(size);
                 png[size] = bytes = PngWriter.Encode(icon.Width, icon.Height, icon.Pixels);
             }
             return bytes;

@@ -85,7 +85,7 @@ internal static class LevelRenderBench
         world.Frame(1f / 60f);
         Raylib.BeginDrawing();
         renderer.Draw(world.Time.RealTime);
-        DesktopApp.Capture(file);
+        Screenshot.Capture(file);
         Raylib.EndDrawing();
     }
 

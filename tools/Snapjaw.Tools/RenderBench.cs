@@ -115,7 +115,7 @@ internal static class RenderBench
             world.Frame(1f / 60f);
             Raylib.BeginDrawing();
             renderer.Draw(world.Time.RealTime);
-            DesktopApp.Capture(shot);
+            Screenshot.Capture(shot);
             Raylib.EndDrawing();
         }
         LastCpuMs = (proc.TotalProcessorTime - cpuStart).TotalMilliseconds / Measured;
