@@ -122,9 +122,18 @@ public class LevelControlsTests
         Assert.True(d.Aiming.breathHolderVal > 1.5f, "the sway does not come back stronger");
         // the state is in words beside the meter too, not in its colour alone
         Assert.Equal(Snapjaw.Content.ScopeBreath.GaspingWord, d.World.Find("BreathState")!.GetComponent<TextLabel>()!.Text);
+        // and, colour-blind safe, in another colour and a barred fill
+        var fill = d.World.Find("BreathFill")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(Snapjaw.Content.UiSprites.Solid, fill.Sprite!.Name);
+        Assert.Equal(Snapjaw.Content.ScopeBreath.Gasping, fill.Color);
+        d.World.Settings.ColourSafe = true;
+        d.Frames(2);
+        Assert.Equal(Snapjaw.Content.UiSprites.Hatch, fill.Sprite!.Name);
+        Assert.Equal(Snapjaw.Content.ScopeBreath.GaspingSafe, fill.Color);
         d.Hold(Key.LeftShift, false);
         Assert.True(d.Until(() => !breath.OutOfBreath, 4f));
         Assert.True(breath.Breath >= 0.5f);
+        Assert.Equal(Snapjaw.Content.UiSprites.Solid, fill.Sprite!.Name);
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public class SettingsTableTests
     {
         // files players already have must read the same
         Assert.Equal(
-            new[] { "music_volume", "effects_volume", "mouse_sensitivity", "invert_y", "kill_cam", "fullscreen", "frame_cap", "key_hints", "render_scale", "aim_by_dragging", "zoom_button", "breath_button", "difficulty", "pad_sensitivity", "pad_invert_y", "captions", "ui_scale" },
+            new[] { "music_volume", "effects_volume", "mouse_sensitivity", "invert_y", "kill_cam", "fullscreen", "frame_cap", "key_hints", "render_scale", "aim_by_dragging", "zoom_button", "breath_button", "difficulty", "pad_sensitivity", "pad_invert_y", "captions", "colour_blind_safe", "ui_scale" },
             SettingsTable.All.Select(s => s.Key));
         Assert.Equal(new[] { "--sensitivity", "--invert-y", "--kill-cam", "--fullscreen", "--ui-scale" }, SettingsTable.All.Where(s => s.Option != null).Select(s => s.Option));
         Assert.Equal(SettingsTable.All.Count, SettingsTable.All.Select(s => s.Name).Distinct().Count());

@@ -334,6 +334,8 @@ public static class HudBuilder
         b.Scope = scope.SceneObject;
         b.Meter = meter;
         b.Fill = fill.GetComponent<SpriteRenderer>();
+        b.Plain = world.Sprites.Get(UiSprites.Solid);
+        b.Barred = world.Sprites.Get(UiSprites.Hatch);
         b.FillWidth = width;
         // on the left: the zoom button sits close on the right
         b.State = Label(world, "BreathState", meter.Transform, "", new Vector2(-width / 2 - 0.14f, 0), 0.17f, OText, UiLook.Bone, TextAnchor.MiddleRight);

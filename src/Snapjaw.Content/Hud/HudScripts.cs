@@ -137,8 +137,7 @@ public sealed class DialogSummary : Script
     public TextLabel? Unlock;
     /// <summary>The rating's stars, left to right; the first <see cref="MissionRecord.Stars"/> show as won.</summary>
     public SpriteRenderer[] Stars = Array.Empty<SpriteRenderer>();
-    public Sprite? StarWon;
-    public Sprite? StarNotWon;
+    public StarLooks? Looks;
     public int Target = 1;
 
     public override void Start()
@@ -158,7 +157,7 @@ public sealed class DialogSummary : Script
         }
         for (int i = 0; i < Stars.Length; i++)
         {
-            var want = i < MissionRecord.Stars ? StarWon : StarNotWon;
+            var want = Looks?.For(i < MissionRecord.Stars, World.Settings);
             if (want != null) Stars[i].Sprite = want;
         }
         if (Cause != null) Cause.Text = CauseText(MissionRecord.Failure);
@@ -255,15 +254,14 @@ public sealed class BestStars : Script
 {
     public int Level = 1;
     public SpriteRenderer[] Stars = Array.Empty<SpriteRenderer>();
-    public Sprite? StarWon;
-    public Sprite? StarNotWon;
+    public StarLooks? Looks;
 
     public override void Start()
     {
         int best = MissionRating.Best(Store, Level);
         for (int i = 0; i < Stars.Length; i++)
         {
-            var want = i < best ? StarWon : StarNotWon;
+            var want = Looks?.For(i < best, World.Settings);
             if (want != null) Stars[i].Sprite = want;
         }
     }

@@ -42,6 +42,11 @@ public sealed class ScopeBreath : Script
     public static readonly Color Steady = new(0.93f, 0.89f, 0.78f, 0.95f);
     public static readonly Color Holding = new(0.95f, 0.76f, 0.25f, 0.95f);
     public static readonly Color Gasping = new(0.95f, 0.35f, 0.28f, 0.95f);
+    // colour-blind safe: white, sky blue and a barred vermilion (Okabe and Ito's), apart by lightness too
+    public static readonly Color HoldingSafe = ColorMath.Hex("#56B4E9", 0.95f);
+    public static readonly Color GaspingSafe = ColorMath.Hex("#D55E00", 0.95f);
+    /// <summary>The fill's plain look and its barred one (out of breath, colour-blind safe).</summary>
+    public Sprite? Plain, Barred;
 
     private Camera? _hud;
     private float _gaspFor;
@@ -99,7 +104,10 @@ public sealed class ScopeBreath : Script
         var s = t.LocalScale;
         t.LocalScale = new Vector3(FillWidth * Breath, s.Y, s.Z);
         t.LocalPosition = t.LocalPosition with { X = -FillWidth * (1 - Breath) / 2 };
-        Fill.Color = OutOfBreath ? Gasping : Held ? Holding : Steady;
+        bool safe = World.Settings.ColourSafe;
+        Fill.Color = OutOfBreath ? (safe ? GaspingSafe : Gasping) : Held ? (safe ? HoldingSafe : Holding) : Steady;
+        var look = safe && OutOfBreath && Barred != null ? Barred : Plain;
+        if (look != null && Fill.Sprite != look) Fill.Sprite = look;
         if (State != null)
         {
             string word = OutOfBreath ? GaspingWord : Held ? HoldingWord : "";

@@ -66,6 +66,8 @@ public sealed class ThreatArrows : Script
 
     private SpriteRenderer?[] _keepClear = Array.Empty<SpriteRenderer?>();
     private SpriteRenderer?[] _arrowLooks = Array.Empty<SpriteRenderer?>();
+    // the plain arrow and its glow; colour-blind safe, the arrow and the marked one's own shape and glow
+    private Sprite? _plain, _plainHalo, _safe, _safeMarked, _markedHalo;
 
     private readonly List<(IPlayerThreat Threat, Script Script, SceneObject Body)> _threats = new();
     private bool[] _coming = Array.Empty<bool>();
@@ -136,6 +138,11 @@ public sealed class ThreatArrows : Script
         _arrowLooks = new SpriteRenderer?[Arrows.Length];
         for (int i = 0; i < Arrows.Length; i++) _arrowLooks[i] = Arrows[i].GetComponent<SpriteRenderer>();
         _shownDirs = new Vector2[Arrows.Length];
+        _plain = World.Sprites.Get(UiSprites.ThreatArrow);
+        _plainHalo = World.Sprites.Get(UiSprites.ThreatHalo);
+        _safe = World.Sprites.Get(UiSprites.ThreatArrowSafe);
+        _safeMarked = World.Sprites.Get(UiSprites.ThreatArrowMarkedSafe);
+        _markedHalo = World.Sprites.Get(UiSprites.ThreatHaloMarked);
         foreach (var a in Arrows) a.SetActive(false);
         var fog = World.Render.FogColor;
         Night = 0.2126f * fog.R + 0.7152f * fog.G + 0.0722f * fog.B < NightFog;
@@ -197,6 +204,7 @@ public sealed class ThreatArrows : Script
             if (!Settle(dir, a, marked, _threats[index].Body, w, h, pxPerUnit, zoomed, out var px, out var tag, out bool tagged)) continue;
             _shownDirs[shown] = dir;
             Put(Arrows[shown], px, dir, w, h, size, marked);
+            Look(shown, marked);
             if (marked)
             {
                 Marked = _threats[index].Threat;
@@ -487,6 +495,16 @@ public sealed class ThreatArrows : Script
     /// <summary>Pixels (y up) to the HUD's units: its camera looks straight at the HUD's root.</summary>
     private static Vector2 ToUnits(Vector2 px, float w, float h, float size) =>
         new((px.X / w * 2 - 1) * size * (w / h), (px.Y / h * 2 - 1) * size);
+
+    /// <summary>The arrow's look: colour-blind safe, yellow in a black edge, and the marked one a double chevron.</summary>
+    private void Look(int i, bool marked)
+    {
+        bool safe = World.Settings.ColourSafe;
+        var arrow = safe ? (marked ? _safeMarked : _safe) : _plain;
+        var halo = safe && marked ? _markedHalo : _plainHalo;
+        if (_arrowLooks[i] is { } a && arrow != null && a.Sprite != arrow) a.Sprite = arrow;
+        if (Halos[i] is { } h && halo != null && h.Sprite != halo) h.Sprite = halo;
+    }
 
     /// <summary>Puts an arrow at a pixel place, pointing along <paramref name="dir"/>; the marked one bigger and beating.</summary>
     private void Put(SceneObject arrow, Vector2 px, Vector2 dir, float w, float h, float size, bool marked)

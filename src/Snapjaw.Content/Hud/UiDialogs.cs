@@ -42,8 +42,7 @@ internal static class UiDialogs
             stars[i] = Sprite(world, "ObjSuccessStar" + (i + 1), layer.Transform, UiSprites.StarOff,
                 new Vector2((i - 1) * 0.56f, 0.54f), HudBuilder.ODialogText).GetComponent<SpriteRenderer>()!;
         summary.Stars = stars;
-        summary.StarWon = world.Sprites.Get(UiSprites.StarOn);
-        summary.StarNotWon = world.Sprites.Get(UiSprites.StarOff);
+        summary.Looks = StarLooks.Of(world);
         // two lines: the shots, then the time, which is the time left at the last kill
         summary.Stats = Label(world, "ObjSuccessStats", layer.Transform, "", new Vector2(0, -0.21f), 0.19f, HudBuilder.ODialogText, UiLook.Bone);
         summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, -0.72f), 0.2f, HudBuilder.ODialogText, UiLook.Brass);

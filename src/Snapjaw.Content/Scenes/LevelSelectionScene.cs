@@ -91,8 +91,7 @@ internal static class LevelSelectionScene
     {
         var shown = parent.AddComponent<BestStars>();
         shown.Level = level;
-        shown.StarWon = world.Sprites.Get(UiSprites.StarOn);
-        shown.StarNotWon = world.Sprites.Get(UiSprites.StarOff);
+        shown.Looks = StarLooks.Of(world);
         shown.Stars = new SpriteRenderer[MissionRating.MaxStars];
         for (int k = 0; k < shown.Stars.Length; k++)
         {

@@ -32,6 +32,52 @@ internal static class UiHudArt
         m.Add((UiSprites.HealthFill, HealthFill));
         m.Add((UiSprites.ThreatArrow, ThreatArrow));
         m.Add((UiSprites.ThreatHalo, ThreatHalo));
+        m.Add((UiSprites.ThreatArrowSafe, n => SafeArrow(n, ThreatChevron)));
+        m.Add((UiSprites.ThreatArrowMarkedSafe, n => SafeArrow(n, DoubleFront, DoubleBack)));
+        m.Add((UiSprites.ThreatHaloMarked, n => Halo(n, DoubleFront, DoubleBack)));
+        m.Add((UiSprites.Hatch, Hatch));
+    }
+
+    /// <summary>Okabe and Ito's yellow: bright beside green, grey and blue for every common colour blindness.</summary>
+    public static readonly Color SafeYellow = Hex("#F0E442");
+    // the marked arrow's two chevrons, one behind the other, in the plain arrow's box
+    private static readonly Vector2[] DoubleFront = { new(68, 36), new(38, 8), new(48, 36), new(38, 64) };
+    private static readonly Vector2[] DoubleBack = { new(40, 36), new(10, 8), new(20, 36), new(10, 64) };
+
+    /// <summary>Chevrons in yellow with a thick black edge and a dark stripe along their middle: read by shape and by light, not by hue.</summary>
+    private static Sprite SafeArrow(string name, params Vector2[][] parts)
+    {
+        var c = new UiCanvas(72, 72);
+        foreach (var tip in parts) c.Polygon(Shift(tip, 0, 2), new Color(0, 0, 0, 0.45f), 3f);
+        foreach (var tip in parts) c.PolygonStroke(tip, 8f, new Color(0, 0, 0, 0.95f));
+        foreach (var tip in parts)
+        {
+            c.Polygon(tip, SafeYellow);
+            // the stripe: from the notch to the tip
+            c.Line(tip[2].X + 2, tip[2].Y, tip[0].X - 8, tip[0].Y, 3f, new Color(0, 0, 0, 0.85f));
+        }
+        return c.ToSprite(name);
+    }
+
+    /// <summary>The marked arrow's glow, as <see cref="ThreatHalo"/> round both chevrons.</summary>
+    private static Sprite Halo(string name, Vector2[] front, Vector2[] back)
+    {
+        const int grow = 16;
+        var c = new UiCanvas(72 + 2 * grow, 72 + 2 * grow);
+        var a = Shift(front, grow, grow);
+        var b = Shift(back, grow, grow);
+        float D(float x, float y) => MathF.Min(Sdf.Polygon(x, y, a), Sdf.Polygon(x, y, b));
+        c.Fill((x, y) => D(x, y) - 14, (x, y) => Color.White.WithAlpha(Mathx.Clamp01(1 - (D(x, y) - 3) / 11)));
+        return c.ToSprite(name);
+    }
+
+    /// <summary>Sixteen upright bars, strong over faint: a fill that still reads as a pattern when squeezed.</summary>
+    private static Sprite Hatch(string name)
+    {
+        const int side = 64;
+        var c = new UiCanvas(side, side);
+        c.Shade((x, _) => Color.White.WithAlpha((int)(x / (side / 16f)) % 2 == 0 ? 1f : 0.3f));
+        return c.ToSprite(name, side);
     }
 
     private static readonly Color Outline = new(0, 0, 0, 0.6f);

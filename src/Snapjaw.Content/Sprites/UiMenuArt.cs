@@ -38,6 +38,8 @@ internal static class UiMenuArt
         m.Add((UiSprites.DoneBadge, DoneBadge));
         m.Add((UiSprites.StarOn, n => RatingStar(n, true)));
         m.Add((UiSprites.StarOff, n => RatingStar(n, false)));
+        m.Add((UiSprites.StarOnSafe, n => SafeStar(n, true)));
+        m.Add((UiSprites.StarOffSafe, n => SafeStar(n, false)));
         m.Add((UiSprites.Lock, n => { var c = new UiCanvas(110, 124); Padlock(c, c.Cx, c.Cy + 6, 1.6f); return c.ToSprite(n); }));
         m.Add((UiSprites.GunRifle, n => Gun(n, GunShape.Rifle)));
         m.Add((UiSprites.GunBoltAction, n => Gun(n, GunShape.BoltAction)));
@@ -167,6 +169,26 @@ internal static class UiMenuArt
             c.Polygon(shape, new Color(0, 0, 0, 0.35f));
             c.PolygonStroke(shape, 1.6f, Bone.WithAlpha(0.45f));
         }
+        return c.ToSprite(name);
+    }
+
+    /// <summary>
+    /// A colour-blind-safe rating star: won, filled in the safe yellow with a black edge and a black
+    /// dot in its middle; not won, only its outline, thick and pale, with nothing inside.
+    /// </summary>
+    private static Sprite SafeStar(string name, bool won)
+    {
+        var c = new UiCanvas(44, 44);
+        float x = c.Cx, y = c.Cy + 1;
+        var shape = UiHudArt.Star(x, y, 19, 8);
+        if (won)
+        {
+            c.Polygon(UiHudArt.Shift(shape, 0, 2), new Color(0, 0, 0, 0.4f));
+            c.Polygon(shape, UiHudArt.SafeYellow);
+            c.PolygonStroke(shape, 2.4f, new Color(0, 0, 0, 0.95f));
+            c.Circle(x, y + 1, 3.6f, new Color(0, 0, 0, 0.95f));
+        }
+        else c.PolygonStroke(shape, 3f, Bone.WithAlpha(0.9f));
         return c.ToSprite(name);
     }
 

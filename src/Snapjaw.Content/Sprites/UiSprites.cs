@@ -37,6 +37,13 @@ public static class UiSprites
     public const string ThreatArrow = "ui_threat_arrow";
     /// <summary>The soft glow behind a threat arrow, white so the HUD tints it for the level's light.</summary>
     public const string ThreatHalo = "ui_threat_halo";
+    /// <summary>The colour-blind-safe arrow: yellow inside a thick black edge and a dark inner stripe.</summary>
+    public const string ThreatArrowSafe = "ui_threat_arrow_safe";
+    /// <summary>The colour-blind-safe marked arrow: a double chevron, so it differs by its shape.</summary>
+    public const string ThreatArrowMarkedSafe = "ui_threat_arrow_marked_safe";
+    public const string ThreatHaloMarked = "ui_threat_halo_marked";
+    /// <summary>Upright bars over a clear ground, one unit square: the breath meter's fill while out of breath, colour-blind-safe.</summary>
+    public const string Hatch = "ui_hatch";
 
     // menus and dialogs
     public const string MenuBackground = "ui_menu_background";
@@ -66,6 +73,9 @@ public static class UiSprites
     /// <summary>A mission star won, and one still to win.</summary>
     public const string StarOn = "ui_star_on";
     public const string StarOff = "ui_star_off";
+    /// <summary>The colour-blind-safe stars: a won one filled and marked with a dot, one not won hollow.</summary>
+    public const string StarOnSafe = "ui_star_on_safe";
+    public const string StarOffSafe = "ui_star_off_safe";
     public static string LevelThumb(int level) => "ui_level_thumb_" + level;
     public const string GunRifle = "ui_gun_rifle";
     public const string GunBoltAction = "ui_gun_bolt";

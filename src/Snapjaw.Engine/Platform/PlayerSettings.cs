@@ -129,6 +129,8 @@ public sealed class PlayerSettings
     public bool PadInvertY { get => Flag(SettingsTable.PadInvertY); set => Set(SettingsTable.PadInvertY, value ? 1 : 0); }
     /// <summary>Show captions for the cues that are only heard.</summary>
     public bool Captions { get => Flag(SettingsTable.Captions); set => Set(SettingsTable.Captions, value ? 1 : 0); }
+    /// <summary>The colour cues (threat arrows, breath meter, stars) drawn with shapes and patterns too, in a colour-blind-safe palette.</summary>
+    public bool ColourSafe { get => Flag(SettingsTable.ColourSafe); set => Set(SettingsTable.ColourSafe, value ? 1 : 0); }
     /// <summary>How big the HUD, dialogs and menus are drawn, 0.75..2 (each screen grows only as far as the window has room).</summary>
     public float UiScale { get => Number(SettingsTable.UiScale); set => Set(SettingsTable.UiScale, value); }
 

@@ -56,6 +56,8 @@ public static class SettingsTable
     public static readonly FlagSetting PadInvertY = Add(new FlagSetting("PadInvertY", "pad_invert_y", "PAD INVERT Y", false));
     /// <summary>Words near the screen's foot for the cues that are only heard.</summary>
     public static readonly FlagSetting Captions = Add(new FlagSetting("Captions", "captions", "CAPTIONS", true));
+    /// <summary>Cues that colour would carry drawn with shapes and patterns too, in colours told apart with any common colour blindness.</summary>
+    public static readonly FlagSetting ColourSafe = Add(new FlagSetting("ColourSafe", "colour_blind_safe", "COLOUR-BLIND SAFE", false));
     /// <summary>How big the HUD, dialogs and menus are drawn, against their reference size.</summary>
     public static readonly NumberSetting UiScale = Add(new NumberSetting("UiScale", "ui_scale", "UI SCALE", 1f, 0.75f, 2f)
     { Option = "--ui-scale", OptionHelp = "size of the HUD, dialogs and menus, as far as the window has room" });

@@ -104,6 +104,37 @@ public class MarkedArrowTests
         a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y;
 
     [Fact]
+    public void Colour_blind_safe_the_marked_arrow_is_a_double_chevron_and_the_others_carry_a_black_edge()
+    {
+        var f = Make(new[] { new Vector3(-40, 0, 3), new Vector3(25, 0, -2) });
+        string Look(SceneObject a) => a.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+        string Glow(SceneObject a) => a.Transform.Children[0].SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+        SceneObject Marked() => f.Shown.Single(a => a.Transform.LocalScale.X > 1.05f);
+        SceneObject Plain() => f.Shown.Single(a => a.Transform.LocalScale.X == 1f);
+        f.Host.Step(2);
+        Assert.Equal(new[] { UiSprites.ThreatArrow }, f.Shown.Select(Look).Distinct());
+
+        f.World.Settings.ColourSafe = true;
+        f.Host.Step(2);
+        Assert.Equal(UiSprites.ThreatArrowMarkedSafe, Look(Marked()));
+        Assert.Equal(UiSprites.ThreatHaloMarked, Glow(Marked()));
+        Assert.Equal(UiSprites.ThreatArrowSafe, Look(Plain()));
+        Assert.Equal(UiSprites.ThreatHalo, Glow(Plain()));
+        // the mark goes over to the other one, and its look with it
+        f.Biters[0].Transform.Position = new Vector3(-10, 0, 1);
+        f.Host.Step(2);
+        Assert.Same(f.Biters[0], f.Arrows.Marked);
+        Assert.True(MathF.Sign(Points(Marked()).X) < 0);
+        Assert.Equal(UiSprites.ThreatArrowMarkedSafe, Look(Marked()));
+        Assert.Equal(UiSprites.ThreatArrowSafe, Look(Plain()));
+
+        f.World.Settings.ColourSafe = false;
+        f.Host.Step(2);
+        Assert.Equal(new[] { UiSprites.ThreatArrow }, f.Shown.Select(Look).Distinct());
+        Assert.Equal(new[] { UiSprites.ThreatHalo }, f.Shown.Select(Glow).Distinct());
+    }
+
+    [Fact]
     public void The_nearest_threat_out_of_sight_gets_the_bigger_beating_arrow_with_its_distance_and_no_frame_allocates()
     {
         // one 40 m out on the left, one 25 m out on the right, both out of sight
