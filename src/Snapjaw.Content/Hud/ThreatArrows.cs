@@ -503,7 +503,7 @@ public sealed class ThreatArrows : Script
         var arrow = safe ? (marked ? _safeMarked : _safe) : _plain;
         var halo = safe && marked ? _markedHalo : _plainHalo;
         if (_arrowLooks[i] is { } a && arrow != null && a.Sprite != arrow) a.Sprite = arrow;
-        if (Halos[i] is { } h && halo != null && h.Sprite != halo) h.Sprite = halo;
+        if (i < Halos.Length && Halos[i] is { } h && halo != null && h.Sprite != halo) h.Sprite = halo;
     }
 
     /// <summary>Puts an arrow at a pixel place, pointing along <paramref name="dir"/>; the marked one bigger and beating.</summary>
