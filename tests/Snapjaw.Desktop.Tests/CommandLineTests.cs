@@ -12,7 +12,7 @@ public class CommandLineTests
         {
             "--scene", "Level2", "--size=1280x720", "--fullscreen", "--data-dir", "/tmp/x y", "--seed", "-42",
             "--mute", "--ads", "house", "--frames=30", "--screenshot", "out/shot.PNG", "--touch", "--kill-cam=every",
-            "--sensitivity", "12.5", "--invert-y",
+            "--sensitivity", "12.5", "--invert-y", "--date=2027-01-02",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -24,6 +24,7 @@ public class CommandLineTests
         Assert.Equal("house", o.Ads);
         Assert.Equal(30, o.Frames);
         Assert.Equal("out/shot.PNG", o.Screenshot);
+        Assert.Equal(new DateOnly(2027, 1, 2), o.Date);
         Assert.Equal(new SettingOverride[] { new(SettingsTable.Fullscreen, 1), new(SettingsTable.KillCam, (int)KillCamMode.Every), new(SettingsTable.Sensitivity, 12.5), new(SettingsTable.InvertY, 1) }, o.Overrides);
     }
 
@@ -36,6 +37,7 @@ public class CommandLineTests
         Assert.Null(o.Seed);
         Assert.Null(o.Ads);
         Assert.Null(o.Frames);
+        Assert.Null(o.Date);
         Assert.Empty(o.Overrides);
         Assert.False(o.Fullscreen || o.Mute || o.Touch || o.ListScenes || o.Help);
     }
@@ -50,6 +52,9 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed 1.5")]
     [InlineData("--seed 99999999999", "--seed")]
     [InlineData("--ads on", "off or house")]
+    [InlineData("--date 2027-13-01", "YYYY-MM-DD")]
+    [InlineData("--date 02/01/2027", "YYYY-MM-DD")]
+    [InlineData("--date 1970-01-01", "from 1971 on")]
     [InlineData("--kill-cam sometimes", "off, last or every")]
     [InlineData("--kill-cam", "--kill-cam needs a value")]
     [InlineData("--screenshot shot.jpg", ".png")]

@@ -26,7 +26,23 @@ public sealed class DailyResultLines : Script
             summary.Lifetime = null;
             summary.Unlock = null;
             if (lines.Score != null) lines.Score.Color = UiLook.Brass;
+            // on success two lines share the room of one above the button
+            if (lines.Score != null && lines.Breakdown != null)
+            {
+                Place(lines.Score, ScoreY, 0.17f);
+                Place(lines.Breakdown, BreakdownY, 0.14f);
+                lines.Breakdown.Color = UiLook.Bone.WithAlpha(0.8f);
+            }
         }
+    }
+
+    private const float ScoreY = -0.48f, BreakdownY = -0.655f;
+
+    private static void Place(TextLabel label, float y, float size)
+    {
+        var t = label.Transform;
+        t.LocalPosition = t.LocalPosition with { Y = y };
+        label.Size = size;
     }
 
     public override void Start()

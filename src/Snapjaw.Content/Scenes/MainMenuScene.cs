@@ -97,7 +97,7 @@ internal static class MainMenuScene
         // the secondary face, stretched to stand beside play
         daily.Transform.LocalScale = new Vector3(1.28f, 1.12f, 1);
         Keys(daily.SceneObject, Key.D);
-        var details = Label(world, "DailyHuntDetails", buttons, "", at + new Vector2(0, -0.56f), 0.15f, 5, UiLook.Bone.WithAlpha(0.85f));
+        var details = Label(world, "DailyHuntDetails", buttons, "", at + new Vector2(0, -0.57f), 0.17f, 5, UiLook.Brass);
         Adapt(details.SceneObject);
         var entry = daily.SceneObject.AddComponent<DailyHuntButton>();
         entry.Button = daily.SceneObject;

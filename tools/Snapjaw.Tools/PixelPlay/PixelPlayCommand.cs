@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Tools;
 
@@ -13,9 +14,18 @@ namespace Snapjaw.Tools;
 /// </summary>
 internal static class PixelPlayCommand
 {
-    public const string Usage = "pixel-play --scene LevelN [--seed N] [--difficulty easy|normal|hard] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S]";
+    public const string Usage = "pixel-play --scene LevelN|--daily YYYY-MM-DD [--seed N] [--difficulty easy|normal|hard] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S] [--end-shot FILE]";
 
-    private sealed record Args(string Scene, int Seed, Difficulty Difficulty, int Fps, AimScheme Scheme, string? FramesOut, double MaxSeconds);
+    private sealed record Args(string Scene, int Seed, Difficulty Difficulty, int Fps, AimScheme Scheme, string? FramesOut, double MaxSeconds)
+    {
+        /// <summary>Play the daily hunt of this date (all levels open) instead of a scene.</summary>
+        public DateOnly? Daily { get; init; }
+        /// <summary>A PNG of the end screen, once its lines are filled.</summary>
+        public string? EndShot { get; init; }
+    }
+
+    /// <summary>Frames run on after the end, so the end screen has filled its lines before the shot.</summary>
+    private const int EndShotFrames = 10;
 
     public static int Run(string[] args)
     {
@@ -32,6 +42,13 @@ internal static class PixelPlayCommand
         world.Settings.AimByDragging = a.Scheme == AimScheme.Drag;
         world.Settings.Difficulty = a.Difficulty;
         Program.Install(world);
+        if (a.Daily is { } date)
+        {
+            var hunt = DailyHunt.For(DailyHunt.DayOf(date.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc)), Levels.Count);
+            DailyRun.Begin(hunt);
+            a = a with { Scene = Levels.SceneName(hunt.Level) };
+            Console.Out.WriteLine($"daily hunt {hunt.Date}: {a.Scene}, seed {hunt.Seed}");
+        }
         if (!world.Scenes.Contains(a.Scene))
         {
             Console.Error.WriteLine(CommandLine.OneLine($"snapjaw-tools: pixel-play: unknown scene \"{a.Scene}\""));
@@ -94,13 +111,30 @@ internal static class PixelPlayCommand
                 seen.Enqueue((n, p));
             }
             Raylib.EndDrawing();
-            if (referee.After((n + 1) * limits.FrameSeconds, a.MaxSeconds) is { } outcome) return outcome;
+            if (referee.After((n + 1) * limits.FrameSeconds, a.MaxSeconds) is { } outcome)
+            {
+                if (a.EndShot != null) ShootEnd(world, renderer, dt, a.EndShot);
+                return outcome;
+            }
+        }
+    }
+
+    private static void ShootEnd(World world, Renderer renderer, float dt, string path)
+    {
+        for (int k = 0; k < EndShotFrames; k++)
+        {
+            world.Frame(dt);
+            Raylib.BeginDrawing();
+            renderer.Draw(world.Time.RealTime);
+            if (k == EndShotFrames - 1) Screenshot.Capture(path);
+            Raylib.EndDrawing();
         }
     }
 
     private static Args? Parse(string[] args, out string? error)
     {
-        string? scene = null, framesOut = null;
+        string? scene = null, framesOut = null, endShot = null;
+        DateOnly? daily = null;
         int seed = 1, fps = 30;
         double max = 300;
         var scheme = AimScheme.MouseLook;
@@ -117,11 +151,13 @@ internal static class PixelPlayCommand
                 case "--max-seconds" when double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out max) && max > 0: break;
                 case "--frames-out": framesOut = Value(); if (framesOut == null) { error = "--frames-out needs a folder"; return null; } break;
                 case "--drag": scheme = AimScheme.Drag; break;
+                case "--daily" when DateOnly.TryParseExact(Value(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d): daily = d; break;
+                case "--end-shot": endShot = Value(); if (endShot == null) { error = "--end-shot needs a file"; return null; } break;
                 case "--difficulty" when Enum.TryParse(Value(), ignoreCase: true, out difficulty) && Enum.IsDefined(difficulty): break;
                 default: error = $"bad option or value at \"{args[i]}\""; return null;
             }
         }
-        if (scene == null) { error = "--scene is needed"; return null; }
-        return new Args(scene, seed, difficulty, fps, scheme, framesOut, max);
+        if (scene == null && daily == null) { error = "--scene or --daily is needed"; return null; }
+        return new Args(scene ?? "", seed, difficulty, fps, scheme, framesOut, max) { Daily = daily, EndShot = endShot };
     }
 }
