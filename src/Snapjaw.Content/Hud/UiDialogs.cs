@@ -47,10 +47,14 @@ internal static class UiDialogs
         summary.Stats = Label(world, "ObjSuccessStats", layer.Transform, "", new Vector2(0, -0.21f), 0.19f, HudBuilder.ODialogText, UiLook.Bone);
         summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, -0.72f), 0.2f, HudBuilder.ODialogText, UiLook.Brass);
         var c = layer.AddComponent<GameCompletionClickListeners>();
-        var next = Wide(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(0, -1.12f), UiSprites.ButtonPrimary, UiSprites.ButtonPrimaryDown);
+        var next = Small(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(-1.17f, -1.12f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
         Keys(next, Key.Enter, Key.Space);
         c.NextButton = next;
-        Hint(world, layer.Transform, "ENTER  CONTINUE");
+        var watch = Small(world, "WatchButton", layer.Transform, "WATCH", new Vector2(1.17f, -1.12f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
+        Keys(watch, Key.W);
+        var w = watch.AddComponent<Replays.WatchButton>();
+        w.ReturnTo = LevelSelectionScene.Name;
+        Hint(world, layer.Transform, "ENTER  CONTINUE      W  WATCH");
         layer.SetActive(false);
         return layer;
     }

@@ -46,4 +46,16 @@ public sealed class GameTime
     }
 
     internal void ResetLevelClock() => _levelStart = ScaledTime;
+
+    internal double LevelStart => _levelStart;
+
+    /// <summary>Puts the clock where it stood at another moment (a replay starts from the recorded one).</summary>
+    internal void Restore(double scaled, double unscaled, double levelStart, long frames, float timeScale)
+    {
+        ScaledTime = scaled;
+        UnscaledTime = unscaled;
+        _levelStart = levelStart;
+        FrameCount = frames;
+        TimeScale = timeScale;
+    }
 }

@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly World _world;
     private readonly List<(string Name, Action<World> Build)> _scenes = new();
     private int _pending = -1;
+    private int? _pendingSeed;
 
     internal SceneManager(World world) => _world = world;
 
@@ -20,6 +21,11 @@ public sealed class SceneManager
     public IEnumerable<string> Names => _scenes.Select(s => s.Name);
     /// <summary>How many scenes are registered.</summary>
     public int Count => _scenes.Count;
+    /// <summary>
+    /// The seed the running scene's random numbers started from: every load starts them afresh from
+    /// a seed drawn from the ones before (or the one asked for), so a scene can be run again from it.
+    /// </summary>
+    public int Seed { get; private set; }
     /// <summary>Whether a load waits for the end of the frame.</summary>
     public bool IsLoadPending => _pending >= 0;
 
@@ -46,6 +52,17 @@ public sealed class SceneManager
         int i = IndexOf(name);
         if (i < 0) { _world.Log.Warn($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return; }
         _pending = i;
+        _pendingSeed = null;
+    }
+
+    /// <summary>Asks for the named scene with its random numbers started from <paramref name="seed"/> (to run it again as it ran); false, with one line, for an unknown name.</summary>
+    public bool Load(string name, int seed)
+    {
+        int i = IndexOf(name);
+        if (i < 0) { _world.Log.Warn($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return false; }
+        _pending = i;
+        _pendingSeed = seed;
+        return true;
     }
 
     /// <summary>Asks for the scene at a build index; an unknown index logs one line and the running scene goes on.</summary>
@@ -53,12 +70,15 @@ public sealed class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= _scenes.Count) { _world.Log.Warn($"Scene index {buildIndex} is not registered; staying in \"{ActiveName}\""); return; }
         _pending = buildIndex;
+        _pendingSeed = null;
     }
 
     /// <summary>Asks for the running scene again, fresh.</summary>
     public void Reload()
     {
-        if (ActiveIndex >= 0) _pending = ActiveIndex;
+        if (ActiveIndex < 0) return;
+        _pending = ActiveIndex;
+        _pendingSeed = null;
     }
 
     /// <summary>Loads at once when called outside a frame (hosts use it to start); inside a frame it waits for the frame's end like <see cref="Load(string)"/>.</summary>
@@ -73,7 +93,10 @@ public sealed class SceneManager
         if (_pending < 0) return;
         int i = _pending;
         _pending = -1;
+        Seed = _pendingSeed ?? _world.Random.Range(int.MinValue, int.MaxValue);
+        _pendingSeed = null;
         _world.ClearScene();
+        _world.Random.Reseed(Seed);
         _world.Time.ResetLevelClock();
         ActiveIndex = i;
         ActiveName = _scenes[i].Name;

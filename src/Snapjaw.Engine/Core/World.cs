@@ -7,6 +7,7 @@ namespace Snapjaw.Engine;
 /// One frame, in this order: a pending scene load; the clock and this frame's input; wake-up and
 /// first-frame steps; frame steps; timed calls; routines; tweens and path tweens; animation; late
 /// steps; particles and sound clocks; the GUI pass; destruction of what was destroyed; the store's save.
+/// A tape (<see cref="Tape"/>) records or replaces the host's feed between the load and the clock.
 /// </summary>
 /// <remarks>
 /// Destroyed things leave the engine's lists in one sweep at the end of the frame (or at once outside
@@ -50,6 +51,7 @@ public sealed class World
         PathTweens = new PathTweenSystem(this);
         Gui = new GuiPass(this);
         Scenes = new SceneManager(this);
+        Tape = new TapeDeck(this);
         App.Log = Log;
     }
 
@@ -67,8 +69,13 @@ public sealed class World
     public RenderSettings Render { get; set; } = new();
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
-    /// <summary>The persistent store of integers by key.</summary>
-    public PersistentStore Store { get; }
+    /// <summary>
+    /// The persistent store of integers by key. A host may put another in its place for a while (a
+    /// store kept in memory while a replay plays, so watching changes nothing kept).
+    /// </summary>
+    public PersistentStore Store { get; set; }
+    /// <summary>Records the input fed to the world, or plays a recording back in its place.</summary>
+    public TapeDeck Tape { get; }
     /// <summary>The one seeded source of random numbers.</summary>
     public GameRandom Random { get; }
     /// <summary>Colliders and ray casts.</summary>
@@ -323,7 +330,9 @@ public sealed class World
     /// <summary>Advances the world by one frame of <paramref name="realSeconds"/>.</summary>
     public void Frame(float realSeconds)
     {
+        Tape.BeforeLoad();
         Scenes.ApplyPending();
+        realSeconds = Tape.BeforeFrame(realSeconds);
         Time.Advance(realSeconds);
         Input.BeginFrame();
         _deferDepth++;

@@ -177,14 +177,19 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _previous = new();
     // What the host reported since the last frame, and what the running and the previous frame see.
-    private readonly bool[] _keysRaw = new bool[KeyCount];
+    internal const int Keys = KeyCount;
+    /// <summary>The fingers the host fed for the coming frame.</summary>
+    internal readonly List<RawFinger> RawFingers = new();
+    /// <summary>Whether fingers were fed since the last frame (a frame without a feed keeps its touches as they were).</summary>
+    internal bool FingersFed;
+    internal readonly bool[] _keysRaw = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysBefore = new bool[KeyCount];
-    private readonly bool[] _mouseRaw = new bool[3];
+    internal readonly bool[] _mouseRaw = new bool[3];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseBefore = new bool[3];
-    private Vector2 _mouseRawPosition;
-    private int _wheelRaw;
+    internal Vector2 _mouseRawPosition;
+    internal int _wheelRaw;
 
     /// <summary>This frame's fingers.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -217,14 +222,22 @@ public sealed class InputState
     /// <summary>Whether the key came up this frame.</summary>
     public bool GetKeyUp(Key k) => !_keys[(int)k] && _keysBefore[(int)k];
 
-    /// <summary>Sets this frame's fingers. Ids not seen before begin; ids no longer there end.</summary>
+    /// <summary>Sets the coming frame's fingers. Ids not seen before begin; ids no longer there end.</summary>
     public void FeedFingers(ReadOnlySpan<RawFinger> fingers)
+    {
+        RawFingers.Clear();
+        foreach (var f in fingers) RawFingers.Add(f);
+        FingersFed = true;
+    }
+
+    // the phases come from the frame before, once a frame, so a recorded frame can stand in for a fed one
+    private void DeriveTouches()
     {
         _previous.Clear();
         foreach (var t in _touches)
             if (t.Phase != TouchPhase.Ended && t.Phase != TouchPhase.Cancelled) _previous.Add(t);
         _touches.Clear();
-        foreach (var f in fingers)
+        foreach (var f in RawFingers)
         {
             int prev = -1;
             for (int i = 0; i < _previous.Count; i++) if (_previous[i].FingerId == f.Id) { prev = i; break; }
@@ -241,7 +254,7 @@ public sealed class InputState
         foreach (var p in _previous)
         {
             bool still = false;
-            foreach (var f in fingers) if (f.Id == p.FingerId) { still = true; break; }
+            foreach (var f in RawFingers) if (f.Id == p.FingerId) { still = true; break; }
             if (!still) _touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Ended, p.StartPosition));
         }
     }
@@ -262,9 +275,17 @@ public sealed class InputState
     /// <summary>Reports every key as up (the window lost the focus); the coming frame sees it.</summary>
     public void ReleaseAllKeys() => Array.Clear(_keysRaw);
 
+    // what a frame has made of the feeds so far, for a tape to start from the same place
+    internal List<Touch> TouchList => _touches;
+    internal bool[] KeysNow => _keys;
+    internal bool[] MouseNow => _mouse;
+    internal void SetPointer(Vector2 position, Vector2 downPosition) { MousePosition = position; MouseDownPosition = downPosition; }
+
     /// <summary>Called by the world as a frame begins: what was reported becomes this frame's state.</summary>
     internal void BeginFrame()
     {
+        if (FingersFed) DeriveTouches();
+        FingersFed = false;
         Array.Copy(_keys, _keysBefore, KeyCount);
         Array.Copy(_keysRaw, _keys, KeyCount);
         Array.Copy(_mouse, _mouseBefore, 3);

@@ -35,6 +35,8 @@ public abstract class Setting
     public string? Option { get; init; }
     /// <summary>The option's line in the help.</summary>
     public string OptionHelp { get; init; } = "";
+    /// <summary>Whether it changes how input plays or how a level runs (a replay keeps it and plays with it).</summary>
+    public bool AffectsPlay { get; init; }
 
     /// <summary>The value a setter stores for <paramref name="value"/>: clamped into range, or the default for one that means nothing.</summary>
     public abstract double Fit(double value);

@@ -21,14 +21,14 @@ public static class SettingsTable
         PlayerSettings.DefaultSensitivity, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity)
     {
         Ladder = new[] { 0.5f, 1, 1.5f, 2, 3, 4, 5, 6, 7, 8, PlayerSettings.DefaultSensitivity, 11, 13, 15, 18, 21, 25, 30, 36, 43, 50, 60 },
-        Unit = "degrees per 100 pixels", Option = "--sensitivity", OptionHelp = "mouse turn in degrees per 100 pixels",
+        Unit = "degrees per 100 pixels", Option = "--sensitivity", OptionHelp = "mouse turn in degrees per 100 pixels", AffectsPlay = true,
     });
     /// <summary>Mouse up looks down.</summary>
-    public static readonly FlagSetting InvertY = Add(new FlagSetting("InvertY", "invert_y", "INVERT Y", false) { Option = "--invert-y", OptionHelp = "moving the mouse up looks down" });
+    public static readonly FlagSetting InvertY = Add(new FlagSetting("InvertY", "invert_y", "INVERT Y", false) { Option = "--invert-y", OptionHelp = "moving the mouse up looks down", AffectsPlay = true });
     /// <summary>When the bullet camera follows a killing shot.</summary>
     public static readonly ChoiceSetting<KillCamMode> KillCam = Add(new ChoiceSetting<KillCamMode>("KillCam", "kill_cam", "KILL CAM", KillCamMode.Last,
         ("off", "OFF"), ("last", "LAST KILL"), ("every", "EVERY KILL"))
-    { Option = "--kill-cam", OptionHelp = "bullet camera after no kill, the mission's last kill (default) or every kill" });
+    { Option = "--kill-cam", OptionHelp = "bullet camera after no kill, the mission's last kill (default) or every kill", AffectsPlay = true });
     /// <summary>Whether the window fills the screen.</summary>
     public static readonly FlagSetting Fullscreen = Add(new FlagSetting("Fullscreen", "fullscreen", "FULLSCREEN", false) { Option = "--fullscreen", OptionHelp = "start in fullscreen (F11 or Alt+Enter toggles)" });
     /// <summary>How the frames are paced.</summary>
@@ -39,21 +39,24 @@ public static class SettingsTable
     /// <summary>Scale of the 3D view's resolution.</summary>
     public static readonly NumberSetting RenderScale = Add(new NumberSetting("RenderScale", "render_scale", "RENDER SCALE", 1f, PlayerSettings.MinRenderScale, 1f));
     /// <summary>Aim by dragging rather than by mouse-look.</summary>
-    public static readonly FlagSetting AimByDragging = Add(new FlagSetting("AimByDragging", "aim_by_dragging", "AIM BY DRAGGING", false));
+    public static readonly FlagSetting AimByDragging = Add(new FlagSetting("AimByDragging", "aim_by_dragging", "AIM BY DRAGGING", false) { AffectsPlay = true });
     /// <summary>Whether the right button toggles the zoom or zooms while held.</summary>
     public static readonly ChoiceSetting<ZoomButtonMode> ZoomButton = Add(new ChoiceSetting<ZoomButtonMode>("ZoomButton", "zoom_button", "RIGHT BUTTON ZOOM", ZoomButtonMode.Toggle,
-        ("toggle", "TOGGLE"), ("hold", "HOLD")));
+        ("toggle", "TOGGLE"), ("hold", "HOLD"))
+    { AffectsPlay = true });
     /// <summary>Whether the breath key holds the breath while held or toggles it.</summary>
     public static readonly ChoiceSetting<BreathButtonMode> BreathButton = Add(new ChoiceSetting<BreathButtonMode>("BreathButton", "breath_button", "BREATH KEY", BreathButtonMode.Hold,
-        ("hold", "HOLD"), ("toggle", "TOGGLE")));
+        ("hold", "HOLD"), ("toggle", "TOGGLE"))
+    { AffectsPlay = true });
     /// <summary>How hard the levels are.</summary>
     public static readonly ChoiceSetting<Difficulty> Difficulty = Add(new ChoiceSetting<Difficulty>("Difficulty", "difficulty", "DIFFICULTY", Engine.Difficulty.Normal,
-        ("easy", "EASY"), ("normal", "NORMAL"), ("hard", "HARD")));
+        ("easy", "EASY"), ("normal", "NORMAL"), ("hard", "HARD"))
+    { AffectsPlay = true });
 
     /// <summary>The pad stick's turn against its usual speed.</summary>
-    public static readonly NumberSetting PadSensitivity = Add(new NumberSetting("PadSensitivity", "pad_sensitivity", "PAD SENSITIVITY", 1f, 0.3f, 3f));
+    public static readonly NumberSetting PadSensitivity = Add(new NumberSetting("PadSensitivity", "pad_sensitivity", "PAD SENSITIVITY", 1f, 0.3f, 3f) { AffectsPlay = true });
     /// <summary>The pad's stick up looks down.</summary>
-    public static readonly FlagSetting PadInvertY = Add(new FlagSetting("PadInvertY", "pad_invert_y", "PAD INVERT Y", false));
+    public static readonly FlagSetting PadInvertY = Add(new FlagSetting("PadInvertY", "pad_invert_y", "PAD INVERT Y", false) { AffectsPlay = true });
     /// <summary>Words near the screen's foot for the cues that are only heard.</summary>
     public static readonly FlagSetting Captions = Add(new FlagSetting("Captions", "captions", "CAPTIONS", true));
     /// <summary>Cues that colour would carry drawn with shapes and patterns too, in colours told apart with any common colour blindness.</summary>

@@ -160,6 +160,12 @@ public class BulletCam : Script
         if (!_pausing) ShowButtons();
     }
 
+    /// <summary>A scene left while the camera flies (a replay left mid-flight) takes its slow motion along: the next mission's bites and aiming are not held.</summary>
+    public override void OnDestroy()
+    {
+        if (IsRunning) Constants.isGameSlow = false;
+    }
+
     /// <summary>The buttons as the mission shows them: back, unless its end or a layer has put them away.</summary>
     private void ShowButtons()
     {

@@ -6,6 +6,18 @@ namespace Snapjaw.Game;
 public readonly record struct LevelBests(int Stars, int TimeLeft, int AccuracyPercent, int FewestShots)
 {
     public bool Won => Stars > 0 || FewestShots > 0;
+
+    /// <summary>
+    /// Whether this win, taken as one mission's figures, beats <paramref name="other"/>: more stars,
+    /// then more time left, then better accuracy, then fewer shots.
+    /// </summary>
+    public bool Beats(LevelBests other)
+    {
+        if (Stars != other.Stars) return Stars > other.Stars;
+        if (TimeLeft != other.TimeLeft) return TimeLeft > other.TimeLeft;
+        if (AccuracyPercent != other.AccuracyPercent) return AccuracyPercent > other.AccuracyPercent;
+        return FewestShots < other.FewestShots;
+    }
 }
 
 /// <summary>The lifetime figures over every mission won or lost.</summary>

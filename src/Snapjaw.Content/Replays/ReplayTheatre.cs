@@ -1,0 +1,91 @@
+using System.Runtime.CompilerServices;
+using Snapjaw.Engine;
+using Snapjaw.Game;
+
+namespace Snapjaw.Content.Replays;
+
+/// <summary>
+/// A world's replays: the shelf they are kept on, and watching one. Watching plays the mission's
+/// tape in its own level, built from its seed, with its settings, keys and gun, over a store kept
+/// in memory that holds what the mission found; so nothing kept changes by watching (score,
+/// unlocks, records), and nothing is recorded meanwhile. Leaving (<see cref="Leave"/>, or the
+/// tape stopped by the host) puts the player's store, settings and gun back and loads the screen
+/// the replay was started from.
+/// </summary>
+public sealed class ReplayTheatre
+{
+    private static readonly ConditionalWeakTable<World, ReplayTheatre> Theatres = new();
+    private readonly World _world;
+    private ReplayShelf? _shelf;
+    private PersistentStore? _store;
+    private PlayerSettings? _settings;
+    private int _gun;
+    private string _returnTo = "";
+
+    private ReplayTheatre(World world)
+    {
+        _world = world;
+        world.Tape.Stopped += Restore;
+    }
+
+    /// <summary>The theatre of <paramref name="world"/>.</summary>
+    public static ReplayTheatre Of(World world) => Theatres.GetValue(world, w => new ReplayTheatre(w));
+
+    /// <summary>The replays of the player's store's folder (made on first use, never from the store of a replay).</summary>
+    public ReplayShelf Shelf => _shelf ??= new ReplayShelf((_store ?? _world.Store).Directory, _world.Log);
+
+    /// <summary>Whether a replay is being watched.</summary>
+    public bool Watching => _store != null;
+
+    /// <summary>The replay being watched.</summary>
+    public MissionReplay? Showing { get; private set; }
+
+    /// <summary>Starts watching <paramref name="replay"/> from the coming frame; false (with one line) if it cannot be.</summary>
+    /// <param name="returnTo">The scene leaving it loads.</param>
+    public bool Watch(MissionReplay replay, string returnTo)
+    {
+        if (Watching) return false;
+        var start = replay.Start;
+        if (start.Level == 0 || !_world.Scenes.Contains(start.Scene) || !_world.Scenes.Contains(returnTo))
+        {
+            _world.Log.Warn(DebugLog.Clean($"Replay of \"{start.Scene}\" cannot be watched here"));
+            return false;
+        }
+        _ = Shelf;
+        _world.Store.Save(); // the player's progress is on disk before their store is set aside
+        _store = _world.Store;
+        _settings = _world.Settings;
+        _gun = StaticVariables.GunId;
+        _returnTo = returnTo;
+        var sandbox = new PersistentStore(null, _world.Log);
+        foreach (var (key, value) in start.Store) sandbox.SetInt(key, value);
+        _world.Store = sandbox;
+        GameStore.Bind(_world);
+        _world.Settings = start.SettingsOver(_settings);
+        StaticVariables.GunId = start.Gun;
+        Showing = replay;
+        _world.Tape.Play(replay.Tape);
+        _world.Scenes.Load(start.Scene, start.Seed);
+        _world.Log.Write($"Watching the replay of {start.Scene} ({replay.Tape.Seconds:0.0} s)");
+        return true;
+    }
+
+    /// <summary>Stops watching and goes back to where it was started from.</summary>
+    public void Leave()
+    {
+        if (Watching) _world.Tape.Stop();
+    }
+
+    private void Restore()
+    {
+        if (_store == null) return;
+        _world.Store = _store;
+        GameStore.Bind(_world);
+        _world.Settings = _settings!;
+        StaticVariables.GunId = _gun;
+        _store = null;
+        _settings = null;
+        Showing = null;
+        _world.Scenes.Load(_returnTo);
+    }
+}
