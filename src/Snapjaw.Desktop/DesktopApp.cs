@@ -93,6 +93,7 @@ internal sealed class DesktopApp
         StartupTrace.Mark("renderer");
         var settler = new MemorySettler(_world);
         using var input = new DesktopInput(_world);
+        _replay = new ReplayControls(_world);
         _world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupTrace.Mark("input");
         try
@@ -127,12 +128,16 @@ internal sealed class DesktopApp
             float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0, 0.25);
             if (frame > 0) Measured((now - last) * 1000, frameTimes, scaler, renderer);
             last = now;
-            input.Feed(dt); // the aim turns by the frame it is handed to
-            SwitchFullscreen(input.FullscreenPresses);
-            _world.Frame(dt);
+            // a replay runs its own frames, and live input does not reach the game meanwhile
+            if (!_replay!.Tick(dt))
+            {
+                input.Feed(dt); // the aim turns by the frame it is handed to
+                SwitchFullscreen(input.FullscreenPresses);
+                _world.Frame(dt);
+            }
             if (frame == 0) StartupTrace.Mark("first engine frame");
             // the sound switch silences every source, also those a scene starts by itself
-            audio.Update(_world, Settings.SoundOn ? 1f : 0f);
+            audio.Update(_world, Settings.SoundOn && !_replay.Paused ? 1f : 0f);
             _keeper.Update(dt);
             frame++;
             bool lastFrame = _options.Frames is int n && frame >= n;
@@ -221,11 +226,16 @@ internal sealed class DesktopApp
     }
 
     private bool _drawFaultLogged;
+    private ReplayControls? _replay;
 
     /// <summary>A fault while drawing one frame is logged once and the game goes on; the next frame starts from a clean state.</summary>
     private void DrawSafely(Renderer renderer)
     {
-        try { renderer.Draw(_world.Time.RealTime); }
+        try
+        {
+            renderer.Draw(_world.Time.RealTime);
+            _replay?.Draw(renderer);
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             if (_drawFaultLogged) return;

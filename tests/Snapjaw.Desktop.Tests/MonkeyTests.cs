@@ -50,6 +50,8 @@ public sealed class MonkeyTests : IDisposable
         Program.Install(world);
         GameStore.Bind(world);
         var bridge = new InputBridge(world);
+        // a replay takes the loop's tick as on the desktop: its own keys, and no input to the game
+        var replay = new ReplayControls(world);
 
         // live objects as each visit's scene is built (what survived the load and what the scene made,
         // before any input can add to it), per scene; and the most seen in each visit
@@ -99,12 +101,20 @@ public sealed class MonkeyTests : IDisposable
             }
             else if (r.NextDouble() < 0.05) pointer = new Vector2(r.Next(-20, sw + 20), r.Next(-20, sh + 20));
 
+            bool replaying = false;
             if (platform == PlatformKind.Desktop)
             {
+                bool pressed = false;
                 if (keyLeft > 0) keyLeft--;
-                else if (r.NextDouble() < 0.012) { key = Keys[r.Next(Keys.Length)]; keyLeft = r.Next(1, 12); }
-                foreach (var k in Keys) bridge.FeedKey(k, keyLeft > 0 && k == key);
-                bridge.Feed(pointer, holdLeft > 0, r.NextDouble() < 0.002, false);
+                else if (r.NextDouble() < 0.012) { key = Keys[r.Next(Keys.Length)]; keyLeft = r.Next(1, 12); pressed = true; }
+                replaying = world.Tape.IsPlaying;
+                if (replaying)
+                    replay.Tick(dt, new ReplayRequest(pressed && key is Key.Space or Key.P, pressed && key == Key.Tab, pressed && key is Key.Escape or Key.Backspace));
+                else
+                {
+                    foreach (var k in Keys) bridge.FeedKey(k, keyLeft > 0 && k == key);
+                    bridge.Feed(pointer, holdLeft > 0, r.NextDouble() < 0.002, false);
+                }
             }
             else
             {
@@ -130,9 +140,11 @@ public sealed class MonkeyTests : IDisposable
             }
 
             // now and then a perfect shot, as a skilled player lands, so missions are won as well as lost
-            if (scene.StartsWith("Level", StringComparison.Ordinal) && frameInScene > 600 && r.NextDouble() < 1.0 / 500) PerfectShot(world);
-
-            world.Frame(dt);
+            if (!replaying)
+            {
+                if (scene.StartsWith("Level", StringComparison.Ordinal) && frameInScene > 600 && r.NextDouble() < 1.0 / 500) PerfectShot(world);
+                world.Frame(dt);
+            }
 
             if (loaded != null)
             {

@@ -11,11 +11,12 @@ public readonly record struct ReplayResult(bool Won, int Kills, int Shots, int H
 }
 
 /// <summary>
-/// Where a mission began: its level's scene and the seed it was built from, the player's settings
+/// Where a mission began: its level's scene and where the random numbers stood when it was built
+/// (<see cref="SceneManager.RandomAtLoad"/>: the seed of its crocodiles), the player's settings
 /// that change how input plays (<see cref="Setting.AffectsPlay"/>) and their keys, the gun, and
 /// the store as the mission found it.
 /// </summary>
-public sealed record MissionStart(string Scene, int Seed, int Gun, IReadOnlyDictionary<string, double> Settings,
+public sealed record MissionStart(string Scene, byte[] Random, int Gun, IReadOnlyDictionary<string, double> Settings,
     IReadOnlyDictionary<string, Key[]> Bindings, IReadOnlyDictionary<string, int> Store)
 {
     /// <summary>The level's number, 0 for a scene that is not a level.</summary>
@@ -27,7 +28,7 @@ public sealed record MissionStart(string Scene, int Seed, int Gun, IReadOnlyDict
         var settings = new Dictionary<string, double>(StringComparer.Ordinal);
         foreach (var setting in SettingsTable.All)
             if (setting.AffectsPlay) settings[setting.Key] = world.Settings.Get(setting);
-        return new MissionStart(world.Scenes.ActiveName, world.Scenes.Seed, StaticVariables.GunId, settings,
+        return new MissionStart(world.Scenes.ActiveName, world.Scenes.RandomAtLoad, StaticVariables.GunId, settings,
             new Dictionary<string, Key[]>(world.Settings.Bindings, StringComparer.Ordinal),
             new Dictionary<string, int>(world.Store.Values, StringComparer.Ordinal));
     }

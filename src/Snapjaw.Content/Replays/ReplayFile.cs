@@ -40,7 +40,8 @@ public static class ReplayFile
             w.Write(build ?? Build);
             var s = replay.Start;
             w.Write(s.Scene);
-            w.Write(s.Seed);
+            w.Write(s.Random.Length);
+            w.Write(s.Random);
             w.Write(s.Gun);
             w.Write(s.Settings.Count);
             foreach (var (k, v) in s.Settings) { w.Write(k); w.Write(v); }
@@ -83,7 +84,9 @@ public static class ReplayFile
             string build = r.ReadString();
             if (build != Build) { problem = $"from another build ({DebugLog.Clean(build)}; this is {Build})"; return null; }
             string scene = r.ReadString();
-            int seed = r.ReadInt32(), gun = r.ReadInt32();
+            var random = r.ReadBytes(Length(r));
+            if (!GameRandom.IsState(random)) throw new FormatException("not a state of the random numbers");
+            int gun = r.ReadInt32();
             var settings = new Dictionary<string, double>(StringComparer.Ordinal);
             for (int i = 0, n = Count(r); i < n; i++) settings[r.ReadString()] = r.ReadDouble();
             var bindings = new Dictionary<string, Key[]>(StringComparer.Ordinal);
@@ -108,7 +111,7 @@ public static class ReplayFile
             var data = r.ReadBytes(Length(r));
             if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException("bytes after the frames");
             var tape = new InputTape(start, data, frames);
-            return new MissionReplay(new MissionStart(scene, seed, gun, settings, bindings, store), tape, result);
+            return new MissionReplay(new MissionStart(scene, random, gun, settings, bindings, store), tape, result);
         }
         catch (Exception e) when (e is FormatException or EndOfStreamException or IOException or ArgumentException or OverflowException)
         {

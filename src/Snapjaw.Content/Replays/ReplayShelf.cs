@@ -69,7 +69,7 @@ public sealed class ReplayShelf
 
     /// <summary>Whether the level has a best win to watch (a file there, not yet read).</summary>
     public bool HasBest(int level) =>
-        level >= 1 && level <= Levels.Count && (_bests[level] != null || (_folder != null && File.Exists(Path.Combine(_folder, BestName(level)))));
+        level >= 1 && level <= Levels.Count && (_bests[level] != null || (_folder != null && Path.Exists(Path.Combine(_folder, BestName(level)))));
 
     /// <summary>The replay in a file, or null: a missing file quietly, a bad one moved aside with one line.</summary>
     public MissionReplay? Load(string path)

@@ -6,7 +6,7 @@ namespace Snapjaw.Content.Replays;
 
 /// <summary>
 /// A world's replays: the shelf they are kept on, and watching one. Watching plays the mission's
-/// tape in its own level, built from its seed, with its settings, keys and gun, over a store kept
+/// tape in its own level, built from its random numbers, with its settings, keys and gun, over a store kept
 /// in memory that holds what the mission found; so nothing kept changes by watching (score,
 /// unlocks, records), and nothing is recorded meanwhile. Leaving (<see cref="Leave"/>, or the
 /// tape stopped by the host) puts the player's store, settings and gun back and loads the screen
@@ -21,11 +21,21 @@ public sealed class ReplayTheatre
     private PlayerSettings? _settings;
     private int _gun;
     private string _returnTo = "";
+    private bool _levelDue;
 
     private ReplayTheatre(World world)
     {
         _world = world;
         world.Tape.Stopped += Restore;
+        world.Scenes.SceneLoaded += Loaded;
+    }
+
+    // a replay is its one level: any other load meanwhile (none the tape itself asks for) ends it
+    private void Loaded(string scene)
+    {
+        if (!Watching) return;
+        if (_levelDue) _levelDue = false;
+        else _world.Tape.Stop();
     }
 
     /// <summary>The theatre of <paramref name="world"/>.</summary>
@@ -64,8 +74,9 @@ public sealed class ReplayTheatre
         _world.Settings = start.SettingsOver(_settings);
         StaticVariables.GunId = start.Gun;
         Showing = replay;
+        _levelDue = true;
         _world.Tape.Play(replay.Tape);
-        _world.Scenes.Load(start.Scene, start.Seed);
+        _world.Scenes.Load(start.Scene, start.Random);
         _world.Log.Write($"Watching the replay of {start.Scene} ({replay.Tape.Seconds:0.0} s)");
         return true;
     }

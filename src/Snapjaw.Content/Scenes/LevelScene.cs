@@ -92,6 +92,7 @@ public static class LevelScene
         clock.Countdown = countdown;
         hud.Link(mission);
         control.AddComponent<Replays.MissionTaping>().Mission = mission;
+        control.AddComponent<Replays.ReplayCurtain>();
         BulletCamera(world, rig, hud, mission);
         // mouse-look holds the pointer through the play, never under a dialog
         rig.Looker.GetComponent<DragAim>()!.CaptureWhen = () =>

@@ -11,7 +11,9 @@ internal static class RecordsScene
     public const string Name = MainMenuClickListeners.RecordsScene;
 
     private const float LevelX = -4.0f, StarsX = -1.35f, RowTop = 1.55f, RowStep = 0.42f;
-    private static readonly float[] CellX = { 0.5f, 2.1f, 3.65f };
+    private static readonly float[] CellX = { -0.05f, 1.4f, 2.8f };
+    /// <summary>The column of the levels' "watch" buttons (their best win's replay).</summary>
+    private const float WatchX = 4.15f;
     private static readonly string[] CellHeadings = { "BEST TIME LEFT", "BEST ACCURACY", "FEWEST SHOTS" };
     /// <summary>The lifetime figures in two rows of four and three.</summary>
     private const int LifetimePerRow = 4;
@@ -39,6 +41,7 @@ internal static class RecordsScene
         Label(world, "StarsHeading", table, "BEST RATING", new Vector2(StarsX, RowTop + RowStep), 0.17f, 5, dim);
         for (int k = 0; k < CellX.Length; k++)
             Label(world, "Heading" + k, table, CellHeadings[k], new Vector2(CellX[k], RowTop + RowStep), 0.17f, 5, dim);
+        Label(world, "ReplayHeading", table, "BEST WIN", new Vector2(WatchX, RowTop + RowStep), 0.17f, 5, dim);
 
         page.LevelCells = new TextLabel[Levels.Count][];
         // five rows fill the table; more share its height
@@ -56,6 +59,7 @@ internal static class RecordsScene
             for (int k = 0; k < CellX.Length; k++)
                 page.LevelCells[i][k] = Label(world, "RecordLevel" + level + "Cell" + k, row.Transform, RecordsPage.None,
                     new Vector2(CellX[k], 0), 0.24f, 5, UiLook.Brass);
+            Watch(world, row.Transform, level);
         }
 
         var lifetime = Group(world, "Lifetime", null).Transform;
@@ -71,6 +75,19 @@ internal static class RecordsScene
             page.LifetimeValues[k] = Label(world, "Lifetime" + k + "Value", lifetime, "0", at - new Vector2(0, 0.1f), 0.26f, 5, UiLook.Brass);
         }
 
-        Label(world, "KeysHint", null, "ESC  BACK", new Vector2(0, -2.72f), 0.17f, 4, UiLook.Bone.WithAlpha(0.5f));
+        Label(world, "KeysHint", null, "1-5  WATCH A LEVEL'S BEST WIN      ESC  BACK", new Vector2(0, -2.72f), 0.17f, 4, UiLook.Bone.WithAlpha(0.5f));
+    }
+
+    /// <summary>A small "WATCH" button that plays the level's best win (its number key presses it), over a dash for a level without one.</summary>
+    private static void Watch(World world, Transform row, int level)
+    {
+        Label(world, "RecordLevel" + level + "NoReplay", row, RecordsPage.None, new Vector2(WatchX, 0), 0.24f, 5, UiLook.Brass);
+        var b = Button(world, "RecordLevel" + level + "Watch", row, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
+            new Vector2(WatchX, 0), new Vector2(2.1f, 0.68f), 6, "WATCH", 0.4f, followWidth: false).SceneObject;
+        b.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        Keys(b, Key.D0 + level);
+        var w = b.AddComponent<Replays.WatchButton>();
+        w.Level = level;
+        w.ReturnTo = Name;
     }
 }

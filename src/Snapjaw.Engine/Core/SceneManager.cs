@@ -9,7 +9,7 @@ public sealed class SceneManager
     private readonly World _world;
     private readonly List<(string Name, Action<World> Build)> _scenes = new();
     private int _pending = -1;
-    private int? _pendingSeed;
+    private byte[]? _pendingRandom;
 
     internal SceneManager(World world) => _world = world;
 
@@ -22,10 +22,10 @@ public sealed class SceneManager
     /// <summary>How many scenes are registered.</summary>
     public int Count => _scenes.Count;
     /// <summary>
-    /// The seed the running scene's random numbers started from: every load starts them afresh from
-    /// a seed drawn from the ones before (or the one asked for), so a scene can be run again from it.
+    /// Where the random numbers stood when the running scene began to be built
+    /// (<see cref="GameRandom.State"/>), so the scene can be run again from there.
     /// </summary>
-    public int Seed { get; private set; }
+    public byte[] RandomAtLoad { get; private set; } = Array.Empty<byte>();
     /// <summary>Whether a load waits for the end of the frame.</summary>
     public bool IsLoadPending => _pending >= 0;
 
@@ -52,16 +52,19 @@ public sealed class SceneManager
         int i = IndexOf(name);
         if (i < 0) { _world.Log.Warn($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return; }
         _pending = i;
-        _pendingSeed = null;
+        _pendingRandom = null;
     }
 
-    /// <summary>Asks for the named scene with its random numbers started from <paramref name="seed"/> (to run it again as it ran); false, with one line, for an unknown name.</summary>
-    public bool Load(string name, int seed)
+    /// <summary>
+    /// Asks for the named scene with the random numbers where they stood when it was built before
+    /// (<see cref="RandomAtLoad"/>), to run it again as it ran; false, with one line, for an unknown name.
+    /// </summary>
+    public bool Load(string name, byte[] randomState)
     {
         int i = IndexOf(name);
         if (i < 0) { _world.Log.Warn($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return false; }
         _pending = i;
-        _pendingSeed = seed;
+        _pendingRandom = randomState;
         return true;
     }
 
@@ -70,7 +73,7 @@ public sealed class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= _scenes.Count) { _world.Log.Warn($"Scene index {buildIndex} is not registered; staying in \"{ActiveName}\""); return; }
         _pending = buildIndex;
-        _pendingSeed = null;
+        _pendingRandom = null;
     }
 
     /// <summary>Asks for the running scene again, fresh.</summary>
@@ -78,7 +81,7 @@ public sealed class SceneManager
     {
         if (ActiveIndex < 0) return;
         _pending = ActiveIndex;
-        _pendingSeed = null;
+        _pendingRandom = null;
     }
 
     /// <summary>Loads at once when called outside a frame (hosts use it to start); inside a frame it waits for the frame's end like <see cref="Load(string)"/>.</summary>
@@ -93,10 +96,11 @@ public sealed class SceneManager
         if (_pending < 0) return;
         int i = _pending;
         _pending = -1;
-        Seed = _pendingSeed ?? _world.Random.Range(int.MinValue, int.MaxValue);
-        _pendingSeed = null;
+        var random = _pendingRandom;
+        _pendingRandom = null;
         _world.ClearScene();
-        _world.Random.Reseed(Seed);
+        if (random != null) _world.Random.SetState(random);
+        RandomAtLoad = _world.Random.State();
         _world.Time.ResetLevelClock();
         ActiveIndex = i;
         ActiveName = _scenes[i].Name;

@@ -83,16 +83,29 @@ internal static class TapeCodec
         }
         if ((flags & Fingers) != 0)
         {
-            WriteVar(b, (uint)cur.Fingers.Count);
-            foreach (var f in cur.Fingers)
+            // the same fingers as before (the usual drag) are written as their moves alone
+            bool same = SameIds(prev.Fingers, cur.Fingers);
+            WriteVar(b, (uint)(cur.Fingers.Count << 1 | (same ? 1 : 0)));
+            for (int i = 0; i < cur.Fingers.Count; i++)
             {
-                WriteSigned(b, f.Id);
-                b.Add(f.Cancelled ? (byte)1 : (byte)0);
-                var (x, y) = Before(prev.Fingers, f.Id);
+                var f = cur.Fingers[i];
+                if (!same)
+                {
+                    WriteSigned(b, f.Id);
+                    b.Add(f.Cancelled ? (byte)1 : (byte)0);
+                }
+                var (x, y) = same ? (prev.Fingers[i].X, prev.Fingers[i].Y) : Before(prev.Fingers, f.Id);
                 WriteSigned(b, f.X - x);
                 WriteSigned(b, f.Y - y);
             }
         }
+    }
+
+    private static bool SameIds(List<TapeFinger> a, List<TapeFinger> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (a[i].Id != b[i].Id || a[i].Cancelled != b[i].Cancelled) return false;
+        return true;
     }
 
     /// <summary>Reads one frame's changes over <paramref name="frame"/> (which holds the frame before).</summary>
@@ -121,14 +134,24 @@ internal static class TapeCodec
         if ((flags & Fingers) != 0)
         {
             if ((flags & NotFed) != 0) throw new FormatException("fingers in a frame without any");
-            int n = ReadCount(data, ref at, 64);
+            uint head = ReadVar(data, ref at);
+            bool same = (head & 1) != 0;
+            int n = (int)(head >> 1);
+            if (n > 64 || (same && n != frame.Fingers.Count)) throw new FormatException($"{n} fingers");
             scratch.Clear();
             for (int i = 0; i < n; i++)
             {
-                int id = ReadSigned(data, ref at);
-                if (at >= data.Length) throw new FormatException("the frames end inside a finger");
-                bool cancelled = data[at++] != 0;
-                var (x, y) = Before(frame.Fingers, id);
+                int id;
+                bool cancelled;
+                int x, y;
+                if (same) (id, cancelled, x, y) = (frame.Fingers[i].Id, frame.Fingers[i].Cancelled, frame.Fingers[i].X, frame.Fingers[i].Y);
+                else
+                {
+                    id = ReadSigned(data, ref at);
+                    if (at >= data.Length) throw new FormatException("the frames end inside a finger");
+                    cancelled = data[at++] != 0;
+                    (x, y) = Before(frame.Fingers, id);
+                }
                 scratch.Add(new TapeFinger(id, checked(x + ReadSigned(data, ref at)), checked(y + ReadSigned(data, ref at)), cancelled));
             }
             frame.Fingers.Clear();

@@ -16,7 +16,8 @@ namespace Snapjaw.Engine;
 public sealed class TapeDeck
 {
     private readonly World _world;
-    private readonly ByteBuffer _buffer = new(64 * 1024);
+    // made at the first recording, large enough that a long mission never grows it
+    private ByteBuffer? _buffer;
     private readonly TapeFrame _prev = new(), _cur = new();
     private byte[] _start = Array.Empty<byte>();
     private int _frames, _run;
@@ -48,6 +49,7 @@ public sealed class TapeDeck
     public void Record()
     {
         if (IsPlaying) return;
+        _buffer ??= new ByteBuffer(256 * 1024);
         _buffer.Clear();
         Reset();
         _frames = _run = 0;
@@ -61,7 +63,7 @@ public sealed class TapeDeck
         if (!IsRecording) return null;
         IsRecording = false;
         FlushRun();
-        return new InputTape(_start, _buffer.ToArray(), _frames);
+        return new InputTape(_start, _buffer!.ToArray(), _frames);
     }
 
     /// <summary>Drops the recording.</summary>
@@ -137,7 +139,7 @@ public sealed class TapeDeck
         else
         {
             FlushRun();
-            TapeCodec.Write(_buffer, changes, _prev, _cur);
+            TapeCodec.Write(_buffer!, changes, _prev, _cur);
         }
         _prev.CopyFrom(_cur);
         _frames++;
@@ -154,7 +156,7 @@ public sealed class TapeDeck
     private void FlushRun()
     {
         if (_run == 0) return;
-        _buffer.Add(0);
+        _buffer!.Add(0);
         TapeCodec.WriteVar(_buffer, (uint)_run);
         _run = 0;
     }

@@ -66,7 +66,8 @@ internal static class TapeStart
                 var delta = ReadVector(r);
                 byte phase = r.ReadByte();
                 if (phase > (byte)TouchPhase.Cancelled) throw new FormatException("a finger in no phase");
-                touches?.Add(new Touch(id, pos, delta, (TouchPhase)phase, ReadVector(r)));
+                var from = ReadVector(r);
+                touches?.Add(new Touch(id, pos, delta, (TouchPhase)phase, from));
             }
             var keys = world?.Input.KeysNow;
             for (int k = 0; k < InputState.Keys; k++) { bool down = r.ReadBoolean(); if (keys != null) keys[k] = down; }

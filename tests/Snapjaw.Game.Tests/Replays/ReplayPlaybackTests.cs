@@ -44,6 +44,16 @@ public class ReplayPlaybackTests
         host.KeyUp(Key.Escape);
         Assert.True(host.World.Tape.AtEnd, "the tape never ran out");
         host.Step(30);
+        Assert.True(host.World.Tape.IsPlaying, "the replay's end screen is not shown for a moment");
+    }
+
+    /// <summary>Clicks an on-screen button where the screen shows it, as the desktop's mouse would.</summary>
+    private static void Press(HeadlessHost host, string button)
+    {
+        var o = host.World.Find(button) ?? throw new Xunit.Sdk.XunitException($"no \"{button}\" on show in {host.World.Scenes.ActiveName}");
+        var p = host.World.Find("HUDCamera")!.GetComponent<Camera>()!.WorldToScreenPoint(o.Transform.Position);
+        host.Click(new Vector2(p.X, p.Y));
+        host.Step();
     }
 
     public static IEnumerable<object[]> Levels() => new[] { 1, 2, 3, 4, 5 }.Select(l => new object[] { l });
@@ -81,19 +91,19 @@ public class ReplayPlaybackTests
             Assert.True(new FileInfo(file).Length < 1000 + kept.Tape.Seconds * 300, $"{new FileInfo(file).Length} bytes for {kept.Tape.Seconds:0} s");
 
             host.Step(10);
-            w.Scenes.Load("LevelSelection");
-            host.Step(5);
             w.Store.Save();
             var storeBefore = new Dictionary<string, int>(w.Store.Values);
             var fileBefore = File.ReadAllBytes(Path.Combine(dir, StoreFile.FileName));
             var replaysBefore = Directory.GetFiles(Path.Combine(dir, ReplayShelf.FolderName)).Select(File.ReadAllBytes).ToList();
 
-            Assert.True(theatre.Watch(kept, "LevelSelection"));
+            Press(host, "WatchButton"); // on the success screen
+            Assert.True(theatre.Watching);
             WatchToTheEnd(host, meddle: true);
             Assert.Equal(played, Ended(w));
             Assert.NotNull(w.Find("ObjSuccess"));
-            theatre.Leave();
-            host.Step(3);
+            // left by itself a few seconds after its end
+            host.StepSeconds(ReplayCurtain.LingerSeconds * 2);
+            Assert.False(theatre.Watching);
             Assert.Equal("LevelSelection", w.Scenes.ActiveName);
             Assert.Same(w.Store, GameStore.Current);
             Assert.Equal(storeBefore, w.Store.Values);
@@ -104,12 +114,15 @@ public class ReplayPlaybackTests
             // the file in a game just started, as the records page would play it
             GameStaticsReset.ResetAll();
             var fresh = new HeadlessHost(ContentCatalog.Install, seed: 99, width: 1280, height: 720, dataDirectory: dir);
-            fresh.Load("MainMenuScene");
+            fresh.Load(MainMenuClickListeners.RecordsScene);
             fresh.Step(20);
-            var fromFile = ReplayTheatre.Of(fresh.World).Shelf.Best(level)!;
-            Assert.True(ReplayTheatre.Of(fresh.World).Watch(fromFile, "MainMenuScene"));
+            Press(fresh, $"RecordLevel{level}Watch");
+            Assert.True(ReplayTheatre.Of(fresh.World).Watching);
             WatchToTheEnd(fresh, meddle: false);
             Assert.Equal(played, Ended(fresh.World));
+            ReplayTheatre.Of(fresh.World).Leave();
+            fresh.Step(2);
+            Assert.Equal(MainMenuClickListeners.RecordsScene, fresh.World.Scenes.ActiveName);
         }
         finally
         {

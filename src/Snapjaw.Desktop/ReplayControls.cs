@@ -1,0 +1,132 @@
+using Raylib_cs;
+using Snapjaw.Desktop.Rendering;
+using Snapjaw.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Snapjaw.Desktop;
+
+/// <summary>What the player asked of a replay this tick.</summary>
+internal readonly record struct ReplayRequest(bool Pause, bool Speed, bool Leave);
+
+/// <summary>
+/// While a replay plays (<see cref="TapeDeck.IsPlaying"/>) the loop hands its tick here: the world
+/// runs the tape's frames (none while paused, two a tick at double speed) and the game gets no live
+/// input, so nothing the player does steers the run; the replay's own controls come from the keys
+/// (Space or P pause, F or Tab double speed, Esc or Backspace leave), the pad (Start, Y, B) and the
+/// buttons of the "REPLAY" banner at the top of the screen. A replay leaves by itself a few seconds
+/// after its end.
+/// </summary>
+internal sealed class ReplayControls
+{
+    private const float BannerHeight = 40, TextSize = 17, Gap = 22, Pad = 14;
+    private static readonly string[] Captions = { "SPACE  PAUSE", "F  2X", "ESC  LEAVE" };
+    private static readonly string[] PausedCaptions = { "SPACE  PLAY", "F  2X", "ESC  LEAVE" };
+    private readonly World _world;
+    private readonly char[] _clock = new char[24];
+    private readonly RectF[] _buttons = new RectF[3];
+
+    public ReplayControls(World world) => _world = world;
+
+    public bool Paused { get; private set; }
+    public bool Fast { get; private set; }
+
+    /// <summary>Runs this tick of a replay and returns true; false when no replay plays (the loop feeds input and runs its frame).</summary>
+    public bool Tick(float dt) => Tick(dt, Read());
+
+    public bool Tick(float dt, ReplayRequest r)
+    {
+        if (!_world.Tape.IsPlaying)
+        {
+            Paused = Fast = false;
+            return false;
+        }
+        if (r.Leave)
+        {
+            // the screen it was started from is loaded by the frame after
+            _world.Tape.Stop();
+            _world.Frame(dt);
+            return true;
+        }
+        if (r.Pause) Paused = !Paused;
+        if (r.Speed) Fast = !Fast;
+        if (Paused) return true;
+        _world.Frame(dt);
+        if (Fast && _world.Tape.IsPlaying && !_world.Tape.AtEnd) _world.Frame(dt);
+        return true;
+    }
+
+    private ReplayRequest Read()
+    {
+        bool click = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var m = Raylib.GetMousePosition();
+        bool On(int i) => click && _buttons[i].Contains(m.X, m.Y);
+        int pad = -1;
+        for (int i = 0; i < 4 && pad < 0; i++) if (Raylib.IsGamepadAvailable(i)) pad = i;
+        bool Pad(GamepadButton b) => pad >= 0 && Raylib.IsGamepadButtonPressed(pad, b);
+        bool Key(KeyboardKey k) => Raylib.IsKeyPressed(k);
+        return new ReplayRequest(
+            Key(KeyboardKey.Space) || Key(KeyboardKey.P) || Pad(GamepadButton.MiddleRight) || On(0),
+            Key(KeyboardKey.F) || Key(KeyboardKey.Tab) || Pad(GamepadButton.RightFaceUp) || On(1),
+            Key(KeyboardKey.Escape) || Key(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight) || On(2));
+    }
+
+    /// <summary>The banner over the picture: "REPLAY", the time played of the time there is, and the controls as buttons.</summary>
+    public void Draw(Renderer r)
+    {
+        var tape = _world.Tape;
+        if (!tape.IsPlaying || tape.Tape is not { } playing) return;
+        var captions = Paused ? PausedCaptions : Captions;
+        int n = Clock(tape.AtEnd ? playing.FrameCount : tape.Played, playing);
+        var clock = _clock.AsSpan(0, n);
+        const string title = "REPLAY";
+        float width = Pad + r.OverlayLineWidth(title, TextSize + 3) + Gap + r.OverlayLineWidth(clock, TextSize) + Gap;
+        foreach (var c in captions) width += r.OverlayLineWidth(c, TextSize) + Pad * 2 + 8;
+        width += Pad - 8;
+        float x = MathF.Round((Raylib.GetScreenWidth() - width) / 2), y = 10;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, BannerHeight), 0.4f, 8, new RColor(8, 12, 12, 215));
+        float tx = x + Pad, ty = y + (BannerHeight - TextSize * 1.15f) / 2;
+        Raylib.DrawCircle((int)tx + 5, (int)(y + BannerHeight / 2), 5, tape.AtEnd ? new RColor(150, 150, 150, 255) : new RColor(230, 60, 50, 255));
+        tx += 16;
+        r.DrawOverlayLine(title, tx, ty - 2, TextSize + 3, new RColor(240, 200, 110, 255));
+        tx += r.OverlayLineWidth(title, TextSize + 3) + Gap;
+        r.DrawOverlayLine(clock, tx, ty, TextSize, new RColor(230, 226, 214, 255));
+        tx += r.OverlayLineWidth(clock, TextSize) + Gap;
+        for (int i = 0; i < captions.Length; i++)
+        {
+            float w = r.OverlayLineWidth(captions[i], TextSize) + Pad * 2;
+            _buttons[i] = new RectF(tx, y + 5, w, BannerHeight - 10);
+            bool lit = (i == 0 && Paused) || (i == 1 && Fast);
+            Raylib.DrawRectangleRounded(new Rectangle(tx, y + 5, w, BannerHeight - 10), 0.35f, 6, lit ? new RColor(120, 96, 40, 255) : new RColor(40, 48, 46, 255));
+            r.DrawOverlayLine(captions[i], tx + Pad, ty, TextSize, new RColor(230, 226, 214, 255));
+            tx += w + 8;
+        }
+    }
+
+    // "0:12 / 0:28" without allocating; "END" once the tape has run out
+    private int Clock(int frame, InputTape tape)
+    {
+        int at = 0;
+        double played = tape.Seconds * frame / Math.Max(1, tape.FrameCount);
+        Append(ref at, (int)played);
+        " / ".AsSpan().CopyTo(_clock.AsSpan(at));
+        at += 3;
+        Append(ref at, (int)Math.Ceiling(tape.Seconds));
+        if (_world.Tape.AtEnd) { "  END".AsSpan().CopyTo(_clock.AsSpan(at)); at += 5; }
+        return at;
+    }
+
+    private void Append(ref int at, int seconds)
+    {
+        int m = seconds / 60, s = seconds % 60;
+        m.TryFormat(_clock.AsSpan(at), out int n, "0", System.Globalization.CultureInfo.InvariantCulture);
+        at += n;
+        _clock[at++] = ':';
+        s.TryFormat(_clock.AsSpan(at), out n, "00", System.Globalization.CultureInfo.InvariantCulture);
+        at += n;
+    }
+
+    private readonly record struct RectF(float X, float Y, float W, float H)
+    {
+        public bool Contains(float x, float y) => x >= X && x < X + W && y >= Y && y < Y + H;
+    }
+}
