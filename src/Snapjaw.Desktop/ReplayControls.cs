@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Snapjaw.Desktop.Rendering;
 using Snapjaw.Engine;
 using RColor = Raylib_cs.Color;
 

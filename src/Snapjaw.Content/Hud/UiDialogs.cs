@@ -50,10 +50,7 @@ internal static class UiDialogs
         var next = Small(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(-1.17f, -1.12f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
         Keys(next, Key.Enter, Key.Space);
         c.NextButton = next;
-        var watch = Small(world, "WatchButton", layer.Transform, "WATCH", new Vector2(1.17f, -1.12f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
-        Keys(watch, Key.W);
-        var w = watch.AddComponent<Replays.WatchButton>();
-        w.ReturnTo = LevelSelectionScene.Name;
+        WatchButton(world, layer, new Vector2(1.17f, -1.12f));
         Hint(world, layer.Transform, "ENTER  CONTINUE      W  WATCH");
         layer.SetActive(false);
         return layer;
@@ -67,6 +64,7 @@ internal static class UiDialogs
         summary.Cause = Label(world, "ObjFailCause", layer.Transform, "", new Vector2(0, 0.44f), 0.34f, HudBuilder.ODialogText, failed);
         var f = layer.AddComponent<GameFailerClickListeners>();
         var retry = Small(world, "RetryButton", layer.Transform, "RETRY", new Vector2(-1.17f, -0.75f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
+        WatchButton(world, layer, new Vector2(0, -1.5f));
         var menu = Small(world, "FailMainMenuButton", layer.Transform, "MAIN MENU", new Vector2(1.17f, -0.75f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
         Keys(retry, Key.Enter);
         retry.AddComponent(ControlActions.Restart.Shortcut());
@@ -74,9 +72,17 @@ internal static class UiDialogs
         menu.AddComponent(ControlActions.Menu.Shortcut());
         f.RetryButton = retry;
         f.MainMenuButton = menu;
-        Hint(world, layer.Transform, "ENTER  RETRY      {menu}  MENU");
+        Hint(world, layer.Transform, "ENTER  RETRY      {menu}  MENU      W  WATCH");
         layer.SetActive(false);
         return layer;
+    }
+
+    /// <summary>The end screen's "WATCH" (W): the mission just played, or the day's best hunt (<see cref="Snapjaw.Content.WatchButton"/>).</summary>
+    private static void WatchButton(World world, SceneObject layer, Vector2 at)
+    {
+        var watch = Small(world, layer.Name + "Watch", layer.Transform, "WATCH", at, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
+        Keys(watch, Key.W);
+        watch.AddComponent<WatchButton>().ReturnTo = LevelSelectionScene.Name;
     }
 
     /// <summary>The main menu's "Quit Snapjaw?" with yes (Enter, Y) and no (Esc, N), hidden at start.</summary>

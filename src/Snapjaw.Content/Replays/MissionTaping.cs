@@ -1,11 +1,12 @@
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Replays;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// Records the level's mission from its first frame until its success or failure layer shows,
-/// then keeps it on the shelf (<see cref="ReplayShelf.Keep"/>). A mission left before its end
+/// then keeps it on the shelf (<see cref="ReplayShelf.Keep"/>); a daily hunt's as the day's best
+/// run when it set the day's best score. A mission left before its end
 /// (restart, main menu) is dropped; one being watched is not recorded again.
 /// </summary>
 public sealed class MissionTaping : Script
@@ -31,9 +32,10 @@ public sealed class MissionTaping : Script
         if (!won && !lost) return;
         var tape = World.Tape.StopRecording()!;
         float left = won && !float.IsNaN(MissionRecord.TimeLeftAtWin) ? MissionRecord.TimeLeftAtWin : Math.Max(0, m.targetTime);
+        var daily = DailyRun.Result;
         var result = new ReplayResult(won, StaticVariables.NoofZombiesDied, MissionRecord.Shots, MissionRecord.Hits, left,
-            Store.GetInt(StoreKeys.PlayerScore) - MissionRecord.ScoreAtStart, MissionRecord.Stars);
-        ReplayTheatre.Of(World).Shelf.Keep(new MissionReplay(_start, tape, result));
+            Store.GetInt(StoreKeys.PlayerScore) - MissionRecord.ScoreAtStart, MissionRecord.Stars, daily?.Score.Total ?? 0);
+        ReplayTheatre.Of(World).Shelf.Keep(new MissionReplay(_start, tape, result), daily?.NewBest == true);
         _start = null;
     }
 

@@ -1,6 +1,6 @@
 using Snapjaw.Engine;
 
-namespace Snapjaw.Content.Replays;
+namespace Snapjaw.Content;
 
 /// <summary>Brings a replay to a close: a few seconds after its tape has run out (the mission's end screen shown), it leaves for where it was started from.</summary>
 public sealed class ReplayCurtain : Script

@@ -1,8 +1,9 @@
 using System.Reflection;
 using System.Text;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
-namespace Snapjaw.Content.Replays;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// A replay as bytes: a magic line, the format's version, the build that recorded it, the mission
@@ -54,8 +55,10 @@ public static class ReplayFile
             }
             w.Write(s.Store.Count);
             foreach (var (k, v) in s.Store) { w.Write(k); w.Write(v); }
+            w.Write(s.Daily.HasValue);
+            if (s.Daily is { } d) { w.Write(d.Day); w.Write(d.Level); w.Write(d.Seed); }
             var r = replay.Result;
-            w.Write(r.Won); w.Write(r.Kills); w.Write(r.Shots); w.Write(r.Hits); w.Write(r.TimeLeft); w.Write(r.Score); w.Write(r.Stars);
+            w.Write(r.Won); w.Write(r.Kills); w.Write(r.Shots); w.Write(r.Hits); w.Write(r.TimeLeft); w.Write(r.Score); w.Write(r.Stars); w.Write(r.DailyScore);
             var t = replay.Tape;
             w.Write(t.FrameCount);
             w.Write(t.Start.Length); w.Write(t.Start);
@@ -105,13 +108,14 @@ public static class ReplayFile
             }
             var store = new Dictionary<string, int>(StringComparer.Ordinal);
             for (int i = 0, n = Count(r); i < n; i++) store[r.ReadString()] = r.ReadInt32();
-            var result = new ReplayResult(r.ReadBoolean(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadInt32(), r.ReadInt32());
+            DailyHunt? daily = r.ReadBoolean() ? new DailyHunt(r.ReadInt32(), r.ReadInt32(), r.ReadInt32()) : null;
+            var result = new ReplayResult(r.ReadBoolean(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
             int frames = r.ReadInt32();
             var start = r.ReadBytes(Length(r));
             var data = r.ReadBytes(Length(r));
             if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException("bytes after the frames");
             var tape = new InputTape(start, data, frames);
-            return new MissionReplay(new MissionStart(scene, random, gun, settings, bindings, store), tape, result);
+            return new MissionReplay(new MissionStart(scene, random, gun, settings, bindings, store, daily), tape, result);
         }
         catch (Exception e) when (e is FormatException or EndOfStreamException or IOException or ArgumentException or OverflowException)
         {

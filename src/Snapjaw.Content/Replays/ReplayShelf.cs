@@ -2,11 +2,12 @@ using System.Globalization;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Replays;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// Where replays are kept: in the data folder's "replays" folder, "last.replay" for the mission
-/// played last and "LevelN-best.replay" for each level's best win (best as the records rank wins),
+/// played last, "LevelN-best.replay" for each level's best win (best as the records rank wins) and
+/// "daily-best.replay" for the best run of the day's daily hunt (the one that set the day's best score),
 /// each written whole or not at all. A store kept in memory keeps them in memory. A file that does
 /// not read (damaged, cut short, from another build, not a replay) is moved aside with one line,
 /// and the game goes on without it; nothing here is read at start.
@@ -15,9 +16,11 @@ public sealed class ReplayShelf
 {
     public const string FolderName = "replays";
     public const string LastName = "last" + ReplayFile.Extension;
+    public const string DailyName = "daily-best" + ReplayFile.Extension;
     private readonly string? _folder;
     private readonly DebugLog _log;
-    private readonly MissionReplay?[] _bests = new MissionReplay?[Levels.Count + 1];
+    private readonly Dictionary<int, MissionReplay> _bests = new();
+    private MissionReplay? _daily;
     private bool _writeFailed;
 
     /// <param name="dataFolder">The store's folder, or null for a store in memory.</param>
@@ -35,13 +38,27 @@ public sealed class ReplayShelf
 
     public static string BestName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture) + "-best" + ReplayFile.Extension;
 
-    /// <summary>Keeps a mission that ended: as the last one, and as its level's best when it is a win better than the kept one.</summary>
-    public void Keep(MissionReplay replay)
+    /// <summary>
+    /// Keeps a mission that ended: as the last one; a daily hunt as the day's best run when
+    /// <paramref name="dailyBest"/> (it set the day's best score); a level's win as its best when it
+    /// beats the kept one.
+    /// </summary>
+    public void Keep(MissionReplay replay, bool dailyBest = false)
     {
         Last = replay;
         var bytes = ReplayFile.Write(replay);
         string what = $"Replay of {replay.Start.Scene} ({replay.Tape.FrameCount} frames, {replay.Tape.Seconds:0.0} s): {bytes.Length} bytes";
         Put(LastName, bytes);
+        if (replay.Start.Daily != null)
+        {
+            if (dailyBest)
+            {
+                _daily = replay;
+                Put(DailyName, bytes);
+            }
+            _log.Write(what + (dailyBest ? ", the day's best hunt" : ""));
+            return;
+        }
         int level = replay.Start.Level;
         if (!replay.Result.Won || level < 1 || level > Levels.Count)
         {
@@ -63,13 +80,22 @@ public sealed class ReplayShelf
     public MissionReplay? Best(int level)
     {
         if (level < 1 || level > Levels.Count) return null;
-        if (_folder == null || _bests[level] != null) return _bests[level];
-        return _bests[level] = Load(Path.Combine(_folder, BestName(level)));
+        if (_bests.TryGetValue(level, out var kept) || _folder == null) return kept;
+        var read = Load(Path.Combine(_folder, BestName(level)));
+        if (read != null) _bests[level] = read;
+        return read;
     }
 
     /// <summary>Whether the level has a best win to watch (a file there, not yet read).</summary>
     public bool HasBest(int level) =>
-        level >= 1 && level <= Levels.Count && (_bests[level] != null || (_folder != null && Path.Exists(Path.Combine(_folder, BestName(level)))));
+        level >= 1 && level <= Levels.Count && (_bests.ContainsKey(level) || (_folder != null && Path.Exists(Path.Combine(_folder, BestName(level)))));
+
+    /// <summary>The best run kept of day <paramref name="day"/>'s daily hunt, or null (none, another day's, or a file refused).</summary>
+    public MissionReplay? DailyBest(int day)
+    {
+        if (_daily == null && _folder != null) _daily = Load(Path.Combine(_folder, DailyName));
+        return _daily?.Start.Daily?.Day == day ? _daily : null;
+    }
 
     /// <summary>The replay in a file, or null: a missing file quietly, a bad one moved aside with one line.</summary>
     public MissionReplay? Load(string path)

@@ -2,14 +2,14 @@ using System.Runtime.CompilerServices;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
-namespace Snapjaw.Content.Replays;
+namespace Snapjaw.Content;
 
 /// <summary>
 /// A world's replays: the shelf they are kept on, and watching one. Watching plays the mission's
-/// tape in its own level, built from its random numbers, with its settings, keys and gun, over a store kept
+/// tape in its own level (or daily hunt), built from its random numbers, with its settings, keys and gun, over a store kept
 /// in memory that holds what the mission found; so nothing kept changes by watching (score,
 /// unlocks, records), and nothing is recorded meanwhile. Leaving (<see cref="Leave"/>, or the
-/// tape stopped by the host) puts the player's store, settings and gun back and loads the screen
+/// tape stopped by the host) puts the player's store and settings back and loads the screen
 /// the replay was started from.
 /// </summary>
 public sealed class ReplayTheatre
@@ -19,7 +19,6 @@ public sealed class ReplayTheatre
     private ReplayShelf? _shelf;
     private PersistentStore? _store;
     private PlayerSettings? _settings;
-    private int _gun;
     private string _returnTo = "";
     private bool _levelDue;
 
@@ -65,14 +64,13 @@ public sealed class ReplayTheatre
         _world.Store.Save(); // the player's progress is on disk before their store is set aside
         _store = _world.Store;
         _settings = _world.Settings;
-        _gun = StaticVariables.GunId;
         _returnTo = returnTo;
-        var sandbox = new PersistentStore(null, _world.Log);
-        foreach (var (key, value) in start.Store) sandbox.SetInt(key, value);
-        _world.Store = sandbox;
+        _world.Store = start.StoreFor(_world.Log);
         GameStore.Bind(_world);
         _world.Settings = start.SettingsOver(_settings);
-        StaticVariables.GunId = start.Gun;
+        // a daily hunt's level is built as that day's hunt
+        if (start.Daily is { } hunt) DailyRun.Begin(hunt);
+        else DailyRun.End();
         Showing = replay;
         _levelDue = true;
         _world.Tape.Play(replay.Tape);
@@ -93,7 +91,7 @@ public sealed class ReplayTheatre
         _world.Store = _store;
         GameStore.Bind(_world);
         _world.Settings = _settings!;
-        StaticVariables.GunId = _gun;
+        DailyRun.End();
         _store = null;
         _settings = null;
         Showing = null;

@@ -91,8 +91,8 @@ public static class LevelScene
         clock.AimButtons = hud.AimButtons;
         clock.Countdown = countdown;
         hud.Link(mission);
-        control.AddComponent<Replays.MissionTaping>().Mission = mission;
-        control.AddComponent<Replays.ReplayCurtain>();
+        control.AddComponent<MissionTaping>().Mission = mission;
+        control.AddComponent<ReplayCurtain>();
         BulletCamera(world, rig, hud, mission);
         // mouse-look holds the pointer through the play, never under a dialog
         rig.Looker.GetComponent<DragAim>()!.CaptureWhen = () =>

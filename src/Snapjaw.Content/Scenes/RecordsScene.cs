@@ -86,7 +86,7 @@ internal static class RecordsScene
             new Vector2(WatchX, 0), new Vector2(2.1f, 0.68f), 6, "WATCH", 0.4f, followWidth: false).SceneObject;
         b.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         Keys(b, Key.D0 + level);
-        var w = b.AddComponent<Replays.WatchButton>();
+        var w = b.AddComponent<WatchButton>();
         w.Level = level;
         w.ReturnTo = Name;
     }

@@ -182,14 +182,14 @@ public sealed class InputState
     internal readonly List<RawFinger> RawFingers = new();
     /// <summary>Whether fingers were fed since the last frame (a frame without a feed keeps its touches as they were).</summary>
     internal bool FingersFed;
-    internal readonly bool[] _keysRaw = new bool[KeyCount];
+    internal readonly bool[] KeysRaw = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysBefore = new bool[KeyCount];
-    internal readonly bool[] _mouseRaw = new bool[3];
+    internal readonly bool[] MouseRaw = new bool[3];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseBefore = new bool[3];
-    internal Vector2 _mouseRawPosition;
-    internal int _wheelRaw;
+    internal Vector2 MouseRawPosition;
+    internal int WheelRaw;
 
     /// <summary>This frame's fingers.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -262,18 +262,18 @@ public sealed class InputState
     /// <summary>Reports the mouse; the coming frame sees it.</summary>
     public void FeedMouse(Vector2 position, bool left, bool right = false, bool middle = false)
     {
-        _mouseRawPosition = position;
-        _mouseRaw[0] = left; _mouseRaw[1] = right; _mouseRaw[2] = middle;
+        MouseRawPosition = position;
+        MouseRaw[0] = left; MouseRaw[1] = right; MouseRaw[2] = middle;
     }
 
     /// <summary>Reports wheel notches turned since the last report; the coming frame sees their sum.</summary>
-    public void FeedWheel(int notches) => _wheelRaw += notches;
+    public void FeedWheel(int notches) => WheelRaw += notches;
 
     /// <summary>Reports a key going down or up; the coming frame sees it.</summary>
-    public void FeedKey(Key k, bool down) => _keysRaw[(int)k] = down;
+    public void FeedKey(Key k, bool down) => KeysRaw[(int)k] = down;
 
     /// <summary>Reports every key as up (the window lost the focus); the coming frame sees it.</summary>
-    public void ReleaseAllKeys() => Array.Clear(_keysRaw);
+    public void ReleaseAllKeys() => Array.Clear(KeysRaw);
 
     // what a frame has made of the feeds so far, for a tape to start from the same place
     internal List<Touch> TouchList => _touches;
@@ -287,13 +287,13 @@ public sealed class InputState
         if (FingersFed) DeriveTouches();
         FingersFed = false;
         Array.Copy(_keys, _keysBefore, KeyCount);
-        Array.Copy(_keysRaw, _keys, KeyCount);
+        Array.Copy(KeysRaw, _keys, KeyCount);
         Array.Copy(_mouse, _mouseBefore, 3);
-        Array.Copy(_mouseRaw, _mouse, 3);
-        MouseWheel = _wheelRaw;
-        _wheelRaw = 0;
-        MouseDelta = _mouseRawPosition - MousePosition;
-        MousePosition = _mouseRawPosition;
+        Array.Copy(MouseRaw, _mouse, 3);
+        MouseWheel = WheelRaw;
+        WheelRaw = 0;
+        MouseDelta = MouseRawPosition - MousePosition;
+        MousePosition = MouseRawPosition;
         if (_mouse[0] && !_mouseBefore[0]) MouseDownPosition = MousePosition;
     }
 }

@@ -43,11 +43,11 @@ internal sealed class TapeFrame
         Micros = Micro(realSeconds);
         Width = world.Screen.Width;
         Height = world.Screen.Height;
-        MouseX = Fixed(input._mouseRawPosition.X);
-        MouseY = Fixed(input._mouseRawPosition.Y);
-        Buttons = (byte)((input._mouseRaw[0] ? 1 : 0) | (input._mouseRaw[1] ? 2 : 0) | (input._mouseRaw[2] ? 4 : 0));
-        Wheel = input._wheelRaw;
-        Array.Copy(input._keysRaw, Keys, Keys.Length);
+        MouseX = Fixed(input.MouseRawPosition.X);
+        MouseY = Fixed(input.MouseRawPosition.Y);
+        Buttons = (byte)((input.MouseRaw[0] ? 1 : 0) | (input.MouseRaw[1] ? 2 : 0) | (input.MouseRaw[2] ? 4 : 0));
+        Wheel = input.WheelRaw;
+        Array.Copy(input.KeysRaw, Keys, Keys.Length);
         FingersFed = input.FingersFed;
         if (FingersFed)
         {
@@ -63,12 +63,12 @@ internal sealed class TapeFrame
     {
         var input = world.Input;
         world.Screen.SetSize(Width, Height);
-        input._mouseRawPosition = new System.Numerics.Vector2(Pixels(MouseX), Pixels(MouseY));
-        input._mouseRaw[0] = (Buttons & 1) != 0;
-        input._mouseRaw[1] = (Buttons & 2) != 0;
-        input._mouseRaw[2] = (Buttons & 4) != 0;
-        input._wheelRaw = Wheel;
-        Array.Copy(Keys, input._keysRaw, Keys.Length);
+        input.MouseRawPosition = new System.Numerics.Vector2(Pixels(MouseX), Pixels(MouseY));
+        input.MouseRaw[0] = (Buttons & 1) != 0;
+        input.MouseRaw[1] = (Buttons & 2) != 0;
+        input.MouseRaw[2] = (Buttons & 4) != 0;
+        input.WheelRaw = Wheel;
+        Array.Copy(Keys, input.KeysRaw, Keys.Length);
         input.FingersFed = FingersFed;
         if (!FingersFed) return;
         input.RawFingers.Clear();

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Snapjaw.Content.Replays;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 
-namespace Snapjaw.Game.Tests.Replays;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>
 /// A replay file that does not read (empty, damaged by one flipped bit or cut short, from another

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Snapjaw.Content;
-using Snapjaw.Content.Replays;
 using Snapjaw.Engine;
 using Snapjaw.Tests.Shared;
 
-namespace Snapjaw.Game.Tests.Replays;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>
 /// A mission won by a player who only gives input (fingers on the screen) is recorded, kept on the
@@ -25,7 +24,21 @@ public class ReplayPlaybackTests
         bool won = w.Find("ObjSuccess") != null;
         float left = won ? MissionRecord.TimeLeftAtWin : Math.Max(0, mission.targetTime);
         return new ReplayResult(won, StaticVariables.NoofZombiesDied, MissionRecord.Shots, MissionRecord.Hits, left,
-            w.Store.GetInt(StoreKeys.PlayerScore) - MissionRecord.ScoreAtStart, MissionRecord.Stars);
+            w.Store.GetInt(StoreKeys.PlayerScore) - MissionRecord.ScoreAtStart, MissionRecord.Stars, DailyRun.Result?.Score.Total ?? 0);
+    }
+
+    private static PacedShooter PlayToTheEnd(HeadlessHost host, int seed)
+    {
+        var player = new PacedShooter(host, Steady);
+        // frames of uneven length, as a window's are
+        var jitter = new Random(seed);
+        while (player.Frames < 300 * 60 && !player.Over)
+        {
+            host.FrameTime = (0.8f + 0.4f * (float)jitter.NextDouble()) / 60f;
+            player.Step();
+        }
+        host.FrameTime = 1 / 30f; // the tape's frame times, not the host's, run a replay
+        return player;
     }
 
     /// <summary>Plays the tape to its end and a little past it, pressing here and there with other fingers and keys as it goes.</summary>
@@ -56,10 +69,10 @@ public class ReplayPlaybackTests
         host.Step();
     }
 
-    public static IEnumerable<object[]> Levels() => new[] { 1, 2, 3, 4, 5 }.Select(l => new object[] { l });
+    public static IEnumerable<object[]> LevelNumbers() => new[] { 1, 2, 3, 4, 5 }.Select(l => new object[] { l });
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelNumbers))]
     public void A_won_mission_plays_back_to_the_same_end_in_the_same_game_and_from_its_file_in_a_fresh_one(int level)
     {
         var dir = Directory.CreateTempSubdirectory("snapjaw-replay-").FullName;
@@ -68,15 +81,7 @@ public class ReplayPlaybackTests
             GameStaticsReset.ResetAll();
             var host = new HeadlessHost(ContentCatalog.Install, seed: 11, width: W, height: H, dataDirectory: dir);
             host.Load("Level" + level);
-            var player = new PacedShooter(host, Steady);
-            // frames of uneven length, as a window's are
-            var jitter = new Random(level);
-            while (player.Frames < 300 * 60 && !player.Over)
-            {
-                host.FrameTime = (0.8f + 0.4f * (float)jitter.NextDouble()) / 60f;
-                player.Step();
-            }
-            host.FrameTime = 1 / 30f; // the tape's frame times, not the host's, run a replay
+            var player = PlayToTheEnd(host, level);
             var w = host.World;
             Assert.True(w.Find("ObjSuccess") != null, $"Level{level}: the scripted player did not win");
             var played = Ended(w);
@@ -96,7 +101,7 @@ public class ReplayPlaybackTests
             var fileBefore = File.ReadAllBytes(Path.Combine(dir, StoreFile.FileName));
             var replaysBefore = Directory.GetFiles(Path.Combine(dir, ReplayShelf.FolderName)).Select(File.ReadAllBytes).ToList();
 
-            Press(host, "WatchButton"); // on the success screen
+            Press(host, "ObjSuccessWatch"); // on the success screen
             Assert.True(theatre.Watching);
             WatchToTheEnd(host, meddle: true);
             Assert.Equal(played, Ended(w));
@@ -123,6 +128,46 @@ public class ReplayPlaybackTests
             ReplayTheatre.Of(fresh.World).Leave();
             fresh.Step(2);
             Assert.Equal(MainMenuClickListeners.RecordsScene, fresh.World.Scenes.ActiveName);
+        }
+        finally
+        {
+            GameStaticsReset.ResetAll();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_days_best_hunt_plays_back_from_its_end_screen_as_that_days_hunt()
+    {
+        var dir = Directory.CreateTempSubdirectory("snapjaw-replay-daily-").FullName;
+        try
+        {
+            GameStaticsReset.ResetAll();
+            var host = new HeadlessHost(ContentCatalog.Install, seed: 4, width: W, height: H, dataDirectory: dir);
+            var w = host.World;
+            w.Store.SetInt(StoreKeys.UnlockedLevels, Levels.Count);
+            var hunt = DailyHunt.For(20820, Levels.Count);
+            DailyRun.Begin(hunt);
+            host.Load(Levels.SceneName(hunt.Level));
+            PlayToTheEnd(host, 3);
+            var played = Ended(w);
+            Assert.True(played.DailyScore > 0, $"no daily score: {played}");
+            host.Step(10);
+            var shelf = ReplayTheatre.Of(w).Shelf;
+            Assert.Equal(played, shelf.DailyBest(hunt.Day)!.Result);
+            Assert.Null(shelf.DailyBest(hunt.Day + 1));
+            Assert.True(File.Exists(Path.Combine(dir, ReplayShelf.FolderName, ReplayShelf.DailyName)));
+            int dayBest = DailyRecords.BestOf(w.Store, hunt.Day);
+
+            Press(host, w.Find("ObjSuccess") != null ? "ObjSuccessWatch" : "ObjFailWatch");
+            Assert.True(ReplayTheatre.Of(w).Watching);
+            WatchToTheEnd(host, meddle: true);
+            Assert.Equal(played, Ended(w));
+            ReplayTheatre.Of(w).Leave();
+            host.Step(2);
+            Assert.Equal("MainMenuScene", w.Scenes.ActiveName);
+            Assert.False(DailyRun.IsOn);
+            Assert.Equal(dayBest, DailyRecords.BestOf(w.Store, hunt.Day));
         }
         finally
         {
