@@ -96,136 +96,134 @@ usage: snapjaw [options]
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new Options();
-        for (int i = 0; i < args.Count; i++)
+        var arg = new ArgReader(args);
+        while (arg.Next())
         {
-            string arg = args[i];
-            string name = arg;
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-
-            string? error = null;
-            string Value()
-            {
-                if (inline != null) return inline;
-                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
-                {
-                    error = $"{name} needs a value";
-                    return "";
-                }
-                return args[++i];
-            }
-
-            bool Flag()
-            {
-                if (inline != null) error = $"{name} takes no value";
-                return true;
-            }
-
-            switch (name)
-            {
-                case "--help" or "-h": o = o with { Help = Flag() }; break;
-                case "--version": o = o with { Version = Flag() }; break;
-                case "--verbose": o = o with { Verbose = Flag() }; break;
-                case "--mute": o = o with { Mute = Flag() }; break;
-                case "--touch": o = o with { Touch = Flag() }; break;
-                case "--list-scenes": o = o with { ListScenes = Flag() }; break;
-                case "--scene":
-                {
-                    var v = Value();
-                    if (error == null && v.Trim().Length == 0) error = "--scene needs a scene name";
-                    o = o with { Scene = v };
-                    break;
-                }
-                case "--size":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (TryParseSize(v, out int w, out int h, out var why)) o = o with { Width = w, Height = h, SizeGiven = true };
-                        else error = $"--size {v}: {why}";
-                    }
-                    break;
-                }
-                case "--data-dir":
-                {
-                    var v = Value();
-                    if (error == null && v.Trim().Length == 0) error = "--data-dir needs a folder";
-                    else if (error == null && v.IndexOf('\0') >= 0) error = "--data-dir: not a valid path";
-                    o = o with { DataDir = v };
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) o = o with { Seed = s };
-                        else error = $"--seed {v}: not a whole number";
-                    }
-                    break;
-                }
-                case "--date":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d.Year >= 1971)
-                            o = o with { Date = d };
-                        else error = $"--date {v}: must be a date from 1971 on as YYYY-MM-DD, for example 2027-01-02";
-                    }
-                    break;
-                }
-                case "--ads":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (v is "off" or "house") o = o with { Ads = v };
-                        else error = $"--ads {v}: must be off or house";
-                    }
-                    break;
-                }
-                case "--frames":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) o = o with { Frames = n };
-                        else error = $"--frames {v}: must be a whole number of at least 1";
-                    }
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (v.Trim().Length == 0 || v.IndexOf('\0') >= 0) error = "--screenshot needs a file name";
-                        else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot {v}: the file name must end in .png";
-                        else o = o with { Screenshot = v };
-                    }
-                    break;
-                }
-                case var _ when SettingsTable.ByOption(name) is { } setting:
-                {
-                    string? v = setting.OptionTakesValue ? Value() : inline;
-                    if (error != null) break;
-                    if (setting.TryParseOption(v, out double value, out string why)) o = o with { Overrides = [.. o.Overrides, new SettingOverride(setting, value)] };
-                    else error = setting.OptionTakesValue ? $"{name} {v}: {why}" : $"{name} {why}";
-                    break;
-                }
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}";
-                    break;
-            }
+            o = Apply(o, arg, out string? error);
+            error ??= arg.Error;
             if (error != null) return new ParseResult(null, OneLine(error));
         }
         return new ParseResult(o, null);
+    }
+
+    /// <summary>The options so far with one more argument; <paramref name="error"/> says why it cannot be taken.</summary>
+    private static Options Apply(Options o, ArgReader arg, out string? error)
+    {
+        error = null;
+        switch (arg.Name)
+        {
+            case "--help" or "-h": return o with { Help = arg.Flag() };
+            case "--version": return o with { Version = arg.Flag() };
+            case "--verbose": return o with { Verbose = arg.Flag() };
+            case "--mute": return o with { Mute = arg.Flag() };
+            case "--touch": return o with { Touch = arg.Flag() };
+            case "--list-scenes": return o with { ListScenes = arg.Flag() };
+            case "--scene" or "--size" or "--data-dir" or "--seed" or "--date" or "--ads" or "--frames" or "--screenshot":
+            {
+                var v = arg.Value();
+                return arg.Error == null ? WithValue(o, arg.Name, v, out error) : o;
+            }
+            case var _ when SettingsTable.ByOption(arg.Name) is { } setting:
+            {
+                string? v = setting.OptionTakesValue ? arg.Value() : arg.Inline;
+                if (arg.Error != null) return o;
+                if (setting.TryParseOption(v, out double value, out string why)) return o with { Overrides = [.. o.Overrides, new SettingOverride(setting, value)] };
+                error = setting.OptionTakesValue ? $"{arg.Name} {v}: {why}" : $"{arg.Name} {why}";
+                return o;
+            }
+            default:
+                error = arg.Text.StartsWith('-') ? $"unknown option {arg.Text}" : $"unexpected argument {arg.Text}";
+                return o;
+        }
+    }
+
+    /// <summary>The options with <paramref name="name"/>'s value <paramref name="v"/> checked and set.</summary>
+    private static Options WithValue(Options o, string name, string v, out string? error)
+    {
+        error = null;
+        switch (name)
+        {
+            case "--scene":
+                if (v.Trim().Length == 0) error = "--scene needs a scene name";
+                return o with { Scene = v };
+            case "--size":
+                if (TryParseSize(v, out int w, out int h, out var why)) return o with { Width = w, Height = h, SizeGiven = true };
+                error = $"--size {v}: {why}";
+                return o;
+            case "--data-dir":
+                if (v.Trim().Length == 0) error = "--data-dir needs a folder";
+                else if (v.IndexOf('\0') >= 0) error = "--data-dir: not a valid path";
+                return o with { DataDir = v };
+            case "--seed":
+                if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return o with { Seed = seed };
+                error = $"--seed {v}: not a whole number";
+                return o;
+            case "--date":
+                if (DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d.Year >= 1971) return o with { Date = d };
+                error = $"--date {v}: must be a date from 1971 on as YYYY-MM-DD, for example 2027-01-02";
+                return o;
+            case "--ads":
+                if (v is "off" or "house") return o with { Ads = v };
+                error = $"--ads {v}: must be off or house";
+                return o;
+            case "--frames":
+                if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) return o with { Frames = n };
+                error = $"--frames {v}: must be a whole number of at least 1";
+                return o;
+            default: // --screenshot
+                if (v.Trim().Length == 0 || v.IndexOf('\0') >= 0) error = "--screenshot needs a file name";
+                else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot {v}: the file name must end in .png";
+                else return o with { Screenshot = v };
+                return o;
+        }
+    }
+
+    /// <summary>The arguments one at a time: "--name=value" split, a value taken from the next argument, and why one is missing.</summary>
+    private sealed class ArgReader(IReadOnlyList<string> args)
+    {
+        private int _i = -1;
+
+        /// <summary>The argument as typed.</summary>
+        public string Text { get; private set; } = "";
+        /// <summary>The option's name, without an "=value".</summary>
+        public string Name { get; private set; } = "";
+        /// <summary>The value given after "=", if any.</summary>
+        public string? Inline { get; private set; }
+        /// <summary>Why the value asked for is missing or unwanted.</summary>
+        public string? Error { get; private set; }
+
+        public bool Next()
+        {
+            if (++_i >= args.Count) return false;
+            Text = Name = args[_i];
+            Inline = Error = null;
+            int eq = Text.IndexOf('=');
+            if (Text.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                Name = Text[..eq];
+                Inline = Text[(eq + 1)..];
+            }
+            return true;
+        }
+
+        /// <summary>The option's value: after "=", else the next argument unless that is an option.</summary>
+        public string Value()
+        {
+            if (Inline != null) return Inline;
+            if (_i + 1 >= args.Count || (args[_i + 1].StartsWith("--", StringComparison.Ordinal) && args[_i + 1].Length > 2))
+            {
+                Error = $"{Name} needs a value";
+                return "";
+            }
+            return args[++_i];
+        }
+
+        /// <summary>A switch: true, and an error if a value was given.</summary>
+        public bool Flag()
+        {
+            if (Inline != null) Error = $"{Name} takes no value";
+            return true;
+        }
     }
 
     public const int MaxErrorLength = 200;

@@ -181,55 +181,19 @@ public static class HudBuilder
         blood.SetActive(false);
 
         // numbers along the top, bullets over the fire button
-        var time = Stat(world, "TimePanel", topLeft.Transform, new Vector2(-3.85f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var kills = Stat(world, "KillsPanel", topLeft.Transform, new Vector2(-2.0f, 2.78f), UiSprites.IconCroc, "KillsText", "0");
-        // the count is the crocodiles' label; the target stands beside it
-        kills.Anchor = TextAnchor.MiddleRight;
-        kills.SceneObject.Transform.LocalPosition = new Vector3(0.26f, 0.01f, 0);
-        Label(world, "KillsTarget", kills.SceneObject.Transform.Parent, "/" + options.KillTarget.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            new Vector2(0.27f, 0.0f), 0.3f, OText, UiLook.Brass, TextAnchor.MiddleLeft);
-        var money = Stat(world, "ScorePanel", topRight.Transform, new Vector2(2.55f, 2.78f), UiSprites.IconCoin, "MoneyText", "0");
-        var bullets = Stat(world, "BulletsPanel", bottomRight.Transform, new Vector2(3.85f, -1.02f), UiSprites.IconBullet, "BulletText", "10");
-        kills.SceneObject.AddComponent<KillCounterLabel>();
+        var (time, kills, money, bullets) = Numbers(world, topLeft.Transform, topRight.Transform, bottomRight.Transform, options);
 
         SceneObject? health = null;
         if (options.HealthBar) health = HealthBar(world, top.Transform);
 
         // the three buttons
-        var buttons = Group(world, "Buttons", t);
-        var aim = Piece(world, "AimButtons", buttons.Transform, scaler, new Vector2(1, -1));
-        var fireSprite = FireButton(world, aim.Transform, new Vector2(3.9f, -2.2f), 1.5f);
-        var zoom = Button(world, "ZoomButton", aim.Transform, UiSprites.ZoomButton, UiSprites.ZoomButtonDown,
-            new Vector2(2.3f, -2.45f), new Vector2(1.12f, 1.12f), OButton);
-        var pause = Button(world, "PauseButton", Piece(world, "PauseHud", buttons.Transform, scaler, new Vector2(1, 1)).Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
-            new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
-        Bindings(world, fireSprite, zoom.SceneObject, pause.SceneObject, large);
+        var (buttons, aim, fireSprite, zoom, pause, fireControl) = Controls(world, root, scaler, cam, large);
         breath.Controls = buttons;
-        var fireControl = root.AddComponent<FireButtonScript>();
-        fireControl.HudCamera = cam;
-        var readiness = fireSprite.AddComponent<FireReadiness>();
-        readiness.Look = fireSprite.GetComponent<SpriteRenderer>();
-        readiness.HudCamera = cam;
-        readiness.DryClick = SoundObject(world, "DryFireSound", t, SoundLibrary.DryFire, BankClips.ButtonClick, 0.7f).GetComponent<SoundSource>();
 
-        var reload = Label(world, "ReloadNote", bottomRight.Transform, "RELOADING", new Vector2(3.9f, -2.2f), 0.3f, OText, UiLook.Brass);
-        reload.SceneObject.SetActive(false);
-        Adapt(reload.SceneObject);
-        var cues = root.AddComponent<HudCues>();
-        cues.TimeText = time;
-        cues.Buttons = aim;
-        cues.FireButton = fireSprite;
-        cues.ReloadNote = reload.SceneObject;
+        ReloadCues(world, root, bottomRight.Transform, time, aim, fireSprite);
 
         // words for the cues that are only heard, near the foot of the screen
-        var band = Group(world, "CaptionBand", bottom.Transform, new Vector2(0, -1.95f));
-        var bandBack = Sprite(world, "CaptionBack", band.Transform, UiSprites.Solid, Vector2.Zero, OPill);
-        bandBack.Transform.LocalScale = new Vector3(4.2f, 0.38f, 1);
-        bandBack.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.6f);
-        var captions = root.AddComponent<Captions>();
-        captions.Band = band;
-        captions.Label = Label(world, "CaptionText", band.Transform, "", Vector2.Zero, 0.22f, OText, UiLook.Bone);
-        band.SetActive(false);
+        CaptionBand(world, root, bottom.Transform);
 
         // arrows toward crocodiles that come from out of sight, and the hiss that marks their start
         var threats = ThreatArrows.Add(world, root, OThreat, OText);
@@ -248,10 +212,7 @@ public static class HudBuilder
         curtain.Scope = large;
         curtain.AimButtons = aim;
 
-        var pauseScreen = UiDialogs.Pause(world, t, cam, buttons, options.Title);
-        var success = UiDialogs.Success(world, t, cam, options.KillTarget, options.Title);
-        var failure = UiDialogs.Failure(world, t, cam, options.KillTarget, options.Title);
-        foreach (var layer in new[] { pauseScreen, success, failure }) scaler.Add(layer, Vector2.Zero, UiScaler.PieceKind.Layer);
+        var (pauseScreen, success, failure) = Dialogs(world, t, cam, buttons, scaler, options);
 
         OnUiLayer(root);
         return new Hud
@@ -264,6 +225,80 @@ public static class HudBuilder
             PauseScreen = pauseScreen, ObjSuccess = success, ObjFail = failure, Blood = blood, HealthBar = health,
             TypingSound = typing, ObjSound = objSound,
         };
+    }
+
+    /// <summary>The time, kills (with the target beside them) and score along the top, the bullets over the fire button.</summary>
+    private static (TextLabel Time, TextLabel Kills, TextLabel Money, TextLabel Bullets) Numbers(World world, Transform topLeft, Transform topRight, Transform bottomRight, HudOptions options)
+    {
+        var time = Stat(world, "TimePanel", topLeft, new Vector2(-3.85f, 2.78f), UiSprites.IconClock, "TimeText", ((int)options.TimeLimit).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var kills = Stat(world, "KillsPanel", topLeft, new Vector2(-2.0f, 2.78f), UiSprites.IconCroc, "KillsText", "0");
+        // the count is the crocodiles' label; the target stands beside it
+        kills.Anchor = TextAnchor.MiddleRight;
+        kills.SceneObject.Transform.LocalPosition = new Vector3(0.26f, 0.01f, 0);
+        Label(world, "KillsTarget", kills.SceneObject.Transform.Parent, "/" + options.KillTarget.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(0.27f, 0.0f), 0.3f, OText, UiLook.Brass, TextAnchor.MiddleLeft);
+        var money = Stat(world, "ScorePanel", topRight, new Vector2(2.55f, 2.78f), UiSprites.IconCoin, "MoneyText", "0");
+        var bullets = Stat(world, "BulletsPanel", bottomRight, new Vector2(3.85f, -1.02f), UiSprites.IconBullet, "BulletText", "10");
+        kills.SceneObject.AddComponent<KillCounterLabel>();
+        return (time, kills, money, bullets);
+    }
+
+    /// <summary>The fire, zoom and pause buttons with their bindings, the fire control and the fire button's readiness.</summary>
+    private static (SceneObject Buttons, SceneObject Aim, SceneObject Fire, DialogButton Zoom, DialogButton Pause, FireButtonScript FireControl) Controls(
+        World world, SceneObject root, UiScaler scaler, Camera cam, SceneObject large)
+    {
+        var t = root.Transform;
+        var buttons = Group(world, "Buttons", t);
+        var aim = Piece(world, "AimButtons", buttons.Transform, scaler, new Vector2(1, -1));
+        var fireSprite = FireButton(world, aim.Transform, new Vector2(3.9f, -2.2f), 1.5f);
+        var zoom = Button(world, "ZoomButton", aim.Transform, UiSprites.ZoomButton, UiSprites.ZoomButtonDown,
+            new Vector2(2.3f, -2.45f), new Vector2(1.12f, 1.12f), OButton);
+        var pause = Button(world, "PauseButton", Piece(world, "PauseHud", buttons.Transform, scaler, new Vector2(1, 1)).Transform, UiSprites.PauseButton, UiSprites.PauseButtonDown,
+            new Vector2(4.3f, 2.75f), new Vector2(0.76f, 0.76f), OButton);
+        Bindings(world, fireSprite, zoom.SceneObject, pause.SceneObject, large);
+        var fireControl = root.AddComponent<FireButtonScript>();
+        fireControl.HudCamera = cam;
+        var readiness = fireSprite.AddComponent<FireReadiness>();
+        readiness.Look = fireSprite.GetComponent<SpriteRenderer>();
+        readiness.HudCamera = cam;
+        readiness.DryClick = SoundObject(world, "DryFireSound", t, SoundLibrary.DryFire, BankClips.ButtonClick, 0.7f).GetComponent<SoundSource>();
+        return (buttons, aim, fireSprite, zoom, pause, fireControl);
+    }
+
+    /// <summary>The note shown while the rifle reloads, and the cues that dim and mark the controls.</summary>
+    private static void ReloadCues(World world, SceneObject root, Transform bottomRight, TextLabel time, SceneObject aim, SceneObject fireSprite)
+    {
+        var reload = Label(world, "ReloadNote", bottomRight, "RELOADING", new Vector2(3.9f, -2.2f), 0.3f, OText, UiLook.Brass);
+        reload.SceneObject.SetActive(false);
+        Adapt(reload.SceneObject);
+        var cues = root.AddComponent<HudCues>();
+        cues.TimeText = time;
+        cues.Buttons = aim;
+        cues.FireButton = fireSprite;
+        cues.ReloadNote = reload.SceneObject;
+    }
+
+    /// <summary>The band of words for the cues that are only heard, hidden until one comes.</summary>
+    private static void CaptionBand(World world, SceneObject root, Transform bottom)
+    {
+        var band = Group(world, "CaptionBand", bottom, new Vector2(0, -1.95f));
+        var bandBack = Sprite(world, "CaptionBack", band.Transform, UiSprites.Solid, Vector2.Zero, OPill);
+        bandBack.Transform.LocalScale = new Vector3(4.2f, 0.38f, 1);
+        bandBack.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.6f);
+        var captions = root.AddComponent<Captions>();
+        captions.Band = band;
+        captions.Label = Label(world, "CaptionText", band.Transform, "", Vector2.Zero, 0.22f, OText, UiLook.Bone);
+        band.SetActive(false);
+    }
+
+    /// <summary>The pause, success and failure layers, each grown with the UI scale as a whole.</summary>
+    private static (SceneObject Pause, SceneObject Success, SceneObject Failure) Dialogs(World world, Transform t, Camera cam, SceneObject buttons, UiScaler scaler, HudOptions options)
+    {
+        var pauseScreen = UiDialogs.Pause(world, t, cam, buttons, options.Title);
+        var success = UiDialogs.Success(world, t, cam, options.KillTarget, options.Title);
+        var failure = UiDialogs.Failure(world, t, cam, options.KillTarget, options.Title);
+        foreach (var layer in new[] { pauseScreen, success, failure }) scaler.Add(layer, Vector2.Zero, UiScaler.PieceKind.Layer);
+        return (pauseScreen, success, failure);
     }
 
     /// <summary>The scope's view as meshes: the lens's band and reticle blended, its surround and side covers opaque.</summary>
