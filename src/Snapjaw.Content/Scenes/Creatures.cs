@@ -143,11 +143,14 @@ public sealed record Rounds : CreatureGroup
     /// <summary>Where on its round each one starts, in radians; round i starts at i unless given (a daily hunt draws them).</summary>
     public float[]? Phases { get; init; }
 
+    /// <summary>How many crocodiles go round, one a transform of the rounds' script.</summary>
+    public const int Count = 6;
+
     public override void Build(LevelContext ctx)
     {
         var world = ctx.World;
         var rounds = world.Create("CrocodileRounds").AddComponent<PathDemoBrain2>();
-        var lapped = new Transform[6];
+        var lapped = new Transform[Count];
         for (int i = 0; i < lapped.Length; i++)
         {
             var r = Radius + RadiusStep * i;

@@ -43,7 +43,7 @@ public static class DailyLayer
         Roamers r => r with { StartAt = Take(d.Order(r.Positions.Length), r.Count), YawStep = d.Range(30, 110) },
         Hunters h => h with { StartAt = Take(Without(d.Order(h.Positions.Length), h.Approach), h.Count), ReleaseDelay = h.ReleaseDelay * d.Range(1f, 1.8f) },
         Swimmers s => VarySwimmers(s, d),
-        Rounds r => r with { Phases = Phases(d, 6) },
+        Rounds r => r with { Phases = Phases(d, Rounds.Count) },
         BullPack b => b with { Path = Nudge(b.Path, d, 5f) },
         // a kind of group with no daily variation of its own still gets the day's random numbers
         _ => group,

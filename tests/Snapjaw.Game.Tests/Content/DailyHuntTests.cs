@@ -78,6 +78,11 @@ public class DailyHuntTests
         host.Step(3);
         var hunt = DailyHunt.For(DailyHunt.DayOf(host.World.App.UtcClock()), host.World.Store.GetInt(StoreKeys.UnlockedLevels));
         Assert.StartsWith($"{hunt.Date}  LEVEL {hunt.Level}", Text(host, "DailyHuntDetails"));
+        // a pad's D-pad goes from button to button: the hunt's is one of them
+        var points = new List<Vector2>();
+        ButtonPoints.Collect(host.World, points);
+        var at = host.World.Find("HUDCamera")!.GetComponent<Camera>()!.WorldToScreenPoint(host.World.Find("DailyHunt")!.Transform.Position);
+        Assert.Contains(new Vector2(at.X, at.Y), points);
         Click(host, "DailyHunt");
         Assert.Equal(Levels.SceneName(hunt.Level), host.World.Scenes.ActiveName);
         Assert.Equal(hunt, DailyRun.Hunt);
