@@ -3,15 +3,11 @@ using Snapjaw.Engine;
 namespace Snapjaw.Content;
 
 /// <summary>The level scenes and the proving ground, in build order after the menus.</summary>
-public static partial class SceneCatalog
+public static class SceneCatalog
 {
     public static void RegisterAll(World world)
     {
         LevelCatalog.RegisterAll(world);
         world.Scenes.Register(TestScene.Name, TestScene.Build);
-        RegisterLocal(world);
     }
-
-    /// <summary>A developer's own extra scenes, when a local file supplies them.</summary>
-    static partial void RegisterLocal(World world);
 }

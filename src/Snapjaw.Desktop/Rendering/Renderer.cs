@@ -180,9 +180,6 @@ internal sealed class Renderer : IDisposable
         }
     }
 
-    /// <summary>A line of text at the top-left corner (the empty frame of the render benchmark uses it).</summary>
-    public void DrawOverlayLine(string text, float x, float y, float size) => _text.DrawLine(text, x, y, size, RColor.White);
-
     /// <summary>A line of text over the frame, top-left at (x, y) in window pixels.</summary>
     public void DrawOverlayLine(ReadOnlySpan<char> text, float x, float y, float size, RColor color) => _text.DrawLine(text, x, y, size, color);
 

@@ -385,17 +385,6 @@ public sealed class World
         }
     }
 
-    /// <summary>Records the GUI pass again without advancing anything (a backend redraw).</summary>
-    public void RunGuiPass()
-    {
-        if (_deferDepth > 0) { RecordGui(); return; }
-        _deferDepth++;
-        try { RecordGui(); }
-        finally { _deferDepth--; }
-        FlushDestroyQueue();
-        Sweep();
-    }
-
     private void RecordGui()
     {
         Gui.Begin();

@@ -19,7 +19,7 @@ namespace Snapjaw.Game;
 /// them; the in-level buttons come back at once unless the mission has put them away meanwhile.
 /// </para>
 /// </summary>
-public class BulletCam : Script
+public class BulletCam : Script, IKillFollower
 {
     /// <summary>The main camera's object: the cam's view starts where it looks, and it is switched off for the flight.</summary>
     public SceneObject? PlayerCamera;

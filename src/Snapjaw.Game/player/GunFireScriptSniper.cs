@@ -34,7 +34,7 @@ public class GunFireScriptSniper : Script
 
     private readonly NumberText bulletsText = new();
 
-    private BulletCam? _bulletCam;
+    private IKillFollower? _killFollower;
     private GunStats _gun = GunTable.Rifle;
 
     /// <summary>The gun in hand: its magazine and re-arm time. Setting it fills the magazine.</summary>
@@ -51,7 +51,7 @@ public class GunFireScriptSniper : Script
     public override void Start()
     {
         mAudioScript = SoundBank.Find(this);
-        _bulletCam = World.FindScript<BulletCam>();
+        _killFollower = World.FindScript<IKillFollower>();
         // the label shows the gun's full magazine, whatever the scene wrote on it
         if (BulletText != null) BulletText.Text = bulletsText.Of(bulletcounter);
     }
@@ -103,8 +103,8 @@ public class GunFireScriptSniper : Script
             var receiver = DeathReceiver(Scenes.ActiveName, struck);
             receiver?.SendMessage("InitailizeDeath");
             // a death takes the crocodile's tag away: this shot killed it
-            if (receiver != null && receiver.Tag != "CROCODILE" && _bulletCam != null)
-                _bulletCam.OnKill(ray.GetPoint(MathF.Max(0.5f, Vector3.Dot(MuzzlePoint - ray.Origin, ray.Direction))), ImpactPoint, blood, receiver.Transform.Position);
+            if (receiver != null && receiver.Tag != "CROCODILE" && _killFollower != null)
+                _killFollower.OnKill(ray.GetPoint(MathF.Max(0.5f, Vector3.Dot(MuzzlePoint - ray.Origin, ray.Direction))), ImpactPoint, blood, receiver.Transform.Position);
         }
         else if (struck.Tag == TerrainPlacement.TerrainTag)
         {
