@@ -20,7 +20,7 @@ public class ZoomSteps : Script
     public string? StepAction;
     private AudioScript? _audio;
     private int[] _steps = GunTable.Rifle.ZoomSteps();
-    private GunStats? _stepsOf = GunTable.Rifle;
+    private GunStats _stepsOf = GunTable.Rifle;
 
     public override void Start() => _audio = SoundBank.Find(this);
 
