@@ -116,6 +116,9 @@ public static class Program
                 var w = NewWorld(o, log, settings);
                 Parallel.Invoke(() => Install(w), Content.WarmStartScene);
                 StartupTrace.Mark("content done");
+                // the build's garbage goes before the window's own memory comes on top of it
+                MemorySettler.Settle();
+                StartupTrace.Mark("content settled");
                 return w;
             });
             return new DesktopApp(o, content, keeper).Run();

@@ -43,6 +43,7 @@ internal sealed unsafe class TextDrawer : IDisposable
                 _fonts[i] = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), file, AtlasSizes[i], codepoints, codepoints.Length);
                 if (!Raylib.IsFontValid(_fonts[i]) || _fonts[i].GlyphCount < 95) { ok = false; break; }
                 Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
+                FreeGlyphImages(_fonts[i]);
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (ok)
@@ -58,6 +59,21 @@ internal sealed unsafe class TextDrawer : IDisposable
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "built-in";
+    }
+
+    /// <summary>
+    /// raylib keeps every glyph's own picture beside the atlas it drew from them; text is drawn from
+    /// the atlas on the GPU alone, so the pictures (megabytes at the largest size) are given back.
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            ref var image = ref font.Glyphs[g].Image;
+            if (image.Data == null) continue;
+            Raylib.MemFree(image.Data);
+            image.Data = null;
+        }
     }
 
     /// <summary>The font the game ships, in its own folder.</summary>
