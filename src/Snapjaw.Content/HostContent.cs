@@ -36,11 +36,21 @@ public sealed class HostContent
     /// <summary>Draws every sprite not drawn yet on the thread pool, so later scenes open without drawing art.</summary>
     public Task WarmRestInBackground() => UiSprites.WarmAllInBackground();
 
-    /// <summary>Brings the game's own switches in line with the player's settings: the menu's sound switch follows theirs (on at every start).</summary>
-    public void FollowSettings(World world) => StaticVariables.soundsEnabled = world.Settings.SoundOn;
+    /// <summary>
+    /// Brings the game's own switches in line with the player's settings: the menu's sound switch
+    /// follows theirs (on at every start), and a binding no action can take goes, with a line.
+    /// </summary>
+    public void FollowSettings(World world)
+    {
+        StaticVariables.soundsEnabled = world.Settings.SoundOn;
+        ControlActions.Check(world.Settings, world.Log);
+    }
 
     /// <summary>The names the keyboard's layout gives the keys, for every hint and the Controls page.</summary>
     public void UseKeyNames(IReadOnlyDictionary<Key, string> names) => KeyNames.UseLayout(names);
+
+    /// <summary>The keys that switch the window to and from fullscreen now (the player's, else F11).</summary>
+    public Key[] FullscreenKeys(PlayerSettings settings) => ControlActions.Fullscreen.Keys(settings);
 
     /// <summary>The screen point of every button a key or pad can press, into <paramref name="into"/> (cleared first).</summary>
     public void CollectButtonPoints(World world, List<Vector2> into) => ButtonPoints.Collect(world, into);

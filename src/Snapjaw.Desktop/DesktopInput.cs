@@ -19,7 +19,10 @@ internal sealed class DesktopInput : IDisposable
     private readonly int[] _presses = new int[400];
     private readonly KeyPressQueue _queue = new(400);
     private bool _cursorHeld, _skipMotion;
-    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keys = new bool[KeyInfo.Count];
+    // each key's raylib key, where it has one; and which buttons bound to the fullscreen were down
+    private static readonly KeyboardKey[] RaylibOf = BuildRaylibOf();
+    private readonly bool[] _fullscreenDown = new bool[KeyInfo.Count];
     private readonly GamepadInput _pad = new();
     private readonly List<Vector2> _buttons = new();
     private readonly Func<IReadOnlyList<Vector2>> _buttonPoints;
@@ -49,6 +52,13 @@ internal sealed class DesktopInput : IDisposable
         return list.ToArray();
     }
 
+    private static KeyboardKey[] BuildRaylibOf()
+    {
+        var of = new KeyboardKey[KeyInfo.Count];
+        foreach (var (key, rk) in KeyMap) of[(int)key] = rk;
+        return of;
+    }
+
     /// <summary>Hands the coming frame's keys, mouse and wheel to the engine.</summary>
     /// <param name="frameSeconds">The real length of the coming frame, as the loop will hand it to the world.</param>
     public void Feed(float frameSeconds)
@@ -58,8 +68,6 @@ internal sealed class DesktopInput : IDisposable
         Array.Clear(_presses);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (k > 0 && k < _presses.Length) _presses[k]++;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        FullscreenPresses = _presses[(int)KeyboardKey.F11] + (alt ? _presses[(int)KeyboardKey.Enter] + _presses[(int)KeyboardKey.KpEnter] : 0);
         Array.Clear(_keys);
         foreach (var (key, rk) in KeyMap) _keys[(int)key] = KeyThisFrame((int)rk, Raylib.IsKeyDown(rk));
         if (KeyThisFrame((int)KeyboardKey.KpEnter, Raylib.IsKeyDown(KeyboardKey.KpEnter))) _keys[(int)Key.Enter] = true;
@@ -82,6 +90,9 @@ internal sealed class DesktopInput : IDisposable
             Left = Raylib.IsMouseButtonDown(MouseButton.Left),
             Right = Raylib.IsMouseButtonDown(MouseButton.Right),
             Middle = Raylib.IsMouseButtonDown(MouseButton.Middle),
+            // raylib's side buttons: back is the fourth, forward the fifth
+            Back = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Side),
+            Forward = Raylib.IsMouseButtonDown(MouseButton.Extra) || Raylib.IsMouseButtonPressed(MouseButton.Extra),
             LeftPressed = Pressed(MouseButton.Left, 1, ours),
             RightPressed = Pressed(MouseButton.Right, 3, ours),
             MiddlePressed = Pressed(MouseButton.Middle, 2, ours),
@@ -89,6 +100,7 @@ internal sealed class DesktopInput : IDisposable
         };
         var moveTo = _pad.Apply(ReadPad(), _keys, ref report, frameSeconds, _bridge, _world.Settings, _buttonPoints);
         if (moveTo is Vector2 p) Raylib.SetMousePosition((int)p.X, h - (int)p.Y);
+        FullscreenPresses = CountFullscreenPresses(report);
         for (int k = 1; k < _keys.Length; k++) _bridge.FeedKey((Key)k, _keys[k]);
         _bridge.Feed(report, frameSeconds);
     }
@@ -121,7 +133,36 @@ internal sealed class DesktopInput : IDisposable
         return default;
     }
 
-    /// <summary>F11 and Alt+Enter presses since the last poll: each toggles fullscreen.</summary>
+    /// <summary>
+    /// Presses of the fullscreen action's keys (F11 unless the player chose others) since the last
+    /// poll, keys from raylib's queue and a mouse's or pad's buttons as they go down; Alt+Enter too.
+    /// </summary>
+    private int CountFullscreenPresses(in MouseReport mouse)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        int presses = alt ? _presses[(int)KeyboardKey.Enter] + _presses[(int)KeyboardKey.KpEnter] : 0;
+        foreach (var k in Program.Content.FullscreenKeys(_world.Settings))
+        {
+            if (KeyInfo.DeviceOf(k) == KeyDevice.Keyboard)
+            {
+                if (RaylibOf[(int)k] != KeyboardKey.Null) presses += _presses[(int)RaylibOf[(int)k]];
+                continue;
+            }
+            bool down = k switch
+            {
+                Key.MouseRight => mouse.Right || mouse.RightPressed,
+                Key.MouseMiddle => mouse.Middle || mouse.MiddlePressed,
+                Key.MouseBack => mouse.Back,
+                Key.MouseForward => mouse.Forward,
+                _ => _keys[(int)k],
+            };
+            if (down && !_fullscreenDown[(int)k]) presses++;
+            _fullscreenDown[(int)k] = down;
+        }
+        return presses;
+    }
+
+    /// <summary>Presses of the fullscreen keys since the last poll: each toggles fullscreen.</summary>
     public int FullscreenPresses { get; private set; }
 
     /// <summary>Whether raylib key <paramref name="rk"/> counts as down this frame, its queued presses one at a time.</summary>

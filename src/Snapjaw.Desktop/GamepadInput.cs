@@ -16,9 +16,10 @@ public struct PadState
 /// Turns a gamepad into what a player at the keyboard and mouse gives, so it goes through the same
 /// bindings and the same aiming: the right stick turns the view (a dead zone, a curve that is fine
 /// near the middle, a boost when held over to the edge; the player's sensitivity and invert Y, and
-/// narrower when zoomed, as the mouse); the right trigger is Space (fire); the left trigger is a
-/// wheel notch in when pulled and out when let go (zoom, only when that makes sense); a shoulder
-/// is Shift (hold the breath); Start is P (pause and resume); B is Esc. The D-pad is the arrow
+/// narrower when zoomed, as the mouse); the triggers, shoulders, X, Y, Start and Back are keys of
+/// their own (<see cref="Key.PadRightTrigger"/>, ...), which the content's actions bind like any
+/// key (by default the right trigger fires, the left zooms while pulled, a shoulder holds the
+/// breath and Start pauses); B is Esc. The D-pad is the arrow
 /// keys, and on screens of buttons it also moves the pointer to the next button that way; A then
 /// clicks the button under the pointer, or is Enter when there is none. A pad that goes away lets
 /// go of everything it held.
@@ -55,10 +56,14 @@ public sealed class GamepadInput
         bool zoom = pad.LeftTrigger >= (_zoom ? TriggerOff : TriggerOn);
         _zoom = zoom;
 
-        Hold(keys, Key.Space, _fire);
+        Hold(keys, Key.PadRightTrigger, _fire);
         Hold(keys, Key.PadLeftTrigger, _zoom);
-        Hold(keys, Key.LeftShift, pad.LeftShoulder || pad.RightShoulder);
-        Hold(keys, Key.P, pad.Start);
+        Hold(keys, Key.PadLeftShoulder, pad.LeftShoulder);
+        Hold(keys, Key.PadRightShoulder, pad.RightShoulder);
+        Hold(keys, Key.PadX, pad.X);
+        Hold(keys, Key.PadY, pad.Y);
+        Hold(keys, Key.PadStart, pad.Start);
+        Hold(keys, Key.PadBack, pad.Back);
         Hold(keys, Key.Escape, pad.B);
         Hold(keys, Key.Up, pad.Up);
         Hold(keys, Key.Down, pad.Down);

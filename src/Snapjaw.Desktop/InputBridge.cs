@@ -12,7 +12,7 @@ public struct MouseReport
     /// <summary>Counts moved since the last report, y up; null to take it from the positions.</summary>
     public Vector2? Motion;
     /// <summary>Held at the poll.</summary>
-    public bool Left, Right, Middle;
+    public bool Left, Right, Middle, Back, Forward;
     /// <summary>Went down since the last poll, even if it is up again (a click shorter than a frame).</summary>
     public bool LeftPressed, RightPressed, MiddlePressed;
     /// <summary>Wheel notches since the last poll, away from the player positive.</summary>
@@ -58,7 +58,7 @@ public sealed class InputBridge
     private readonly World _world;
     private readonly List<RawFinger> _fingers = new();
     private readonly List<KeyShortcut> _shortcuts = new();
-    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keys = new bool[KeyInfo.Count];
     private KeyShortcut? _driving;
     private Vector2 _drivePoint;
     private bool _pressIssued;
@@ -67,7 +67,7 @@ public sealed class InputBridge
     private KeyShortcut? _tap;
     private DragAim? _aim;
     private bool _focused, _focusLost; // only a window that had the focus can lose it
-    private readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keysBefore = new bool[KeyInfo.Count];
     private KeyShortcut? _deferred, _coverTap;
 
     // mouse-look
@@ -139,7 +139,12 @@ public sealed class InputBridge
         _fingers.Clear();
 
         CollectShortcuts();
-        var cover = CoverOn(right, middle);
+        // the buttons but the left are keys too, so an action can be bound to them
+        FeedKey(Key.MouseRight, right);
+        FeedKey(Key.MouseMiddle, middle);
+        FeedKey(Key.MouseBack, m.Back);
+        FeedKey(Key.MouseForward, m.Forward);
+        var cover = CoverOn();
         WantsCapture = _aim != null && _world.App.Platform == PlatformKind.Desktop && !_world.Settings.AimByDragging
             && cover == null && (_aim.CaptureWhen?.Invoke() ?? true);
         bool captured = m.Captured && WantsCapture;
@@ -147,7 +152,7 @@ public sealed class InputBridge
         else if (captured && !left) _clickArmed = true;
         _captured = captured;
         _clickHeld = captured && _clickArmed && left;
-        var hold = HoldEdges(right, middle);
+        var hold = HoldEdges();
         if (_tap != null) _tap = null; // held one frame: this one lets it go
         else if (cover == null && _deferred != null)
         {
@@ -175,7 +180,7 @@ public sealed class InputBridge
         foreach (var s in _shortcuts)
         {
             // a tap whose mouse press has not gone out yet stays held until it has
-            bool held = Held(s, right, middle) || (s == _driving && !_pressIssued);
+            bool held = Held(s) || (s == _driving && !_pressIssued);
             if (cover != null && s != cover && s != _driving) continue; // under the panel
             if (!held || !s.TryGetScreenPoint(out var p)) continue;
             _fingers.Add(new RawFinger(ShortcutFingerBase + s.Id, p));
@@ -193,7 +198,7 @@ public sealed class InputBridge
         bool fedLeft = captured ? _clickHeld : left;
         if (_driving != null)
         {
-            bool stillHeld = Held(_driving, right, middle) || !_pressIssued;
+            bool stillHeld = Held(_driving) || !_pressIssued;
             if (stillHeld)
             {
                 if (!_pressIssued && _lastFedLeft) { fedLeft = false; } // let the old press go first
@@ -233,19 +238,19 @@ public sealed class InputBridge
     /// The covering panel that is on, if any. A key newly pressed for a binding under it (not one of
     /// the panel's own) taps the panel and is kept for when the panel has gone.
     /// </summary>
-    private KeyShortcut? CoverOn(bool right, bool middle)
+    private KeyShortcut? CoverOn()
     {
         KeyShortcut? cover = null;
         foreach (var s in _shortcuts)
             if (s.Covers && s.IsOn) { cover = s; break; }
-        if (cover == null || _deferred != null || cover.IsHeld(_keys, right, middle))
+        if (cover == null || _deferred != null || cover.IsHeld(_keys))
         {
             Array.Copy(_keys, _keysBefore, _keys.Length);
             return cover;
         }
         foreach (var s in _shortcuts)
         {
-            if (s == cover || s.Covers || !s.IsHeld(_keys, false, false) || s.IsHeld(_keysBefore, false, false)) continue;
+            if (s == cover || s.Covers || !s.IsHeld(_keys) || s.IsHeld(_keysBefore)) continue;
             _deferred = s;
             _coverTap = cover;
             break;
@@ -262,21 +267,21 @@ public sealed class InputBridge
     }
 
     /// <summary>Whether a binding presses its button this frame; a hold (<see cref="KeyShortcut.Engaged"/>) presses only by its taps.</summary>
-    private bool Held(KeyShortcut s, bool right, bool middle) =>
-        s == _tap || (s.Engaged == null && (s.IsHeld(_keys, right, middle) || (s.Click && _clickHeld && s.IsOn)));
+    private bool Held(KeyShortcut s) =>
+        s == _tap || (s.Engaged == null && (s.IsHeld(_keys) || (s.Click && _clickHeld && s.IsOn)));
 
     /// <summary>
     /// Notes the holds whose input went down or up, and returns one that should tap its button now:
     /// down while not engaged, or up while engaged. One still waiting for its tap keeps waiting, so a
     /// press and release quicker than the button's toggle still ends where the input is.
     /// </summary>
-    private KeyShortcut? HoldEdges(bool right, bool middle)
+    private KeyShortcut? HoldEdges()
     {
         KeyShortcut? due = null;
         foreach (var s in _shortcuts)
         {
             if (s.Engaged == null) continue;
-            bool down = s.IsHeld(_keys, right, middle);
+            bool down = s.IsHeld(_keys);
             if (down ? _holdsDown.Add(s) : _holdsDown.Remove(s)) _holdsPending.Add(s);
             if (due != null || !_holdsPending.Contains(s) || _tap != null) continue;
             if (!s.IsOn || down == s.Engaged()) { _holdsPending.Remove(s); continue; }

@@ -100,6 +100,7 @@ internal sealed class DesktopDriver
     public void RightDown() { _next.Right = true; _next.RightPressed = true; }
     public void RightUp() => _next.Right = false;
     public void Wheel(int notches) => _next.Wheel += notches;
+    public void MiddleClick() => _next.MiddlePressed = true;
     /// <summary>A key pressed and let go between two polls.</summary>
     public void Tap(Key k) => _tapped.Add(k);
     public void Hold(Key k, bool down) { if (down) _held.Add(k); else _held.Remove(k); }

@@ -23,7 +23,7 @@ public class InputBridgeTests
         var button = world.Create("Fire");
         button.Layer = Hud;
         button.Transform.Position = new Vector3(3, -2, 0);
-        var key = button.AddComponent(new KeyShortcut(Key.Space) { MouseButtons = new[] { 1 } });
+        var key = button.AddComponent(new KeyShortcut(Key.Space, Key.MouseRight));
         return (world, new InputBridge(world), button, key);
     }
 

@@ -64,7 +64,8 @@ public class RebindingTests
         Assert.Empty(d.World.Settings.Bindings);
         Press(d, Key.K);
         Assert.Equal(-1, controls.Waiting);
-        Assert.Equal("K  *", d.World.Find("ControlFireKeys")!.GetComponent<TextLabel>()!.Text);
+        // the new key takes the keyboard's place; the pad's trigger stays
+        Assert.Equal("K, PAD RT  *", d.World.Find("ControlFireKeys")!.GetComponent<TextLabel>()!.Text);
         // zoom to Q, restart to T; Esc while waiting keeps the key it had
         Press(d, Key.Down);
         Press(d, Key.Enter);
@@ -76,8 +77,8 @@ public class RebindingTests
         Assert.Equal(new[] { Key.R }, ControlActions.Restart.Keys(d.World.Settings));
         Press(d, Key.Enter);
         Press(d, Key.T);
-        Assert.Equal(new[] { Key.K }, d.World.Settings.KeysFor("fire", Array.Empty<Key>()));
-        Assert.Equal(new[] { Key.Q }, d.World.Settings.KeysFor("zoom", Array.Empty<Key>()));
+        Assert.Equal(new[] { Key.K, Key.PadRightTrigger }, d.World.Settings.KeysFor("fire", Array.Empty<Key>()));
+        Assert.Equal(new[] { Key.Q, Key.MouseRight, Key.PadLeftTrigger }, d.World.Settings.KeysFor("zoom", Array.Empty<Key>()));
 
         // Esc leaves the page, Esc the settings; the pause's hint names the new restart key; Esc resumes
         Press(d, Key.Escape);
@@ -99,7 +100,7 @@ public class RebindingTests
 
         // the file keeps them under the actions' names, and a new run's level answers them alike
         var file = SettingsFile.Serialize(d.World.Settings);
-        Assert.Contains("\"fire\": [\n      \"K\"\n    ]", System.Text.Encoding.UTF8.GetString(file));
+        Assert.Contains("\"fire\": [\n      \"K\",\n      \"PadRightTrigger\"\n    ]", System.Text.Encoding.UTF8.GetString(file));
         var e = new DesktopDriver("Level1");
         Assert.Empty(SettingsFile.Apply(file, e.World.Settings, out var problem));
         Assert.Null(problem);
@@ -109,6 +110,99 @@ public class RebindingTests
         Press(e, Key.Q);
         Assert.True(e.Zoom.ZoomNow);
         Assert.Equal(0, d.Host.Log.ErrorCount + e.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_mouse_button_and_a_pad_button_pressed_on_the_page_take_their_devices_place_and_work_in_the_level()
+    {
+        var d = InPosition("Level2");
+        Press(d, Key.Escape);
+        Press(d, Key.O);
+        Press(d, Key.Down, SettingsTable.All.Count + 1);
+        Press(d, Key.Enter);
+        var controls = d.World.FindScript<ControlsScreen>()!;
+        Assert.True(controls.IsOpen);
+        string Line() => d.World.Find("ControlsLine")!.GetComponent<TextLabel>()!.Text;
+
+        // fire: the pad's Start is the pause's, refused; X is taken in the right trigger's place
+        Press(d, Key.Enter);
+        Press(d, Key.PadStart);
+        Assert.Contains("PAD START ALREADY DOES PAUSE / RESUME", Line());
+        Press(d, Key.PadX);
+        Assert.Equal(new[] { Key.Space, Key.PadX }, ControlActions.Fire.Keys(d.World.Settings));
+        // zoom: the middle button in the right button's place
+        Press(d, Key.Down);
+        Press(d, Key.Enter);
+        d.MiddleClick();
+        d.Frames(3);
+        Assert.Equal(new[] { Key.Z, Key.MouseMiddle, Key.PadLeftTrigger }, ControlActions.Zoom.Keys(d.World.Settings));
+        Assert.Equal("Z, MIDDLE CLICK, PAD LT  *", d.World.Find("ControlZoomKeys")!.GetComponent<TextLabel>()!.Text);
+        // the level keys and the fullscreen have rows of their own, and Backspace gives one its defaults
+        foreach (var row in new[] { "ControlFullscreenKeys", "ControlLevel1Keys", "ControlLevel5Keys" }) Assert.NotNull(d.World.Find(row));
+        Press(d, Key.Down, 7);
+        Press(d, Key.Enter);
+        Press(d, Key.F10);
+        Assert.Equal(new[] { Key.F10 }, Program.Content.FullscreenKeys(d.World.Settings));
+        Press(d, Key.Backspace);
+        Assert.Equal(new[] { Key.F11 }, Program.Content.FullscreenKeys(d.World.Settings));
+        Press(d, Key.Escape);
+        Press(d, Key.Escape);
+        Press(d, Key.Escape);
+        Assert.False(d.Paused);
+
+        // in the level: X fires and the trigger no longer does; the middle button zooms, the right does not
+        Assert.False(Fires(d, Key.PadRightTrigger), "the right trigger still fires");
+        Assert.True(Fires(d, Key.PadX), "the pad's X does not fire");
+        d.RightClick();
+        d.Frames(5);
+        Assert.False(d.Zoom.ZoomNow, "the right button still zooms");
+        d.MiddleClick();
+        d.Frames(5);
+        Assert.True(d.Zoom.ZoomNow, "the middle button does not zoom");
+
+        // the file keeps them by name, and a new run answers them the same way
+        var e = new DesktopDriver("Level1");
+        Assert.Empty(SettingsFile.Apply(SettingsFile.Serialize(d.World.Settings), e.World.Settings, out _));
+        Assert.True(e.Until(() => e.CanAim && e.Aiming.Enabled, 40));
+        Assert.True(Fires(e, Key.PadX));
+        e.MiddleClick();
+        e.Frames(5);
+        Assert.True(e.Zoom.ZoomNow);
+        Assert.Equal(0, d.Host.Log.ErrorCount + e.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_level_key_rebound_opens_its_level_and_its_hint_follows()
+    {
+        var d = new DesktopDriver("LevelSelection");
+        d.World.Store.SetInt(StoreKeys.UnlockedLevels, 2);
+        Assert.Null(ControlActions.Bind(d.World.Settings, ControlActions.Level(2), Key.K));
+        d.World.Scenes.LoadNow("LevelSelection");
+        d.Frames(10);
+        Assert.StartsWith("CLICK A LEVEL OR PRESS 1 - ", d.World.Find("KeysHint")!.GetComponent<TextLabel>()!.Text);
+        Press(d, Key.D2);
+        Assert.Equal("LevelSelection", d.World.Scenes.ActiveName);
+        Press(d, Key.K);
+        Assert.True(d.Until(() => d.World.Scenes.ActiveName == "Level2", 5), "K did not open level 2");
+    }
+
+    [Fact]
+    public void A_binding_of_the_file_that_cannot_stand_gets_one_line_and_its_action_its_defaults()
+    {
+        var host = new HeadlessHost(Program.Install);
+        var s = host.World.Settings;
+        var text = """
+            { "bindings": { "jump": ["J"], "pause": ["Escape"], "menu": ["Space"], "fire": ["Banana"], "zoom": ["Q", "MouseMiddle"], "breath": ["C"] } }
+            """;
+        var bad = SettingsFile.Apply(System.Text.Encoding.UTF8.GetBytes(text), s, out _);
+        Assert.Equal(new[] { "bindings.fire" }, bad); // a key no keyboard has is the file's own fault
+        int before = host.Log.WarningCount;
+        Program.Content.FollowSettings(host.World);
+        Assert.Equal(3, host.Log.WarningCount - before);
+        Assert.Equal(new[] { "breath", "zoom" }, s.Bindings.Keys.Order());
+        Assert.Equal(ControlActions.Pause.Defaults, ControlActions.Pause.Keys(s));
+        Assert.Equal(ControlActions.Menu.Defaults, ControlActions.Menu.Keys(s));
+        Assert.Equal(new[] { Key.Q, Key.MouseMiddle }, ControlActions.Zoom.Keys(s));
     }
 
     [Fact]
@@ -137,7 +231,7 @@ public class RebindingTests
         Assert.Empty(s.Bindings);
         Assert.True(s.Version > v);
         // every action's name is one the file takes, and no two actions start with one key
-        Assert.All(ControlActions.All, a => Assert.Matches("^[a-z_]+$", a.Name));
+        Assert.All(ControlActions.All, a => Assert.Matches("^[a-z0-9_]+$", a.Name));
         var keys = ControlActions.All.SelectMany(a => a.Defaults).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
     }

@@ -39,34 +39,42 @@ public class KeyShortcutTests
     }
 
     [Fact]
-    public void Held_means_a_listed_key_or_button_on_a_shown_enabled_object()
+    public void Held_means_a_listed_key_or_button_on_a_shown_enabled_object_of_the_devices_it_answers()
     {
         var w = new World();
         var o = w.Create("Zoom");
-        var key = o.AddComponent(new KeyShortcut(Key.Z) { MouseButtons = new[] { 1 } });
-        var raw = new bool[(int)Key.F12 + 1];
+        var key = o.AddComponent(new KeyShortcut(Key.Z, Key.MouseRight, Key.PadLeftTrigger));
+        var raw = new bool[KeyInfo.Count];
         Assert.False(key.IsHeld(w.Input));
-        Assert.False(key.IsHeld(raw, false, false));
-        raw[(int)Key.Z] = true;
-        Assert.True(key.IsHeld(raw, false, false));
-        raw[(int)Key.Z] = false;
-        Assert.True(key.IsHeld(raw, rightButton: true, middleButton: false));
-        Assert.False(key.IsHeld(raw, rightButton: false, middleButton: true));
-        w.Input.FeedKey(Key.Z, true);
+        Assert.False(key.IsHeld(raw));
+        foreach (var k in new[] { Key.Z, Key.MouseRight, Key.PadLeftTrigger })
+        {
+            raw[(int)k] = true;
+            Assert.True(key.IsHeld(raw), k.ToString());
+            raw[(int)k] = false;
+        }
+        raw[(int)Key.MouseMiddle] = true;
+        Assert.False(key.IsHeld(raw));
+        // answering the pad alone, the keyboard's and the mouse's keys of the same list press nothing
+        key.Devices = new[] { KeyDevice.Pad };
+        raw[(int)Key.Z] = raw[(int)Key.MouseRight] = true;
+        Assert.False(key.IsHeld(raw));
+        raw[(int)Key.PadLeftTrigger] = true;
+        Assert.True(key.IsHeld(raw));
+        key.Devices = null;
+        Assert.Equal(KeyDevice.Mouse, KeyInfo.DeviceOf(Key.MouseForward));
+        Assert.Equal(KeyDevice.Pad, KeyInfo.DeviceOf(Key.PadLeftTrigger));
+        Assert.Equal(KeyDevice.Keyboard, KeyInfo.DeviceOf(Key.F12));
+        w.Input.FeedKey(Key.MouseRight, true);
         w.Frame(1f / 60);
         Assert.True(key.IsHeld(w.Input));
-        w.Input.FeedKey(Key.Z, false);
-        w.Input.FeedMouse(Vector2.Zero, false, right: true);
-        w.Frame(1f / 60);
-        Assert.True(key.IsHeld(w.Input));
-        raw[(int)Key.Z] = true;
         o.SetActive(false);
         Assert.False(key.IsHeld(w.Input));
-        Assert.False(key.IsHeld(raw, true, true));
+        Assert.False(key.IsHeld(raw));
         o.SetActive(true);
         key.Enabled = false;
         Assert.False(key.IsHeld(w.Input));
-        Assert.False(key.IsHeld(raw, true, true));
+        Assert.False(key.IsHeld(raw));
         var copy = w.Instantiate(o, Vector3.Zero, Quaternion.Identity).GetComponent<KeyShortcut>()!;
         Assert.NotEqual(key.Id, copy.Id);
     }

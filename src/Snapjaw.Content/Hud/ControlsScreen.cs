@@ -83,7 +83,7 @@ public sealed class ControlsScreen : Script
         if (row < 0 || row >= Rows.Length) return;
         Selected = row;
         Waiting = row;
-        Say("PRESS A KEY FOR " + ControlActions.All[row].Caption + "      ESC  KEEP IT");
+        Say("PRESS A KEY, A MOUSE OR A PAD BUTTON FOR " + ControlActions.All[row].Caption + "      ESC  KEEP IT");
         Refresh();
     }
 

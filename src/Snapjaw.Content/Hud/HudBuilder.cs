@@ -323,10 +323,11 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// Every key and mouse button binding of a level's buttons: Space fires (a finger only, so it
-    /// leaves the mouse alone), and so does a click while the pointer is held for mouse-look; Z
-    /// zooms; the right button zooms as the player chose (a toggle per press, or zoomed while held),
-    /// a pad's left trigger while pulled; Esc and P pause, and so does the window losing its focus.
+    /// Every key and button binding of a level's buttons, each of an action the player may rebind:
+    /// fire (Space, a pad's right trigger; a finger only, so it leaves the mouse alone), and so does
+    /// a click while the pointer is held for mouse-look; zoom, a toggle from the keyboard (Z), as the
+    /// player chose from a mouse button (a toggle per press, or zoomed while held) and while pulled
+    /// from a pad (the left trigger); pause (P, Start), and Esc and the window losing its focus.
     /// The wheel steps the magnification (<see cref="ZoomSteps"/>).
     /// </summary>
     private static void Bindings(World world, SceneObject fire, SceneObject zoom, SceneObject pause, SceneObject scope)
@@ -335,11 +336,19 @@ public static class HudBuilder
         fireKeys.PressesMouse = false;
         fireKeys.Click = true;
         fire.AddComponent(fireKeys);
-        zoom.AddComponent(ControlActions.Zoom.Shortcut());
-        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, When = () => world.Settings.ZoomButton == ZoomButtonMode.Toggle });
+        var zooms = ControlActions.Zoom;
+        zoom.AddComponent(zooms.Shortcut(KeyDevice.Keyboard));
+        var clickToggles = zooms.Shortcut(KeyDevice.Mouse);
+        clickToggles.When = () => world.Settings.ZoomButton == ZoomButtonMode.Toggle;
+        zoom.AddComponent(clickToggles);
         // until the zoom control is linked (Link), the scope view stands for its state
-        zoom.AddComponent(new KeyShortcut { MouseButtons = new[] { 1 }, Engaged = () => scope.ActiveSelf, When = () => world.Settings.ZoomButton == ZoomButtonMode.Hold });
-        zoom.AddComponent(new KeyShortcut(Key.PadLeftTrigger) { Engaged = () => scope.ActiveSelf });
+        var clickHolds = zooms.Shortcut(KeyDevice.Mouse);
+        clickHolds.Engaged = () => scope.ActiveSelf;
+        clickHolds.When = () => world.Settings.ZoomButton == ZoomButtonMode.Hold;
+        zoom.AddComponent(clickHolds);
+        var padHolds = zooms.Shortcut(KeyDevice.Pad);
+        padHolds.Engaged = () => scope.ActiveSelf;
+        zoom.AddComponent(padHolds);
         pause.AddComponent(new KeyShortcut(Key.Escape) { OnFocusLoss = true });
         pause.AddComponent(ControlActions.Pause.Shortcut());
     }

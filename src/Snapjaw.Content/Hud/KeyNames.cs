@@ -32,6 +32,12 @@ public static class KeyNames
         Key.LeftControl => "CTRL",
         Key.RightControl => "RIGHT CTRL",
         Key.LeftAlt => "ALT",
+        Key.PadLeftTrigger => "PAD LT",
+        Key.PadRightTrigger => "PAD RT",
+        Key.PadLeftShoulder => "PAD LB",
+        Key.PadRightShoulder => "PAD RB",
+        Key.MouseRight => "RIGHT CLICK",
+        Key.MouseMiddle => "MIDDLE CLICK",
         >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
         // "RightShift" -> "RIGHT SHIFT", "PadLeftTrigger" -> "PAD LEFT TRIGGER"
         _ => string.Concat(key.ToString().Select((c, i) => i > 0 && char.IsUpper(c) ? " " + c : c.ToString())).ToUpperInvariant(),

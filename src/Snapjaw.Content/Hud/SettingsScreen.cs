@@ -191,7 +191,6 @@ public sealed class SettingsScreen : Script
             var s = _silenced[i];
             bool held = false;
             foreach (var k in s.Keys) held |= Input.GetKey(k);
-            foreach (var b in s.MouseButtons) held |= b > 0 && Input.GetMouseButton(b);
             if (held) continue;
             s.Enabled = true;
             _silenced.RemoveAt(i);

@@ -47,7 +47,7 @@ internal static class LevelSelectionScene
             BestStarsOf(world, b.SceneObject, i + 1, new Vector2(0, -0.57f), 0.28f, 0.5f, 9);
             badges[i] = Sprite(world, "Level" + number + "Done", b.Transform, UiSprites.DoneBadge, new Vector2(0.62f, 0.74f), 9);
             badges[i].SetActive(false);
-            if (i < 9) Keys(b.SceneObject, Key.D1 + i);
+            if (i < ControlActions.MostLevelKeys) b.SceneObject.AddComponent(ControlActions.Level(i + 1).Shortcut());
             levels[i] = b.SceneObject;
 
             var d = Sprite(world, "Locked" + number, dark.Transform, UiSprites.LevelDark, at, 12);
@@ -69,9 +69,11 @@ internal static class LevelSelectionScene
 
         var progress = Label(world, "Progress", null, "", new Vector2(0, -1.95f), 0.24f, 4, UiLook.Bone.WithAlpha(0.85f));
         progress.SceneObject.AddComponent<ProgressLabel>().Badges = badges;
-        string keys = string.Create(CultureInfo.InvariantCulture, $"CLICK A LEVEL OR PRESS 1 - {Math.Min(count, 9)}      D  DIFFICULTY");
-        Label(world, "KeysHint", null, keys, new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f))
-            .SceneObject.AddComponent<KeyHint>();
+        // the keys the player chose for the first and the last level
+        int keyed = Math.Min(count, ControlActions.MostLevelKeys);
+        string keys = string.Create(CultureInfo.InvariantCulture, $"CLICK A LEVEL OR PRESS {{level_1}} - {{level_{keyed}}}      D  DIFFICULTY");
+        Label(world, "KeysHint", null, KeyHint.Fill(keys, world.Settings), new Vector2(0, -2.4f), 0.18f, 4, UiLook.Bone.WithAlpha(0.5f))
+            .SceneObject.AddComponent<KeyHint>().Template = keys;
 
         var screen = Group(world, "LevelSelectionScreen", null).AddComponent<LevelClickListeners>();
         screen.Level1 = levels[0]; screen.Level2 = levels[1]; screen.Level3 = levels[2];

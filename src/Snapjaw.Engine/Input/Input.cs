@@ -154,8 +154,56 @@ public enum Key
     F11,
     /// <summary>The F12 key.</summary>
     F12,
-    /// <summary>A gamepad's left trigger pulled (a pad reports it as a key, so bindings can name it).</summary>
+    /// <summary>A gamepad's left trigger pulled (a pad reports its buttons as keys, so bindings can name them).</summary>
     PadLeftTrigger,
+    /// <summary>A gamepad's right trigger pulled.</summary>
+    PadRightTrigger,
+    /// <summary>A gamepad's left shoulder button.</summary>
+    PadLeftShoulder,
+    /// <summary>A gamepad's right shoulder button.</summary>
+    PadRightShoulder,
+    /// <summary>A gamepad's left face button (X on an Xbox pad).</summary>
+    PadX,
+    /// <summary>A gamepad's top face button (Y on an Xbox pad).</summary>
+    PadY,
+    /// <summary>A gamepad's Start button.</summary>
+    PadStart,
+    /// <summary>A gamepad's Back (Select) button.</summary>
+    PadBack,
+    /// <summary>The right mouse button (a mouse reports its buttons but the left as keys too, so bindings can name them).</summary>
+    MouseRight,
+    /// <summary>The middle mouse button (the wheel pressed).</summary>
+    MouseMiddle,
+    /// <summary>A mouse's back side button.</summary>
+    MouseBack,
+    /// <summary>A mouse's forward side button.</summary>
+    MouseForward,
+}
+
+/// <summary>Which device a <see cref="Key"/> is on.</summary>
+public enum KeyDevice
+{
+    /// <summary>The keyboard.</summary>
+    Keyboard,
+    /// <summary>A mouse button (not the left: that is the pointer).</summary>
+    Mouse,
+    /// <summary>A gamepad's button or trigger.</summary>
+    Pad,
+}
+
+/// <summary>What the engine knows of its keys.</summary>
+public static class KeyInfo
+{
+    /// <summary>How many keys there are, <see cref="Key.None"/> included (an array indexed by <see cref="Key"/> has this length).</summary>
+    public const int Count = (int)Key.MouseForward + 1;
+
+    /// <summary>The device <paramref name="key"/> is on.</summary>
+    public static KeyDevice DeviceOf(Key key) => key switch
+    {
+        >= Key.MouseRight => KeyDevice.Mouse,
+        >= Key.PadLeftTrigger => KeyDevice.Pad,
+        _ => KeyDevice.Keyboard,
+    };
 }
 
 /// <summary>The kind of device the game runs on.</summary>
@@ -173,7 +221,7 @@ public enum PlatformKind
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.PadLeftTrigger + 1;
+    private const int KeyCount = KeyInfo.Count;
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _previous = new();
     // What the host reported since the last frame, and what the running and the previous frame see.

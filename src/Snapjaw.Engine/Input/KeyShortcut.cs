@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Snapjaw.Engine;
 
 /// <summary>
-/// The keys, mouse buttons and wheel turns that press an on-screen button: the content declares
+/// The keys (mouse buttons and a pad's buttons among them) and wheel turns that press an on-screen button: the content declares
 /// them on the button's object, and a host only reports its devices. A host that sees one of them
 /// held puts a finger (and, on the desktop, the mouse, unless <see cref="PressesMouse"/> is off) on
 /// the button's screen point for as long as it is held, so the button's own input path handles it
@@ -38,8 +38,11 @@ public sealed class KeyShortcut : Component
 
     /// <summary>The content's action these keys belong to ("fire"), so the player can rebind them; null for keys of their own.</summary>
     public string? Action;
-    /// <summary>Mouse buttons that press it too (1 right, 2 middle; 0 is the pointer itself).</summary>
-    public int[] MouseButtons = Array.Empty<int>();
+    /// <summary>
+    /// The devices whose keys press it (all, unless set): an action's keys may work one way from the
+    /// keyboard and another from a mouse button or a pad (a zoom key toggles, a pad's trigger holds).
+    /// </summary>
+    public KeyDevice[]? Devices;
     /// <summary>Wheel turns that tap it: +1 a notch away from the player (up), -1 toward; 0 none.</summary>
     public int Wheel;
     /// <summary>
@@ -74,8 +77,7 @@ public sealed class KeyShortcut : Component
     public bool IsHeld(InputState input)
     {
         if (!Active) return false;
-        foreach (var k in Keys) if (input.GetKey(k)) return true;
-        foreach (var b in MouseButtons) if (b > 0 && input.GetMouseButton(b)) return true;
+        foreach (var k in Keys) if (Takes(k) && input.GetKey(k)) return true;
         return false;
     }
 
@@ -83,13 +85,15 @@ public sealed class KeyShortcut : Component
     /// The same from a host's raw readings before it feeds them (keys indexed by <see cref="Key"/>),
     /// so the press reaches the same frame as the key.
     /// </summary>
-    public bool IsHeld(ReadOnlySpan<bool> keysDown, bool rightButton, bool middleButton)
+    public bool IsHeld(ReadOnlySpan<bool> keysDown)
     {
         if (!Active) return false;
-        foreach (var k in Keys) if ((int)k < keysDown.Length && keysDown[(int)k]) return true;
-        foreach (var b in MouseButtons) if ((b == 1 && rightButton) || (b == 2 && middleButton)) return true;
+        foreach (var k in Keys) if (Takes(k) && (int)k < keysDown.Length && keysDown[(int)k]) return true;
         return false;
     }
+
+    /// <summary>Whether <paramref name="key"/>'s device is one this binding answers.</summary>
+    public bool Takes(Key key) => Devices == null || Array.IndexOf(Devices, KeyInfo.DeviceOf(key)) >= 0;
 
     /// <summary>Whether a wheel turn of <paramref name="notches"/> (its sign) taps this button now.</summary>
     public bool TakesWheel(int notches) => notches != 0 && Wheel != 0 && Math.Sign(notches) == Math.Sign(Wheel) && Active;

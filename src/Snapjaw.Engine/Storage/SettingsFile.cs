@@ -142,7 +142,7 @@ public static class SettingsFile
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     /// <summary>The most keys one action keeps, and the most actions the file keeps: more is not a file of ours.</summary>
-    public const int MaxKeysPerAction = 4, MaxBindings = 64;
+    public const int MaxKeysPerAction = 8, MaxBindings = 64;
 
     private static readonly Dictionary<string, Key> KeyNames =
         Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.Ordinal);
