@@ -32,6 +32,7 @@ internal static class MethodCache
 
     /// <summary>Makes the invokers of every method of the type that can be called by name, once per type.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every base between a script type and Script is a script type too, so the annotation on Script keeps its members.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base between a script type and Script is a script type too, so the annotation on Script keeps its members.")]
     public static void Prepare([DynamicallyAccessedMembers(Script.ReachedMembers)] Type type)
     {
         if (Prepared.ContainsKey(type) || !Prepared.TryAdd(type, false)) return;
