@@ -14,6 +14,12 @@ namespace Snapjaw.Content;
 /// </summary>
 public static class DailyLayer
 {
+    /// <summary>
+    /// Every hunt is played at one difficulty, whatever the player's setting: the difficulty scales
+    /// the clock, the waits and the pace, so only then are the day's crocodiles and scores the same for everyone.
+    /// </summary>
+    public const Difficulty Played = Difficulty.Normal;
+
     /// <summary>True when the level about to be built is the running daily hunt's.</summary>
     public static bool IsFor(LevelDeclaration level) => DailyRun.Hunt is { } h && h.Level == level.Number;
 
@@ -24,7 +30,7 @@ public static class DailyLayer
         // every attempt at the day's hunt starts from the same numbers
         world.Random.Reseed(hunt.Seed);
         DailyRun.StartAttempt();
-        var ctx = LevelBuilder.Build(world, Vary(level, hunt));
+        var ctx = LevelBuilder.Build(world, Vary(level, hunt), Played);
         Label(ctx, hunt);
         return ctx;
     }

@@ -31,9 +31,10 @@ public sealed record LevelDeclaration
 /// <summary>The one builder of every level: the place, player and HUD from the plan, then each group of creatures.</summary>
 public static class LevelBuilder
 {
-    public static LevelContext Build(World world, LevelDeclaration level)
+    /// <summary>Builds <paramref name="level"/> at <paramref name="difficulty"/>, or at the player's when none is given.</summary>
+    public static LevelContext Build(World world, LevelDeclaration level, Difficulty? difficulty = null)
     {
-        var scale = DifficultyScale.Of(world.Settings.Difficulty);
+        var scale = DifficultyScale.Of(difficulty ?? world.Settings.Difficulty);
         var ctx = LevelScene.Build(world, level.Plan, scale);
         if (level.EntranceSound != null) ctx.Hud.Audio.runClip = SoundLibrary.Get(level.EntranceSound);
         foreach (var group in level.Creatures) group.Build(ctx);

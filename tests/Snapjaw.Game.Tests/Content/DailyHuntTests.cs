@@ -35,9 +35,10 @@ public class DailyHuntTests
         return start + " | " + Snap(host.World);
     }
 
-    private static string Hunt(int level, int seed, int worldSeed)
+    private static string Hunt(int level, int seed, int worldSeed, Difficulty difficulty = Difficulty.Normal)
     {
         var host = Game(worldSeed);
+        host.World.Settings.Difficulty = difficulty;
         DailyRun.Begin(new DailyHunt(Day, level, seed));
         host.Load(Levels.SceneName(level));
         var where = Crocodiles(host, 40);
@@ -51,11 +52,12 @@ public class DailyHuntTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void The_same_hunt_meets_the_same_crocodiles_whatever_the_run_seed_and_another_days_hunt_other_ones(int level)
+    public void The_same_hunt_meets_the_same_crocodiles_whatever_the_run_seed_or_difficulty_and_another_days_hunt_other_ones(int level)
     {
         int seed = DailyHunt.For(Day, level).Seed, other = DailyHunt.For(Day + 1, level).Seed;
         string first = Hunt(level, seed, worldSeed: 1);
-        Assert.Equal(first, Hunt(level, seed, worldSeed: 77));
+        Assert.Equal(first, Hunt(level, seed, worldSeed: 77, Difficulty.Easy));
+        Assert.Equal(first, Hunt(level, seed, worldSeed: 5, Difficulty.Hard));
         string next = Hunt(level, other, worldSeed: 1);
         // the starts already differ, not only where the picks lead
         Assert.NotEqual(first.Split(" | ")[0], next.Split(" | ")[0]);
