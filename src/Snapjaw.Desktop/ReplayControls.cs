@@ -9,8 +9,8 @@ internal readonly record struct ReplayRequest(bool Pause, bool Speed, bool Leave
 
 /// <summary>
 /// While a replay plays (<see cref="TapeDeck.IsPlaying"/>) the loop hands its tick here: the world
-/// runs the tape's frames (none while paused, two a tick at double speed) and the game gets no live
-/// input, so nothing the player does steers the run; the replay's own controls come from the keys
+/// runs as many of the tape's frames as keep it level with the real time gone by (twice that at
+/// double speed, none while paused), whatever the two frame rates, and the game gets no live input, so nothing the player does steers the run; the replay's own controls come from the keys
 /// (Space or P pause, F or Tab double speed, Esc or Backspace leave), the pad (Start, Y, B) and the
 /// buttons of the "REPLAY" banner at the top of the screen. A replay leaves by itself a few seconds
 /// after its end.
@@ -23,6 +23,10 @@ internal sealed class ReplayControls
     private readonly World _world;
     private readonly char[] _clock = new char[24];
     private readonly RectF[] _buttons = new RectF[3];
+    /// <summary>Most frames a tick runs to catch up (a slow tick is not made up for beyond it).</summary>
+    private const int MaxFramesPerTick = 4;
+    private InputTape? _playing;
+    private double _due;
 
     public ReplayControls(World world) => _world = world;
 
@@ -30,7 +34,7 @@ internal sealed class ReplayControls
     public bool Fast { get; private set; }
 
     /// <summary>Runs this tick of a replay and returns true; false when no replay plays (the loop feeds input and runs its frame).</summary>
-    public bool Tick(float dt) => Tick(dt, Read());
+    public bool Tick(float dt) => Tick(dt, _world.Tape.IsPlaying ? Read() : default); // the live game's keys stay in raylib's queue
 
     public bool Tick(float dt, ReplayRequest r)
     {
@@ -48,25 +52,44 @@ internal sealed class ReplayControls
         }
         if (r.Pause) Paused = !Paused;
         if (r.Speed) Fast = !Fast;
+        var tape = _world.Tape;
+        if (tape.Tape != _playing) { _playing = tape.Tape; _due = 0; }
         if (Paused) return true;
-        _world.Frame(dt);
-        if (Fast && _world.Tape.IsPlaying && !_world.Tape.AtEnd) _world.Frame(dt);
+        if (tape.AtEnd) { _world.Frame(dt); return true; }
+        _due += dt * (Fast ? 2 : 1);
+        int n = 0;
+        while (tape.IsPlaying && !tape.AtEnd && tape.PlayedSeconds < _due && n < MaxFramesPerTick)
+        {
+            _world.Frame(dt);
+            n++;
+        }
+        if (n == MaxFramesPerTick) _due = Math.Min(_due, tape.PlayedSeconds);
         return true;
     }
 
     private ReplayRequest Read()
     {
+        // keys from raylib's queue of presses: a tap shorter than a frame is still in it
+        bool pause = false, speed = false, leave = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)k)
+            {
+                case KeyboardKey.Space or KeyboardKey.P: pause = !pause; break;
+                case KeyboardKey.F or KeyboardKey.Tab: speed = !speed; break;
+                case KeyboardKey.Escape or KeyboardKey.Backspace: leave = true; break;
+            }
+        }
         bool click = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var m = Raylib.GetMousePosition();
         bool On(int i) => click && _buttons[i].Contains(m.X, m.Y);
         int pad = -1;
         for (int i = 0; i < 4 && pad < 0; i++) if (Raylib.IsGamepadAvailable(i)) pad = i;
         bool Pad(GamepadButton b) => pad >= 0 && Raylib.IsGamepadButtonPressed(pad, b);
-        bool Key(KeyboardKey k) => Raylib.IsKeyPressed(k);
         return new ReplayRequest(
-            Key(KeyboardKey.Space) || Key(KeyboardKey.P) || Pad(GamepadButton.MiddleRight) || On(0),
-            Key(KeyboardKey.F) || Key(KeyboardKey.Tab) || Pad(GamepadButton.RightFaceUp) || On(1),
-            Key(KeyboardKey.Escape) || Key(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight) || On(2));
+            pause ^ (Pad(GamepadButton.MiddleRight) || On(0)),
+            speed ^ (Pad(GamepadButton.RightFaceUp) || On(1)),
+            leave || Pad(GamepadButton.RightFaceRight) || On(2));
     }
 
     /// <summary>The banner over the picture: "REPLAY", the time played of the time there is, and the controls as buttons.</summary>
@@ -81,7 +104,8 @@ internal sealed class ReplayControls
         float width = Pad + r.OverlayLineWidth(title, TextSize + 3) + Gap + r.OverlayLineWidth(clock, TextSize) + Gap;
         foreach (var c in captions) width += r.OverlayLineWidth(c, TextSize) + Pad * 2 + 8;
         width += Pad - 8;
-        float x = MathF.Round((Raylib.GetScreenWidth() - width) / 2), y = 10;
+        // under the HUD's top row, over the sky
+        float x = MathF.Round((Raylib.GetScreenWidth() - width) / 2), y = Math.Min(76, Raylib.GetScreenHeight() * 0.12f);
         Raylib.DrawRectangleRounded(new Rectangle(x, y, width, BannerHeight), 0.4f, 8, new RColor(8, 12, 12, 215));
         float tx = x + Pad, ty = y + (BannerHeight - TextSize * 1.15f) / 2;
         Raylib.DrawCircle((int)tx + 5, (int)(y + BannerHeight / 2), 5, tape.AtEnd ? new RColor(150, 150, 150, 255) : new RColor(230, 60, 50, 255));

@@ -2,7 +2,11 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop.Tests;
 
-/// <summary>The replay's controls: a tick runs one of the tape's frames, none while paused, two at double speed; leaving stops the tape and gives the loop back.</summary>
+/// <summary>
+/// The replay's controls: ticks run the tape's frames level with the time gone by (a tape of 30
+/// frames a second at 60 ticks a second runs a frame every other tick), twice as many at double
+/// speed, none while paused; leaving stops the tape and gives the loop back.
+/// </summary>
 public class ReplayControlsTests
 {
     [Fact]
@@ -12,22 +16,30 @@ public class ReplayControlsTests
         var c = new ReplayControls(w);
         Assert.False(c.Tick(0.1f, default));
         w.Tape.Record();
-        for (int i = 0; i < 100; i++) w.Frame(1 / 60f);
+        for (int i = 0; i < 100; i++) w.Frame(1 / 30f);
         w.Tape.Play(w.Tape.StopRecording()!);
         bool stopped = false;
         w.Tape.Stopped += () => stopped = true;
 
-        Assert.True(c.Tick(0.1f, default));
-        Assert.Equal(1, w.Tape.Played);
-        c.Tick(0.1f, new ReplayRequest(Pause: true, Speed: false, Leave: false));
-        c.Tick(0.1f, default);
+        const float tick = 1 / 60f;
+        // level with the time gone by, up to a frame ahead
+        for (int i = 0; i < 10; i++) Assert.True(c.Tick(tick, default));
+        Assert.InRange(w.Tape.Played, 5, 6);
+        Assert.Equal(1 / 30f, w.Time.UnscaledDeltaTime, 5); // the tape's frame time, not the loop's
+        int at = w.Tape.Played;
+        c.Tick(tick, new ReplayRequest(Pause: true, Speed: false, Leave: false));
+        for (int i = 0; i < 10; i++) c.Tick(tick, default);
         Assert.True(c.Paused);
-        Assert.Equal(1, w.Tape.Played);
-        c.Tick(0.1f, new ReplayRequest(Pause: true, Speed: true, Leave: false));
-        Assert.Equal(3, w.Tape.Played);
-        c.Tick(0.1f, default);
-        Assert.Equal(5, w.Tape.Played);
-        Assert.Equal(1 / 60f, w.Time.UnscaledDeltaTime, 5); // the tape's frame time, not the loop's
+        Assert.Equal(at, w.Tape.Played);
+        c.Tick(tick, new ReplayRequest(Pause: true, Speed: true, Leave: false));
+        for (int i = 0; i < 9; i++) c.Tick(tick, default);
+        Assert.InRange(w.Tape.Played - at, 9, 11);
+        // a stalled tick catches up a few frames, not the whole stall
+        at = w.Tape.Played;
+        c.Tick(2f, default);
+        Assert.Equal(at + 4, w.Tape.Played);
+        c.Tick(tick, default);
+        Assert.InRange(w.Tape.Played, at + 5, at + 7);
 
         Assert.True(c.Tick(0.1f, new ReplayRequest(Pause: false, Speed: false, Leave: true)));
         Assert.True(stopped);

@@ -37,6 +37,8 @@ public sealed class TapeDeck
     public bool AtEnd => _reader != null && _reader.Read >= _tape!.FrameCount;
     /// <summary>Frames of the playing tape played so far.</summary>
     public int Played => _reader?.Read ?? 0;
+    /// <summary>The playing tape's seconds played so far (its frames' own times).</summary>
+    public double PlayedSeconds { get; private set; }
     /// <summary>The playing tape.</summary>
     public InputTape? Tape => _tape;
     /// <summary>Frames recorded so far.</summary>
@@ -78,6 +80,7 @@ public sealed class TapeDeck
         IsRecording = false;
         _tape = tape;
         _reader = new TapeReader(tape);
+        PlayedSeconds = 0;
         Reset();
         _armed = true;
     }
@@ -119,6 +122,7 @@ public sealed class TapeDeck
             {
                 _reader.Next(_cur);
                 _cur.Give(_world);
+                PlayedSeconds += _cur.Seconds;
                 return _cur.Seconds;
             }
             // past the end nothing is held; the screen is the host's again

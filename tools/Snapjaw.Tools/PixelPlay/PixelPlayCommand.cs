@@ -14,7 +14,7 @@ namespace Snapjaw.Tools;
 /// </summary>
 internal static class PixelPlayCommand
 {
-    public const string Usage = "pixel-play --scene LevelN|--daily YYYY-MM-DD [--seed N] [--difficulty easy|normal|hard] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S] [--end-shot FILE]";
+    public const string Usage = "pixel-play --scene LevelN|--daily YYYY-MM-DD [--seed N] [--difficulty easy|normal|hard] [--fps N] [--drag] [--frames-out DIR] [--max-seconds S] [--end-shot FILE] [--data-dir DIR]";
 
     private sealed record Args(string Scene, int Seed, Difficulty Difficulty, int Fps, AimScheme Scheme, string? FramesOut, double MaxSeconds)
     {
@@ -22,6 +22,8 @@ internal static class PixelPlayCommand
         public DateOnly? Daily { get; init; }
         /// <summary>A PNG of the end screen, once its lines are filled.</summary>
         public string? EndShot { get; init; }
+        /// <summary>A data folder to play on: its store, and the replays the run keeps there (else all in memory).</summary>
+        public string? DataDir { get; init; }
     }
 
     /// <summary>Frames run on after the end, so the end screen has filled its lines before the shot.</summary>
@@ -36,7 +38,7 @@ internal static class PixelPlayCommand
             return 2;
         }
         var log = new DebugLog(TextWriter.Null);
-        var world = new World(new PersistentStore(null, log), a.Seed, log);
+        var world = new World(new PersistentStore(a.DataDir, log), a.Seed, log);
         world.App.Platform = PlatformKind.Desktop;
         world.App.Settings["ads"] = "off";
         world.Settings.AimByDragging = a.Scheme == AimScheme.Drag;
@@ -133,7 +135,7 @@ internal static class PixelPlayCommand
 
     private static Args? Parse(string[] args, out string? error)
     {
-        string? scene = null, framesOut = null, endShot = null;
+        string? scene = null, framesOut = null, endShot = null, dataDir = null;
         DateOnly? daily = null;
         int seed = 1, fps = 30;
         double max = 300;
@@ -153,11 +155,12 @@ internal static class PixelPlayCommand
                 case "--drag": scheme = AimScheme.Drag; break;
                 case "--daily" when DateOnly.TryParseExact(Value(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d): daily = d; break;
                 case "--end-shot": endShot = Value(); if (endShot == null) { error = "--end-shot needs a file"; return null; } break;
+                case "--data-dir": dataDir = Value(); if (dataDir == null || !Directory.Exists(dataDir)) { error = "--data-dir needs a folder that is there"; return null; } break;
                 case "--difficulty" when Enum.TryParse(Value(), ignoreCase: true, out difficulty) && Enum.IsDefined(difficulty): break;
                 default: error = $"bad option or value at \"{args[i]}\""; return null;
             }
         }
         if (scene == null && daily == null) { error = "--scene or --daily is needed"; return null; }
-        return new Args(scene ?? "", seed, difficulty, fps, scheme, framesOut, max) { Daily = daily, EndShot = endShot };
+        return new Args(scene ?? "", seed, difficulty, fps, scheme, framesOut, max) { Daily = daily, EndShot = endShot, DataDir = dataDir };
     }
 }
