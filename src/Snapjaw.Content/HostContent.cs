@@ -13,7 +13,8 @@ namespace Snapjaw.Content;
 /// </summary>
 public sealed class HostContent
 {
-    internal HostContent() { }
+    // the game's levels are declared before the host reads any of them (the level keys, the daily hunt)
+    internal HostContent() => _ = LevelCatalog.All;
 
     /// <summary>The scene the game starts in.</summary>
     public string StartScene => ContentCatalog.StartScene;
