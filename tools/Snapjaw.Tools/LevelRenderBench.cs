@@ -40,6 +40,8 @@ internal static class LevelRenderBench
         if (!DesktopApp.OpenWindow(o, vsync: false)) return 1;
         Raylib.SetTargetFPS(0);
         var renderer = new Renderer(world);
+        if (float.TryParse(Environment.GetEnvironmentVariable(ScaleVariable), System.Globalization.NumberStyles.Float, CultureInfo.InvariantCulture, out float scale))
+            renderer.Scale = Math.Clamp(scale, 0.5f, 1f);
         var emptyRenderer = new Renderer(empty);
         try
         {
@@ -181,6 +183,8 @@ internal static class LevelRenderBench
     }
 
     public const string HideVariable = "SNAPJAW_BENCH_HIDE";
+    /// <summary>SNAPJAW_BENCH_SCALE (0.5 to 1): the levels' 3D views drawn at that render scale.</summary>
+    public const string ScaleVariable = "SNAPJAW_BENCH_SCALE";
 
     private static void Frame(World world, Renderer renderer, Samples? into, int n)
     {

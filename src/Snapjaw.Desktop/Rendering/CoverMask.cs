@@ -61,6 +61,9 @@ void main() { finalColor = vec4(fragColor.rgb, 1.0); }
     /// <summary>Whether the last <see cref="OpenArea"/> found shapes that need <see cref="WriteDepth"/>.</summary>
     public bool NeedsDepth => _covered.Count > 0 || _coveringMeshes.Count > 0;
 
+    /// <summary>Whether the last <see cref="OpenArea"/> found meshes that <see cref="WriteDepth"/> can paint.</summary>
+    public bool HasMeshes => _coveringMeshes.Count > 0;
+
     /// <summary>Where the view of camera <paramref name="camIndex"/> still shows through the layers of the cameras drawn after it.</summary>
     public (int X, int Y, int Width, int Height) OpenArea(IReadOnlyList<Camera> cams, int camIndex, DrawList list, int w, int h)
     {

@@ -26,6 +26,8 @@ internal sealed class Renderer : IDisposable
     private readonly ScaledTarget _scaled = new();
     private int _culled;
     private bool _paintCovers;
+    // what this frame's perspective views left open in the window
+    private (int X, int Y, int Width, int Height) _open;
     private FrameUniforms _frame;
 
     public int DrawnMeshes => _meshes.Drawn;
@@ -60,6 +62,7 @@ internal sealed class Renderer : IDisposable
         _meshes.BeginFrame(frame);
         _sky.Program.Push(frame);
         _culled = 0;
+        _open = default;
         _mask.ForgetPainted();
         Rlgl.DisableBackfaceCulling();
 
@@ -71,7 +74,7 @@ internal sealed class Renderer : IDisposable
             var cam = cams[i];
             if (!cam.Enabled || !cam.SceneObject.ActiveInHierarchy) continue;
             // the perspective views before the first screen layer go through the scaled target
-            if (cam.Orthographic) { _scaled.EndOnto(w, h); scaledDone = true; }
+            if (cam.Orthographic) { EndScaled(w, h); scaledDone = true; }
             else if (!scaledDone && !_scaled.Active) _scaled.Begin(sw, sh);
             if (!anyCamera && cam.Clear is ClearMode.DepthOnly or ClearMode.Nothing) Raylib.ClearBackground(RColor.Black);
             anyCamera = true;
@@ -79,11 +82,32 @@ internal sealed class Renderer : IDisposable
             _sky.Clear(cam, _scaled.Active ? sw : w, _scaled.Active ? sh : h);
             DrawCameraClipped(i, w, h, _scaled.Active ? (float)sw / w : 1);
         }
-        _scaled.EndOnto(w, h);
+        EndScaled(w, h);
         if (!anyCamera) Raylib.ClearBackground(RColor.Black);
         _gui.Draw(_world);
         Rlgl.EnableBackfaceCulling();
         if ((_world.Time.FrameCount & 255) == 0) { _gpu.Trim(); _rigs.Trim(); }
+    }
+
+    /// <summary>
+    /// Back to the window from the scaled target. The screen layers' covers the views were masked by
+    /// are painted there first, sharp and writing the nearest depth, so the stretch of the target (at
+    /// the far plane) fills only what they leave open, and the layers need not paint them again.
+    /// </summary>
+    private void EndScaled(int w, int h)
+    {
+        if (!_scaled.Active) return;
+        _scaled.End();
+        // worth a clear of the window's depth only where there is a surround to paint
+        bool paint = _mask.HasMeshes && _open.Width > 0;
+        if (paint)
+        {
+            GlConst.ClearDepth();
+            Rlgl.EnableDepthTest();
+            _mask.WriteDepth(w, h, paint: true);
+        }
+        _scaled.Stretch(w, h, _open.Width > 0 ? _open : (0, 0, w, h));
+        if (paint) Rlgl.DisableDepthTest();
     }
 
     /// <summary>
@@ -97,6 +121,7 @@ internal sealed class Renderer : IDisposable
         if (cam.Orthographic) { DrawCamera(new View(cam, w, h), masked: false); return; }
         var open = _mask.OpenArea(_world.Cameras, camIndex, _list, w, h);
         if (open.Width <= 0 || open.Height <= 0) return;
+        _open = Union(_open, open);
         var v = new View(cam, w, h, scale);
         bool scissor = open.Width < w || open.Height < h;
         if (scissor)
@@ -160,6 +185,13 @@ internal sealed class Renderer : IDisposable
 
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private static (int X, int Y, int Width, int Height) Union((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
+    {
+        if (a.Width <= 0) return b;
+        int x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y);
+        return (x0, y0, Math.Max(a.X + a.Width, b.X + b.Width) - x0, Math.Max(a.Y + a.Height, b.Y + b.Height) - y0);
     }
 
     private static bool HasLabels(List<FlatItem> flats)

@@ -32,18 +32,30 @@ internal sealed class ScaledTarget : IDisposable
         Active = true;
     }
 
-    /// <summary>Back to the window, with the target stretched over it.</summary>
-    public void EndOnto(int w, int h)
+    /// <summary>Back to the window, where the target is to be stretched (<see cref="Stretch"/>).</summary>
+    public void End()
     {
         if (!Active) return;
         Raylib.EndTextureMode();
         Active = false;
+    }
+
+    /// <summary>
+    /// The target stretched over the window's (<paramref name="w"/> × <paramref name="h"/>) pixels in
+    /// <paramref name="clip"/> (from the top-left); with the depth test on, only where nothing nearer
+    /// was drawn (the stretch lies at the far plane).
+    /// </summary>
+    public void Stretch(int w, int h, (int X, int Y, int Width, int Height) clip)
+    {
         var tex = _target.Texture;
+        bool clipped = clip.X > 0 || clip.Y > 0 || clip.Width < w || clip.Height < h;
+        if (clipped) Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
         Rlgl.DisableColorBlend();
         // a render target's rows run bottom-up
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (clipped) Raylib.EndScissorMode();
     }
 
     public void Dispose()
