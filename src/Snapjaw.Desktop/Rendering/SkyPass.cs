@@ -8,10 +8,14 @@ namespace Snapjaw.Desktop;
 /// A camera's clear, and the sky behind a perspective view: a grid of quads just inside the far
 /// plane, drawn with the depth test after the opaque meshes so only the pixels they left are shaded.
 /// The colour is worked out at each grid point and blended across, so a pixel costs a flat fill.
+/// The grid's cells keep about the same angle of sky whatever the field of view, so the scope's
+/// narrow view draws a few quads where the normal view draws hundreds.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
-    private const int Columns = 16, Rows = 24;
+    private const int MaxColumns = 16, MaxRows = 24;
+    /// <summary>The most sky a cell spans, in degrees across and up (the normal 60° view's cells).</summary>
+    private const float CellWide = 5f, CellHigh = 2.5f;
     private const float FarZ = 0.99999f;
 
     private readonly World _world;
@@ -60,14 +64,15 @@ internal sealed class SkyPass : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Raylib.BeginShaderMode(Program.Shader);
+        var (columns, rows) = GridFor(v.Camera.FieldOfView, v.Aspect);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        for (int r = 0; r < Rows; r++)
+        for (int r = 0; r < rows; r++)
         {
-            float y0 = -1 + 2f * r / Rows, y1 = -1 + 2f * (r + 1) / Rows;
-            for (int c = 0; c < Columns; c++)
+            float y0 = -1 + 2f * r / rows, y1 = -1 + 2f * (r + 1) / rows;
+            for (int c = 0; c < columns; c++)
             {
-                float x0 = -1 + 2f * c / Columns, x1 = -1 + 2f * (c + 1) / Columns;
+                float x0 = -1 + 2f * c / columns, x1 = -1 + 2f * (c + 1) / columns;
                 Rlgl.Vertex3f(x0, y0, FarZ); Rlgl.Vertex3f(x1, y0, FarZ); Rlgl.Vertex3f(x1, y1, FarZ); Rlgl.Vertex3f(x0, y1, FarZ);
             }
         }
@@ -75,6 +80,14 @@ internal sealed class SkyPass : IDisposable
         Raylib.EndShaderMode();
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
+    }
+
+    /// <summary>The grid's columns and rows for a view of <paramref name="fovDegrees"/> up and <paramref name="aspect"/> wide.</summary>
+    public static (int Columns, int Rows) GridFor(float fovDegrees, float aspect)
+    {
+        float up = Math.Clamp(fovDegrees, 1f, 179f);
+        float across = 2 * MathF.Atan(MathF.Tan(up * Mathx.Deg2Rad / 2) * aspect) * Mathx.Rad2Deg;
+        return (Math.Clamp((int)MathF.Ceiling(across / CellWide), 2, MaxColumns), Math.Clamp((int)MathF.Ceiling(up / CellHigh), 2, MaxRows));
     }
 
     public void Dispose() => Program.Dispose();
