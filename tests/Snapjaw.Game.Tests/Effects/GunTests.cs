@@ -77,7 +77,8 @@ public class GunTests
             l.Host.Step();
             l.Host.StepSeconds(rearm + 0.05f);
         }
-        Assert.True(rifle.GetComponent<AnimationPlayer>()!.IsPlaying("Reload") || rifle.bulletcounter == magazine);
+        // the reload (2.2 s) outlasts every gun's re-arm, so it is still under way
+        Assert.True(rifle.GetComponent<AnimationPlayer>()!.IsPlaying("Reload"), $"no reload after {magazine} shots");
         Assert.Equal(magazine, rifle.bulletcounter);
     }
 
