@@ -183,7 +183,7 @@ public sealed class ControlsScreen : Script
         {
             var a = ControlActions.All[i];
             if (s.Version != _shownVersion || Waiting != _shownWaiting)
-                Rows[i].Keys.Text = i == Waiting ? "PRESS A KEY" : KeyNames.Of(a.Keys(s)) + (s.Bindings.ContainsKey(a.Name) ? "  *" : "");
+                Rows[i].Keys.Text = i == Waiting ? "PRESS A KEY OR BUTTON" : KeyNames.Of(a.Keys(s)) + (s.Bindings.ContainsKey(a.Name) ? "  *" : "");
             bool on = i == Selected;
             Rows[i].Bar.SetActive(on);
             Rows[i].Caption.Color = on ? UiLook.Brass : UiLook.Bone;
