@@ -114,6 +114,7 @@ public static class Program
             {
                 StartupTrace.Mark("content start");
                 var w = NewWorld(o, log, settings);
+                Content.KeepArtIn(CacheDirectory(o), log);
                 Parallel.Invoke(() => Install(w), Content.WarmStartScene);
                 StartupTrace.Mark("content done");
                 // the build's garbage goes before the window's own memory comes on top of it
@@ -134,6 +135,10 @@ public static class Program
     /// settings too, so a test run or a second profile never reads or writes the player's own.
     /// </summary>
     private static string? SettingsDirectory(Options o) => PrivateFolder.Made(o.DataDir ?? Platforms.Current.Folders.Settings);
+
+    /// <summary>Where drawn art is kept between runs: the run's own data folder has its own, as it has its own settings.</summary>
+    private static string? CacheDirectory(Options o) => PrivateFolder.Made(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : Platforms.Current.Folders.Cache);
+
 
     /// <summary>
     /// The command line over the settings file, for this run: --size and the settings' own options

@@ -26,21 +26,21 @@ public sealed class PlatformTests : IDisposable
 
     [Theory]
     // Linux: XDG variables when absolute, else under HOME, else the password database's home; never relative
-    [InlineData("linux", "XDG_DATA_HOME=/x/data;XDG_CONFIG_HOME=/x/cfg;XDG_STATE_HOME=/x/state;HOME=/home/p", "/pw", "/x/data/snapjaw", "/x/cfg/snapjaw", "/x/state/snapjaw")]
-    [InlineData("linux", "HOME=/home/p", "/pw", "/home/p/.local/share/snapjaw", "/home/p/.config/snapjaw", "/home/p/.local/state/snapjaw")]
-    [InlineData("linux", "XDG_DATA_HOME=rel;XDG_CONFIG_HOME=;HOME=relative", "/pw", "/pw/.local/share/snapjaw", "/pw/.config/snapjaw", "/pw/.local/state/snapjaw")]
-    [InlineData("linux", "", null, null, null, null)]
-    [InlineData("linux", "HOME=", "not/rooted", null, null, null)]
+    [InlineData("linux", "XDG_DATA_HOME=/x/data;XDG_CONFIG_HOME=/x/cfg;XDG_STATE_HOME=/x/state;XDG_CACHE_HOME=/x/cache;HOME=/home/p", "/pw", "/x/data/snapjaw", "/x/cfg/snapjaw", "/x/state/snapjaw", "/x/cache/snapjaw")]
+    [InlineData("linux", "HOME=/home/p", "/pw", "/home/p/.local/share/snapjaw", "/home/p/.config/snapjaw", "/home/p/.local/state/snapjaw", "/home/p/.cache/snapjaw")]
+    [InlineData("linux", "XDG_DATA_HOME=rel;XDG_CONFIG_HOME=;XDG_CACHE_HOME=rel;HOME=relative", "/pw", "/pw/.local/share/snapjaw", "/pw/.config/snapjaw", "/pw/.local/state/snapjaw", "/pw/.cache/snapjaw")]
+    [InlineData("linux", "", null, null, null, null, null)]
+    [InlineData("linux", "HOME=", "not/rooted", null, null, null, null)]
     // macOS: ~/Library, whatever XDG says
-    [InlineData("mac", "HOME=/Users/p;XDG_DATA_HOME=/x", "/pw", "/Users/p/Library/Application Support/Snapjaw", "/Users/p/Library/Application Support/Snapjaw", "/Users/p/Library/Logs/Snapjaw")]
-    [InlineData("mac", "HOME=rel", "/Users/db", "/Users/db/Library/Application Support/Snapjaw", "/Users/db/Library/Application Support/Snapjaw", "/Users/db/Library/Logs/Snapjaw")]
-    [InlineData("mac", "", null, null, null, null)]
+    [InlineData("mac", "HOME=/Users/p;XDG_DATA_HOME=/x", "/pw", "/Users/p/Library/Application Support/Snapjaw", "/Users/p/Library/Application Support/Snapjaw", "/Users/p/Library/Logs/Snapjaw", "/Users/p/Library/Caches/Snapjaw")]
+    [InlineData("mac", "HOME=rel", "/Users/db", "/Users/db/Library/Application Support/Snapjaw", "/Users/db/Library/Application Support/Snapjaw", "/Users/db/Library/Logs/Snapjaw", "/Users/db/Library/Caches/Snapjaw")]
+    [InlineData("mac", "", null, null, null, null, null)]
     // Windows: roaming progress and settings, the log kept on the machine; the profile when a variable is missing or relative
-    [InlineData("windows", @"APPDATA=C:\Users\p\AppData\Roaming;LOCALAPPDATA=D:\Local\;HOME=/home/p", null, @"C:\Users\p\AppData\Roaming\Snapjaw", @"C:\Users\p\AppData\Roaming\Snapjaw", @"D:\Local\Snapjaw")]
-    [InlineData("windows", @"APPDATA=relative;USERPROFILE=C:\Users\p", null, @"C:\Users\p\AppData\Roaming\Snapjaw", @"C:\Users\p\AppData\Roaming\Snapjaw", @"C:\Users\p\AppData\Local\Snapjaw")]
-    [InlineData("windows", @"APPDATA=\\server\share\p", null, @"\\server\share\p\Snapjaw", @"\\server\share\p\Snapjaw", null)]
-    [InlineData("windows", @"APPDATA=C:relative;USERPROFILE=", null, null, null, null)]
-    public void Each_system_puts_the_games_folders_in_its_own_places(string system, string env, string? recordedHome, string? data, string? settings, string? log)
+    [InlineData("windows", @"APPDATA=C:\Users\p\AppData\Roaming;LOCALAPPDATA=D:\Local\;HOME=/home/p", null, @"C:\Users\p\AppData\Roaming\Snapjaw", @"C:\Users\p\AppData\Roaming\Snapjaw", @"D:\Local\Snapjaw", @"D:\Local\Snapjaw\Cache")]
+    [InlineData("windows", @"APPDATA=relative;USERPROFILE=C:\Users\p", null, @"C:\Users\p\AppData\Roaming\Snapjaw", @"C:\Users\p\AppData\Roaming\Snapjaw", @"C:\Users\p\AppData\Local\Snapjaw", @"C:\Users\p\AppData\Local\Snapjaw\Cache")]
+    [InlineData("windows", @"APPDATA=\\server\share\p", null, @"\\server\share\p\Snapjaw", @"\\server\share\p\Snapjaw", null, null)]
+    [InlineData("windows", @"APPDATA=C:relative;USERPROFILE=", null, null, null, null, null)]
+    public void Each_system_puts_the_games_folders_in_its_own_places(string system, string env, string? recordedHome, string? data, string? settings, string? log, string? cache)
     {
         IDesktopPlatform p = system switch
         {
@@ -48,7 +48,7 @@ public sealed class PlatformTests : IDisposable
             "mac" => new MacPlatform(Env(env), () => recordedHome),
             _ => new WindowsPlatform(Env(env)),
         };
-        Assert.Equal(new GameFolders(data, settings, log), p.Folders);
+        Assert.Equal(new GameFolders(data, settings, log, cache), p.Folders);
     }
 
     [Fact]

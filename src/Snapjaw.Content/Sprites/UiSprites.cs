@@ -147,7 +147,7 @@ public static class UiSprites
         {
             var lazy = new Lazy<Sprite>(() =>
             {
-                var s = make(name);
+                var s = SpriteCache.Get(name, make);
                 if (s.Name != name) throw new InvalidOperationException($"Sprite maker for \"{name}\" made \"{s.Name}\"");
                 return s;
             }, LazyThreadSafetyMode.ExecutionAndPublication);

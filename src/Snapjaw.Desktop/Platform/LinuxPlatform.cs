@@ -4,7 +4,7 @@ namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Linux: the folders by the XDG base-folder rules (an absolute $XDG_DATA_HOME, $XDG_CONFIG_HOME or
-/// $XDG_STATE_HOME, else the usual place under the home folder, from HOME or, when that is unset or
+/// $XDG_STATE_HOME or $XDG_CACHE_HOME, else the usual place under the home folder, from HOME or, when that is unset or
 /// not absolute, the password database), the X display checked before raylib is let near it, X's
 /// raw button events latched, xdg-open for addresses and a lock on the data folder itself.
 /// </summary>
@@ -24,7 +24,7 @@ internal sealed class LinuxPlatform : IDesktopPlatform
         _userHome = userHome;
     }
 
-    public GameFolders Folders => new(Resolve("XDG_DATA_HOME", ".local/share"), Resolve("XDG_CONFIG_HOME", ".config"), Resolve("XDG_STATE_HOME", ".local/state"));
+    public GameFolders Folders => new(Resolve("XDG_DATA_HOME", ".local/share"), Resolve("XDG_CONFIG_HOME", ".config"), Resolve("XDG_STATE_HOME", ".local/state"), Resolve("XDG_CACHE_HOME", ".cache"));
 
     // never a folder relative to wherever the game was started
     private string? Resolve(string variable, string underHome)

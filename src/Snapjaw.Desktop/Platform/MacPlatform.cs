@@ -30,7 +30,7 @@ internal sealed class MacPlatform : IDesktopPlatform
             var home = UnixUser.Home(_env, _userHome);
             if (home == null) return default;
             var support = Path.Combine(home, "Library", "Application Support", AppFolder);
-            return new(support, support, Path.Combine(home, "Library", "Logs", AppFolder));
+            return new(support, support, Path.Combine(home, "Library", "Logs", AppFolder), Path.Combine(home, "Library", "Caches", AppFolder));
         }
     }
 

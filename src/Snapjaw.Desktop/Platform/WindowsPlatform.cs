@@ -23,7 +23,8 @@ internal sealed class WindowsPlatform : IDesktopPlatform
         get
         {
             var roaming = Base("APPDATA", @"AppData\Roaming");
-            return new(roaming, roaming, Base("LOCALAPPDATA", @"AppData\Local"));
+            var local = Base("LOCALAPPDATA", @"AppData\Local");
+            return new(roaming, roaming, local, local == null ? null : Join(local, "Cache"));
         }
     }
 
