@@ -233,7 +233,7 @@ internal sealed class DesktopApp
     {
         try
         {
-            renderer.Draw(_world.Time.RealTime);
+            if (_replay?.DrawFrame(renderer) != true) renderer.Draw(_world.Time.RealTime);
             _replay?.Draw(renderer);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

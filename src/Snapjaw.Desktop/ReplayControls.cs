@@ -27,6 +27,10 @@ internal sealed class ReplayControls
     private const int MaxFramesPerTick = 4;
     private InputTape? _playing;
     private double _due;
+    private RenderTexture2D _frame;
+    private bool _frameLoaded;
+    /// <summary>The screen as the tape last set it, held between its frames against the loop's window size.</summary>
+    private (int W, int H)? _screen;
 
     public ReplayControls(World world) => _world = world;
 
@@ -41,6 +45,7 @@ internal sealed class ReplayControls
         if (!_world.Tape.IsPlaying)
         {
             Paused = Fast = false;
+            if (_frameLoaded) { Raylib.UnloadRenderTexture(_frame); _frameLoaded = false; }
             return false;
         }
         if (r.Leave)
@@ -53,7 +58,14 @@ internal sealed class ReplayControls
         if (r.Pause) Paused = !Paused;
         if (r.Speed) Fast = !Fast;
         var tape = _world.Tape;
-        if (tape.Tape != _playing) { _playing = tape.Tape; _due = 0; }
+        if (tape.Tape != _playing) { _playing = tape.Tape; _due = 0; _screen = null; }
+        if (_screen is var (sw, sh)) _world.Screen.SetSize(sw, sh);
+        try { return Run(dt, tape); }
+        finally { if (tape.Played > 0) _screen = (_world.Screen.Width, _world.Screen.Height); }
+    }
+
+    private bool Run(float dt, TapeDeck tape)
+    {
         if (Paused) return true;
         if (tape.AtEnd) { _world.Frame(dt); return true; }
         _due += dt * (Fast ? 2 : 1);
@@ -90,6 +102,33 @@ internal sealed class ReplayControls
             pause ^ (Pad(GamepadButton.MiddleRight) || On(0)),
             speed ^ (Pad(GamepadButton.RightFaceUp) || On(1)),
             leave || Pad(GamepadButton.RightFaceRight) || On(2));
+    }
+
+    /// <summary>
+    /// A replay runs at the screen size it was recorded at (its fingers were on that screen): in a
+    /// window of another size its picture is drawn at that size and fitted into the window, with bars.
+    /// Returns false when the window is the replay's size (or none plays) and the frame is the loop's to draw.
+    /// </summary>
+    public bool DrawFrame(Renderer r)
+    {
+        int w = _world.Screen.Width, h = _world.Screen.Height, ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        if (!_world.Tape.IsPlaying || (w == ww && h == wh)) return false;
+        if (!_frameLoaded || _frame.Texture.Width != w || _frame.Texture.Height != h)
+        {
+            if (_frameLoaded) Raylib.UnloadRenderTexture(_frame);
+            _frame = Raylib.LoadRenderTexture(w, h);
+            _frameLoaded = true;
+        }
+        r.Scale = 1; // its own target is the replay's frame
+        Raylib.BeginTextureMode(_frame);
+        Raylib.ClearBackground(RColor.Black);
+        r.Draw(_world.Time.RealTime, w, h);
+        Raylib.EndTextureMode();
+        Raylib.ClearBackground(RColor.Black);
+        float fit = Math.Min((float)ww / w, (float)wh / h);
+        var to = new Rectangle(MathF.Round((ww - w * fit) / 2), MathF.Round((wh - h * fit) / 2), w * fit, h * fit);
+        Raylib.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, w, -h), to, System.Numerics.Vector2.Zero, 0, RColor.White);
+        return true;
     }
 
     /// <summary>The banner over the picture: "REPLAY", the time played of the time there is, and the controls as buttons.</summary>

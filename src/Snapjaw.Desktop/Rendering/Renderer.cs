@@ -53,9 +53,12 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>Draws the whole frame; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(float time)
+    public void Draw(float time) => Draw(time, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Draws the whole frame at <paramref name="width"/> × <paramref name="height"/> pixels (a target of that size, or the window).</summary>
+    public void Draw(float time, int width, int height)
     {
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        int w = Math.Max(1, width), h = Math.Max(1, height);
         _gpu.BeginFrame();
         _list.Collect(_world);
         var frame = _frame = FrameUniforms.Of(_world.Render, time);

@@ -154,8 +154,9 @@ public static class StoreFile
             if (File.Exists(aside) || System.IO.Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
             try
             {
-                // a rename moves a link or a folder as it is, without looking through it
-                if (System.IO.Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) System.IO.Directory.Move(path, aside);
+                // a rename moves a link or a folder as it is, without looking through it; a link to a
+                // folder is no file to the file calls, so it goes as a folder does
+                if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
                 else File.Move(path, aside, overwrite: false);
                 PruneAside(path);
                 return aside;

@@ -107,6 +107,30 @@ public class ReplayFileTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Fact]
+    public void A_link_in_place_of_the_replays_folder_is_moved_aside_and_nothing_is_written_where_it_pointed()
+    {
+        var dir = Directory.CreateTempSubdirectory("snapjaw-replaylink-").FullName;
+        var elsewhere = Directory.CreateTempSubdirectory("snapjaw-elsewhere-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(dir, ReplayShelf.FolderName), elsewhere);
+            var log = new DebugLog();
+            new ReplayShelf(dir, log).Keep(Sample());
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            var folder = new DirectoryInfo(Path.Combine(dir, ReplayShelf.FolderName));
+            Assert.Null(folder.LinkTarget);
+            Assert.True(File.Exists(Path.Combine(folder.FullName, ReplayShelf.BestName(1))));
+            Assert.Single(Directory.GetFileSystemEntries(dir, ReplayShelf.FolderName + ".bad-*"));
+            Assert.Equal(2, log.LineCount); // the link kept aside, and the replay kept
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
     private static byte[] Flip(byte[] b, int at)
     {
         var c = (byte[])b.Clone();
