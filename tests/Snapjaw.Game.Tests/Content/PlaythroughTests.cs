@@ -5,7 +5,7 @@ using Snapjaw.Engine;
 namespace Snapjaw.Game.Tests;
 
 /// <summary>
-/// A scripted player goes from the main menu through all five levels on a fresh store, aiming by
+/// A scripted player goes from the main menu through every level on a fresh store, aiming by
 /// dragging (through the main camera's screen points) and shooting with the fire button; and loses
 /// a level by waiting and one by a bite.
 /// </summary>
@@ -101,14 +101,15 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void A_player_wins_all_five_levels_in_a_row_from_the_main_menu()
+    public void A_player_wins_every_level_in_a_row_from_the_main_menu()
     {
         var host = NewHost();
         host.Load("MainMenuScene");
         host.Step(5);
         Press(host, "Play");
         Assert.Equal("LevelSelection", host.World.Scenes.ActiveName);
-        for (int level = 1; level <= 5; level++)
+        int count = LevelCatalog.All.Count;
+        for (int level = 1; level <= count; level++)
         {
             Press(host, "Level" + level);
             host.Step(2);
@@ -116,13 +117,13 @@ public class PlaythroughTests
             HuntUntilOver(host, 200);
             var success = host.World.Find("ObjSuccess");
             Assert.True(success != null, $"Level{level} was not won (kills {StaticVariables.NoofZombiesDied}, health {StaticVariables.PlayerHealth}, failed {StaticVariables.isObjFail})");
-            Assert.Equal(Math.Min(5, level + 1), host.World.Store.GetInt("UnlockedLevels"));
+            Assert.Equal(Math.Min(count, level + 1), host.World.Store.GetInt("UnlockedLevels"));
             Press(host, "NextButton");
             host.Step(5);
             Assert.Equal("LevelSelection", host.World.Scenes.ActiveName);
         }
-        Assert.Equal(5, host.World.Store.GetInt("UnlockedLevels"));
-        Assert.True(host.World.Store.GetInt("PlayerScore") >= 30 * (3 + 4 + 6 + 5 + 6));
+        Assert.Equal(count, host.World.Store.GetInt("UnlockedLevels"));
+        Assert.True(host.World.Store.GetInt("PlayerScore") >= 30 * LevelCatalog.All.Sum(l => l.Plan.KillTarget));
         Assert.True(host.Log.ErrorCount == 0, host.Log.LastError);
     }
 
