@@ -11,48 +11,34 @@ namespace Snapjaw.Content;
 /// open the settings' own rows are put away, and the page's own keys wait until every key is up
 /// after a binding, so the key just bound (or the Esc that gave up) presses nothing else.
 /// </summary>
-public sealed class ControlsScreen : Script
+public sealed class ControlsScreen : MenuPage
 {
     /// <summary>One action's row.</summary>
-    public sealed class RowView
+    public sealed class RowView : Row
     {
-        public TextLabel Caption = null!;
         public TextLabel Keys = null!;
-        public SceneObject Bar = null!, HitBox = null!;
     }
 
-    public SceneObject? Panel;
     /// <summary>The settings' own rows and buttons, hidden while the page is up.</summary>
     public SceneObject? Body;
     public SceneObject? Back, ResetAll;
     public TextLabel? Line;
     public RowView[] Rows = Array.Empty<RowView>();
-    public Camera? HudCamera;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
-    /// <summary>The chosen row: an action, then <see cref="Rows"/>.Length for reset all, one more for back.</summary>
-    public int Selected { get; private set; }
+    // the chosen row (Selected): an action, then Rows.Length for reset all, one more for back
     /// <summary>The action waiting for its new key, or -1.</summary>
     public int Waiting { get; private set; } = -1;
-    public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
-    private AudioScript? _audio;
     private bool _untilKeysUp, _justOpened;
     private int _shownVersion = -1, _shownSelected = -1, _shownWaiting = -2;
 
     public override void Start()
     {
-        _audio = SoundBank.Find(this);
+        base.Start();
         Wire(Back, Close);
         Wire(ResetAll, () => { World.Settings.UnbindAll(); Say("EVERY ACTION HAS ITS DEFAULT KEYS"); });
-    }
-
-    private void Wire(SceneObject? button, Action act)
-    {
-        if (button?.GetComponent<DialogButton>() is not { } b) return;
-        b.TouchDown_Click_Event += _ => _audio?.playButtonClickSound();
-        b.TouchUp_Click_Event += _ => act();
     }
 
     public void Open()
@@ -131,19 +117,18 @@ public sealed class ControlsScreen : Script
         else if (_untilKeysUp) _untilKeysUp = AnyKeyHeld();
         else
         {
-            int n = Rows.Length + 2;
-            if (Input.GetKeyDown(Key.Up)) Selected = (Selected + n - 1) % n;
-            if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab)) Selected = (Selected + 1) % n;
+            MoveChoice(Rows.Length, Input.GetKeyDown(Key.Up), Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab));
             if (Input.GetKeyDown(Key.Backspace)) Reset(Selected);
             if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
             {
-                _audio?.playButtonClickSound();
+                Click();
                 if (Selected < Rows.Length) Listen(Selected);
                 else if (Selected == Rows.Length) { World.Settings.UnbindAll(); Say("EVERY ACTION HAS ITS DEFAULT KEYS"); }
                 else { Close(); return; }
             }
         }
-        FollowMouse();
+        // a click on a row waits for its new key
+        if (RowClicked(Rows) is int clicked and >= 0) Listen(clicked);
         // the page's Esc answers only while no key is awaited, and once the key that bound or gave up is up
         if (Back?.GetComponent<KeyShortcut>() is { } backKeys) backKeys.Enabled = Waiting < 0 && !_untilKeysUp;
         Refresh();
@@ -153,20 +138,6 @@ public sealed class ControlsScreen : Script
     {
         foreach (var k in AllKeys) if (Input.GetKey(k)) return true;
         return false;
-    }
-
-    /// <summary>A click on a row waits for its new key.</summary>
-    private void FollowMouse()
-    {
-        if (HudCamera == null || !Input.GetMouseButtonDown(0)) return;
-        if (!Physics.Raycast(HudCamera.ScreenPointToRay(Input.MousePosition), out var hit, 100f)) return;
-        for (int i = 0; i < Rows.Length; i++)
-        {
-            if (hit.Transform != Rows[i].HitBox.Transform) continue;
-            _audio?.playButtonClickSound();
-            Listen(i);
-            return;
-        }
     }
 
     private void Say(string text)
@@ -184,13 +155,9 @@ public sealed class ControlsScreen : Script
             var a = ControlActions.All[i];
             if (s.Version != _shownVersion || Waiting != _shownWaiting)
                 Rows[i].Keys.Text = i == Waiting ? "PRESS A KEY OR BUTTON" : KeyNames.Of(a.Keys(s)) + (s.Bindings.ContainsKey(a.Name) ? "  *" : "");
-            bool on = i == Selected;
-            Rows[i].Bar.SetActive(on);
-            Rows[i].Caption.Color = on ? UiLook.Brass : UiLook.Bone;
             Rows[i].Keys.Color = i == Waiting ? UiLook.Brass : UiLook.Bone;
         }
-        if (ResetAll?.GetComponent<SpriteRenderer>() is { } r) r.Color = Selected == Rows.Length ? UiLook.Brass : Color.White;
-        if (Back?.GetComponent<SpriteRenderer>() is { } back) back.Color = Selected == Rows.Length + 1 ? UiLook.Brass : Color.White;
+        Highlight(Rows, ResetAll, Back);
         _shownVersion = s.Version;
         _shownSelected = Selected;
         _shownWaiting = Waiting;

@@ -11,65 +11,48 @@ namespace Snapjaw.Content;
 /// the key bindings of the screen under it are silenced, and they come back only once their keys
 /// are let go, so the key that closed the panel does not act on what is under it.
 /// </summary>
-public sealed class SettingsScreen : Script
+public sealed class SettingsScreen : MenuPage
 {
-    /// <summary>One row on the screen.</summary>
-    public sealed class RowView
+    /// <summary>One row on the screen: its value and the arrows either side.</summary>
+    public sealed class RowView : Row
     {
-        public TextLabel Caption = null!;
         public TextLabel Value = null!;
         public SceneObject Left = null!, Right = null!;
-        /// <summary>The highlight behind the chosen row, and the row's own collider for the mouse.</summary>
-        public SceneObject Bar = null!, HitBox = null!;
     }
 
-    public SceneObject? Panel;
     public SceneObject? Opener;
     public SceneObject? Back;
     /// <summary>The button to the Controls page, and the page.</summary>
     public SceneObject? ControlsButton;
     public ControlsScreen? Controls;
     public RowView[] Rows = Array.Empty<RowView>();
-    public Camera? HudCamera;
     /// <summary>Makes the panel (sets <see cref="Panel"/>, <see cref="Back"/> and <see cref="Rows"/>) when it is first opened.</summary>
     public Action<SettingsScreen>? Build;
 
-    /// <summary>The chosen row; <see cref="Rows"/>.Length is the back button, one more the Controls button.</summary>
-    public int Selected { get; private set; }
-    public bool IsOpen => Panel != null && Panel.ActiveSelf;
+    // the chosen row (Selected): a setting, then Rows.Length for the back button, one more for the Controls button
 
     private readonly List<KeyShortcut> _silenced = new();
     private readonly List<KeyShortcut> _all = new();
-    private AudioScript? _audio;
     private int _shownVersion = -1, _shownSelected = -1;
 
     public override void Start()
     {
-        _audio = SoundBank.Find(this);
-        Wire(Opener, Click, _ => Open());
+        base.Start();
+        Wire(Opener, Open);
     }
 
     private void MakePanel()
     {
         if (Panel != null || Build == null) return;
         Build(this);
-        Wire(Back, Click, _ => Close());
-        Wire(ControlsButton, Click, _ => Controls?.Open());
+        Wire(Back, Close);
+        Wire(ControlsButton, () => Controls?.Open());
         for (int i = 0; i < Rows.Length; i++)
         {
             int row = i;
-            Wire(Rows[i].Left, _ => { Click(null!); Selected = row; }, _ => Step(row, -1));
-            Wire(Rows[i].Right, _ => { Click(null!); Selected = row; }, _ => Step(row, +1));
+            DialogWiring.Wire(Rows[i].Left, _ => { Click(); Selected = row; }, _ => Step(row, -1));
+            DialogWiring.Wire(Rows[i].Right, _ => { Click(); Selected = row; }, _ => Step(row, +1));
         }
-    }
-
-    private void Click(SceneObject _) => _audio?.playButtonClickSound();
-
-    private static void Wire(SceneObject? button, ButtonEventHandler down, ButtonEventHandler up)
-    {
-        if (button?.GetComponent<DialogButton>() is not { } b) return;
-        b.TouchDown_Click_Event += down;
-        b.TouchUp_Click_Event += up;
     }
 
     public void Open()
@@ -120,18 +103,17 @@ public sealed class SettingsScreen : Script
             return;
         }
         if (Controls is { IsOpen: true }) return;
-        int n = Rows.Length + 2;
-        if (Pressed(Key.Up)) Selected = (Selected + n - 1) % n;
-        if (Pressed(Key.Down) || Input.GetKeyDown(Key.Tab)) Selected = (Selected + 1) % n;
+        MoveChoice(Rows.Length, Pressed(Key.Up), Pressed(Key.Down) || Input.GetKeyDown(Key.Tab));
         if (Pressed(Key.Left)) Step(Selected, -1);
         if (Pressed(Key.Right)) Step(Selected, +1);
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
         {
-            if (Selected == Rows.Length) { Click(null!); Close(); return; }
-            if (Selected == Rows.Length + 1) { Click(null!); Controls?.Open(); return; }
+            if (Selected == Rows.Length) { Click(); Close(); return; }
+            if (Selected == Rows.Length + 1) { Click(); Controls?.Open(); return; }
             Step(Selected, +1);
         }
-        FollowMouse();
+        // a click on a row (not its arrows) chooses it and changes it forwards
+        if (RowClicked(Rows) is int clicked and >= 0) Step(clicked, +1);
         Refresh();
     }
 
@@ -150,20 +132,6 @@ public sealed class SettingsScreen : Script
         return (int)((_heldFor - RepeatAfter) / RepeatEvery) != (int)(Math.Max(0, before - RepeatAfter) / RepeatEvery) || before < RepeatAfter;
     }
 
-    /// <summary>A click on a row (not its arrows) chooses it and changes it forwards.</summary>
-    private void FollowMouse()
-    {
-        if (HudCamera == null || !Input.GetMouseButtonDown(0)) return;
-        if (!Physics.Raycast(HudCamera.ScreenPointToRay(Input.MousePosition), out var hit, 100f)) return;
-        for (int i = 0; i < Rows.Length; i++)
-        {
-            if (hit.Transform != Rows[i].HitBox.Transform) continue;
-            Click(null!);
-            Step(i, +1);
-            return;
-        }
-    }
-
     /// <summary>The values and the highlight, redrawn only when a setting or the choice changed.</summary>
     private void Refresh()
     {
@@ -171,14 +139,7 @@ public sealed class SettingsScreen : Script
         if (s.Version == _shownVersion && Selected == _shownSelected) return;
         if (s.Version != _shownVersion)
             for (int i = 0; i < Rows.Length; i++) Rows[i].Value.Text = SettingsTable.All[i].Show(s);
-        for (int i = 0; i < Rows.Length; i++)
-        {
-            bool on = i == Selected;
-            Rows[i].Bar.SetActive(on);
-            Rows[i].Caption.Color = on ? UiLook.Brass : UiLook.Bone;
-        }
-        if (Back?.GetComponent<SpriteRenderer>() is { } back) back.Color = Selected == Rows.Length ? UiLook.Brass : Color.White;
-        if (ControlsButton?.GetComponent<SpriteRenderer>() is { } controls) controls.Color = Selected == Rows.Length + 1 ? UiLook.Brass : Color.White;
+        Highlight(Rows, Back, ControlsButton);
         _shownVersion = s.Version;
         _shownSelected = Selected;
     }
