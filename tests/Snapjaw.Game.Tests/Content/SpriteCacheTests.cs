@@ -2,7 +2,7 @@ using Snapjaw.Content;
 using Snapjaw.Engine;
 using Xunit;
 
-namespace Snapjaw.Game.Tests.Content;
+namespace Snapjaw.Game.Tests;
 
 /// <summary>Drawn art kept between runs: read back exactly, and anything wrong with a kept file costs a redraw and one line, never the start.</summary>
 [Collection("SpriteCache")]
