@@ -67,7 +67,12 @@ internal sealed unsafe class RigCache : IDisposable
     /// <summary>Adds a part seen this frame; false when the rig is full (the part is then drawn another way).</summary>
     public bool Add(SceneObject root, MeshRenderer part, in Matrix4x4 world, Vector3 center, float radius)
     {
-        if (!_rigs.TryGetValue(root, out var rig)) _rigs[root] = rig = _spare.Count > 0 ? _spare.Pop() : new Rig();
+        if (!_rigs.TryGetValue(root, out var rig))
+        {
+            // the last scene's models are gone: their rigs serve this one's before any is made
+            if (_spare.Count == 0) Trim(int.MaxValue);
+            _rigs[root] = rig = _spare.Count > 0 ? _spare.Pop() : new Rig();
+        }
         if (rig.Frame != _frame)
         {
             rig.Frame = _frame;
@@ -184,11 +189,12 @@ internal sealed unsafe class RigCache : IDisposable
     }
 
     /// <summary>Frees rigs nobody drew for a long while (a scene that went away).</summary>
+    /// <summary>Gives back the rigs of models destroyed or not drawn for <paramref name="unusedFrames"/>.</summary>
     public void Trim(int unusedFrames = 600)
     {
         _drop.Clear();
         foreach (var kv in _rigs)
-            if (_frame - kv.Value.LastUsed > unusedFrames && _frame - kv.Value.Frame > unusedFrames) _drop.Add(kv.Key);
+            if (kv.Key.IsDestroyed || (_frame - kv.Value.LastUsed > unusedFrames && _frame - kv.Value.Frame > unusedFrames)) _drop.Add(kv.Key);
         foreach (var key in _drop)
         {
             var rig = _rigs[key];
