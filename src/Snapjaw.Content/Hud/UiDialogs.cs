@@ -36,7 +36,7 @@ internal static class UiDialogs
     public static SceneObject Success(World world, Transform parent, Camera cam, int target, string mission)
     {
         var layer = Layer(world, "ObjSuccess", parent, cam, "MISSION COMPLETE", UiLook.Brass, mission);
-        var summary = Summary(world, layer, target, 0.14f, -0.52f);
+        var summary = Summary(world, layer, target, 0.14f, -0.5f);
         var stars = new SpriteRenderer[MissionRating.MaxStars];
         for (int i = 0; i < stars.Length; i++)
             stars[i] = Sprite(world, "ObjSuccessStar" + (i + 1), layer.Transform, UiSprites.StarOff,
@@ -45,12 +45,12 @@ internal static class UiDialogs
         summary.Looks = StarLooks.Of(world);
         // two lines: the shots, then the time, which is the time left at the last kill
         summary.Stats = Label(world, "ObjSuccessStats", layer.Transform, "", new Vector2(0, -0.21f), 0.19f, HudBuilder.ODialogText, UiLook.Bone);
-        summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, -0.72f), 0.2f, HudBuilder.ODialogText, UiLook.Brass);
+        summary.Unlock = Label(world, "ObjSuccessUnlock", layer.Transform, "", new Vector2(0, -0.7f), 0.2f, HudBuilder.ODialogText, UiLook.Brass);
         var c = layer.AddComponent<GameCompletionClickListeners>();
-        var next = Small(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(-1.17f, -1.12f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
+        var next = Small(world, "NextButton", layer.Transform, "CONTINUE", new Vector2(-1.17f, -1.2f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
         Keys(next, Key.Enter, Key.Space);
         c.NextButton = next;
-        WatchButton(world, layer, new Vector2(1.17f, -1.12f));
+        WatchButton(world, layer, new Vector2(1.17f, -1.2f));
         Hint(world, layer.Transform, "ENTER  CONTINUE      W  WATCH");
         layer.SetActive(false);
         return layer;
