@@ -202,7 +202,8 @@ public static class HudBuilder
         threats.KeepClear = new[] { fireSprite, zoom.SceneObject, pause.SceneObject, PillOf(time), PillOf(kills), PillOf(money), PillOf(bullets) };
         threats.Warning = SoundObject(world, "ThreatSound", t, BankClips.LookAround, BankClips.LookAround, 0.8f).GetComponent<SoundSource>();
         // a big threat's banner and call as it starts for the player; a drop of the health bar flashes
-        ThreatBanner.Add(world, root, OBrief, OBriefText).Cue = SoundObject(world, "BellowSound", t, SoundLibrary.Bellow, BankClips.ZombieAttack, 0.9f).GetComponent<SoundSource>();
+        var bannerHud = Piece(world, "BannerHud", t, scaler, new Vector2(0, 1), UiScaler.PieceKind.Layer);
+        ThreatBanner.Add(world, bannerHud, OBrief, OBriefText).Cue = SoundObject(world, "BellowSound", t, SoundLibrary.Bellow, BankClips.ZombieAttack, 0.9f).GetComponent<SoundSource>();
         health?.AddComponent<HealthFlash>();
 
         // the briefing
