@@ -64,7 +64,8 @@ internal static class UiDialogs
         summary.Cause = Label(world, "ObjFailCause", layer.Transform, "", new Vector2(0, 0.44f), 0.34f, HudBuilder.ODialogText, failed);
         var f = layer.AddComponent<GameFailerClickListeners>();
         var retry = Small(world, "RetryButton", layer.Transform, "RETRY", new Vector2(-1.17f, -0.75f), UiSprites.ButtonSmallPrimary, UiSprites.ButtonSmallPrimaryDown);
-        WatchButton(world, layer, new Vector2(0, -1.5f));
+        // smaller, under the two: the panel has no room for a third button beside them
+        WatchButton(world, layer, new Vector2(0, -1.33f)).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
         var menu = Small(world, "FailMainMenuButton", layer.Transform, "MAIN MENU", new Vector2(1.17f, -0.75f), UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
         Keys(retry, Key.Enter);
         retry.AddComponent(ControlActions.Restart.Shortcut());
@@ -78,11 +79,12 @@ internal static class UiDialogs
     }
 
     /// <summary>The end screen's "WATCH" (W): the mission just played, or the day's best hunt (<see cref="Snapjaw.Content.WatchButton"/>).</summary>
-    private static void WatchButton(World world, SceneObject layer, Vector2 at)
+    private static SceneObject WatchButton(World world, SceneObject layer, Vector2 at)
     {
         var watch = Small(world, layer.Name + "Watch", layer.Transform, "WATCH", at, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown);
         Keys(watch, Key.W);
         watch.AddComponent<WatchButton>().ReturnTo = LevelSelectionScene.Name;
+        return watch;
     }
 
     /// <summary>The main menu's "Quit Snapjaw?" with yes (Enter, Y) and no (Esc, N), hidden at start.</summary>
