@@ -59,7 +59,8 @@ public class BulletCam : Script, IKillFollower
     private int _gunCamMask;
     private bool _cameraOn, _hudCamOn, _aimingOn, _buttonsOn, _pausing;
 
-    private static readonly Key[] SkipKeys = { Key.Space, Key.Enter, Key.Escape };
+    // the pad's trigger fires, so it skips as the fire key does
+    private static readonly Key[] SkipKeys = { Key.Space, Key.Enter, Key.Escape, Key.PadRightTrigger };
 
     public bool IsRunning => _phase != Phase.Idle;
 

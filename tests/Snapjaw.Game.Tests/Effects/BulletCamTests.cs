@@ -169,6 +169,7 @@ public class BulletCamTests
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
+    [InlineData(Key.PadRightTrigger)]
     [InlineData(Key.None)] // a click
     public void A_click_or_key_skips_to_the_end_at_once_and_presses_nothing_beneath(Key key)
     {
