@@ -212,21 +212,22 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// Triangles of a square grid of cells × cells quads whose (cells + 1)² vertices run row by row
-    /// along x, rows along z; wound so that the face normal points up.
+    /// along x, rows along z; wound so that the face normal points up. With <paramref name="keep"/>,
+    /// only the cells (x, z) it keeps.
     /// </summary>
-    public static int[] GridIndices(int cells)
+    public static int[] GridIndices(int cells, Func<int, int, bool>? keep = null)
     {
         int n = cells + 1;
-        var idx = new int[cells * cells * 6];
-        int k = 0;
+        var idx = new List<int>(cells * cells * 6);
         for (int iz = 0; iz < cells; iz++)
             for (int ix = 0; ix < cells; ix++)
             {
+                if (keep != null && !keep(ix, iz)) continue;
                 int a = iz * n + ix, b = a + 1, c = a + n, d = c + 1;
-                idx[k++] = a; idx[k++] = c; idx[k++] = d;
-                idx[k++] = a; idx[k++] = d; idx[k++] = b;
+                idx.Add(a); idx.Add(c); idx.Add(d);
+                idx.Add(a); idx.Add(d); idx.Add(b);
             }
-        return idx;
+        return idx.ToArray();
     }
 
     public static Matrix4x4 Trs(Vector3 position, Quaternion rotation, Vector3 scale) =>

@@ -40,19 +40,8 @@ public static class TerrainBuilder
         var heights = new float[n * n];
         for (int i = 0; i < heights.Length; i++) heights[i] = verts[i].Y;
         cover = WaterCover.Over(xs, zs, heights, centre.X, centre.Y, WaterBuilder.Size / 2);
-        return new Mesh(verts, Uncovered(cover), normals, colours);
-    }
-
-    /// <summary>The grid's triangles but those of the cells the water hides.</summary>
-    private static int[] Uncovered(WaterCover cover)
-    {
-        var grid = MeshBuilder.GridIndices(Cells);
-        var idx = new List<int>(grid.Length);
-        for (int iz = 0, k = 0; iz < Cells; iz++)
-            for (int ix = 0; ix < Cells; ix++, k += 6)
-                if (!cover.Hides(ix, iz))
-                    for (int j = 0; j < 6; j++) idx.Add(grid[k + j]);
-        return idx.ToArray();
+        var water = cover;
+        return new Mesh(verts, MeshBuilder.GridIndices(Cells, (ix, iz) => !water.Hides(ix, iz)), normals, colours);
     }
 
     /// <summary>The ground's colour at and below <see cref="DeepBedHeight"/>.</summary>

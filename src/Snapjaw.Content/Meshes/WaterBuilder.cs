@@ -36,7 +36,7 @@ public static class WaterBuilder
                 colours[i] = new Color(c.R * (1 - 0.25f * far), c.G * (1 - 0.2f * far), c.B * (1 - 0.1f * far), Mathx.Lerp(c.A, 1f, far));
             }
         // square, as the ground's grid is
-        return new Mesh(verts, MeshBuilder.GridIndices(nx - 1), normals, colours, weights);
+        return new Mesh(verts, MeshBuilder.GridIndices(nx - 1, (i, j) => !cover.UnderGround(i, j)), normals, colours, weights);
     }
 
     public static SceneObject Build(World world, LevelLook look, WaterCover cover)

@@ -11,16 +11,21 @@ namespace Snapjaw.Content;
 /// is kept, the water blends partly in itself and partly over the drawn ground, both of the same
 /// colour. (A low look through clear water may pass on under the surface to where the ground is
 /// left out: it meets the view's clear colour there, which the renderer makes the lit deep bed's.)
+/// The other way round, a water cell over ground whose corners all stand <see cref="DryHeight"/> or
+/// more above the surface is under the ground from any view and is left out of the water's mesh.
 /// </summary>
 public sealed class WaterCover
 {
     /// <summary>How far under the surface a cell's corners must all lie for the water to hide it: clear of the swell and the shore.</summary>
     public const float HiddenDepth = 0.4f;
 
+    /// <summary>How far above the surface a cell's corners must all stand for the ground to hide the water: clear of the swell.</summary>
+    public const float DryHeight = 0.25f;
+
     /// <summary>The cells of skirt on each side, from the ground's edge out to the water's.</summary>
     public const int Skirt = 2;
 
-    private readonly bool[] _hidden;
+    private readonly bool[] _hidden, _dry;
     private readonly int _cells;
 
     /// <summary>The water grid's coordinates across x and z.</summary>
@@ -33,9 +38,9 @@ public sealed class WaterCover
     /// <summary>Per water vertex, where the ground's colour under it lies from the shallow bed (0) to the deep (1; beyond the ground).</summary>
     public float[] BedDepth { get; }
 
-    private WaterCover(float[] xs, float[] zs, float[] weight, float[] depth, bool[] hidden, int cells)
+    private WaterCover(float[] xs, float[] zs, float[] weight, float[] depth, bool[] hidden, bool[] dry, int cells)
     {
-        Xs = xs; Zs = zs; BedWeight = weight; BedDepth = depth; _hidden = hidden; _cells = cells;
+        Xs = xs; Zs = zs; BedWeight = weight; BedDepth = depth; _hidden = hidden; _dry = dry; _cells = cells;
     }
 
     /// <summary>
@@ -47,11 +52,13 @@ public sealed class WaterCover
     {
         int gn = gx.Length, cells = gn - 1;
         var hidden = new bool[cells * (gz.Length - 1)];
+        var dry = new bool[hidden.Length];
         for (int b = 0; b < gz.Length - 1; b++)
             for (int a = 0; a < cells; a++)
             {
                 int k = b * gn + a;
                 hidden[b * cells + a] = MathF.Max(MathF.Max(heights[k], heights[k + 1]), MathF.Max(heights[k + gn], heights[k + gn + 1])) <= -HiddenDepth;
+                dry[b * cells + a] = MathF.Min(MathF.Min(heights[k], heights[k + 1]), MathF.Min(heights[k + gn], heights[k + gn + 1])) >= DryHeight;
             }
         var xs = Widen(gx, centreX, half);
         var zs = Widen(gz, centreZ, half);
@@ -72,11 +79,18 @@ public sealed class WaterCover
                         any = hidden[cb * cells + ca];
                 weight[v] = any ? 1 : 0;
             }
-        return new WaterCover(xs, zs, weight, depth, hidden, cells);
+        return new WaterCover(xs, zs, weight, depth, hidden, dry, cells);
     }
 
     /// <summary>Whether the water hides the ground's cell (<paramref name="ix"/>, <paramref name="iz"/>).</summary>
     public bool Hides(int ix, int iz) => _hidden[iz * _cells + ix];
+
+    /// <summary>Whether the water's cell (<paramref name="i"/>, <paramref name="j"/>) lies under dry ground, hidden by it.</summary>
+    public bool UnderGround(int i, int j)
+    {
+        int a = i - Skirt, b = j - Skirt;
+        return a >= 0 && a < _cells && b >= 0 && b < _dry.Length / _cells && _dry[b * _cells + a];
+    }
 
     /// <summary>The ground's axis with <see cref="Skirt"/> cells each side out to <paramref name="half"/> from <paramref name="centre"/>.</summary>
     private static float[] Widen(float[] ground, float centre, float half)

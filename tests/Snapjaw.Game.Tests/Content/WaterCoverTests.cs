@@ -28,8 +28,11 @@ public class WaterCoverTests
         for (int z = 0; z < 16; z++)
             for (int x = 0; x < 16; x++)
             {
-                bool deepCell = new[] { (x, z), (x + 1, z), (x, z + 1), (x + 1, z + 1) }.All(c => h[c.Item2 * 17 + c.Item1] <= -WaterCover.HiddenDepth);
+                var corners = new[] { (x, z), (x + 1, z), (x, z + 1), (x + 1, z + 1) }.Select(c => h[c.Item2 * 17 + c.Item1]).ToArray();
+                bool deepCell = corners.All(c => c <= -WaterCover.HiddenDepth);
                 Assert.Equal(deepCell, cover.Hides(x, z));
+                // the water is left out only under ground standing clear of the swell at every corner
+                Assert.Equal(corners.All(c => c >= WaterCover.DryHeight), cover.UnderGround(x + s, z + s));
                 if (!deepCell) continue;
                 // every corner of a hidden cell is wholly weighed: the water there is opaque
                 foreach (var (cx, cz) in new[] { (x, z), (x + 1, z), (x, z + 1), (x + 1, z + 1) })
@@ -37,6 +40,8 @@ public class WaterCoverTests
             }
         Assert.False(cover.Hides(8, 8)); // round the hump
         Assert.True(cover.Hides(5, 5));
+        Assert.False(cover.UnderGround(0, 0)); // the skirt
+        Assert.False(cover.UnderGround(wn - 2, s + 3));
         for (int j = 0; j < wn; j++)
             for (int i = 0; i < wn; i++)
             {
@@ -51,7 +56,7 @@ public class WaterCoverTests
 
     [Theory]
     [MemberData(nameof(AssetTests.Looks), MemberType = typeof(AssetTests))]
-    public void Every_level_leaves_out_only_ground_under_opaque_water_on_the_same_grid(string scene)
+    public void Every_level_leaves_out_only_ground_under_opaque_water_and_water_under_dry_ground(string scene)
     {
         var look = LevelCatalog.All.Single(l => l.Scene == scene).Plan.Look;
         var world = new World();
@@ -63,6 +68,10 @@ public class WaterCoverTests
         Assert.InRange(terrain.TriangleCount, 1, TerrainBuilder.Cells * TerrainBuilder.Cells * 2 - 1);
         var kept = new HashSet<int>();
         for (int t = 0; t < terrain.Indices.Length; t += 3) kept.Add(terrain.Indices[t] / gn * TerrainBuilder.Cells + terrain.Indices[t] % gn);
+        // the water cells drawn, by their first vertex
+        var wet = new HashSet<int>();
+        for (int t = 0; t < water.Indices.Length; t += 3) wet.Add(water.Indices[t]);
+        Assert.InRange(wet.Count, 1, (wn - 1) * (wn - 1) - 1);
         for (int z = 0; z < TerrainBuilder.Cells; z++)
             for (int x = 0; x < TerrainBuilder.Cells; x++)
             {
@@ -70,6 +79,7 @@ public class WaterCoverTests
                 var gv = terrain.Vertices[z * gn + x];
                 Assert.Equal(gv.X, water.Vertices[w].X);
                 Assert.Equal(gv.Z, water.Vertices[w].Z);
+                if (!wet.Contains(w)) Assert.True(new[] { 0, 1, gn, gn + 1 }.All(c => terrain.Vertices[z * gn + x + c].Y >= WaterCover.DryHeight), $"water left out at ({x}, {z}) over wet ground");
                 if (kept.Contains(z * TerrainBuilder.Cells + x)) continue;
                 foreach (int c in new[] { w, w + 1, w + wn, w + wn + 1 }) Assert.Equal(1, water.Uvs![c].X);
             }
