@@ -145,6 +145,7 @@ uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform vec3 shallowBed;
 uniform vec3 deepBed;
+uniform vec3 fogColor;
 {{Fog}}
 out vec4 fragColor;
 out vec3 fragToEye;
@@ -171,8 +172,9 @@ void main()
     fragFadeFog = vec2(0.1 * clamp(1.0 - dist / 90.0, 0.15, 1.0), fog);
     fragToEye = toEye;
     fragColor = vertexColor;
-    // the ground under it, lit as ground facing up
-    fragBed = vec4(mix(shallowBed, deepBed, vertexTexCoord.y) * (ambient + sunColor * max(-sunDir.y, 0.0)), vertexTexCoord.x);
+    // the ground under it, lit as ground facing up and fogged here: a pixel only weighs it in
+    vec3 bed = mix(shallowBed, deepBed, vertexTexCoord.y) * (ambient + sunColor * max(-sunDir.y, 0.0));
+    fragBed = vec4(mix(bed, fogColor, fog), vertexTexCoord.x);
     gl_Position = mvp * vec4(p, 1.0);
 }
 """;
@@ -223,7 +225,7 @@ void main()
     // what the blend would lay over the bed, weighed in here: a + (1 - a) * bed of it is opaque
     float seen = (1.0 - a) * fragBed.a;
     float cover = a + seen;
-    finalColor = vec4((water * a + mix(fragBed.rgb, fogColor, fragFadeFog.y) * seen) / cover, cover);
+    finalColor = vec4((water * a + fragBed.rgb * seen) / cover, cover);
 }
 """;
 
