@@ -214,7 +214,8 @@ internal sealed class DesktopApp
     {
         _world.Store.Save();
         // the window opens where it was next time, unless this run's size was the command line's
-        if (!_options.SizeGiven && _windowed is { } placement) Settings.Window = placement;
+        // (in the player's own settings, also when the game is closed while a replay plays with its own)
+        if (!_options.SizeGiven && _windowed is { } placement) _keeper.Settings.Window = placement;
         _keeper.Save();
         if (_options.AudioLevel)
         {

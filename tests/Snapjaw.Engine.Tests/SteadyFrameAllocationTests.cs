@@ -99,4 +99,33 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(0, host.Log.ErrorCount);
     }
+
+    [Fact]
+    public void Recording_a_frame_and_playing_it_back_allocate_nothing()
+    {
+        var host = TestScene.Start(w => w.Create("Thing"));
+        var tape = host.World.Tape;
+        void Moving(int frames, int from)
+        {
+            for (int i = from; i < from + frames; i++)
+            {
+                host.FingerMove(0, new Vector2(100 + i * 0.37f, 100 + i % 7));
+                host.FrameTime = i % 3 == 0 ? 1 / 60f : 1 / 59f;
+                host.Step();
+            }
+        }
+        tape.Record();
+        host.FingerDown(0, new Vector2(100, 100));
+        Moving(300, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Moving(120, 300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        tape.Play(tape.StopRecording()!);
+        Moving(10, 0);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Moving(120, 10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(tape.IsPlaying && !tape.AtEnd);
+    }
 }
