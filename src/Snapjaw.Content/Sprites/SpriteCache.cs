@@ -39,6 +39,8 @@ public static class SpriteCache
             Directory.CreateDirectory(folder);
             foreach (var old in Directory.GetDirectories(root, "sprites-*"))
                 if (!string.Equals(Path.GetFileName(old), name, StringComparison.Ordinal)) Directory.Delete(old, recursive: true);
+            // a write cut off by a killed process leaves its temporary: never read, so cleared here
+            foreach (var tmp in Directory.GetFiles(folder, "*" + SafeFile.TempMarker + "-*")) File.Delete(tmp);
             _folder = folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

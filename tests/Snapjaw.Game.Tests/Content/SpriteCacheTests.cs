@@ -32,6 +32,11 @@ public sealed class SpriteCacheTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "sprites-0ldbuild"));
         SpriteCache.Use(_root, _log);
         Assert.False(Directory.Exists(Path.Combine(_root, "sprites-0ldbuild")));
+        // a write cut short by a kill left its temporary behind: the next start clears it
+        var left = Path.Combine(SpriteCache.Folder!, "ui_test.px" + SafeFile.TempMarker + "-0123456789ab");
+        File.WriteAllText(left, "half");
+        SpriteCache.Use(_root, _log);
+        Assert.False(File.Exists(left));
         var first = SpriteCache.Get("ui_test", Draw);
         var again = SpriteCache.Get("ui_test", Draw);
         Assert.Equal(1, _draws);
