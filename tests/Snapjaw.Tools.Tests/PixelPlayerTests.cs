@@ -93,4 +93,31 @@ public class PixelPlayerTests
         Assert.InRange(b.Y, 401, 404);
         Assert.True(b.Wake > 0);
     }
+
+    [Fact]
+    public void The_player_takes_a_crocodile_facing_it_before_a_longer_one_crossing()
+    {
+        var limits = new HumanLimits(1.0 / 30);
+        var brain = new PixelBrain(limits, 960, 640);
+        var water = Water();
+        double t = 0;
+        // the water's colours, then a still look round before the hunt
+        for (int i = 0; i < 12; i++, t += 0.25)
+        {
+            water.Seconds = t;
+            brain.Decide(water, (0, 0), (0, 0), t + 0.25);
+        }
+
+        var p = Water();
+        // left of the middle a long one side-on, its wake behind it; as far right one seen from the front, its bow wave round it
+        for (int x = 340; x < 400; x++)
+            for (int y = 374; y < 380; y++) Paint(p, x, y, 70, 85, 45);
+        for (int x = 400; x < 420; x++) Paint(p, x, 377, 200, 200, 190);
+        for (int x = 573; x < 587; x++)
+            for (int y = 371; y < 380; y++) Paint(p, x, y, 70, 85, 45);
+        for (int x = 568; x < 592; x++) Paint(p, x, 381, 200, 200, 190);
+        p.Seconds = t;
+        var d = brain.Decide(p, (0, 0), (0, 0), t + 0.25);
+        Assert.True(d.MoveX > 0, $"turned {d.MoveX}: {brain.Note}");
+    }
 }

@@ -41,6 +41,11 @@ internal sealed class PixelBrain
     private const double KillShows = 1.0;
     private const double BreathLasts = 3.5, BreathRests = 2.0;
     private const double ArrowCommitment = 2.5;
+    /// <summary>A blob at least this high (open-view pixels) and at most this many times as long is a crocodile facing the player; it is taken this much sooner.</summary>
+    private const int HeadOnHeight = 5;
+    private const double HeadOnLength = 3, HeadOnFirst = 4;
+    /// <summary>How long a target in view may keep the player from an arrow.</summary>
+    private const double EngagedAtMost = 2.0;
 
     private readonly HumanLimits _limits;
     private readonly Vision _vision;
@@ -66,7 +71,8 @@ internal sealed class PixelBrain
     private int _sweep = 1, _arrowSide;
     private double _arrowUntil, _hurtAt = -10;
     private float _health = 2;
-    private int _lastHeight;
+    private int _lastHeight, _lastWidth;
+    private double _targetFrom;
     /// <summary>After the health bar falls, an arrow outranks everything for this long.</summary>
     private const double HurtTurns = 3;
     /// <summary>How long to look for the crocodile an arrow stood for once the arrow has gone.</summary>
@@ -125,16 +131,17 @@ internal sealed class PixelBrain
         if (s.Health >= 0) _health = s.Health;
         // an arrow is a crocodile out of sight coming at the player: unless one in view is about to
         // be shot (in the scope, followed) or is close, turn toward it; while the health bar falls, always
-        bool engaged = s.Zoomed && _hasTarget && _trackedFor >= 1;
+        // (for a while: one that cannot be shot by then must not let the one behind the arrow bite)
+        bool engaged = _hasTarget && (s.Zoomed && _trackedFor >= 1 || HeadOn(_lastWidth, _lastHeight)) && now - _targetFrom < EngagedAtMost;
         bool close = _hasTarget && _lastHeight * (s.Zoomed ? 1 : FullZoom) >= CloseEnough * FullZoom / 2;
         bool hurt = now - _hurtAt < HurtTurns;
-        // a big one in the open view is nearer than any arrow's
+        // a big one in the open view facing the player is nearer than any arrow's (a big one crossing is not coming)
         bool bigInView = false;
         if (!s.Zoomed)
             foreach (var b in s.Blobs)
             {
                 var (qx, qy) = Place(b, countsAtPicture);
-                if (b.Height >= BigInView && !Ignored(qx, qy)) { bigInView = true; break; }
+                if (b.Height >= BigInView && HeadOn(b.Width, b.Height) && !Ignored(qx, qy)) { bigInView = true; break; }
             }
         if (s.Arrows.Count > 0 && (hurt || (!engaged && !close && !bigInView)))
         {
@@ -189,9 +196,10 @@ internal sealed class PixelBrain
             _vy = _vy * 0.4 + (qy - _ty) / dtp * 0.6;
             _trackedFor++;
         }
-        else if (!_hasTarget) { _vx = 0; _vy = 0; _trackedFor = 0; }
+        else if (!_hasTarget) { _vx = 0; _vy = 0; _trackedFor = 0; _targetFrom = now; }
         _tx = qx; _ty = qy; _seenAt = seen.Seconds;
         _lastHeight = t.Height;
+        _lastWidth = t.Width;
         _hasTarget = true;
         _misses = 0;
         _sweep = t.X < _cx ? -1 : 1;
@@ -237,6 +245,8 @@ internal sealed class PixelBrain
             double d = Math.Sqrt((b.X - _cx) * (b.X - _cx) + (b.Y - _cy) * (b.Y - _cy));
             double strength = b.Score * (b.Wake > 0 ? 1 : 0.2);
             double cost = s.Zoomed ? (d + 20) / Math.Sqrt(strength + 1) : (d + 300) / (strength + 1);
+            // one that faces the player is coming to bite: it goes first
+            if (HeadOn(b.Width, b.Height)) cost /= HeadOnFirst;
             // just turned toward an arrow: the crocodile comes in from that side
             if (!s.Zoomed && _arrowSide != 0) cost *= 1 + Math.Max(0, _arrowSide * (_cx - b.X)) / 200.0;
             if (cost < bestCost) { bestCost = cost; best = b; }
@@ -244,6 +254,9 @@ internal sealed class PixelBrain
         if (best != null) { _hasTarget = false; _trackedFor = 0; }
         return best;
     }
+
+    /// <summary>Short for its length and near enough to tell: a crocodile seen from the front, turned toward the player.</summary>
+    private bool HeadOn(int width, int height) => height >= HeadOnHeight * _mag && width <= height * HeadOnLength;
 
     /// <summary>Nothing in view: turn toward a threat arrow (keeping to the side chosen while one shows there), else sweep.</summary>
     private Decision Search(Sight s, double seen, double now)
