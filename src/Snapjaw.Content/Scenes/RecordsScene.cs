@@ -11,9 +11,9 @@ internal static class RecordsScene
     public const string Name = MainMenuClickListeners.RecordsScene;
 
     private const float LevelX = -4.0f, StarsX = -1.35f, RowTop = 1.55f, RowStep = 0.42f;
-    private static readonly float[] CellX = { -0.05f, 1.4f, 2.8f };
+    private static readonly float[] CellX = { -0.2f, 1.1f, 2.4f };
     /// <summary>The column of the levels' "watch" buttons (their best win's replay).</summary>
-    private const float WatchX = 4.15f;
+    private const float WatchX = 3.65f;
     private static readonly string[] CellHeadings = { "BEST TIME LEFT", "BEST ACCURACY", "FEWEST SHOTS" };
     /// <summary>The lifetime figures in two rows of four and three.</summary>
     private const int LifetimePerRow = 4;
