@@ -183,14 +183,19 @@ public class GamepadTests
         r.Press(s => s with { A = true });
         Assert.Equal("Level1", r.Scene);
 
-        // on the settings panel the D-pad is the arrows alone and A is Enter
+        // on the settings panel the shoulders go from section to section, the D-pad is the arrows alone and A is Enter
         var r3 = new Rig("MainMenuScene");
         var screen = r3.World.FindScript<SettingsScreen>()!;
         screen.Open();
         r3.Frames(2);
         var pointer = r3.Mouse;
+        r3.Press(s => s with { LeftShoulder = true });
+        Assert.Equal(SettingsScreen.ControlsSection, screen.Section);
+        r3.Press(s => s with { RightShoulder = true });
+        r3.Press(s => s with { RightShoulder = true });
+        Assert.Equal((int)SettingGroup.Aim, screen.Section);
         r3.Press(s => s with { Down = true });
-        r3.Press(s => s with { Down = true });
+        r3.Press(s => s with { Up = true });
         r3.Press(s => s with { Right = true });
         Assert.Equal(11f, r3.World.Settings.MouseSensitivity); // one step up from 9.4, not two
         r3.Press(s => s with { A = true });

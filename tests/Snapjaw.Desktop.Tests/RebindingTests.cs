@@ -43,13 +43,13 @@ public class RebindingTests
         var d = InPosition("Level2");
         Assert.True(Fires(d, Key.Space));
 
-        // pause, the gear, down past the rows and Back to Controls
+        // pause, the gear, down past the first section's rows and Back to Controls
         Press(d, Key.Escape);
         Assert.True(d.Paused);
         Press(d, Key.O);
         var settings = d.World.FindScript<SettingsScreen>()!;
         Assert.True(settings.IsOpen);
-        Press(d, Key.Down, SettingsTable.All.Count + 1);
+        Press(d, Key.Down, d.World.FindScript<SettingsScreen>()!.Shown.Count + 1);
         Press(d, Key.Enter);
         var controls = d.World.FindScript<ControlsScreen>()!;
         Assert.True(controls.IsOpen);
@@ -118,7 +118,7 @@ public class RebindingTests
         var d = InPosition("Level2");
         Press(d, Key.Escape);
         Press(d, Key.O);
-        Press(d, Key.Down, SettingsTable.All.Count + 1);
+        Press(d, Key.Down, d.World.FindScript<SettingsScreen>()!.Shown.Count + 1);
         Press(d, Key.Enter);
         var controls = d.World.FindScript<ControlsScreen>()!;
         Assert.True(controls.IsOpen);
@@ -137,9 +137,12 @@ public class RebindingTests
         d.Frames(3);
         Assert.Equal(new[] { Key.Z, Key.MouseMiddle, Key.PadLeftTrigger }, ControlActions.Zoom.Keys(d.World.Settings));
         Assert.Equal("Z, MIDDLE CLICK, PAD LT  *", d.World.Find("ControlZoomKeys")!.GetComponent<TextLabel>()!.Text);
-        // the level keys and the fullscreen have rows of their own, and Backspace gives one its defaults
-        foreach (var row in new[] { "ControlFullscreenKeys", "ControlLevel1Keys", "ControlLevel5Keys" }) Assert.NotNull(d.World.Find(row));
+        // the level keys and the fullscreen have rows of their own, below the first screenful, and Backspace gives one its defaults
+        foreach (var row in new[] { "ControlFullscreenKeys", "ControlLevel1Keys", "ControlLevel5Keys" }) Assert.NotNull(d.World.FindIncludingInactive(row));
+        Assert.Null(d.World.Find("ControlFullscreenKeys"));
         Press(d, Key.Down, 7);
+        Assert.NotNull(d.World.Find("ControlFullscreenKeys")); // the list followed the choice
+        Assert.Null(d.World.Find("ControlFireKeys"));
         Press(d, Key.Enter);
         Press(d, Key.F10);
         Assert.Equal(new[] { Key.F10 }, Program.Content.FullscreenKeys(d.World.Settings));

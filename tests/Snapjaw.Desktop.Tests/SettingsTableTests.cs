@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Snapjaw.Content;
 using Snapjaw.Engine;
 using Snapjaw.Game;
 
@@ -60,6 +61,9 @@ public class SettingsTableTests
             bridge.Feed(new System.Numerics.Vector2(480, 320), false, false, false);
             host.World.Frame(1f / 60);
         }
+        var screen = host.World.FindScript<SettingsScreen>()!;
+        screen.ShowSection((int)s.Group); // its row is on its group's page
+        host.World.Frame(1f / 60);
         Assert.Equal(s.Caption, host.World.Find("Setting" + s.Name + "Caption")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(s.Show(away), host.World.Find("Setting" + s.Name + "Value")!.GetComponent<TextLabel>()!.Text);
 

@@ -5,7 +5,8 @@ namespace Snapjaw.Content;
 
 /// <summary>
 /// The Controls page of the settings: a row for each action (<see cref="ControlActions"/>) with its
-/// keys, then "reset all" and "back". Up and Down choose; Enter (or a click on a row) waits for the
+/// keys, a few at a time (the list scrolls with the choice and the wheel), then "reset all" and
+/// "back". Up and Down choose; Enter (or a click on a row) waits for the
 /// next key and binds the action to it, Esc gives up waiting; a key another action has is refused
 /// with a line saying which. Backspace gives the chosen action its default keys again. While it is
 /// open the settings' own rows are put away, and the page's own keys wait until every key is up
@@ -22,8 +23,16 @@ public sealed class ControlsScreen : MenuPage
     /// <summary>The settings' own rows and buttons, hidden while the page is up.</summary>
     public SceneObject? Body;
     public SceneObject? Back, ResetAll;
-    public TextLabel? Line;
+    public TextLabel? Line, More;
     public RowView[] Rows = Array.Empty<RowView>();
+    /// <summary>Where the first shown row sits, the rows' spacing and how many show at once.</summary>
+    public float RowTop, RowStep;
+    public int Visible = int.MaxValue;
+
+    /// <summary>The first row shown.</summary>
+    public int First { get; private set; }
+    /// <summary>Whether keys are its own just now: waiting for a new key, or for the keys of the last one to be let go.</summary>
+    public bool Busy => IsOpen && (Waiting >= 0 || _untilKeysUp || _justOpened);
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
@@ -32,7 +41,7 @@ public sealed class ControlsScreen : MenuPage
     public int Waiting { get; private set; } = -1;
 
     private bool _untilKeysUp, _justOpened;
-    private int _shownVersion = -1, _shownSelected = -1, _shownWaiting = -2;
+    private int _shownVersion = -1, _shownSelected = -1, _shownWaiting = -2, _shownFirst = -1;
 
     public override void Start()
     {
@@ -47,6 +56,8 @@ public sealed class ControlsScreen : MenuPage
         Body?.SetActive(false);
         Panel.SetActive(true);
         Selected = 0;
+        First = 0;
+        _shownFirst = -1;
         Waiting = -1;
         _justOpened = true; // the key that opened it acts on nothing here
         _untilKeysUp = true;
@@ -69,7 +80,7 @@ public sealed class ControlsScreen : MenuPage
         if (row < 0 || row >= Rows.Length) return;
         Selected = row;
         Waiting = row;
-        Say("PRESS A KEY, A MOUSE OR A PAD BUTTON FOR " + ControlActions.All[row].Caption + "      ESC  KEEP IT");
+        Say("A KEY, MOUSE OR PAD BUTTON FOR " + ControlActions.All[row].Caption + "    ESC  KEEP IT");
         Refresh();
     }
 
@@ -117,7 +128,10 @@ public sealed class ControlsScreen : MenuPage
         else if (_untilKeysUp) _untilKeysUp = AnyKeyHeld();
         else
         {
-            MoveChoice(Rows.Length, Input.GetKeyDown(Key.Up), Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab));
+            MoveChoice(Rows.Length, Input.GetKeyDown(Key.Up), Input.GetKeyDown(Key.Down));
+            // the wheel walks the rows (away is up the list), the list following
+            if (Input.MouseWheel != 0 && Selected < Rows.Length)
+                Selected = Math.Clamp(Selected - Math.Sign(Input.MouseWheel), 0, Rows.Length - 1);
             if (Input.GetKeyDown(Key.Backspace)) Reset(Selected);
             if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
             {
@@ -149,7 +163,10 @@ public sealed class ControlsScreen : MenuPage
     private void Refresh()
     {
         var s = World.Settings;
-        if (s.Version == _shownVersion && Selected == _shownSelected && Waiting == _shownWaiting) return;
+        if (Selected < Rows.Length)
+            First = Math.Clamp(First, Math.Max(0, Selected - Visible + 1), Selected);
+        if (s.Version == _shownVersion && Selected == _shownSelected && Waiting == _shownWaiting && First == _shownFirst) return;
+        if (First != _shownFirst) Scroll();
         for (int i = 0; i < Rows.Length; i++)
         {
             var a = ControlActions.All[i];
@@ -161,5 +178,19 @@ public sealed class ControlsScreen : MenuPage
         _shownVersion = s.Version;
         _shownSelected = Selected;
         _shownWaiting = Waiting;
+        _shownFirst = First;
+    }
+
+    /// <summary>Shows the rows from <see cref="First"/>, each in its place, and says where in the list they are.</summary>
+    private void Scroll()
+    {
+        int last = Math.Min(Rows.Length, First + Visible);
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            bool on = i >= First && i < last;
+            Rows[i].Root.SetActive(on);
+            if (on) Rows[i].Root.Transform.LocalPosition = new System.Numerics.Vector3(0, RowTop - (i - First) * RowStep, 0);
+        }
+        if (More != null) More.Text = Rows.Length > Visible ? $"{First + 1} - {last} OF {Rows.Length}" : "";
     }
 }

@@ -5,15 +5,15 @@ namespace Snapjaw.Content;
 
 /// <summary>
 /// What the settings panel and its Controls page share: a panel of rows and two buttons under
-/// them, chosen by Up and Down (and Tab) or by a click on a row, the chosen one lit in brass.
+/// them, chosen by Up and Down or by a click on a row, the chosen one lit in brass.
 /// </summary>
 public abstract class MenuPage : Script
 {
-    /// <summary>One row: its caption, the highlight behind it when chosen, and its own collider for the mouse.</summary>
+    /// <summary>One row: its object, its caption, the highlight behind it when chosen, and its own collider for the mouse.</summary>
     public class Row
     {
         public TextLabel Caption = null!;
-        public SceneObject Bar = null!, HitBox = null!;
+        public SceneObject Root = null!, Bar = null!, HitBox = null!;
     }
 
     public SceneObject? Panel;
@@ -38,6 +38,19 @@ public abstract class MenuPage : Script
         int n = rows + 2;
         if (up) Selected = (Selected + n - 1) % n;
         if (down) Selected = (Selected + 1) % n;
+    }
+
+    /// <summary>Up and Down move the choice round the rows of <paramref name="shown"/> (in order) and the two buttons after <paramref name="rows"/> rows.</summary>
+    protected void MoveChoice(IReadOnlyList<int> shown, int rows, bool up, bool down)
+    {
+        if (!up && !down) return;
+        int n = shown.Count + 2, at = -1;
+        for (int i = 0; i < shown.Count; i++) if (shown[i] == Selected) at = i;
+        if (Selected == rows) at = shown.Count;
+        if (Selected == rows + 1) at = shown.Count + 1;
+        if (at < 0) at = up ? 0 : n - 1;
+        at = (at + (up ? n - 1 : 1)) % n;
+        Selected = at < shown.Count ? shown[at] : rows + at - shown.Count;
     }
 
     /// <summary>The row a click this frame landed on (the click sounds), or -1.</summary>

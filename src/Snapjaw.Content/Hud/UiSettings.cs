@@ -14,11 +14,10 @@ internal static class UiSettings
 {
     /// <summary>Draw orders above the in-level dialogs.</summary>
     private const int ODim = 40, OPanel = 41, OBar = 42, OButton = 43, OText = 45;
-    private const float RowTop = 1.9f, RowBottom = -1.66f, CaptionX = -3.2f, LeftX = 1.05f, ValueX = 2.1f, RightX = 3.15f;
-    /// <summary>The rows share the panel's height between them.</summary>
-    private static readonly float RowStep = (RowTop - RowBottom) / Math.Max(1, SettingsTable.All.Count - 1);
-    private static readonly float ArrowScale = Math.Min(0.4f, RowStep);
-    private static readonly float TextSize = Math.Min(0.24f, RowStep * 0.62f);
+    private const float CaptionX = -3.2f, LeftX = 1.05f, ValueX = 2.1f, RightX = 3.15f, ArrowScale = 0.4f, TextSize = 0.26f;
+    /// <summary>Rows keep one spacing whatever the section, so each reads and clicks alike (the longest section has seven).</summary>
+    public const float RowTop = 1.7f, RowStep = 0.5f;
+    private const float TabY = 2.38f, TabWidth = 1.14f, TabSize = 0.22f;
 
     /// <summary>The gear button at <paramref name="at"/> and the screen it opens, under <paramref name="parent"/>.</summary>
     public static SettingsScreen Add(World world, Transform? parent, Camera hud, Vector2 at, int gearOrder, bool gearFollowsWidth)
@@ -48,24 +47,17 @@ internal static class UiSettings
         Sprite(world, "SettingsFrame", panel.Transform, UiSprites.SettingsPanel, Vector2.Zero, OPanel);
         // the rows and buttons, put away while the Controls page is up in the same frame
         var body = Group(world, "SettingsBody", panel.Transform);
-        Label(world, "SettingsTitle", body.Transform, "SETTINGS", new Vector2(0, 2.42f), 0.44f, OText, UiLook.Brass);
-
         var rows = new SettingsScreen.RowView[SettingsTable.All.Count];
+        var inGroup = new int[SettingsScreen.Sections.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             var def = SettingsTable.All[i];
-            float y = RowTop - i * RowStep;
+            float y = RowTop - inGroup[(int)def.Group]++ * RowStep;
             var row = Group(world, "Setting" + def.Name, body.Transform, new Vector2(0, y));
-            var bar = Sprite(world, "Setting" + def.Name + "Bar", row.Transform, UiSprites.Solid, Vector2.Zero, OBar);
-            bar.Transform.LocalScale = new Vector3(7.0f, RowStep - 0.04f, 1);
-            bar.GetComponent<SpriteRenderer>()!.Color = UiLook.Brass.WithAlpha(0.16f);
-            bar.SetActive(false);
-            var hit = Group(world, "Setting" + def.Name + "Row", row.Transform);
-            var box = hit.AddComponent<BoxCollider>();
-            box.Size = new Vector3(7.0f, RowStep, 0.05f);
-            box.Center = new Vector3(0, 0, 0.3f); // behind the arrows
+            var (bar, hit) = RowBack(world, "Setting" + def.Name, row.Transform, 7.0f, RowStep);
             var view = new SettingsScreen.RowView
             {
+                Root = row,
                 Bar = bar,
                 HitBox = hit,
                 Caption = Label(world, "Setting" + def.Name + "Caption", row.Transform, def.Caption, new Vector2(CaptionX, 0), TextSize, OText, UiLook.Bone, TextAnchor.MiddleLeft),
@@ -75,13 +67,28 @@ internal static class UiSettings
             };
             rows[i] = view;
         }
+        // the sections' tabs stand over both pages, the Controls page's too
+        var tabs = new MenuPage.Row[SettingsScreen.Sections.Length];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            string name = "SettingsTab" + SettingsScreen.Sections[i];
+            var tab = Group(world, name, panel.Transform, new Vector2((i - (tabs.Length - 1) / 2f) * TabWidth, TabY));
+            var (bar, hit) = RowBack(world, name, tab.Transform, TabWidth - 0.06f, 0.52f);
+            tabs[i] = new MenuPage.Row
+            {
+                Root = tab,
+                Bar = bar,
+                HitBox = hit,
+                Caption = Label(world, name + "Caption", tab.Transform, SettingsScreen.Sections[i], Vector2.Zero, TabSize, OText, UiLook.Bone),
+            };
+        }
         var back = Button(world, "SettingsBack", body.Transform, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
             new Vector2(-1.2f, -2.12f), new Vector2(2.1f, 0.68f), OButton, "BACK", 0.28f, followWidth: false);
         Keys(back.SceneObject, Key.Escape, Key.Backspace);
         var controls = Button(world, "SettingsControls", body.Transform, UiSprites.ButtonSecondary, UiSprites.ButtonSecondaryDown,
             new Vector2(1.2f, -2.12f), new Vector2(2.1f, 0.68f), OButton, "CONTROLS", 0.26f, followWidth: false);
-        var hint = Label(world, "SettingsKeys", body.Transform, "UP DOWN  CHOOSE      LEFT RIGHT  CHANGE      ESC  BACK",
-            new Vector2(0, -2.62f), 0.16f, OText, UiLook.Bone.WithAlpha(0.6f));
+        var hint = Label(world, "SettingsKeys", body.Transform, "UP DOWN  CHOOSE      LEFT RIGHT  CHANGE      Q E  SECTION      ESC  BACK",
+            new Vector2(0, -2.62f), 0.17f, OText, UiLook.Bone.WithAlpha(0.6f));
         hint.SceneObject.AddComponent<KeyHint>();
 
         screen.Panel = panel;
@@ -89,10 +96,25 @@ internal static class UiSettings
         screen.ControlsButton = controls.SceneObject;
         screen.Controls = UiControls.Build(world, root, panel.Transform, body, hud);
         screen.Rows = rows;
+        screen.Tabs = tabs;
         OnUiLayer(panel);
         panel.SetActive(false);
         // the screen under it fits the panel from now on
         hud.SceneObject.GetComponent<UiScaler>()?.Refit();
+    }
+
+    /// <summary>A row's highlight bar (hidden until chosen) and the collider a click lands on, behind what is on the row.</summary>
+    internal static (SceneObject Bar, SceneObject Hit) RowBack(World world, string name, Transform row, float width, float height)
+    {
+        var bar = Sprite(world, name + "Bar", row, UiSprites.Solid, Vector2.Zero, OBar);
+        bar.Transform.LocalScale = new Vector3(width, height - 0.04f, 1);
+        bar.GetComponent<SpriteRenderer>()!.Color = UiLook.Brass.WithAlpha(0.16f);
+        bar.SetActive(false);
+        var hit = Group(world, name + "Row", row);
+        var box = hit.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, height, 0.05f);
+        box.Center = new Vector3(0, 0, 0.3f); // behind the arrows
+        return (bar, hit);
     }
 
     private static SceneObject Arrow(World world, string name, Transform row, string sprite, string down, float x)

@@ -35,6 +35,8 @@ public abstract class Setting
     public string? Option { get; init; }
     /// <summary>The option's line in the help.</summary>
     public string OptionHelp { get; init; } = "";
+    /// <summary>The section of the settings screen its row is in.</summary>
+    public required SettingGroup Group { get; init; }
     /// <summary>Whether it changes how input plays or how a level runs (a replay keeps it and plays with it).</summary>
     public bool AffectsPlay { get; init; }
 
