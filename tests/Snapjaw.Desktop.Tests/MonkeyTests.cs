@@ -181,7 +181,8 @@ public sealed class MonkeyTests : IDisposable
             // every visit of a scene is built from the same number of objects: nothing is left over from the last
             Assert.True(counts.Distinct().Count() == 1, $"{s} grew from visit to visit: {string.Join(", ", counts)}");
             var p = peaks[s];
-            if (p.Count > 1) Assert.True(p.Max() <= 2 * p.Min() + 200, $"{s}: peaks {string.Join(", ", p)}");
+            // a visit that opened the settings has their panel too (made on its first opening, some 240 objects)
+            if (p.Count > 1) Assert.True(p.Max() <= 2 * p.Min() + 300, $"{s}: peaks {string.Join(", ", p)}");
             Assert.True(p.DefaultIfEmpty(0).Max() < 20000, $"{s}: {p.Max()} live objects");
         }
         // every way between the scenes: the menus both ways, each level opened, left for the menu and
