@@ -3,6 +3,8 @@ namespace Snapjaw.Game;
 /// <summary>Decimal text of a number that is shown every frame, made again only when the number changes.</summary>
 internal sealed class NumberText
 {
+    // the clock's seconds and the counters, each text made once a process (the runtime keeps only the first 300)
+    private static readonly string?[] Small = new string?[1000];
     private int _value;
     private string? _text;
 
@@ -11,7 +13,9 @@ internal sealed class NumberText
         if (_text == null || value != _value)
         {
             _value = value;
-            _text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _text = (uint)value < (uint)Small.Length
+                ? Small[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return _text;
     }

@@ -24,6 +24,24 @@ public static class EffectTemplates
         world.Templates.Register(Blood, MakeBlood);
     }
 
+    /// <summary>Splashes of diving crocodiles kept ready (each lasts 1.5 s; more are made if a level needs them).</summary>
+    private const int SplashesReady = 3;
+
+    /// <summary>
+    /// Fills the world's effect pool before play with as many copies of each shot's effect as can be
+    /// alive at once at the quickest gun's pace, so no shot of the level makes one (and a level is
+    /// built alike whichever gun is in hand).
+    /// </summary>
+    public static void Prepare(World w, SceneObject blood)
+    {
+        float quickest = GunTable.All.Min(g => g.RearmSeconds);
+        int live = (int)MathF.Ceiling(ImpactLifetime / quickest);
+        w.Effects.Prepare(GroundHit, live);
+        w.Effects.Prepare(WaterHit, live);
+        w.Effects.Prepare(blood, live);
+        w.Effects.Prepare(Splash, SplashesReady);
+    }
+
     public static SceneObject MakeGroundHit(World w)
     {
         var root = w.Create(GroundHit);

@@ -132,6 +132,8 @@ public sealed class ThreatArrows : Script
             if (o.Tag == CrocodileFactory.Tag && o.GetComponent<BoxCollider>() is { } box) _crocodiles.Add((o, box));
         }
         _coming = new bool[_threats.Count];
+        // room for every threat now, so the first one out of sight in a level allocates nothing
+        _unseen.Capacity = _threats.Count;
         _inView = new (Vector2, Vector2, SceneObject)[_crocodiles.Count];
         _keepClear = new SpriteRenderer?[KeepClear.Length];
         for (int i = 0; i < KeepClear.Length; i++) _keepClear[i] = KeepClear[i].GetComponent<SpriteRenderer>();

@@ -79,6 +79,7 @@ public static class LevelScene
         hud.Breath.Gun = gun;
         GunBadge.Add(world, hud, gun);
         rig.Rifle.GetComponent<ScopeHider>()!.Aim = hud.CrossHairLarge;
+        EffectTemplates.Prepare(world, rig.Gun.BloodSplitEnemy!);
 
         var control = world.Create("GameController");
         var mission = control.AddComponent<MainScript>();

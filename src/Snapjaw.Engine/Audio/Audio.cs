@@ -99,6 +99,12 @@ public sealed class SoundSource : Component
         return c;
     }
 
+    // the play count goes on rising, so a backend sees the reused source start again
+    internal override void Rewind()
+    {
+        _woken = false; _playing = false; _time = 0;
+    }
+
     private bool _woken;
 
     /// <summary>

@@ -50,6 +50,9 @@ public abstract class Component
     /// <summary>Called when the owning object is destroyed.</summary>
     internal virtual void HandleDestroyed() { }
 
+    /// <summary>A pooled copy handed out again: back to how a fresh copy of the template begins.</summary>
+    internal virtual void Rewind() { }
+
     /// <summary>Copy made when a template is instantiated. Parts with arrays or state override it.</summary>
     internal virtual Component CloneForCopy()
     {

@@ -18,6 +18,10 @@ public sealed class SceneObject
     /// <summary>Creation order, which look-ups by name and tag follow.</summary>
     internal readonly long Seq;
     internal bool DestroyQueued;
+    /// <summary>The template of a copy kept by the effect pool (null for any other object), whether it is out, and when it is put away.</summary>
+    internal object? PoolKey;
+    internal bool PoolLive;
+    internal double PoolDue;
     /// <summary>This object's value tweens, so replacing and stopping them does not scan every tween.</summary>
     internal List<TweenState>? TweenList;
 

@@ -30,6 +30,9 @@ public abstract class Script : Component
     internal bool EnabledCalled;
     internal readonly ScriptHooks Hooks;
 
+    // a reused copy's script takes its first-frame step again, as a new one would
+    internal override void Rewind() => Started = false;
+
     /// <summary>Looks up once per type which lifecycle steps the script has.</summary>
     protected Script() => Hooks = ScriptHooks.For(GetType());
 

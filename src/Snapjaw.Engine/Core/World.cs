@@ -52,6 +52,7 @@ public sealed class World
         Gui = new GuiPass(this);
         Scenes = new SceneManager(this);
         Tape = new TapeDeck(this);
+        Effects = new EffectPool(this);
         App.Log = Log;
     }
 
@@ -88,6 +89,8 @@ public sealed class World
     public GuiPass Gui { get; }
     /// <summary>The registered scenes and loading them.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Short-lived copies kept for reuse.</summary>
+    public EffectPool Effects { get; }
     /// <summary>Templates made by name.</summary>
     public TemplateRegistry Templates { get; } = new();
     /// <summary>Images by name.</summary>
@@ -187,6 +190,7 @@ public sealed class World
     public void Destroy(SceneObject obj, float delay = 0)
     {
         if (obj.IsDestroyed) return;
+        if (obj.PoolKey != null) { Effects.Destroy(obj, delay); return; }
         if (delay > 0) { _delayedDestroy.Add((obj, Time.ScaledTime + delay)); return; }
         if (_deferDepth == 0) { DestroyNow(obj); Sweep(); return; }
         if (obj.DestroyQueued) return;
@@ -354,6 +358,7 @@ public sealed class World
             for (int i = 0, n = _sounds.Count; i < n; i++) _sounds[i].Advance(real);
             RecordGui();
             RunDelayedDestroy();
+            Effects.Run();
             FlushDestroyQueue();
         }
         finally
@@ -521,6 +526,7 @@ public sealed class World
         foreach (var o in _destroyQueue) if (!o.IsDestroyed) o.DestroyQueued = false;
         _destroyQueue.Clear();
         Sweep();
+        Effects.Clear();
     }
 
     // ---- safe dispatch: a failing script logs and the game goes on ----

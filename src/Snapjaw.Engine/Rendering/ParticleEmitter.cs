@@ -89,6 +89,17 @@ public sealed class ParticleEmitter : Component
         return c;
     }
 
+    // the particle array is kept (or made now, for a copy put away before it ever ran), so a reused copy emits into room it has
+    internal override void Rewind()
+    {
+        if (_particles.Length < MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
+        _count = 0;
+        _woken = false;
+        _playing = false;
+        _burstPending = false;
+        _emitLeft = _emitAccum = 0;
+    }
+
     /// <summary>Emits <paramref name="n"/> particles now.</summary>
     public void Emit(int n, GameRandom random)
     {

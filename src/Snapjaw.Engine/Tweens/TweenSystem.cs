@@ -276,7 +276,8 @@ public sealed class TweenSystem
         if (!Guard.IsNotNegative(args.Delay)) Refuse(obj, kind, nameof(TweenArgs.Delay), args.Delay);
         var t = _free.Count > 0 ? _free.Pop() : new TweenState();
         t.Target = obj; t.Kind = kind; t.Args = args;
-        var list = obj.TweenList ??= new List<TweenState>(2);
+        // room for a move, a turn and the ones that take over from them, so the list rarely grows
+        var list = obj.TweenList ??= new List<TweenState>(4);
         // A delayed tween takes over only when its delay is over (see Begin), so a chain of
         // delayed fades or moves started in one frame plays one after another.
         if (kind != TweenKind.Value && t.Args.Delay <= 0)

@@ -28,7 +28,12 @@ public class EffectLifetime : Script
         return LightPeak * k * k;
     }
 
-    public override void Start() => Apply();
+    // a copy handed out again by the effect pool starts its life over here
+    public override void Start()
+    {
+        Age = 0;
+        Apply();
+    }
 
     public override void Update()
     {
@@ -67,6 +72,8 @@ public class EmissionRampDown : Script
 
     public override void Start()
     {
+        _age = 0;
+        _stopped = false;
         if (Emitter == null) return;
         Emitter.Looping = true;
         Emitter.Rate = StartRate;

@@ -52,8 +52,7 @@ internal static class CrocodileMoves
     public static void Splash(Script croc)
     {
         var t = croc.Transform;
-        var splash = croc.World.Instantiate(SplashTemplate, t.Position, t.Rotation);
-        if (splash != null) croc.World.Destroy(splash, 1.5f);
+        croc.World.Effects.Spawn(SplashTemplate, t.Position, t.Rotation, 1.5f);
     }
 
     /// <summary>Game seconds between tries of a bite held back by the bullet camera.</summary>

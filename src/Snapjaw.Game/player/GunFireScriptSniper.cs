@@ -97,8 +97,7 @@ public class GunFireScriptSniper : Script
             SceneObject? blood = null;
             if (BloodSplitEnemy != null)
             {
-                blood = Instantiate(BloodSplitEnemy, ImpactPoint, Transform.Rotation);
-                Destroy(blood, ImpactLifetime);
+                blood = World.Effects.Spawn(BloodSplitEnemy, ImpactPoint, Transform.Rotation, ImpactLifetime);
             }
             var receiver = DeathReceiver(Scenes.ActiveName, struck);
             receiver?.SendMessage("InitailizeDeath");
@@ -124,11 +123,8 @@ public class GunFireScriptSniper : Script
 
     private Vector3 MuzzlePoint => Muzzleflash != null ? Muzzleflash.Transform.Position : Transform.Position;
 
-    private void Impact(string template)
-    {
-        var copy = World.Instantiate(template, ImpactPoint, Transform.Rotation);
-        if (copy != null) Destroy(copy, ImpactLifetime);
-    }
+    private void Impact(string template) =>
+        World.Effects.Spawn(template, ImpactPoint, Transform.Rotation, ImpactLifetime);
 
     public void muzzleoff() => Muzzleflash?.SetActive(false);
 

@@ -192,7 +192,8 @@ internal sealed class LevelFixture
         return sources.Single(s => s.Clip!.Name == clipField);
     }
 
-    public int Count(string name) => World.Objects.Count(o => !o.IsDestroyed && o.Name == name);
+    /// <summary>Objects of that name in the scene, not counting effects put away for reuse.</summary>
+    public int Count(string name) => World.Objects.Count(o => !o.IsDestroyed && o.Name == name && !World.Effects.IsPutAway(o));
 
     public void HoldFire(int finger = 0) => Host.FingerDown(finger, FirePoint);
     public void ReleaseFire(int finger = 0) => Host.FingerUp(finger);
