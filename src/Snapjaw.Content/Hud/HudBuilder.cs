@@ -163,8 +163,6 @@ public static class HudBuilder
         var top = Piece(world, "TopHud", t, scaler, new Vector2(0, 1));
         var topRight = Piece(world, "TopRightHud", t, scaler, new Vector2(1, 1));
         var bottomRight = Piece(world, "BottomRightHud", t, scaler, new Vector2(1, -1));
-        // a caption is there for a moment, over what is under it, as a dialog is
-        var bottom = Piece(world, "CaptionHud", t, scaler, new Vector2(0, -1), UiScaler.PieceKind.Layer);
 
         // sounds that live outside the bank
         var typing = SoundObject(world, "TypingSound", t, SoundLibrary.TypingClick, BankClips.ButtonClick, 0.35f);
@@ -193,11 +191,12 @@ public static class HudBuilder
         ReloadCues(world, root, bottomRight.Transform, time, aim, fireSprite);
 
         // words for the cues that are only heard, near the foot of the screen
-        CaptionBand(world, root, bottom.Transform);
+        CaptionBand(world, root, scaler);
 
         // arrows toward crocodiles that come from out of sight, and the hiss that marks their start
         var threats = ThreatArrows.Add(world, root, OThreat, OText);
         threats.HudCamera = cam;
+        threats.Scaler = scaler;
         threats.Scope = large;
         threats.KeepClear = new[] { fireSprite, zoom.SceneObject, pause.SceneObject, PillOf(time), PillOf(kills), PillOf(money), PillOf(bullets) };
         threats.Warning = SoundObject(world, "ThreatSound", t, BankClips.LookAround, BankClips.LookAround, 0.8f).GetComponent<SoundSource>();
@@ -280,15 +279,18 @@ public static class HudBuilder
     }
 
     /// <summary>The band of words for the cues that are only heard, hidden until one comes.</summary>
-    private static void CaptionBand(World world, SceneObject root, Transform bottom)
+    private static void CaptionBand(World world, SceneObject root, UiScaler scaler)
     {
-        var band = Group(world, "CaptionBand", bottom, new Vector2(0, -1.95f));
+        // placed and sized by the captions themselves, clear of the controls at the foot
+        var band = Group(world, "CaptionBand", root.Transform, new Vector2(0, -1.95f));
         var bandBack = Sprite(world, "CaptionBack", band.Transform, UiSprites.Solid, Vector2.Zero, OPill);
-        bandBack.Transform.LocalScale = new Vector3(4.2f, 0.38f, 1);
+        bandBack.Transform.LocalScale = new Vector3(4.2f, Captions.BandHeight, 1);
         bandBack.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0.03f, 0.03f, 0.6f);
         var captions = root.AddComponent<Captions>();
         captions.Band = band;
-        captions.Label = Label(world, "CaptionText", band.Transform, "", Vector2.Zero, 0.22f, OText, UiLook.Bone);
+        captions.Back = bandBack;
+        captions.Scaler = scaler;
+        captions.Label = Label(world, "CaptionText", band.Transform, "", Vector2.Zero, Captions.TextSize, OText, UiLook.Bone);
         band.SetActive(false);
     }
 

@@ -22,6 +22,8 @@ public sealed class ThreatArrows : Script
     public SceneObject? DistanceTag;
     public TextLabel? DistanceText;
     public Camera? HudCamera;
+    /// <summary>The HUD's scaler: the arrows and the distance are drawn at its controls' scale.</summary>
+    public UiScaler? Scaler;
     /// <summary>Played, panned to its side, when a crocodile starts its run out of sight.</summary>
     public SoundSource? Warning;
     /// <summary>How far in from the screen's edge the arrows sit, in pixels.</summary>
@@ -77,6 +79,8 @@ public sealed class ThreatArrows : Script
     private int _inViewCount;
     private AudioScript? _bank;
     private int _shownMetres = -1;
+    // the controls' UI scale this frame
+    private float _ui = 1;
     private float _nextTag;
 
     // cos 15°: arrows closer than that would sit on one another
@@ -186,6 +190,7 @@ public sealed class ThreatArrows : Script
 
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         float size = HudCamera?.OrthographicSize ?? UiKit.HalfHeight;
+        _ui = Scaler?.Applied ?? 1;
         float pxPerUnit = h / (2 * size);
         bool zoomed = Scope != null && Scope.ActiveInHierarchy;
         if (running && _unseen.Count > 0) ProjectCrocodiles(cam!, w, h, zoomed, pxPerUnit);
@@ -202,7 +207,7 @@ public sealed class ThreatArrows : Script
             for (int k = 0; k < shown && !same; k++) same = Vector2.Dot(dir, _shownDirs[k]) > SameWay;
             if (same) continue;
             bool marked = u == 0 && index == nearestIndex;
-            float a = HalfArrow(_arrowLooks[shown], pxPerUnit) * (marked ? MarkedScale * (1 + MarkedBeat) : 1);
+            float a = HalfArrow(_arrowLooks[shown], pxPerUnit) * _ui * (marked ? MarkedScale * (1 + MarkedBeat) : 1);
             if (!Settle(dir, a, marked, _threats[index].Body, w, h, pxPerUnit, zoomed, out var px, out var tag, out bool tagged)) continue;
             _shownDirs[shown] = dir;
             Put(Arrows[shown], px, dir, w, h, size, marked);
@@ -312,11 +317,11 @@ public sealed class ThreatArrows : Script
     /// </summary>
     private bool TagSpot(Vector2 at, Vector2 dir, float a, SceneObject target, float w, float h, float pxPerUnit, bool zoomed, out Vector2 tag)
     {
-        var half = TagHalf * pxPerUnit;
+        var half = TagHalf * pxPerUnit * _ui;
         var centre = new Vector2(w / 2, h / 2);
         var side = new Vector2(-dir.Y, dir.X);
         if (Vector2.Dot(side, centre - at) < 0) side = -side;
-        float gap = TagGap * pxPerUnit;
+        float gap = TagGap * pxPerUnit * _ui;
         float lens = LensRadius * pxPerUnit;
         for (int i = zoomed ? 1 : 0; i < 3; i++)
         {
@@ -344,6 +349,7 @@ public sealed class ThreatArrows : Script
         var tr = DistanceTag.Transform;
         var units = ToUnits(px, w, h, size);
         tr.LocalPosition = new Vector3(units.X, units.Y, tr.LocalPosition.Z);
+        tr.LocalScale = new Vector3(_ui, _ui, 1);
         if (!DistanceTag.ActiveSelf) DistanceTag.SetActive(true);
         if (DistanceText == null || (_shownMetres >= 0 && Time.RealTime < _nextTag)) return;
         _nextTag = Time.RealTime + TagEvery;
@@ -391,7 +397,8 @@ public sealed class ThreatArrows : Script
     {
         float k = h / ReferenceHeight;
         // between the pills along the top and the big buttons at the foot, so neither is covered
-        float halfW = MathF.Max(1, w / 2 - Inset * k), halfH = MathF.Max(1, h / 2 - (Inset + KeepClearY) * k);
+        float inset = Inset * k * _ui;
+        float halfW = MathF.Max(1, w / 2 - inset), halfH = MathF.Max(1, h / 2 - inset - KeepClearY * k);
         float t = MathF.Min(MathF.Abs(dir.X) > 1e-5f ? halfW / MathF.Abs(dir.X) : float.MaxValue,
             MathF.Abs(dir.Y) > 1e-5f ? halfH / MathF.Abs(dir.Y) : float.MaxValue);
         var centre = new Vector2(w / 2, h / 2);
@@ -516,7 +523,7 @@ public sealed class ThreatArrows : Script
         tr.LocalPosition = new Vector3(units.X, units.Y, tr.LocalPosition.Z);
         tr.LocalRotation = Mathx.AngleAxis(MathF.Atan2(dir.Y, dir.X) * Mathx.Rad2Deg, Vector3.UnitZ);
         // a beat, in real time, to catch the eye
-        float s = marked ? MarkedScale * (1f + MarkedBeat * MathF.Sin(Time.RealTime * 9f)) : 1f;
+        float s = (marked ? MarkedScale * (1f + MarkedBeat * MathF.Sin(Time.RealTime * 9f)) : 1f) * _ui;
         tr.LocalScale = new Vector3(s, s, 1);
     }
 }

@@ -91,6 +91,14 @@ public sealed class UiScaler : Script
         }
     }
 
+    /// <summary>Where <paramref name="p"/> is drawn now, in the view's units about its middle (its box at 100 % when it was last fitted, scaled as it is).</summary>
+    public (Vector2 Min, Vector2 Max) BoxNow(Piece p)
+    {
+        int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        float halfH = UiKit.HalfHeight;
+        return Box(p, p.Scale, halfH * w / h, halfH);
+    }
+
     /// <summary><paramref name="asked"/>, or the largest scale below it, a step at a time down to 100 %, that fits; below 100 % everything fits that fits at 100 %.</summary>
     private static float Largest(float asked, Func<float, bool> fits)
     {

@@ -168,13 +168,17 @@ public class ThreatArrowTests
     }
 
     [Theory]
-    [InlineData(960, 640, false)]
-    [InlineData(1920, 1080, false)]
-    [InlineData(800, 600, false)]
-    [InlineData(960, 640, true)]
-    [InlineData(1920, 1080, true)]
-    [InlineData(800, 600, true)]
-    public void Wherever_the_biter_lies_its_arrow_and_distance_stay_on_the_screen_and_cover_no_pill_button_or_lens(int width, int height, bool zoomed)
+    [InlineData(960, 640, false, 1f)]
+    [InlineData(1920, 1080, false, 1f)]
+    [InlineData(800, 600, false, 1f)]
+    [InlineData(960, 640, true, 1f)]
+    [InlineData(1920, 1080, true, 1f)]
+    [InlineData(800, 600, true, 1f)]
+    [InlineData(960, 640, false, 0.75f)]
+    [InlineData(960, 640, false, 2f)]
+    [InlineData(1920, 1080, false, 2f)]
+    [InlineData(1920, 1080, true, 2f)]
+    public void Wherever_the_biter_lies_its_arrow_and_distance_stay_on_the_screen_and_cover_no_pill_button_or_lens(int width, int height, bool zoomed, float uiScale)
     {
         GameStaticsReset.ResetAll();
         Biter croc = null!;
@@ -190,6 +194,7 @@ public class ThreatArrowTests
                 croc.Coming = true;
             });
         }, width: width, height: height);
+        host.World.Settings.UiScale = uiScale;
         host.Load("Threat");
         host.World.FindScript<ZoomButtonScript>()!.ZoomNow = zoomed;
         host.Step(2);
@@ -213,7 +218,12 @@ public class ThreatArrowTests
                 host.Step();
                 if (!arrow.ActiveSelf) continue;
                 shown++;
-                // the arrow, and the distance beside it (the lone biter's arrow is the marked one)
+                // drawn at the controls' scale (the lone biter's arrow is the marked one, beating)
+                float ui = world.Find("HUDCamera")!.GetComponent<UiScaler>()!.Applied;
+                Assert.InRange(arrow.Transform.LossyScale.X / ui, ThreatArrows.MarkedScale * 0.85f, ThreatArrows.MarkedScale * 1.15f);
+                Assert.Equal(ui, tag.Transform.LossyScale.X, 3);
+                if (uiScale != 1) Assert.NotEqual(1f, ui);
+                // the arrow, and the distance beside it
                 if (tag.ActiveSelf) tagged++;
                 foreach (var (what, o) in new[] { ("arrow", arrow), ("distance", tag) })
                 {

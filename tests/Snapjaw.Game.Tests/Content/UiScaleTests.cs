@@ -90,6 +90,39 @@ public class UiScaleTests
         if (h >= 1080) Assert.True(largest >= 1.1f, $"the HUD grew only to {largest:P0} at {w}x{h}");
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_longest_caption_stays_in_the_lowest_third_clear_of_the_controls_and_grows_where_there_is_room(int w, int h)
+    {
+        string longest = new[] { Captions.HissLeft, Captions.HissRight, Captions.HissBehind, Captions.Splash, Captions.Reload, Captions.OutOfBreath }.MaxBy(c => c.Length)!;
+        float largest = 0;
+        foreach (float scale in Scales)
+        {
+            var f = new UiFixture(w, h);
+            f.World.Settings.UiScale = scale;
+            f.Load(UiFixture.HudLevelName);
+            f.Obj("CrossHairLarge").SetActive(true); // the breath meter up
+            f.Host.Step(2);
+            var captions = f.World.FindScript<Captions>()!;
+            captions.Show(longest);
+            f.Host.Step();
+            var cam = f.World.Find("HUDCamera")!.GetComponent<Camera>()!;
+            var rects = new Dictionary<string, (Vector2, Vector2)>();
+            Collect(f.World.Find("HUD")!.Transform, cam, rects);
+            var (min, max) = rects["CaptionBack"];
+            string where = $"at {scale:P0} of {w}x{h}";
+            Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= w && max.Y <= h, $"the caption {where} leaves the screen: {min} to {max}");
+            Assert.True(max.Y <= h / 3f + 0.5f, $"the caption {where} reaches {max.Y / h:P0} up the screen");
+            foreach (var control in new[] { "FireButton", "ZoomButton", "BulletsPanel", "BreathMeter" })
+                Assert.False(Overlap((min, max), rects[control]), $"the caption {where} covers the {control}");
+            // as big as asked below 100 %, at least 100 % above it
+            if (scale <= 1) Assert.Equal(scale, captions.Scale);
+            else Assert.InRange(captions.Scale, 1, scale);
+            largest = Math.Max(largest, captions.Scale);
+        }
+        if (h >= 1080) Assert.True(largest > 1.1f, $"the caption grew only to {largest:P0} at {w}x{h}");
+    }
+
     private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
         a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
 
