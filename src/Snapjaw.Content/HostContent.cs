@@ -31,8 +31,12 @@ public sealed class HostContent
     /// <summary>The game's icon drawn at <paramref name="size"/> pixels square (for the desktop's icon sizes).</summary>
     public Sprite Icon(int size) => UiMenuArt.AppIcon(UiSprites.AppIcon, size);
 
-    /// <summary>Keeps the drawn 2D art in <paramref name="folder"/> between runs (null: draws it every time); a problem there is one line in <paramref name="log"/>.</summary>
-    public void KeepArtIn(string? folder, DebugLog log) => SpriteCache.Use(folder, log);
+    /// <summary>Keeps the drawn 2D art and the synthesised sounds in <paramref name="folder"/> between runs (null: made every time); a problem there is one line in <paramref name="log"/>.</summary>
+    public void KeepMadeContentIn(string? folder, DebugLog log)
+    {
+        SpriteCache.Use(folder, log);
+        SoundCache.Use(folder, log);
+    }
 
     /// <summary>Draws the start scene's sprites (and the window's icon) now (the others are drawn when first asked for).</summary>
     public void WarmStartScene() => UiSprites.Warm([.. MainMenuScene.Sprites, UiSprites.AppIcon]);

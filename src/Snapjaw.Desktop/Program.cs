@@ -114,7 +114,7 @@ public static class Program
             {
                 StartupTrace.Mark("content start");
                 var w = NewWorld(o, log, settings);
-                Content.KeepArtIn(CacheDirectory(o), log);
+                Content.KeepMadeContentIn(CacheDirectory(o), log);
                 Parallel.Invoke(() => Install(w), Content.WarmStartScene);
                 StartupTrace.Mark("content done");
                 // the build's garbage goes before the window's own memory comes on top of it

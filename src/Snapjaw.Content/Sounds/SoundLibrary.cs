@@ -72,7 +72,7 @@ public static class SoundLibrary
     private static Dictionary<string, SoundClip> Build()
     {
         var samples = new float[Makers.Length][];
-        Parallel.For(0, Makers.Length, i => samples[i] = Makers[i].Make());
+        Parallel.For(0, Makers.Length, i => samples[i] = SoundCache.Get(Makers[i].Name, Makers[i].Make));
         var d = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
         for (int i = 0; i < Makers.Length; i++) d[Makers[i].Name] = new SoundClip(Makers[i].Name, samples[i], Synth.Rate);
         return d;
