@@ -120,4 +120,42 @@ public class PixelPlayerTests
         var d = brain.Decide(p, (0, 0), (0, 0), t + 0.25);
         Assert.True(d.MoveX > 0, $"turned {d.MoveX}: {brain.Note}");
     }
+
+    /// <summary>The water through the scope: the lens round the middle, black beyond, and the zoom button's minus.</summary>
+    private static Picture Scope()
+    {
+        var p = Water();
+        for (int y = 0; y < 640; y++)
+            for (int x = 0; x < 960; x++)
+            {
+                int dx = x - 480, dy = y - 320;
+                if (dx * dx + dy * dy >= 280 * 280 && !(x > 790 && y > 450)) Paint(p, x, y, 0, 0, 0);
+            }
+        for (int x = 690; x < 720; x++)
+            for (int y = 555; y < 560; y++) Paint(p, x, y, 240, 240, 230);
+        return p;
+    }
+
+    [Fact]
+    public void Through_the_scope_the_guns_name_is_no_crocodile_and_a_crocodile_still_is()
+    {
+        var vision = new Vision(960, 640);
+        var sight = new Sight();
+        for (int i = 0; i < 3; i++) vision.Look(Water(), sight);
+        var clear = Scope();
+        for (int i = 0; i < 3; i++) vision.Look(clear, sight); // the water's colours through the scope
+        Assert.True(sight.Zoomed);
+        Assert.Empty(sight.Blobs);
+
+        var p = Scope();
+        // "MARSH RIFLE" in brass left of the bullets pill, inside the lens's rim
+        for (int x = 662; x < 704; x++)
+            for (int y = 416; y < 426; y++)
+                if (x % 7 != 0 || y % 3 == 0) Paint(p, x, y, 190, 150, 70);
+        for (int x = 300; x < 420; x++)
+            for (int y = 380; y < 396; y++) Paint(p, x, y, 60, 75, 40); // a crocodile's back in the lens
+        vision.Look(p, sight);
+        var b = Assert.Single(sight.Blobs);
+        Assert.InRange(b.Y, 380, 396);
+    }
 }

@@ -41,6 +41,10 @@ internal sealed class PixelBrain
     private const double KillShows = 1.0;
     private const double BreathLasts = 3.5, BreathRests = 2.0;
     private const double ArrowCommitment = 2.5;
+    /// <summary>A target followed in the scope this long that has moved less than this (open counts) and grown less than this share is no swimmer.</summary>
+    private const double StillAfter = 1.5, StillDrift = 3, StillGrowth = 1.2;
+    /// <summary>At most this share of a sweep's move goes to levelling the view.</summary>
+    private const double LevelShare = 0.7;
     /// <summary>A blob at least this high (open-view pixels) and at most this many times as long is a crocodile facing the player; it is taken this much sooner.</summary>
     private const int HeadOnHeight = 5;
     private const double HeadOnLength = 3, HeadOnFirst = 4;
@@ -72,7 +76,8 @@ internal sealed class PixelBrain
     private double _arrowUntil, _hurtAt = -10;
     private float _health = 2;
     private int _lastHeight, _lastWidth;
-    private double _targetFrom;
+    private double _targetFrom, _firstX, _firstY;
+    private int _firstHeight;
     /// <summary>After the health bar falls, an arrow outranks everything for this long.</summary>
     private const double HurtTurns = 3;
     /// <summary>How long to look for the crocodile an arrow stood for once the arrow has gone.</summary>
@@ -148,7 +153,7 @@ internal sealed class PixelBrain
             _hasTarget = false;
             // zoomed, an arrow may be for a crocodile just outside the lens: the open view tells
             if (s.Zoomed) return Zoom(now, countsNow, "an arrow: out");
-            return Search(s, seen.Seconds, now);
+            return Search(s, seen.Seconds, now, countsNow);
         }
 
         var (vx, vy) = Bearing(countsNow);
@@ -180,7 +185,7 @@ internal sealed class PixelBrain
         if (pick is not Blob t)
         {
             if (s.Zoomed) return Zoom(now, countsNow, "zoomed, nothing: out");
-            return Search(s, seen.Seconds, now);
+            return Search(s, seen.Seconds, now, countsNow);
         }
         _arrowSide = 0;
         return Aim(t, s, seen, countsAtPicture, countsNow, now);
@@ -196,7 +201,15 @@ internal sealed class PixelBrain
             _vy = _vy * 0.4 + (qy - _ty) / dtp * 0.6;
             _trackedFor++;
         }
-        else if (!_hasTarget) { _vx = 0; _vy = 0; _trackedFor = 0; _targetFrom = now; }
+        else if (!_hasTarget) { _vx = 0; _vy = 0; _trackedFor = 0; _targetFrom = now; (_firstX, _firstY, _firstHeight) = (qx, qy, t.Height); }
+        if (s.Zoomed && now - _targetFrom >= StillAfter && Math.Abs(qx - _firstX) + Math.Abs(qy - _firstY) < StillDrift && t.Height < _firstHeight * StillGrowth)
+        {
+            // followed in the scope for a while, it has neither swum nor grown: scenery (a palm, a post)
+            _scenery.Add((qx, qy, now + SceneryStays));
+            _hasTarget = false;
+            Note = "it stays put: scenery";
+            return new Decision(0, 0, HandAction.None, Breath(now, false));
+        }
         _tx = qx; _ty = qy; _seenAt = seen.Seconds;
         _lastHeight = t.Height;
         _lastWidth = t.Width;
@@ -259,7 +272,7 @@ internal sealed class PixelBrain
     private bool HeadOn(int width, int height) => height >= HeadOnHeight * _mag && width <= height * HeadOnLength;
 
     /// <summary>Nothing in view: turn toward a threat arrow (keeping to the side chosen while one shows there), else sweep.</summary>
-    private Decision Search(Sight s, double seen, double now)
+    private Decision Search(Sight s, double seen, double now, (long X, long Y) countsNow)
     {
         var inv = CultureInfo.InvariantCulture;
         if (s.Arrows.Count > 0 && seen < _arrowTurnEnds)
@@ -293,7 +306,11 @@ internal sealed class PixelBrain
             return Decision.Rest;
         }
         _arrowSide = 0;
-        var (sx, sy) = Clamp(_sweep * 10000, 0);
+        // along the water: the view comes back to the height it first saw the water at, which
+        // chasing and arrows may have left far above or below the horizon
+        var (_, vy) = Bearing(countsNow);
+        double max = _limits.CountsPerDecision, level = Math.Clamp(-vy * _mag, -max * LevelShare, max * LevelShare);
+        var (sx, sy) = Clamp(_sweep * Math.Sqrt(max * max - level * level), level);
         Note = $"sweep {sx}";
         return new Decision(sx, sy);
     }

@@ -39,6 +39,8 @@ internal sealed class Vision
     private const int ClearLens = 250;
     private const int ZoomIconX = 705, ZoomIconBarY = 545, ZoomIconMidY = 557;
     private const int KillFigureLeft = 276, KillFigureRight = 318, KillFigureTop = 22, KillFigureBottom = 58;
+    /// <summary>The gun's name left of the bullets pill: inside the lens's rim, where it stays put as the view turns.</summary>
+    private const int GunNameLeft = 560, GunNameRight = 792, GunNameTop = 402, GunNameBottom = 440;
     private const int HeartX = 420, HealthRow = 41, HealthLeft = 434, HealthRight = 591;
     public const int KillFigurePixels = (KillFigureRight - KillFigureLeft) * (KillFigureBottom - KillFigureTop);
     private const int FigureChange = 25;
@@ -215,7 +217,7 @@ internal sealed class Vision
             if (groups[g].N >= 6) into.Arrows.Add((groups[g].X / groups[g].N - CentreX, groups[g].Y / groups[g].N - CentreY, groups[g].N));
     }
 
-    /// <summary>Where to look for crocodiles: the lens zoomed (less its reticle and the breath meter), else the view less the HUD.</summary>
+    /// <summary>Where to look for crocodiles: the lens zoomed (less its reticle, the breath meter and the gun's name), else the view less the HUD.</summary>
     private void Mask(Picture p, bool zoomed)
     {
         for (int y = 0; y < _h; y++)
@@ -226,6 +228,7 @@ internal sealed class Vision
                 if (zoomed)
                 {
                     if (dx * dx + dy * dy >= ClearLens * ClearLens || (y > 545 && Math.Abs(dx) < 100)) m = Hud;
+                    else if (x >= GunNameLeft && x <= GunNameRight && y >= GunNameTop && y <= GunNameBottom) m = Hud;
                     else m = Reticle(Math.Abs(dx), Math.Abs(dy)) ? Thin : LookHere;
                 }
                 else if (y < 90 || x < 2 || x >= _w - 2 || (x > 560 && y > 390)) m = Hud; // the top bar, the rifle and the buttons
