@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Bench;
 

@@ -1,4 +1,5 @@
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Content;
 
@@ -9,6 +10,7 @@ public static class ContentCatalog
 
     public static void Install(World world)
     {
+        GameSettings.Declare(); // the settings screen's rows
         // Sounds are made on another thread while the scenes are registered.
         var sounds = Task.Run(SoundLibrary.Warm);
         UiSprites.Register(world);

@@ -13,8 +13,13 @@ namespace Snapjaw.Content;
 /// </summary>
 public sealed class HostContent
 {
-    // the game's levels are declared before the host reads any of them (the level keys, the daily hunt)
-    internal HostContent() => _ = LevelCatalog.All;
+    // the game's levels and settings are declared before the host reads any of them (the level
+    // keys, the daily hunt; the command line and the settings file)
+    internal HostContent()
+    {
+        _ = LevelCatalog.All;
+        GameSettings.Declare();
+    }
 
     /// <summary>The scene the game starts in.</summary>
     public string StartScene => ContentCatalog.StartScene;

@@ -56,7 +56,7 @@ public static class CommandLine
     public const string ShortUsage = "usage: snapjaw [options], see snapjaw --help";
 
     /// <summary>The help: the options of a run, then those of the settings (from their declarations), then the instruments' and the rest.</summary>
-    public static readonly string Usage =
+    public static string Usage =>
 """
 usage: snapjaw [options]
   --scene NAME        start in this scene (see --list-scenes)

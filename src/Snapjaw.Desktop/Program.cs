@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        _ = Content; // the content declares its settings before the command line and the file name them
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {

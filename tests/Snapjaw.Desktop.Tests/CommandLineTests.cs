@@ -1,5 +1,6 @@
 using Snapjaw.Desktop;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Desktop.Tests;
 

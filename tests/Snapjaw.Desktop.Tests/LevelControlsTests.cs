@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Desktop.Tests;
 

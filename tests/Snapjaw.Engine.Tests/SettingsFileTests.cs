@@ -42,13 +42,10 @@ public sealed class SettingsFileTests : IDisposable
         EffectsVolume = 0.75f,
         MouseSensitivity = 17.5f,
         InvertY = true,
-        KillCam = KillCamMode.Every,
         Fullscreen = true,
         FrameCap = FrameCap.Fps30,
         KeyHints = false,
         AimByDragging = true,
-        ZoomButton = ZoomButtonMode.Hold,
-        Difficulty = Difficulty.Hard,
         RenderScale = 0.5f,
         Window = new WindowPlacement(1280, 720, -40, 1200),
     };
@@ -77,10 +74,8 @@ public sealed class SettingsFileTests : IDisposable
         // a file a person can read and edit
         var json = File.ReadAllText(FilePath);
         Assert.Contains("\"mouse_sensitivity\": 17.5", json);
-        Assert.Contains("\"kill_cam\": \"every\"", json);
         Assert.Contains("\"frame_cap\": \"30\"", json);
-        Assert.Contains("\"difficulty\": \"hard\"", json);
-        Assert.Contains("\"zoom_button\": \"hold\"", json);
+        Assert.Contains("\"aim_by_dragging\": true", json);
         Assert.Contains("\"fire\": [\n      \"K\"\n    ]", json);
         Assert.Equal(new[] { Key.C, Key.PadLeftTrigger }, back.KeysFor("breath", Array.Empty<Key>()));
 
@@ -100,9 +95,9 @@ public sealed class SettingsFileTests : IDisposable
     {
         // what the file holds, what the log line names, the file's values that must be kept
         { "{ \"music_volume\": 0.25, \"effects_volume\": 7, \"invert_y\": true }", "effects_volume", x => { x.MusicVolume = 0.25f; x.InvertY = true; } },
-        { "{ \"mouse_sensitivity\": -3, \"kill_cam\": \"sometimes\", \"render_scale\": 0.5 }", "mouse_sensitivity, kill_cam", x => x.RenderScale = 0.5f },
+        { "{ \"mouse_sensitivity\": -3, \"ui_scale\": \"big\", \"render_scale\": 0.5 }", "mouse_sensitivity, ui_scale", x => x.RenderScale = 0.5f },
         { "{ \"fullscreen\": \"yes\", \"frame_cap\": 60, \"key_hints\": false }", "fullscreen, frame_cap", x => x.KeyHints = false },
-        { "{ \"difficulty\": \"brutal\", \"zoom_button\": 1, \"aim_by_dragging\": true }", "difficulty, zoom_button", x => x.AimByDragging = true },
+        { "{ \"frame_cap\": \"120\", \"pad_sensitivity\": true, \"aim_by_dragging\": true }", "frame_cap, pad_sensitivity", x => x.AimByDragging = true },
         { "{ \"window\": { \"width\": 0, \"height\": 640 }, \"invert_y\": true }", "window", x => x.InvertY = true },
         { "{ \"window\": { \"width\": 800, \"height\": 600, \"x\": 10 }, \"music_volume\": 0.25 }", "window", x => x.MusicVolume = 0.25f },
         { "{ \"render_scale\": 1e400, \"invert_y\": true }", "render_scale", x => x.InvertY = true },
@@ -116,7 +111,7 @@ public sealed class SettingsFileTests : IDisposable
         // lone surrogate escapes: valid JSON that the reader cannot make text of, in a name, a value
         // and a window key; the good value beside each is not taken either, the file is bad as a whole
         { "{ \"music_volume\": 0.25, \"\\ud800\": 1 }", "not a settings file", _ => { } },
-        { "{ \"music_volume\": 0.25, \"kill_cam\": \"\\udfff\" }", "not a settings file", _ => { } },
+        { "{ \"music_volume\": 0.25, \"frame_cap\": \"\\udfff\" }", "not a settings file", _ => { } },
         { "{ \"music_volume\": 0.25, \"window\": { \"\\ud800\": 1, \"width\": 800, \"height\": 600 } }", "not a settings file", _ => { } },
     };
 

@@ -5,8 +5,12 @@ namespace Snapjaw.Game.Tests;
 
 internal static class DeclaredLevels
 {
-    // The game's levels are declared when the content's level catalogue is first used, as the
-    // game's start does; tests that build a level scene by hand need them declared as well.
+    // The content's entry declares the game's levels and settings before a host reads them; tests
+    // that build a level scene or a settings screen by hand need them declared as well.
     [ModuleInitializer]
-    internal static void Declare() => _ = LevelCatalog.All;
+    internal static void Declare()
+    {
+        _ = LevelCatalog.All;
+        GameSettings.Declare();
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Snapjaw.Engine;
+using Snapjaw.Game;
 
 namespace Snapjaw.Tools;
 
@@ -35,18 +36,22 @@ public static class SettingsFuzz
     }
 
     /// <summary>A settings file with every value away from its default, as the game writes it.</summary>
-    public static byte[] Good() => SettingsFile.Serialize(new PlayerSettings
+    public static byte[] Good()
     {
-        MusicVolume = 0.25f,
-        EffectsVolume = 0.75f,
-        MouseSensitivity = 17.5f,
-        InvertY = true,
-        KillCam = KillCamMode.Every,
-        FrameCap = FrameCap.Fps30,
-        KeyHints = false,
-        RenderScale = 0.5f,
-        Window = new WindowPlacement(1280, 720, 40, 30),
-    });
+        GameSettings.Declare(); // the table the game reads with, its own rows among the engine's
+        return SettingsFile.Serialize(new PlayerSettings
+        {
+            MusicVolume = 0.25f,
+            EffectsVolume = 0.75f,
+            MouseSensitivity = 17.5f,
+            InvertY = true,
+            KillCam = KillCamMode.Every,
+            FrameCap = FrameCap.Fps30,
+            KeyHints = false,
+            RenderScale = 0.5f,
+            Window = new WindowPlacement(1280, 720, 40, 30),
+        });
+    }
 
     /// <summary>The <paramref name="index"/>th file of the fuzz with this seed, and the family of its first mutation.</summary>
     public static (byte[] File, string Kind) Make(int seed, int index)

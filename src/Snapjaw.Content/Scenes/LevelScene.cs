@@ -37,7 +37,7 @@ public sealed class LevelContext
     /// <summary>The player's final position (at the eye).</summary>
     public required Vector3 Eye;
     /// <summary>What the player's difficulty does to this level.</summary>
-    public DifficultyScale Difficulty = DifficultyScale.Of(Engine.Difficulty.Normal);
+    public DifficultyScale Difficulty = DifficultyScale.Of(Game.Difficulty.Normal);
 
     /// <summary>Adds a crocodile script to <paramref name="body"/>, linked to this level's player and kills label.</summary>
     public T AddCrocodile<T>(SceneObject body) where T : Script, ICrocodileLinks, new()

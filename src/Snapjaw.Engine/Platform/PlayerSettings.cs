@@ -1,16 +1,5 @@
 namespace Snapjaw.Engine;
 
-/// <summary>How often a killing shot is followed by the bullet camera.</summary>
-public enum KillCamMode
-{
-    /// <summary>Never.</summary>
-    Off,
-    /// <summary>After the shot that wins the mission.</summary>
-    Last,
-    /// <summary>After every kill.</summary>
-    Every,
-}
-
 /// <summary>How the desktop loop paces its frames.</summary>
 public enum FrameCap
 {
@@ -20,35 +9,6 @@ public enum FrameCap
     Fps60,
     /// <summary>At most 30 frames a second.</summary>
     Fps30,
-}
-
-/// <summary>How the right button (or a pad's zoom trigger) works the scope.</summary>
-public enum ZoomButtonMode
-{
-    /// <summary>Each press zooms in or out.</summary>
-    Toggle,
-    /// <summary>Zoomed while held.</summary>
-    Hold,
-}
-
-/// <summary>How the breath key (or the meter under a finger, on the desktop) holds the breath.</summary>
-public enum BreathButtonMode
-{
-    /// <summary>Held while the key is held.</summary>
-    Hold,
-    /// <summary>A press holds it, the next lets go.</summary>
-    Toggle,
-}
-
-/// <summary>How hard the crocodiles press the player.</summary>
-public enum Difficulty
-{
-    /// <summary>Slower crocodiles, longer waits before their runs, more time.</summary>
-    Easy,
-    /// <summary>The levels as they are tuned.</summary>
-    Normal,
-    /// <summary>Faster crocodiles, shorter waits, less time.</summary>
-    Hard,
 }
 
 /// <summary>The window's size in pixels and, once the desktop has told it, its position.</summary>
@@ -69,9 +29,9 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X = nu
 
 /// <summary>
 /// The player's choices, one object for the whole process: the desktop's input and window read it,
-/// the mixer reads the volumes, the game reads the kill cam. Each setting is declared once in
-/// <see cref="SettingsTable"/> (its default, range or choices); the properties here are how the code
-/// reads them. Setters clamp to the declared range, so a value from a file or a command line can
+/// the mixer reads the volumes, the game reads its own. Each setting is declared once (the engine's in
+/// <see cref="SettingsTable"/>, the game's in the game; its default, range or choices); the properties
+/// here are how the code reads the engine's, the game adds its own the same way. Setters clamp to the declared range, so a value from a file or a command line can
 /// never put the game in a state it cannot draw or hear. <see cref="Version"/> goes up on every
 /// change, so readers can cache what they derive from it.
 /// </summary>
@@ -86,7 +46,8 @@ public sealed class PlayerSettings
     /// <summary>The lowest <see cref="RenderScale"/>.</summary>
     public const float MinRenderScale = 0.5f;
 
-    private double[] _values = SettingsTable.All.Select(s => s.Default).ToArray();
+    // by slot; NaN (or past the end) is a setting never set, which has its default
+    private double[] _values = [];
     private bool _soundOn = true;
     private WindowPlacement? _window;
     private Dictionary<string, Key[]> _bindings = new(StringComparer.Ordinal);
@@ -104,16 +65,8 @@ public sealed class PlayerSettings
     public float MouseSensitivity { get => Number(SettingsTable.Sensitivity); set => Set(SettingsTable.Sensitivity, value); }
     /// <summary>Mouse up looks down.</summary>
     public bool InvertY { get => Flag(SettingsTable.InvertY); set => Set(SettingsTable.InvertY, value ? 1 : 0); }
-    /// <summary>When the bullet camera follows a killing shot; an unknown value counts as <see cref="KillCamMode.Last"/>.</summary>
-    public KillCamMode KillCam { get => (KillCamMode)Choice(SettingsTable.KillCam); set => Set(SettingsTable.KillCam, (int)value); }
     /// <summary>Aim by dragging with the left button held (the pointer stays free), rather than by mouse-look.</summary>
     public bool AimByDragging { get => Flag(SettingsTable.AimByDragging); set => Set(SettingsTable.AimByDragging, value ? 1 : 0); }
-    /// <summary>Whether the right button toggles the zoom or zooms while held; an unknown value counts as <see cref="ZoomButtonMode.Toggle"/>.</summary>
-    public ZoomButtonMode ZoomButton { get => (ZoomButtonMode)Choice(SettingsTable.ZoomButton); set => Set(SettingsTable.ZoomButton, (int)value); }
-    /// <summary>Whether the breath key holds the breath while held or toggles it; an unknown value counts as <see cref="BreathButtonMode.Hold"/>.</summary>
-    public BreathButtonMode BreathButton { get => (BreathButtonMode)Choice(SettingsTable.BreathButton); set => Set(SettingsTable.BreathButton, (int)value); }
-    /// <summary>How hard the levels are; an unknown value counts as <see cref="Difficulty.Normal"/>.</summary>
-    public Difficulty Difficulty { get => (Difficulty)Choice(SettingsTable.Difficulty); set => Set(SettingsTable.Difficulty, (int)value); }
     /// <summary>Whether the window fills the screen.</summary>
     public bool Fullscreen { get => Flag(SettingsTable.Fullscreen); set => Set(SettingsTable.Fullscreen, value ? 1 : 0); }
     /// <summary>How the frames are paced; an unknown value counts as <see cref="FrameCap.Monitor"/>.</summary>
@@ -127,10 +80,6 @@ public sealed class PlayerSettings
     public float PadSensitivity { get => Number(SettingsTable.PadSensitivity); set => Set(SettingsTable.PadSensitivity, value); }
     /// <summary>The pad's stick up looks down (the mouse's invert Y does not change it).</summary>
     public bool PadInvertY { get => Flag(SettingsTable.PadInvertY); set => Set(SettingsTable.PadInvertY, value ? 1 : 0); }
-    /// <summary>Show captions for the cues that are only heard.</summary>
-    public bool Captions { get => Flag(SettingsTable.Captions); set => Set(SettingsTable.Captions, value ? 1 : 0); }
-    /// <summary>The colour cues (threat arrows, breath meter, stars) drawn with shapes and patterns too, in a colour-blind-safe palette.</summary>
-    public bool ColourSafe { get => Flag(SettingsTable.ColourSafe); set => Set(SettingsTable.ColourSafe, value ? 1 : 0); }
     /// <summary>How big the HUD, dialogs and menus are drawn, 0.75..2 (each screen grows only as far as the window has room).</summary>
     public float UiScale { get => Number(SettingsTable.UiScale); set => Set(SettingsTable.UiScale, value); }
 
@@ -138,14 +87,25 @@ public sealed class PlayerSettings
     public WindowPlacement? Window { get => _window; set => Set(ref _window, value is { IsValid: true } ? value : null); }
 
     /// <summary>The value of a declared setting (a flag is 0 or 1, a choice its index).</summary>
-    public double Get(Setting setting) => _values[setting.Index];
+    public double Get(Setting setting)
+    {
+        var values = _values;
+        return setting.Slot < values.Length && !double.IsNaN(values[setting.Slot]) ? values[setting.Slot] : setting.Default;
+    }
 
     /// <summary>Sets a declared setting, fitted into its range (see <see cref="Setting.Fit"/>).</summary>
     public void Set(Setting setting, double value)
     {
         value = setting.Fit(value);
-        if (_values[setting.Index] == value) return;
-        _values[setting.Index] = value;
+        if (Get(setting) == value) return;
+        if (setting.Slot >= _values.Length)
+        {
+            var grown = new double[setting.Slot + 8];
+            Array.Fill(grown, double.NaN);
+            _values.CopyTo(grown, 0);
+            _values = grown;
+        }
+        _values[setting.Slot] = value;
         Version++;
     }
 
@@ -187,9 +147,9 @@ public sealed class PlayerSettings
         return copy;
     }
 
-    private float Number(NumberSetting s) => (float)_values[s.Index];
-    private bool Flag(FlagSetting s) => _values[s.Index] != 0;
-    private int Choice(Setting s) => (int)_values[s.Index];
+    private float Number(NumberSetting s) => (float)Get(s);
+    private bool Flag(FlagSetting s) => Get(s) != 0;
+    private int Choice(Setting s) => (int)Get(s);
 
     private void Set<T>(ref T field, T value)
     {

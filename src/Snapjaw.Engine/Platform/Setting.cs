@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Snapjaw.Engine;
 
 /// <summary>
-/// One of the player's settings, declared once in <see cref="SettingsTable"/>: what the screen
+/// One of the player's settings, declared once (the engine's in <see cref="SettingsTable"/>, the
+/// game's in the game, joined to the table by <see cref="SettingsTable.Declare"/>): what the screen
 /// calls it, its field in settings.json, its default and range or choices, how the screen shows
 /// and steps it, and the command-line option that sets it for one run. <see cref="PlayerSettings"/>
 /// holds the values, <see cref="SettingsFile"/> reads and writes them, the settings screen shows
@@ -19,7 +20,11 @@ public abstract class Setting
         Key = key;
         Caption = caption;
         Default = fallback;
+        Slot = Interlocked.Increment(ref _slots) - 1;
     }
+
+    // every setting made has its own slot in each PlayerSettings' values, whenever it joins the table
+    private static int _slots;
 
     /// <summary>The setting's name in code and the names of its row's objects ("Music").</summary>
     public string Name { get; }
@@ -30,7 +35,9 @@ public abstract class Setting
     /// <summary>The value a new <see cref="PlayerSettings"/> has.</summary>
     public double Default { get; }
     /// <summary>Its place in <see cref="SettingsTable.All"/> and in each <see cref="PlayerSettings"/>' values.</summary>
-    public int Index { get; internal set; }
+    public int Index { get; internal set; } = -1;
+    /// <summary>Its place in each <see cref="PlayerSettings"/>' values: fixed when it is made, so a table that grows never moves a value.</summary>
+    internal int Slot { get; }
     /// <summary>The command-line option that sets it for one run ("--sensitivity"); null for none.</summary>
     public string? Option { get; init; }
     /// <summary>The option's line in the help.</summary>

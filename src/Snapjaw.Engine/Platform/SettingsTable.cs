@@ -1,9 +1,10 @@
 namespace Snapjaw.Engine;
 
 /// <summary>
-/// Every setting the player chooses, one declaration each, in the order of the settings screen's
-/// rows. Adding a setting is a line here and the property of <see cref="PlayerSettings"/> the code
-/// reads it by; the file, the screen and the command line follow from the line. The window's
+/// Every setting the player chooses: the engine's and the desktop's declared here, one line each,
+/// and the game's own joined to them once (<see cref="Declare"/>), in the order of the settings
+/// screen's rows. Adding a setting is its line and the property of <see cref="PlayerSettings"/> the
+/// code reads it by; the file, the screen and the command line follow from the line. The window's
 /// place and the sound switch are not here: neither is a row of the screen (the window keeps its
 /// own field in the file, and the switch lasts for one run).
 /// </summary>
@@ -11,6 +12,8 @@ public static class SettingsTable
 {
     // first, so each declaration below can add itself in order
     private static readonly List<Setting> Declared = new();
+    private static readonly Lock Joining = new();
+    private static IReadOnlyList<Setting>? _joined;
 
     /// <summary>Music volume, 0..1.</summary>
     public static readonly NumberSetting Music = Add(new NumberSetting("Music", "music_volume", "MUSIC VOLUME", 1f, 0f, 1f) { Group = SettingGroup.Sound });
@@ -26,10 +29,6 @@ public static class SettingsTable
     });
     /// <summary>Mouse up looks down.</summary>
     public static readonly FlagSetting InvertY = Add(new FlagSetting("InvertY", "invert_y", "INVERT Y", false) { Group = SettingGroup.Aim, Option = "--invert-y", OptionHelp = "moving the mouse up looks down", AffectsPlay = true });
-    /// <summary>When the bullet camera follows a killing shot.</summary>
-    public static readonly ChoiceSetting<KillCamMode> KillCam = Add(new ChoiceSetting<KillCamMode>("KillCam", "kill_cam", "KILL CAM", KillCamMode.Last,
-        ("off", "OFF"), ("last", "LAST KILL"), ("every", "EVERY KILL"))
-    { Group = SettingGroup.Game, Option = "--kill-cam", OptionHelp = "bullet camera after no kill, the mission's last kill (default) or every kill", AffectsPlay = true });
     /// <summary>Whether the window fills the screen.</summary>
     public static readonly FlagSetting Fullscreen = Add(new FlagSetting("Fullscreen", "fullscreen", "FULLSCREEN", false) { Group = SettingGroup.Display, Option = "--fullscreen", OptionHelp = "start in fullscreen (F11 or Alt+Enter toggles)" });
     /// <summary>How the frames are paced.</summary>
@@ -42,45 +41,56 @@ public static class SettingsTable
     public static readonly NumberSetting RenderScale = Add(new NumberSetting("RenderScale", "render_scale", "RENDER SCALE", 1f, PlayerSettings.MinRenderScale, 1f) { Group = SettingGroup.Display });
     /// <summary>Aim by dragging rather than by mouse-look.</summary>
     public static readonly FlagSetting AimByDragging = Add(new FlagSetting("AimByDragging", "aim_by_dragging", "AIM BY DRAGGING", false) { Group = SettingGroup.Aim, AffectsPlay = true });
-    /// <summary>Whether the right button toggles the zoom or zooms while held.</summary>
-    public static readonly ChoiceSetting<ZoomButtonMode> ZoomButton = Add(new ChoiceSetting<ZoomButtonMode>("ZoomButton", "zoom_button", "RIGHT BUTTON ZOOM", ZoomButtonMode.Toggle,
-        ("toggle", "TOGGLE"), ("hold", "HOLD"))
-    { Group = SettingGroup.Aim, AffectsPlay = true });
-    /// <summary>Whether the breath key holds the breath while held or toggles it.</summary>
-    public static readonly ChoiceSetting<BreathButtonMode> BreathButton = Add(new ChoiceSetting<BreathButtonMode>("BreathButton", "breath_button", "BREATH KEY", BreathButtonMode.Hold,
-        ("hold", "HOLD"), ("toggle", "TOGGLE"))
-    { Group = SettingGroup.Aim, AffectsPlay = true });
-    /// <summary>How hard the levels are.</summary>
-    public static readonly ChoiceSetting<Difficulty> Difficulty = Add(new ChoiceSetting<Difficulty>("Difficulty", "difficulty", "DIFFICULTY", Engine.Difficulty.Normal,
-        ("easy", "EASY"), ("normal", "NORMAL"), ("hard", "HARD"))
-    { Group = SettingGroup.Game, AffectsPlay = true });
 
     /// <summary>The pad stick's turn against its usual speed.</summary>
     public static readonly NumberSetting PadSensitivity = Add(new NumberSetting("PadSensitivity", "pad_sensitivity", "PAD SENSITIVITY", 1f, 0.3f, 3f) { Group = SettingGroup.Aim, AffectsPlay = true });
     /// <summary>The pad's stick up looks down.</summary>
     public static readonly FlagSetting PadInvertY = Add(new FlagSetting("PadInvertY", "pad_invert_y", "PAD INVERT Y", false) { Group = SettingGroup.Aim, AffectsPlay = true });
-    /// <summary>Words near the screen's foot for the cues that are only heard.</summary>
-    public static readonly FlagSetting Captions = Add(new FlagSetting("Captions", "captions", "CAPTIONS", true) { Group = SettingGroup.Access });
-    /// <summary>Cues that colour would carry drawn with shapes and patterns too, in colours told apart with any common colour blindness.</summary>
-    public static readonly FlagSetting ColourSafe = Add(new FlagSetting("ColourSafe", "colour_blind_safe", "COLOUR-BLIND SAFE", false) { Group = SettingGroup.Access });
     /// <summary>How big the HUD, dialogs and menus are drawn, against their reference size.</summary>
     public static readonly NumberSetting UiScale = Add(new NumberSetting("UiScale", "ui_scale", "UI SCALE", 1f, 0.75f, 2f)
     { Group = SettingGroup.Access, Option = "--ui-scale", OptionHelp = "size of the HUD, dialogs and menus, as far as the window has room" });
 
-    /// <summary>Every setting, in the screen's order.</summary>
-    public static IReadOnlyList<Setting> All => Declared;
+    /// <summary>Every setting, in the screen's order: the engine's alone until a game has declared its own.</summary>
+    public static IReadOnlyList<Setting> All => Volatile.Read(ref _joined) ?? Declared;
+
+    /// <summary>
+    /// Joins a game's settings to the engine's: <paramref name="rows"/> is every row in the screen's
+    /// order, each of the engine's once among them. The game's entry calls it before the command line
+    /// and the settings file are read; calling it again with the same rows does nothing, with others
+    /// is refused (a table read under one order must not change under a reader).
+    /// </summary>
+    public static void Declare(IReadOnlyList<Setting> rows)
+    {
+        lock (Joining)
+        {
+            if (_joined != null)
+            {
+                if (!_joined.SequenceEqual(rows)) throw new InvalidOperationException("the settings are already declared in another order");
+                return;
+            }
+            foreach (var s in Declared)
+                if (rows.Count(r => r == s) != 1) throw new ArgumentException($"{s.Key}: each of the engine's settings is a row once", nameof(rows));
+            for (int i = 0; i < rows.Count; i++)
+                for (int j = 0; j < i; j++)
+                    if (rows[j] == rows[i] || rows[j].Key == rows[i].Key || rows[j].Name == rows[i].Name || (rows[i].Option != null && rows[j].Option == rows[i].Option))
+                        throw new ArgumentException($"{rows[i].Key}: declared twice, or its name, key or option taken", nameof(rows));
+            var joined = rows.ToArray();
+            for (int i = 0; i < joined.Length; i++) joined[i].Index = i;
+            Volatile.Write(ref _joined, joined);
+        }
+    }
 
     /// <summary>The setting whose file field is <paramref name="key"/>, or null.</summary>
     public static Setting? ByKey(string key)
     {
-        foreach (var s in Declared) if (s.Key == key) return s;
+        foreach (var s in All) if (s.Key == key) return s;
         return null;
     }
 
     /// <summary>The setting the command-line option <paramref name="option"/> sets, or null.</summary>
     public static Setting? ByOption(string option)
     {
-        foreach (var s in Declared) if (s.Option == option) return s;
+        foreach (var s in All) if (s.Option == option) return s;
         return null;
     }
 
