@@ -113,6 +113,9 @@ profile=$(ls -d "$out"/wineprefix/drive_c/users/*/AppData | grep -v /Public/ | h
 log="$profile/Local/Snapjaw/snapjaw.log"
 [ -f "$log" ] || fail "the Windows game kept no log in %LOCALAPPDATA%\\Snapjaw"
 grep -q "Text: the game's font .*Fonts.DejaVuSans.ttf" "$log" || { cat "$log" >&2; fail "the Windows game did not draw with its own font"; }
+# the hints' key names asked of Windows' own layout (Wine's is the US one here)
+grep -q "Keys: 36 of 36 letter and digit keys named by the Windows keyboard layout (Q W E R T Y show as Q W E R T Y)" "$log" \
+  || { grep "Keys:" "$log" >&2; fail "the Windows game did not name the keys from the keyboard layout"; }
 # the same menu as the Linux build's, letters and all: the shipped font, not the built-in one
 python3 ci/png-diff.py "$out/run/shot.png" "$out/wine-data/shot.png" 12 \
   || fail "the Windows game's menu does not look like the Linux game's"

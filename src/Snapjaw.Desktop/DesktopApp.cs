@@ -177,7 +177,9 @@ internal sealed class DesktopApp
     {
         SetIcon(Program.Content.Icon());
         PadMappings.Load(_keeper.Directory, _world.Log);
-        Program.Content.UseKeyNames(XKeyNames.Read());
+        var keyNames = Platforms.Current.KeyNames();
+        _world.Log.Write(KeyPlaces.Describe(keyNames, Platforms.Current.KeyNamesSource));
+        Program.Content.UseKeyNames(keyNames);
         // the menu's sound switch is the game's own flag, on at every start; the setting mirrors it for the mixer
         Program.Content.FollowSettings(_world);
         FollowDisplaySettings();

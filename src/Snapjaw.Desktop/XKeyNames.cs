@@ -16,7 +16,6 @@ internal static class XKeyNames
     public static IReadOnlyDictionary<Key, string> Read()
     {
         var names = new Dictionary<Key, string>();
-        if (!Platforms.Current.LatchesXButtons) return names;
         try
         {
             var d = XOpenDisplay(IntPtr.Zero);
@@ -32,25 +31,15 @@ internal static class XKeyNames
         return names;
     }
 
-    /// <summary>Each letter and digit key with its X key code (the US layout's rows).</summary>
-    internal static IEnumerable<(Key Key, int Code)> Places()
-    {
-        const string top = "QWERTYUIOP", middle = "ASDFGHJKL", bottom = "ZXCVBNM";
-        for (int i = 0; i < 10; i++) yield return (Key.D0 + (i + 1) % 10, 10 + i); // 1..9 then 0
-        for (int i = 0; i < top.Length; i++) yield return (Key.A + (top[i] - 'A'), 24 + i);
-        for (int i = 0; i < middle.Length; i++) yield return (Key.A + (middle[i] - 'A'), 38 + i);
-        for (int i = 0; i < bottom.Length; i++) yield return (Key.A + (bottom[i] - 'A'), 52 + i);
-    }
+    /// <summary>Each letter and digit key with its X key code (the evdev code, that is the scan code, and 8).</summary>
+    internal static IEnumerable<(Key Key, int Code)> Places() => KeyPlaces.All().Select(p => (p.Key, p.ScanCode + 8));
 
     /// <summary>The character a key symbol prints, in capitals; null for none (a dead key, a function).</summary>
     internal static string? Name(ulong keysym)
     {
-        int c;
-        if (keysym is >= 0x21 and <= 0x7e or >= 0xa1 and <= 0xff) c = (int)keysym; // Latin-1 keysyms are their characters
-        else if ((keysym & 0xff000000) == 0x01000000) c = (int)(keysym & 0xffffff);  // the Unicode range
-        else return null;
-        if (c is > 0x10ffff or (>= 0xd800 and <= 0xdfff) || char.IsControl((char)Math.Min(c, 0xffff))) return null;
-        return char.ConvertFromUtf32(c).ToUpperInvariant();
+        if (keysym is >= 0x21 and <= 0x7e or >= 0xa1 and <= 0xff) return KeyPlaces.NameOf((int)keysym); // Latin-1 keysyms are their characters
+        if ((keysym & 0xff000000) == 0x01000000) return KeyPlaces.NameOf((int)(keysym & 0xffffff));  // the Unicode range
+        return null;
     }
 
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);

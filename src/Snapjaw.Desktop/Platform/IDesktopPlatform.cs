@@ -21,6 +21,12 @@ internal interface IDesktopPlatform
     /// <summary>The system's own way to open a web address.</summary>
     IUrlOpener UrlOpener { get; }
 
+    /// <summary>What the keyboard layout prints on each letter and digit key (see <see cref="KeyPlaces"/>); empty where the system cannot say.</summary>
+    IReadOnlyDictionary<Key, string> KeyNames();
+
+    /// <summary>Where the key names come from, for the start-up log.</summary>
+    string KeyNamesSource { get; }
+
     /// <summary>Takes <paramref name="folder"/> for this process alone, making it if need be.</summary>
     FolderClaim TakeFolder(string folder);
 }

@@ -6,7 +6,8 @@ namespace Snapjaw.Desktop;
 /// Linux: the folders by the XDG base-folder rules (an absolute $XDG_DATA_HOME, $XDG_CONFIG_HOME or
 /// $XDG_STATE_HOME or $XDG_CACHE_HOME, else the usual place under the home folder, from HOME or, when that is unset or
 /// not absolute, the password database), the X display checked before raylib is let near it, X's
-/// raw button events latched, xdg-open for addresses and a lock on the data folder itself.
+/// raw button events latched, xdg-open for addresses, a lock on the data folder itself and the key
+/// names from the X keymap.
 /// </summary>
 internal sealed class LinuxPlatform : IDesktopPlatform
 {
@@ -56,4 +57,8 @@ internal sealed class LinuxPlatform : IDesktopPlatform
     public IUrlOpener UrlOpener { get; } = new ProgramUrlOpener("xdg-open");
 
     public FolderClaim TakeFolder(string folder) => UnixFolderLock.Take(folder, UnixCalls.Linux);
+
+    public IReadOnlyDictionary<Key, string> KeyNames() => XKeyNames.Read();
+
+    public string KeyNamesSource => "the X keymap";
 }

@@ -41,4 +41,11 @@ internal sealed class MacPlatform : IDesktopPlatform
     public IUrlOpener UrlOpener { get; } = new ProgramUrlOpener("open");
 
     public FolderClaim TakeFolder(string folder) => UnixFolderLock.Take(folder, UnixCalls.Mac);
+
+    // the layout's own names would come from Carbon's UCKeyTranslate over the current keyboard's
+    // 'uchr' data (TISCopyCurrentKeyboardLayoutInputSource), by the Mac's own key codes; until
+    // that is built and tried on a Mac, the game's names stay
+    public IReadOnlyDictionary<Key, string> KeyNames() => new Dictionary<Key, string>();
+
+    public string KeyNamesSource => "macOS (not asked yet)";
 }

@@ -4,8 +4,8 @@ namespace Snapjaw.Desktop;
 
 /// <summary>
 /// Windows: progress and settings in %APPDATA%\Snapjaw (they roam with the user), the log in
-/// %LOCALAPPDATA%\Snapjaw (it does not), no X display to look for, the shell for addresses and an
-/// exclusive open of the lock file.
+/// %LOCALAPPDATA%\Snapjaw (it does not), no X display to look for, the shell for addresses, an
+/// exclusive open of the lock file and the key names from user32's keyboard layout.
 /// </summary>
 internal sealed class WindowsPlatform : IDesktopPlatform
 {
@@ -51,4 +51,8 @@ internal sealed class WindowsPlatform : IDesktopPlatform
     public IUrlOpener UrlOpener { get; } = new ShellUrlOpener();
 
     public FolderClaim TakeFolder(string folder) => ExclusiveFileLock.Take(folder);
+
+    public IReadOnlyDictionary<Key, string> KeyNames() => WindowsKeyNames.Read();
+
+    public string KeyNamesSource => "the Windows keyboard layout";
 }
