@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snapjaw.Content;
 using Snapjaw.Engine;
 
@@ -64,14 +65,14 @@ public class WaterCoverTests
         var terrain = world.Find("Terrain")!.GetComponent<MeshRenderer>()!.Mesh!;
         var water = world.Find("Water")!.GetComponent<MeshRenderer>()!.Mesh!;
         int gn = TerrainBuilder.Cells + 1, wn = gn + 2 * WaterCover.Skirt, s = WaterCover.Skirt;
-        Assert.Equal(wn * wn, water.Vertices.Length);
+        Assert.InRange(water.Vertices.Length, wn * wn, wn * wn + water.TriangleCount); // the grid and the blocks' middles
         Assert.InRange(terrain.TriangleCount, 1, TerrainBuilder.Cells * TerrainBuilder.Cells * 2 - 1);
+        // the finer grid costs no more triangles than the coarse sheet of 30 × 30 cells it replaced
+        Assert.InRange(water.TriangleCount, 1, 1800);
         var kept = new HashSet<int>();
         for (int t = 0; t < terrain.Indices.Length; t += 3) kept.Add(terrain.Indices[t] / gn * TerrainBuilder.Cells + terrain.Indices[t] % gn);
-        // the water cells drawn, by their first vertex
-        var wet = new HashSet<int>();
-        for (int t = 0; t < water.Indices.Length; t += 3) wet.Add(water.Indices[t]);
-        Assert.InRange(wet.Count, 1, (wn - 1) * (wn - 1) - 1);
+        var flat = water.Vertices.Select(v => new Vector2(v.X, v.Z)).ToArray();
+        MergedGridTests.AssertWatertight(flat, water.Indices);
         for (int z = 0; z < TerrainBuilder.Cells; z++)
             for (int x = 0; x < TerrainBuilder.Cells; x++)
             {
@@ -79,9 +80,16 @@ public class WaterCoverTests
                 var gv = terrain.Vertices[z * gn + x];
                 Assert.Equal(gv.X, water.Vertices[w].X);
                 Assert.Equal(gv.Z, water.Vertices[w].Z);
-                if (!wet.Contains(w)) Assert.True(new[] { 0, 1, gn, gn + 1 }.All(c => terrain.Vertices[z * gn + x + c].Y >= WaterCover.DryHeight), $"water left out at ({x}, {z}) over wet ground");
+                // the water covers each cell once, but for ground standing clear of the swell at every corner
+                var middle = flat[w] + (flat[w + wn + 1] - flat[w]) * new Vector2(0.31f, 0.57f); // off every cell's and fan's edges
+                bool dry = new[] { 0, 1, gn, gn + 1 }.All(c => terrain.Vertices[z * gn + x + c].Y >= WaterCover.DryHeight);
+                Assert.True(MergedGridTests.Covering(flat, water.Indices, middle) == (dry ? 0 : 1), $"water at ({x}, {z})");
                 if (kept.Contains(z * TerrainBuilder.Cells + x)) continue;
-                foreach (int c in new[] { w, w + 1, w + wn, w + wn + 1 }) Assert.Equal(1, water.Uvs![c].X);
+                // over ground left out, every triangle there is opaque, showing that ground's colour
+                Assert.Equal(1, water.Uvs![w].X);
+                for (int t = 0; t < water.Indices.Length; t += 3)
+                    if (MergedGridTests.Covering(flat, water.Indices.AsSpan(t, 3).ToArray(), middle) == 1)
+                        for (int c = 0; c < 3; c++) Assert.Equal(1, water.Uvs![water.Indices[t + c]].X);
             }
         Assert.Equal(TerrainBuilder.DeepBed(look), world.Render.UnderWater);
         Assert.Equal(look.Mud, world.Render.ShallowBed);
