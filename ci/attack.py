@@ -238,7 +238,12 @@ class Driver:
     def random_step(self, rnd):
         r = rnd.random()
         if r < 0.45:
-            self.key(rnd.choice(self.KEYS))
+            key = rnd.choice(self.KEYS)
+            self.key(key)
+            if key == "Escape":
+                # on the main menu Esc asks "Quit Snapjaw?" and a later Return would end the run
+                # the soak means to keep going: N answers "stay" and is no key anywhere else
+                self.key("n")
         elif r < 0.8:
             self.mouse(rnd.randint(0, 1000), rnd.randint(0, 700), button=rnd.choice([0, 0, 1, 1, 3]))
         elif r < 0.9:
@@ -259,6 +264,7 @@ class Driver:
 
     def scene_cycle(self, rnd):
         """Main menu -> level selection -> a level -> some play -> pause -> main menu: three scene switches."""
+        self.key("n")  # stays, should the last cycle's Esc have found the main menu and asked to quit
         self.key("Return")
         self.pause(0.8)
         self.key(str(rnd.randint(1, 5)))
@@ -930,6 +936,13 @@ def attack_locks(exe, work):
           f"the lock file removed or renamed while the first copy runs): each time the second copy was refused", flush=True)
 
 
+def log_tail(d, n=6):
+    try:
+        return open(os.path.join(d, "snapjaw.log"), errors="replace").read().splitlines()[-n:]
+    except OSError:
+        return []
+
+
 def attack_soak(exe, work, switches, seed):
     rnd = random.Random(seed)
     d = os.path.join(work, "soak")
@@ -943,7 +956,8 @@ def attack_soak(exe, work, switches, seed):
     started = time.monotonic()
     while cycles * 3 < switches:
         if g.proc.poll() is not None:
-            fail(f"soak: the game ended after {cycles} cycles: {g.lines()[-4:]}")
+            fail(f"soak (seed {seed}): the game ended after {cycles} cycles with exit {g.proc.poll()}: "
+                 f"{g.lines()[-4:]}; its log ends {log_tail(d)}")
         drv.scene_cycle(rnd)
         cycles += 1
         for _ in range(rnd.randint(3, 12)):

@@ -81,5 +81,10 @@ public sealed class AppServices
     }
 
     /// <summary>Asks the host to end the game after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit()
+    {
+        // a quit leaves no other trace, and a run that ends on one should say why it ended
+        if (!QuitRequested) Log?.Write("Quit asked for: the game ends after this frame");
+        QuitRequested = true;
+    }
 }
