@@ -47,11 +47,7 @@ public class DailyHuntTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(CatalogLevels.Numbers), MemberType = typeof(CatalogLevels))]
     public void The_same_hunt_meets_the_same_crocodiles_whatever_the_run_seed_or_difficulty_and_another_days_hunt_other_ones(int level)
     {
         int seed = DailyHunt.For(Day, level).Seed, other = DailyHunt.For(Day + 1, level).Seed;

@@ -11,7 +11,7 @@ namespace Snapjaw.Game.Tests;
 [Collection("GameStatics")]
 public class LevelFlowTests
 {
-    public static IEnumerable<object[]> Levels() => new[] { 1, 2, 3, 4, 5 }.Select(l => new object[] { "Level" + l });
+    public static TheoryData<string> Levels() => CatalogLevels.Scenes();
 
     private static UiFixture Open(string level)
     {

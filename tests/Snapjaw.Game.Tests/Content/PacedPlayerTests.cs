@@ -29,7 +29,7 @@ public class PacedPlayerTests
             StaticVariables.NoofZombiesDied, player.Shots, player.FirstKill);
     }
 
-    public static IEnumerable<object[]> Levels() => new[] { 1, 2, 3, 4, 5 }.Select(l => new object[] { "Level" + l });
+    public static TheoryData<string> Levels() => CatalogLevels.Scenes();
 
     [Theory]
     [MemberData(nameof(Levels))]

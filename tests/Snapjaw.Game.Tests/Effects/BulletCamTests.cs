@@ -37,11 +37,7 @@ public class BulletCamTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(CatalogLevels.Numbers), MemberType = typeof(CatalogLevels))]
     public void The_last_kill_runs_the_cam_in_slow_motion_and_the_mission_ends_as_without_it(int level)
     {
         var l = new RealLevel(level);
@@ -335,11 +331,7 @@ public class BulletCamTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(CatalogLevels.Numbers), MemberType = typeof(CatalogLevels))]
     public void A_steady_frame_of_the_cam_allocates_nothing(int level)
     {
         var l = new RealLevel(level);

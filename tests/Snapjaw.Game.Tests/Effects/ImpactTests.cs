@@ -40,11 +40,7 @@ public class ImpactTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(CatalogLevels.Numbers), MemberType = typeof(CatalogLevels))]
     public void A_shot_into_the_ground_leaves_its_effect_on_the_terrain_surface_with_its_own_sound(int level)
     {
         var l = new RealLevel(level, KillCamMode.Off);

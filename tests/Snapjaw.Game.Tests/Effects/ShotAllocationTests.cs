@@ -16,11 +16,7 @@ public class ShotAllocationTests
     private static readonly Vector2 Fire = new(860, 120);
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(CatalogLevels.Numbers), MemberType = typeof(CatalogLevels))]
     public void A_stream_of_shots_allocates_nothing_once_warm(int level)
     {
         GameStaticsReset.ResetAll();

@@ -69,7 +69,7 @@ public class ReplayPlaybackTests
         host.Step();
     }
 
-    public static IEnumerable<object[]> LevelNumbers() => new[] { 1, 2, 3, 4, 5 }.Select(l => new object[] { l });
+    public static TheoryData<int> LevelNumbers() => CatalogLevels.Numbers();
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
