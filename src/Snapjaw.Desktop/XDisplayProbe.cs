@@ -23,6 +23,10 @@ internal static class XDisplayProbe
     [DllImport("libGL.so.1")]
     private static extern int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
+    // The connection the last successful probe made, left open for the window's hold: an X server
+    // whose only client leaves starts over, and the window's connection would wait for it (40 ms).
+    private static IntPtr _probed;
+
     /// <summary>True or false when it could be tried; null when there is no X library to try with.</summary>
     public static bool? CanOpen()
     {
@@ -31,7 +35,8 @@ internal static class XDisplayProbe
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
+            var before = Interlocked.Exchange(ref _probed, d);
+            if (before != IntPtr.Zero) XCloseDisplay(before);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
@@ -58,9 +63,10 @@ internal static class XDisplayProbe
         {
             if (!OperatingSystem.IsLinux()) return;
             var until = DateTime.UtcNow + retryFor;
+            _display = Interlocked.Exchange(ref _probed, IntPtr.Zero);
             try
             {
-                while ((_display = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero)
+                while (_display == IntPtr.Zero && (_display = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero)
                 {
                     if (DateTime.UtcNow >= until)
                     {
