@@ -152,11 +152,7 @@ internal static class LevelRenderBench
 
     private static void Start(World world, string level, bool zoomed, Aimer aim)
     {
-        world.Scenes.LoadNow(level);
-        // the entrance, then the player's first look round
-        RenderBench.Play(world, 15);
-        // a walk in that takes longer (Level4's) is played to its end: the view measured is the one in play
-        for (int i = 0; i < 60 * 30 && !StaticVariables.isPlayerMove; i++) world.Frame(1f / 60f);
+        PlayToStand(world, level);
         for (int i = 0; i < 60; i++) { aim.Frame(world); world.Frame(1f / 60f); }
         if (zoomed)
         {
@@ -165,6 +161,16 @@ internal static class LevelRenderBench
         }
         foreach (var o in Hidden(world)) o.SetActive(false);
         MemorySettler.Settle();
+    }
+
+    /// <summary>The level loaded and played through its entrance to where the player stands and can act.</summary>
+    internal static void PlayToStand(World world, string level)
+    {
+        world.Scenes.LoadNow(level);
+        // the entrance, then the player's first look round
+        RenderBench.Play(world, 15);
+        // a walk in that takes longer (Level4's) is played to its end: the view measured is the one in play
+        for (int i = 0; i < 60 * 30 && !StaticVariables.isPlayerMove; i++) world.Frame(1f / 60f);
     }
 
     /// <summary>

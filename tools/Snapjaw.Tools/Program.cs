@@ -23,6 +23,9 @@ usage: snapjaw-tools COMMAND [options]
                           --scene Demo for the demo scene; --screenshot FILE keeps each view
   bench-killcam [OPTIONS] median frame time of a level (--scene, default Level1) in its normal view
                           against the bullet camera's, in one window; --screenshot FILE keeps both
+  sight-survey [OPTIONS]  every level (or --scene LevelN) aimed at each crocodile in the open view
+                          and at each zoom step: how many pixels its body shows and their
+                          luminance against the water behind; --screenshot FILE keeps each view
   minimal-window [--size WxH]
                           open a window, present one empty frame, print the start-up line, quit
   pixel-play --scene LevelN [--seed N] [--difficulty easy|normal|hard] [--fps N] [--drag]
@@ -61,6 +64,7 @@ usage: snapjaw-tools COMMAND [options]
                 "demo" => Demo(rest),
                 "bench-render" => WithOptions(command, rest, o => Program.HasDisplay() ? RenderBench.Run(o) : Program.NoDisplay()),
                 "bench-killcam" => WithOptions(command, rest, o => Program.HasDisplay() ? KillCamBench.Run(o) : Program.NoDisplay()),
+                "sight-survey" => WithOptions(command, rest, o => Program.HasDisplay() ? SightSurvey.Run(o) : Program.NoDisplay()),
                 "minimal-window" => WithOptions(command, rest, o => Program.HasDisplay() ? MinimalWindow.Run(o) : Program.NoDisplay()),
                 "pixel-play" => PixelPlayCommand.Run(rest),
                 "pixel-look" => LookCommand.Run(rest),

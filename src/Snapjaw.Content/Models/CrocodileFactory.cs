@@ -63,25 +63,68 @@ public static class CrocodileFactory
 
     /// <summary>
     /// Night eyes: the light the eyes throw back, unlit so it glows amber in the dark, a touch
-    /// bigger than the eyes so a scope picks it out across the water.
+    /// bigger than the eyes so a scope picks it out across the water. Far off the pair is held to
+    /// two glints of a few pixels with a gap between, so it still shows where the body does not.
     /// </summary>
     public static void AddEyeshine(World world, SceneObject croc)
     {
         var head = croc.Transform.Find("Body/Head");
         if (head == null) return;
         var o = world.Create("Eyeshine", head);
+        // the origin between the eyes, so growing keeps the pair on the head
+        o.Transform.LocalPosition = EyesAt;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = _eyeshineMesh ??= MakeEyeshine();
         r.Shading = Shading.Unlit;
+        var floor = o.AddComponent<ScreenSizeFloor>();
+        floor.Size = GlintHeight;
+        floor.MinPixels = MinGlintPixels;
     }
 
-    private static Mesh? _eyeshineMesh;
+    /// <summary>
+    /// Night back: the moon on the wet scutes of the back, a pale unlit crest along its ridge, so a
+    /// crocodile off the moon's path still shows against the dark water. Far off it is held a
+    /// couple of pixels thick (it grows upward; the rest of it stays inside the body).
+    /// </summary>
+    public static void AddMoonSheen(World world, SceneObject croc)
+    {
+        var body = croc.Transform.Find("Body");
+        if (body == null) return;
+        var o = world.Create("MoonSheen", body);
+        o.Transform.LocalPosition = new Vector3(0, BackTop, 0);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = _sheenMesh ??= MakeSheen();
+        r.Shading = Shading.Unlit;
+        var floor = o.AddComponent<ScreenSizeFloor>();
+        floor.Size = SheenRise;
+        floor.MinPixels = MinSheenPixels;
+        floor.Grow = Vector3.UnitY;
+    }
+
+    /// <summary>Where the eyeshine sits on the head, and how tall and far apart its glints are.</summary>
+    public static readonly Vector3 EyesAt = new(0, 0.235f, 0.27f);
+    public const float GlintHeight = 0.13f, GlintApart = 0.32f, MinGlintPixels = 2.5f;
+    /// <summary>The body's ridge, and how far the sheen stands above it at its own size.</summary>
+    public const float BackTop = 0.3f, SheenRise = 0.03f, MinSheenPixels = 2f;
+
+    private static Mesh? _eyeshineMesh, _sheenMesh;
 
     private static Mesh MakeEyeshine()
     {
         var b = new MeshBuilder();
-        foreach (var x in new[] { -0.16f, 0.16f })
-            b.Sphere(MeshBuilder.Trs(new Vector3(x, 0.235f, 0.27f), Quaternion.Identity, new Vector3(0.085f, 0.065f, 0.07f)), 5, 3, new Color(1f, 0.78f, 0.3f));
+        foreach (var x in new[] { -GlintApart / 2, GlintApart / 2 })
+            b.Sphere(MeshBuilder.Trs(new Vector3(x, 0, 0), Quaternion.Identity, new Vector3(0.085f, GlintHeight / 2, 0.07f)), 5, 3, new Color(1f, 0.78f, 0.3f));
+        return b.Build();
+    }
+
+    private static Mesh MakeSheen()
+    {
+        var b = new MeshBuilder();
+        // a flat lens from 0.06 inside the ridge to SheenRise above it, shorter than the body so
+        // its ends sink into the back's curve; moonlight grey-blue, dimmer than the glints
+        const float depth = 0.06f;
+        float half = (SheenRise + depth) / 2;
+        b.Sphere(MeshBuilder.Trs(new Vector3(0, SheenRise - half, -0.05f), Quaternion.Identity, new Vector3(0.24f, half, 0.78f)), 8, 4, new Color(0.5f, 0.56f, 0.68f));
         return b.Build();
     }
 

@@ -80,21 +80,23 @@ public sealed class AmbienceGate : Script
 
 /// <summary>
 /// Brightens the scene a little while the scope is up, as a good glass gathers light at night:
-/// the ambient and the moon by <see cref="Gain"/>, the fog lighter and further off. Eases in
-/// and out in real time, so it follows the scope in a pause as well.
+/// the ambient by <see cref="Gain"/>, the fog lighter and further off. The moon's own light is
+/// left as it is: raised, its glints on the ripples swell in the lens into bright shapes a
+/// crocodile's could be taken for. Eases in and out in real time, so it follows the scope in a
+/// pause as well.
 /// </summary>
 public sealed class ScopeLightGain : Script
 {
     public SceneObject? Scope;
     public float Gain = 1.8f;
     public float EaseSeconds = 0.25f;
-    private Color _ambient, _sun, _fog;
+    private Color _ambient, _fog;
     private float _fogEnd, _k = -1;
 
     public override void Start()
     {
         var r = World.Render;
-        _ambient = r.Ambient; _sun = r.SunColor; _fog = r.FogColor; _fogEnd = r.FogEnd;
+        _ambient = r.Ambient; _fog = r.FogColor; _fogEnd = r.FogEnd;
     }
 
     public override void LateUpdate()
@@ -107,7 +109,6 @@ public sealed class ScopeLightGain : Script
         var r = World.Render;
         float g = 1 + (Gain - 1) * k;
         r.Ambient = (_ambient * g).WithAlpha(1);
-        r.SunColor = (_sun * (1 + (Gain - 1) * 0.5f * k)).WithAlpha(1);
         r.FogColor = (_fog * (1 + (Gain - 1) * 0.4f * k)).WithAlpha(1);
         r.FogEnd = _fogEnd * (1 + 0.5f * k);
     }

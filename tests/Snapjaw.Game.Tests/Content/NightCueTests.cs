@@ -1,0 +1,96 @@
+using System.Numerics;
+using Snapjaw.Content;
+using Snapjaw.Engine;
+
+namespace Snapjaw.Game.Tests;
+
+/// <summary>
+/// A night crocodile's eyeshine and moonlit back, measured as the camera projects their meshes at
+/// 960 × 640: far off they stay a few pixels, near or through the scope they keep their own size.
+/// </summary>
+public class NightCueTests
+{
+    private sealed record View(SceneObject Croc, Camera Cam, HeadlessHost Host);
+
+    /// <summary>A camera at the eye looking down the water at one crocodile facing it, <paramref name="metres"/> off.</summary>
+    private static View At(float metres, float fieldOfView)
+    {
+        SceneObject? croc = null;
+        Camera? cam = null;
+        var host = new HeadlessHost(w => w.Scenes.Register("Night", world =>
+        {
+            var eye = world.Create("Eye");
+            eye.Tag = "MainCamera";
+            eye.Transform.Position = new Vector3(0, 1.9f, 0);
+            cam = eye.AddComponent<Camera>();
+            cam.FieldOfView = fieldOfView;
+            croc = CrocodileFactory.Create(world, "Hunter", new Vector3(0, 0, metres), yaw: 180, size: 1.15f);
+            CrocodileFactory.AddEyeshine(world, croc);
+            CrocodileFactory.AddMoonSheen(world, croc);
+        }));
+        host.Load("Night");
+        host.Step(2);
+        return new View(croc!, cam!, host);
+    }
+
+    /// <summary>The screen box (pixels) of the mesh vertices of <paramref name="part"/> that <paramref name="take"/> keeps, by their local position.</summary>
+    private static (Vector2 Min, Vector2 Max) Box(Camera cam, SceneObject part, Func<Vector3, bool> take)
+    {
+        var m = part.Transform.LocalToWorld;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var v in part.GetComponent<MeshRenderer>()!.Mesh!.Vertices)
+        {
+            if (!take(v)) continue;
+            var p = cam.WorldToScreenPoint(Vector3.Transform(v, m));
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return (min, max);
+    }
+
+    public static TheoryData<float, float> Views() => new()
+    {
+        // the open view out to past the farthest water a hunter roams, and the full zoom
+        { 20, 60 }, { 60, 60 }, { 100, 60 }, { 140, 60 }, { 100, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Far_eyes_show_as_two_glints_with_a_gap_and_the_back_a_pale_crest(float metres, float fieldOfView)
+    {
+        var v = At(metres, fieldOfView);
+        var shine = v.Croc.Transform.Find("Body/Head/Eyeshine")!.SceneObject;
+        var left = Box(v.Cam, shine, p => p.X < 0);
+        var right = Box(v.Cam, shine, p => p.X > 0);
+        foreach (var g in new[] { left, right })
+        {
+            var size = g.Max - g.Min;
+            Assert.True(size.X >= 2 && size.Y >= 2, $"at {metres} m a glint is {size.X:F1} x {size.Y:F1} px");
+        }
+        float gap = MathF.Max(left.Min.X, right.Min.X) - MathF.Min(left.Max.X, right.Max.X);
+        Assert.True(gap >= 1, $"at {metres} m the glints are {gap:F1} px apart: one blob");
+
+        var sheen = v.Croc.Transform.Find("Body/MoonSheen")!.SceneObject;
+        var ridge = v.Cam.WorldToScreenPoint(sheen.Transform.Position).Y;
+        var crest = Box(v.Cam, sheen, _ => true).Max.Y;
+        Assert.True(crest - ridge >= CrocodileFactory.MinSheenPixels - 0.01f, $"at {metres} m the crest stands {crest - ridge:F1} px above the back");
+    }
+
+    [Fact]
+    public void Near_or_zoomed_the_cues_keep_their_own_size()
+    {
+        foreach (var (metres, fov) in new[] { (6f, 60f), (60f, 10f) })
+        {
+            var v = At(metres, fov);
+            Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body/Head/Eyeshine")!.LocalScale);
+            Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body/MoonSheen")!.LocalScale);
+        }
+        // and a far one grows back down as it swims in
+        var far = At(120, 60);
+        var eyes = far.Croc.Transform.Find("Body/Head/Eyeshine")!;
+        Assert.True(eyes.LocalScale.X > 1.5f);
+        far.Croc.Transform.Position = new Vector3(0, 0, 8);
+        far.Host.Step();
+        Assert.Equal(Vector3.One, eyes.LocalScale);
+    }
+}
