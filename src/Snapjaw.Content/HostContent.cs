@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Snapjaw.Engine;
 using Snapjaw.Game;
@@ -67,8 +66,4 @@ public sealed class HostContent
 
     /// <summary>The screen point of every button a key or pad can press, into <paramref name="into"/> (cleared first).</summary>
     public void CollectButtonPoints(World world, List<Vector2> into) => ButtonPoints.Collect(world, into);
-
-    /// <summary>The content's types, for a host that compiles code early on spare threads.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the types a build kept are listed; one a trimmed build left out is simply not compiled early.")]
-    public IReadOnlyList<Type> Code() => typeof(HostContent).Assembly.GetTypes();
 }

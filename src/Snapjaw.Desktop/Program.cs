@@ -107,10 +107,9 @@ public static class Program
         if (o.Scene == null)
         {
             // The game's own start scene: the store, the world and the content are made while the
-            // window opens, and the font and the code the first frame runs are got ready beside them.
+            // window opens, and the font is read beside them (the code is compiled ahead of time).
             if (!HasDisplay()) return NoDisplay();
             TextDrawer.ReadFontEarly();
-            _ = JitWarmup.Start();
             var content = Task.Run(() =>
             {
                 StartupTrace.Mark("content start");
