@@ -13,7 +13,9 @@ namespace Snapjaw.Tools;
 /// drawn twice without a step between, with and without the crocodile's body, so the pixels that
 /// differ are exactly the body's: printed are its height in pixels (the tallest column and the
 /// median column), its width, and the luminance of those pixels against what they cover (the water
-/// or the shore behind, 0 to 255), and likewise for the night's eyeshine alone. --screenshot FILE
+/// or the shore behind, 0 to 255), and likewise for the night's cues alone. Last, one crocodile is
+/// held still side on in the sun's (or moon's) path on the water at 45, 70 and 100 m, where its
+/// glitter is brightest. --screenshot FILE
 /// keeps each view with the crocodile as FILE-LEVEL-CROC-STEP.png.
 /// </summary>
 internal static class SightSurvey
@@ -45,35 +47,27 @@ internal static class SightSurvey
                 for (int i = 0; i < 60 * 15 && !Crocs(world).Any(); i++) world.Frame(1f / 60f);
                 var crocs = Crocs(world).Select(c => c.Name).Distinct().ToList();
                 foreach (var name in crocs)
+                    if (!Survey(world, renderer, grab, with, without, o, level, name, name)) break;
+                // then, from a fresh start, one held still in the light's path on the water, side on, near to far
+                LevelRenderBench.PlayToStand(world, level);
+                for (int i = 0; i < 60 * 15 && !Crocs(world).Any(); i++) world.Frame(1f / 60f);
+                var still = Crocs(world).FirstOrDefault();
+                if (still != null)
                 {
-                    var zoom = world.FindScript<ZoomButtonScript>();
-                    var steps = world.FindScript<ZoomSteps>()?.StepFieldsOfView ?? Array.Empty<int>();
-                    for (int step = 0; step <= steps.Length; step++)
+                    foreach (var s in still.Components.OfType<Script>()) s.Enabled = false;
+                    world.Tweens.StopAll(still);
+                    world.PathTweens.StopAll(still);
+                    var sun = world.Render.SunDirection;
+                    var bearing = Vector3.Normalize(new Vector3(-sun.X, 0, -sun.Z));
+                    var eye = world.MainCamera!.Transform.Position;
+                    float y = still.Transform.Position.Y;
+                    foreach (float d in new[] { 45f, 70f, 100f })
                     {
-                        var croc = world.Find(name);
-                        if (croc == null || !croc.ActiveInHierarchy || croc.Tag != Snapjaw.Content.CrocodileFactory.Tag || zoom == null) break;
-                        zoom.ZoomNow = step > 0;
-                        if (step > 0) zoom.ZoomedFieldOfView = steps[step - 1];
-                        zoom.oneMorebool = !zoom.ZoomNow;
-                        for (int i = 0; i < SettleFrames; i++) { Aim(world, croc); world.Frame(1f / 60f); }
-                        if (Overlay(world)) { Console.Out.WriteLine($"sight: {level} {name}: a dialog or the bite's blood is up; the rest of this level is skipped"); goto nextLevel; }
-                        var cam = world.MainCamera!;
-                        float dist = Vector3.Distance(cam.Transform.Position, croc.Transform.Position);
-                        string label = step == 0 ? "open" : $"{GunTable.Magnification(steps[step - 1]):F0}x";
-                        Draw(world, renderer, grab, with);
-                        if (o.Screenshot != null) Keep(world, renderer, o.Screenshot, level, name, label);
-                        var line = new System.Text.StringBuilder(string.Format(CultureInfo.InvariantCulture, "sight: {0} {1}x{2} {3,-5} {4,-14} {5,5:F0} m:", level, with.Width, with.Height, label, name, dist));
-                        foreach (var part in Parts)
-                        {
-                            var p = croc.Transform.Find(part)?.SceneObject;
-                            if (p == null) continue;
-                            line.Append(' ').Append(part[(part.LastIndexOf('/') + 1)..]).Append(' ').Append(Compare(world, renderer, grab, with, without, p).Text()).Append(';');
-                        }
-                        Console.Out.WriteLine(line.ToString().TrimEnd(';'));
+                        still.Transform.Position = new Vector3(eye.X + bearing.X * d, y, eye.Z + bearing.Z * d);
+                        still.Transform.Rotation = Mathx.AngleAxis(MathF.Atan2(bearing.X, bearing.Z) * Mathx.Rad2Deg + 90, Vector3.UnitY);
+                        if (!Survey(world, renderer, grab, with, without, o, level, still.Name, $"path{d:F0}m")) break;
                     }
-                    if (zoom != null) { zoom.ZoomNow = false; zoom.oneMorebool = true; }
                 }
-            nextLevel:;
             }
         }
         finally
@@ -82,6 +76,38 @@ internal static class SightSurvey
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>One crocodile (<paramref name="name"/>, printed as <paramref name="tag"/>) in the open view and at each zoom step; false once a dialog is up.</summary>
+    private static bool Survey(World world, Renderer renderer, FrameGrab grab, Picture with, Picture without, Options o, string level, string name, string tag)
+    {
+        var zoom = world.FindScript<ZoomButtonScript>();
+        var steps = world.FindScript<ZoomSteps>()?.StepFieldsOfView ?? Array.Empty<int>();
+        for (int step = 0; step <= steps.Length; step++)
+        {
+            var croc = world.Find(name);
+            if (croc == null || !croc.ActiveInHierarchy || croc.Tag != Snapjaw.Content.CrocodileFactory.Tag || zoom == null) break;
+            zoom.ZoomNow = step > 0;
+            if (step > 0) zoom.ZoomedFieldOfView = steps[step - 1];
+            zoom.oneMorebool = !zoom.ZoomNow;
+            for (int i = 0; i < SettleFrames; i++) { Aim(world, croc); world.Frame(1f / 60f); }
+            string label = step == 0 ? "open" : $"{GunTable.Magnification(steps[step - 1]):F0}x";
+            if (Overlay(world)) { Console.Out.WriteLine($"sight: {level} {tag}: a dialog or the bite's blood is up; the rest of this level is skipped"); return false; }
+            var cam = world.MainCamera!;
+            float dist = Vector3.Distance(cam.Transform.Position, croc.Transform.Position);
+            Draw(world, renderer, grab, with);
+            if (o.Screenshot != null) Keep(world, renderer, o.Screenshot, level, tag, label);
+            var line = new System.Text.StringBuilder(string.Format(CultureInfo.InvariantCulture, "sight: {0} {1}x{2} {3,-5} {4,-14} {5,5:F0} m:", level, with.Width, with.Height, label, tag, dist));
+            foreach (var part in Parts)
+            {
+                var p = croc.Transform.Find(part)?.SceneObject;
+                if (p == null) continue;
+                line.Append(' ').Append(part[(part.LastIndexOf('/') + 1)..]).Append(' ').Append(Compare(world, renderer, grab, with, without, p).Text()).Append(';');
+            }
+            Console.Out.WriteLine(line.ToString().TrimEnd(';'));
+        }
+        if (zoom != null) { zoom.ZoomNow = false; zoom.oneMorebool = true; }
+        return true;
     }
 
     /// <summary>The parts measured one at a time: the whole body, and the night's cues on it where there are any.</summary>

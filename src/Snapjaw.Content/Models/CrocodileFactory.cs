@@ -21,6 +21,12 @@ public static class CrocodileFactory
         root.Transform.Rotation = Mathx.AngleAxis(yaw, Vector3.UnitY);
         root.Transform.LocalScale = new Vector3(size);
         BuildRig(world, root);
+        // a far one keeps its back a few pixels above the water, so it still reads as a body and
+        // not as a ripple; it rises about the body's middle, just under the waterline
+        var rise = root.Transform.Find("Body")!.SceneObject.AddComponent<ScreenSizeFloor>();
+        rise.Size = CrocodileClips.BodyRest + BackTop;
+        rise.MinPixels = MinBackPixels;
+        rise.Grow = Vector3.UnitY;
         // the body that shows above the water: the back's top (0.28 m) down to just under the
         // waterline, snout to the last of the tail, the body's width with the legs tucked
         var box = root.AddComponent<BoxCollider>();
@@ -104,8 +110,10 @@ public static class CrocodileFactory
     /// <summary>Where the eyeshine sits on the head, and how tall and far apart its glints are.</summary>
     public static readonly Vector3 EyesAt = new(0, 0.235f, 0.27f);
     public const float GlintHeight = 0.13f, GlintApart = 0.32f, MinGlintPixels = 2.5f;
-    /// <summary>The body's ridge, and how far the sheen stands above it at its own size.</summary>
+    /// <summary>The body's ridge (above its middle), and how far the sheen stands above it at its own size.</summary>
     public const float BackTop = 0.3f, SheenRise = 0.03f, MinSheenPixels = 2f;
+    /// <summary>Fewest pixels a crocodile's back shows above the water, however far.</summary>
+    public const float MinBackPixels = 3f;
 
     private static Mesh? _eyeshineMesh, _sheenMesh;
 

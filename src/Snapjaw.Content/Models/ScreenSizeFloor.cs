@@ -25,7 +25,9 @@ public sealed class ScreenSizeFloor : Script
         var cam = World.MainCamera;
         if (cam == null || cam.Orthographic || Screen.Height <= 0) return 1;
         float depth = Vector3.Distance(cam.Transform.Position, Transform.Position);
-        float parentScale = Transform.Parent?.LossyScale.Y ?? 1;
+        // a feature that grows every way is held in its narrowest way; one that only rises, in its height
+        var lossy = Transform.Parent?.LossyScale ?? Vector3.One;
+        float parentScale = Grow.X > 0 || Grow.Z > 0 ? MathF.Min(lossy.X, lossy.Y) : lossy.Y;
         float pixelsPerUnit = Screen.Height / (2 * MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2) * MathF.Max(depth, 0.01f));
         return MathF.Max(1, MinPixels / MathF.Max(Size * parentScale * pixelsPerUnit, 1e-6f));
     }

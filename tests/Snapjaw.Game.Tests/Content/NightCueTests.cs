@@ -5,8 +5,9 @@ using Snapjaw.Engine;
 namespace Snapjaw.Game.Tests;
 
 /// <summary>
-/// A night crocodile's eyeshine and moonlit back, measured as the camera projects their meshes at
-/// 960 × 640: far off they stay a few pixels, near or through the scope they keep their own size.
+/// A far crocodile's back, and a night one's eyeshine and moonlit crest, measured as the camera
+/// projects their meshes at 960 × 640: far off they stay a few pixels, near or through the scope
+/// they keep their own size.
 /// </summary>
 public class NightCueTests
 {
@@ -56,7 +57,7 @@ public class NightCueTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void Far_eyes_show_as_two_glints_with_a_gap_and_the_back_a_pale_crest(float metres, float fieldOfView)
+    public void Far_off_the_back_stands_a_few_pixels_the_eyes_two_glints_with_a_gap_and_the_crest_pale(float metres, float fieldOfView)
     {
         var v = At(metres, fieldOfView);
         var shine = v.Croc.Transform.Find("Body/Head/Eyeshine")!.SceneObject;
@@ -69,6 +70,11 @@ public class NightCueTests
         }
         float gap = MathF.Max(left.Min.X, right.Min.X) - MathF.Min(left.Max.X, right.Max.X);
         Assert.True(gap >= 1, $"at {metres} m the glints are {gap:F1} px apart: one blob");
+
+        var body = v.Croc.Transform.Find("Body")!.SceneObject;
+        float water = v.Cam.WorldToScreenPoint(v.Croc.Transform.Position).Y;
+        float back = Box(v.Cam, body, _ => true).Max.Y - water;
+        Assert.True(back >= CrocodileFactory.MinBackPixels - 0.01f, $"at {metres} m the back shows {back:F1} px above the water");
 
         var sheen = v.Croc.Transform.Find("Body/MoonSheen")!.SceneObject;
         var ridge = v.Cam.WorldToScreenPoint(sheen.Transform.Position).Y;
@@ -84,6 +90,7 @@ public class NightCueTests
             var v = At(metres, fov);
             Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body/Head/Eyeshine")!.LocalScale);
             Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body/MoonSheen")!.LocalScale);
+            Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body")!.LocalScale);
         }
         // and a far one grows back down as it swims in
         var far = At(120, 60);
