@@ -18,6 +18,7 @@ public sealed class LevelsSection : BenchSection
     public static readonly Vector2 FirePoint = new(860, 120);
     public static readonly Vector2 ZoomPoint = new(700, 80);
     private const float EntranceSeconds = 15, PlaySeconds = 300;
+    private const int MeanTarget = 16;
 
     public override string Name => "levels";
     public override string Description => "every level: entrance, then five minutes of scripted aiming, firing and zooming, frame by frame";
@@ -70,12 +71,13 @@ public sealed class LevelsSection : BenchSection
                 total += bytes[i];
                 if (ticks[i] * 1e6 / Stopwatch.Frequency > 1000) { over1ms++; if (collected[i]) over1msCollecting++; }
             }
+            double mean = total / (double)n;
             var sortedBytes = (long[])bytes.Clone();
             Array.Sort(sortedBytes);
             Array.Sort(ticks);
             double us(long t) => t * 1e6 / Stopwatch.Frequency;
             Console.WriteLine($"    {level}: median {us(ticks[n / 2]),6:F1} us/frame, p99 {us(ticks[(int)(n * 0.99)]),7:F1}, max {us(ticks[n - 1]),7:F1}, {over1ms} frames over 1 ms ({over1msCollecting} of them collecting garbage); " +
-                              $"{quiet * 100.0 / n:F1} % of frames allocate nothing, median {sortedBytes[n / 2]} B on all threads (target 0), mean {total / (double)n:F0} B/frame (target <= 16); " +
+                              $"{quiet * 100.0 / n:F1} % of frames allocate nothing, median {sortedBytes[n / 2]} B on all threads (target 0), mean {mean:F0} B/frame (target <= {MeanTarget}: {(mean <= MeanTarget ? "met" : "not met")}); " +
                               $"{driver.Shots} shots, {driver.Restarts} missions ended, {host.Log.ErrorCount} errors; {Snapjaw.Tools.MachineLoad.Note()}");
         }
     }

@@ -19,6 +19,8 @@ public sealed class MissionTaping : Script
         // the scene's build is done and its first frame not yet run: the tape starts here
         if (World.Tape.IsPlaying || Mission == null) return;
         _start = MissionStart.Of(World);
+        // the shelf and its room are made with the scene, not in the frame the mission ends
+        _ = ReplayTheatre.Of(World).Shelf;
         World.Tape.Record();
     }
 

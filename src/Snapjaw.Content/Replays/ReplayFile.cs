@@ -31,42 +31,45 @@ public static class ReplayFile
         return $"{version} {Id(typeof(World))}{Id(typeof(Snapjaw.Game.MainScript))}{Id(typeof(ReplayFile))}";
     }
 
-    public static byte[] Write(MissionReplay replay, string? build = null)
+    /// <summary>The replay's bytes in a new array (a mission's end uses a kept <see cref="ReplayBuffer"/> instead).</summary>
+    public static byte[] Write(MissionReplay replay, string? build = null) => new ReplayBuffer(0).Encode(replay, build).ToArray();
+
+    /// <summary>Writes the replay's bytes to <paramref name="w"/>, over the start of <paramref name="ms"/>'s buffer, which it empties first.</summary>
+    internal static void Encode(MemoryStream ms, BinaryWriter w, MissionReplay replay, string? build)
     {
-        using var ms = new MemoryStream();
-        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
+        ms.SetLength(0);
+        w.Write(Magic);
+        w.Write((ushort)FormatVersion);
+        w.Write(build ?? Build);
+        var s = replay.Start;
+        w.Write(s.Scene);
+        w.Write(s.Random.Length);
+        w.Write(s.Random);
+        w.Write(s.Gun);
+        w.Write(s.Settings.Count);
+        foreach (var (k, v) in s.Settings) { w.Write(k); w.Write(v); }
+        w.Write(s.Bindings.Count);
+        foreach (var (action, keys) in s.Bindings)
         {
-            w.Write(Magic);
-            w.Write((ushort)FormatVersion);
-            w.Write(build ?? Build);
-            var s = replay.Start;
-            w.Write(s.Scene);
-            w.Write(s.Random.Length);
-            w.Write(s.Random);
-            w.Write(s.Gun);
-            w.Write(s.Settings.Count);
-            foreach (var (k, v) in s.Settings) { w.Write(k); w.Write(v); }
-            w.Write(s.Bindings.Count);
-            foreach (var (action, keys) in s.Bindings)
-            {
-                w.Write(action);
-                w.Write(keys.Length);
-                foreach (var k in keys) w.Write((int)k);
-            }
-            w.Write(s.Store.Count);
-            foreach (var (k, v) in s.Store) { w.Write(k); w.Write(v); }
-            w.Write(s.Daily.HasValue);
-            if (s.Daily is { } d) { w.Write(d.Day); w.Write(d.Level); w.Write(d.Seed); }
-            var r = replay.Result;
-            w.Write(r.Won); w.Write(r.Kills); w.Write(r.Shots); w.Write(r.Hits); w.Write(r.TimeLeft); w.Write(r.Score); w.Write(r.Stars); w.Write(r.DailyScore);
-            var t = replay.Tape;
-            w.Write(t.FrameCount);
-            w.Write(t.Start.Length); w.Write(t.Start);
-            w.Write(t.Frames.Length); w.Write(t.Frames);
+            w.Write(action);
+            w.Write(keys.Length);
+            foreach (var k in keys) w.Write((int)k);
         }
+        w.Write(s.Store.Count);
+        foreach (var (k, v) in s.Store) { w.Write(k); w.Write(v); }
+        w.Write(s.Daily.HasValue);
+        if (s.Daily is { } d) { w.Write(d.Day); w.Write(d.Level); w.Write(d.Seed); }
+        var r = replay.Result;
+        w.Write(r.Won); w.Write(r.Kills); w.Write(r.Shots); w.Write(r.Hits); w.Write(r.TimeLeft); w.Write(r.Score); w.Write(r.Stars); w.Write(r.DailyScore);
+        var t = replay.Tape;
+        w.Write(t.FrameCount);
+        w.Write(t.Start.Length); w.Write(t.Start);
+        w.Write(t.Frames.Length); w.Write(t.Frames);
+        w.Flush();
         uint crc = Crc32(ms.GetBuffer().AsSpan(0, (int)ms.Length));
-        ms.Write(BitConverter.GetBytes(crc));
-        return ms.ToArray();
+        Span<byte> tail = stackalloc byte[sizeof(uint)];
+        BitConverter.TryWriteBytes(tail, crc);
+        ms.Write(tail);
     }
 
     /// <summary>The replay in <paramref name="bytes"/>, or null and what was wrong with it.</summary>

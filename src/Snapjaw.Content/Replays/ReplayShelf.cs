@@ -20,6 +20,8 @@ public sealed class ReplayShelf
     private readonly string? _folder;
     private readonly DebugLog _log;
     private readonly Dictionary<int, MissionReplay> _bests = new();
+    // room for the longest tape the deck keeps room for, and the mission's start before it
+    private readonly ReplayBuffer _encoded = new(TapeDeck.RoomBytes + 16 * 1024);
     private MissionReplay? _daily;
     private bool _writeFailed;
 
@@ -46,7 +48,7 @@ public sealed class ReplayShelf
     public void Keep(MissionReplay replay, bool dailyBest = false)
     {
         Last = replay;
-        var bytes = ReplayFile.Write(replay);
+        var bytes = _encoded.Encode(replay);
         string what = $"Replay of {replay.Start.Scene} ({replay.Tape.FrameCount} frames, {replay.Tape.Seconds:0.0} s): {bytes.Length} bytes";
         Put(LastName, bytes);
         if (replay.Start.Daily != null)
@@ -109,7 +111,7 @@ public sealed class ReplayShelf
         return null;
     }
 
-    private void Put(string name, byte[] bytes)
+    private void Put(string name, ReadOnlySpan<byte> bytes)
     {
         if (_folder == null) return;
         try

@@ -15,8 +15,9 @@ namespace Snapjaw.Engine;
 /// </summary>
 public sealed class TapeDeck
 {
+    /// <summary>The room made at the first recording, large enough that a long mission never grows it.</summary>
+    public const int RoomBytes = 256 * 1024;
     private readonly World _world;
-    // made at the first recording, large enough that a long mission never grows it
     private ByteBuffer? _buffer;
     private readonly TapeFrame _prev = new(), _cur = new();
     private byte[] _start = Array.Empty<byte>();
@@ -51,7 +52,7 @@ public sealed class TapeDeck
     public void Record()
     {
         if (IsPlaying) return;
-        _buffer ??= new ByteBuffer(256 * 1024);
+        _buffer ??= new ByteBuffer(RoomBytes);
         _buffer.Clear();
         Reset();
         _frames = _run = 0;

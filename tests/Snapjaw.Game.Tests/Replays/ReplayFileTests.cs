@@ -11,12 +11,15 @@ namespace Snapjaw.Game.Tests;
 /// </summary>
 public class ReplayFileTests
 {
-    private static MissionReplay Sample(int shots = 4, float left = 30.5f)
+    private static MissionReplay Sample(int shots = 4, float left = 30.5f, int frames = 120)
     {
         var w = new World();
         w.Tape.Record();
-        w.Input.FeedFingers(new[] { new RawFinger(0, new Vector2(100.3f, 200)) });
-        for (int i = 0; i < 120; i++) w.Frame(1 / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            w.Input.FeedFingers(new[] { new RawFinger(0, new Vector2(100.3f + i % 7, 200)) });
+            w.Frame(1 / 60f);
+        }
         var start = new MissionStart("Level1", new GameRandom(5).State(), 1,
             new Dictionary<string, double> { ["mouse_sensitivity"] = 12, ["difficulty"] = 2 },
             new Dictionary<string, Key[]> { ["fire"] = new[] { Key.F } },
@@ -103,6 +106,25 @@ public class ReplayFileTests
             Assert.Equal(5, new ReplayShelf(dir, new DebugLog()).Best(1)!.Result.Shots);
             Assert.False(ReplayFile.Read(File.ReadAllBytes(Path.Combine(dir, ReplayShelf.FolderName, ReplayShelf.LastName)), out _)!.Result.Won);
             Assert.Empty(Directory.GetFiles(Path.Combine(dir, ReplayShelf.FolderName), "*.tmp*"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Each_kept_replay_is_written_as_its_own_bytes_though_the_room_is_shared()
+    {
+        var dir = Directory.CreateTempSubdirectory("snapjaw-replayroom-").FullName;
+        try
+        {
+            var shelf = new ReplayShelf(dir, new DebugLog());
+            var longer = Sample(frames: 900);
+            var shorter = Sample(frames: 30) with { Result = new ReplayResult(false, 0, 2, 0, 0, 0, 0) };
+            shelf.Keep(longer);
+            shelf.Keep(shorter);
+            var folder = Path.Combine(dir, ReplayShelf.FolderName);
+            Assert.Equal(ReplayFile.Write(longer), File.ReadAllBytes(Path.Combine(folder, ReplayShelf.BestName(1))));
+            Assert.Equal(ReplayFile.Write(shorter), File.ReadAllBytes(Path.Combine(folder, ReplayShelf.LastName)));
+            Assert.True(ReplayFile.Write(longer).Length > ReplayFile.Write(shorter).Length + 1000);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
