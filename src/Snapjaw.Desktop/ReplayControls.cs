@@ -45,6 +45,7 @@ internal sealed class ReplayControls
         if (!_world.Tape.IsPlaying)
         {
             Paused = Fast = false;
+            _world.Screen.TopInset = 0;
             if (_frameLoaded) { Raylib.UnloadRenderTexture(_frame); _frameLoaded = false; }
             return false;
         }
@@ -125,8 +126,8 @@ internal sealed class ReplayControls
         r.Draw(_world.Time.RealTime, w, h);
         Raylib.EndTextureMode();
         Raylib.ClearBackground(RColor.Black);
-        float fit = Math.Min((float)ww / w, (float)wh / h);
-        var to = new Rectangle(MathF.Round((ww - w * fit) / 2), MathF.Round((wh - h * fit) / 2), w * fit, h * fit);
+        var (left, top, fit) = Fitted(w, h, ww, wh);
+        var to = new Rectangle(left, top, w * fit, h * fit);
         Raylib.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, w, -h), to, System.Numerics.Vector2.Zero, 0, RColor.White);
         return true;
     }
@@ -143,8 +144,10 @@ internal sealed class ReplayControls
         float width = Pad + r.OverlayLineWidth(title, TextSize + 3) + Gap + r.OverlayLineWidth(clock, TextSize) + Gap;
         foreach (var c in captions) width += r.OverlayLineWidth(c, TextSize) + Pad * 2 + 8;
         width += Pad - 8;
-        // under the HUD's top row, over the sky
-        float x = MathF.Round((Raylib.GetScreenWidth() - width) / 2), y = Math.Min(76, Raylib.GetScreenHeight() * 0.12f);
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        // the briefing and banners hung from the top of the picture go below it
+        _world.Screen.TopInset = PictureInset(_world.Screen.Width, _world.Screen.Height, ww, wh);
+        float x = MathF.Round((ww - width) / 2), y = Band(wh).Top;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, width, BannerHeight), 0.4f, 8, new RColor(8, 12, 12, 215));
         float tx = x + Pad, ty = y + (BannerHeight - TextSize * 1.15f) / 2;
         Raylib.DrawCircle((int)tx + 5, (int)(y + BannerHeight / 2), 5, tape.AtEnd ? new RColor(150, 150, 150, 255) : new RColor(230, 60, 50, 255));
@@ -163,6 +166,33 @@ internal sealed class ReplayControls
             tx += w + 8;
         }
     }
+
+    /// <summary>The banner's rows in a window <paramref name="windowHeight"/> high: under the HUD's top row, over the sky.</summary>
+    internal static (float Top, float Bottom) Band(int windowHeight)
+    {
+        float top = Math.Min(76, windowHeight * 0.12f);
+        return (top, top + BannerHeight);
+    }
+
+    /// <summary>
+    /// The rows of the replay's picture (<paramref name="w"/> × <paramref name="h"/>, fitted into the
+    /// window with bars) that the banner and a small gap under it cover, in the picture's pixels.
+    /// </summary>
+    internal static float PictureInset(int w, int h, int windowW, int windowH)
+    {
+        var (_, top, fit) = Fitted(w, h, windowW, windowH);
+        return Math.Max(0, (Band(windowH).Bottom + BannerGap - top) / fit);
+    }
+
+    /// <summary>Where a picture of <paramref name="w"/> × <paramref name="h"/> goes in the window, as large as fits, in the middle: its corner and its scale.</summary>
+    private static (float Left, float Top, float Fit) Fitted(int w, int h, int windowW, int windowH)
+    {
+        if (w == windowW && h == windowH) return (0, 0, 1);
+        float fit = Math.Min((float)windowW / Math.Max(1, w), (float)windowH / Math.Max(1, h));
+        return (MathF.Round((windowW - w * fit) / 2), MathF.Round((windowH - h * fit) / 2), fit);
+    }
+
+    private const float BannerGap = 6;
 
     // "0:12 / 0:28" without allocating; "END" once the tape has run out
     private int Clock(int frame, InputTape tape)

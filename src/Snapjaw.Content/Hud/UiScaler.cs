@@ -35,6 +35,8 @@ public sealed class UiScaler : Script
         /// <summary>Its box at 100 %, in its own units, as last measured.</summary>
         public Vector2 Min, Max;
         public float Scale = 1;
+        /// <summary>How far it is moved down to clear the host's overlay at the top (<see cref="ScreenInfo.TopInset"/>), in the view's units.</summary>
+        public float Down;
         public bool Measured;
     }
 
@@ -44,7 +46,7 @@ public sealed class UiScaler : Script
     public Camera? Camera;
     public List<Piece> Pieces = new();
 
-    private float _asked = -1;
+    private float _asked = -1, _inset;
     private int _w, _h;
     private bool _stale = true;
     /// <summary>The scale the controls (or, without pieces, the whole screen) are drawn at now.</summary>
@@ -63,9 +65,11 @@ public sealed class UiScaler : Script
         if (Camera == null) return;
         float asked = World.App.Platform == PlatformKind.Touch ? 1f : World.Settings.UiScale;
         int w = Screen.Width, h = Screen.Height;
-        if (w <= 0 || h <= 0 || (asked == _asked && w == _w && h == _h && !_stale)) return;
+        float inset = Screen.TopInset;
+        if (w <= 0 || h <= 0 || (asked == _asked && w == _w && h == _h && inset == _inset && !_stale)) return;
         _asked = asked;
         _w = w; _h = h;
+        _inset = inset;
         _stale = false;
         Fit(asked, w, h);
     }
@@ -84,11 +88,20 @@ public sealed class UiScaler : Script
         }
         float controls = Largest(asked, s => ControlsFit(s, halfW, halfH));
         Applied = controls;
+        float insetUnits = Math.Clamp(_inset, 0, h) / h * 2 * halfH;
         foreach (var p in Pieces)
         {
             float s = p.Kind == PieceKind.Control ? controls : Largest(asked, x => OnScreen(p, x, halfW, halfH));
-            Place(p, s, halfW, halfH);
+            Place(p, s, halfW, halfH, p.Kind == PieceKind.Layer && p.Corner.Y == 1 ? Below(p, s, halfH, insetUnits) : 0);
         }
+    }
+
+    /// <summary>How far a layer hung from the top edge goes down to clear the host's overlay there, as far as the screen's bottom lets it.</summary>
+    private static float Below(Piece p, float s, float halfH, float insetUnits)
+    {
+        if (!p.Measured || insetUnits <= 0) return 0;
+        var (min, max) = Box(p, s, 0, halfH);
+        return Math.Clamp(max.Y - (halfH - insetUnits), 0, Math.Max(0, min.Y + halfH));
     }
 
     /// <summary>Where <paramref name="p"/> is drawn now, in the view's units about its middle (its box at 100 % when it was last fitted, scaled as it is).</summary>
@@ -96,7 +109,9 @@ public sealed class UiScaler : Script
     {
         int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         float halfH = UiKit.HalfHeight;
-        return Box(p, p.Scale, halfH * w / h, halfH);
+        var (min, max) = Box(p, p.Scale, halfH * w / h, halfH);
+        var down = new Vector2(0, p.Down);
+        return (min - down, max - down);
     }
 
     /// <summary><paramref name="asked"/>, or the largest scale below it, a step at a time down to 100 %, that fits; below 100 % everything fits that fits at 100 %.</summary>
@@ -147,13 +162,14 @@ public sealed class UiScaler : Script
     }
 
     /// <summary>Scales the piece about its corner; the backdrops in it still fill the view.</summary>
-    private static void Place(Piece p, float s, float halfW, float halfH)
+    private static void Place(Piece p, float s, float halfW, float halfH, float down = 0)
     {
         var tr = p.Group.Transform;
         var c = new Vector2(p.Corner.X * halfW, p.Corner.Y * halfH) * (1 - s);
-        tr.LocalPosition = new Vector3(c.X, c.Y, tr.LocalPosition.Z);
+        tr.LocalPosition = new Vector3(c.X, c.Y - down, tr.LocalPosition.Z);
         tr.LocalScale = new Vector3(s, s, 1);
         p.Scale = s;
+        p.Down = down;
         if (s != 1) RefillBackdrops(tr);
     }
 

@@ -35,6 +35,12 @@ public sealed class ScreenInfo
     /// </summary>
     public float RenderScale { get; set; } = 1;
 
+    /// <summary>
+    /// Pixels at the top of the screen the host covers with an overlay of its own (a replay's
+    /// banner), 0 for none. Set by the host; the game keeps what hangs from the top edge below it.
+    /// </summary>
+    public float TopInset { get; set; }
+
     /// <summary>Set by the host; sizes below 1 pixel are taken as 1.</summary>
     public void SetSize(int width, int height)
     {
