@@ -14,7 +14,7 @@ namespace Snapjaw.Tools;
 /// differ are exactly the body's: printed are its height in pixels (the tallest column and the
 /// median column), its width, and the luminance of those pixels against what they cover (the water
 /// or the shore behind, 0 to 255), and likewise for the night's cues alone. Last, one crocodile is
-/// held still side on in the sun's (or moon's) path on the water at 45, 70 and 100 m, where its
+/// held still side on in the sun's (or moon's) path on the water at 12, 45, 70 and 100 m, where its
 /// glitter is brightest. --screenshot FILE
 /// keeps each view with the crocodile as FILE-LEVEL-CROC-STEP.png.
 /// </summary>
@@ -61,7 +61,7 @@ internal static class SightSurvey
                     var bearing = Vector3.Normalize(new Vector3(-sun.X, 0, -sun.Z));
                     var eye = world.MainCamera!.Transform.Position;
                     float y = still.Transform.Position.Y;
-                    foreach (float d in new[] { 45f, 70f, 100f })
+                    foreach (float d in new[] { 12f, 45f, 70f, 100f })
                     {
                         still.Transform.Position = new Vector3(eye.X + bearing.X * d, y, eye.Z + bearing.Z * d);
                         still.Transform.Rotation = Mathx.AngleAxis(MathF.Atan2(bearing.X, bearing.Z) * Mathx.Rad2Deg + 90, Vector3.UnitY);

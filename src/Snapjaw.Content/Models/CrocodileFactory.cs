@@ -128,11 +128,12 @@ public static class CrocodileFactory
     private static Mesh MakeSheen()
     {
         var b = new MeshBuilder();
-        // a flat lens from 0.06 inside the ridge to SheenRise above it, shorter than the body so
-        // its ends sink into the back's curve; moonlight grey-blue, dimmer than the glints
+        // a narrow lens along the spine, from 0.06 inside the ridge to SheenRise above it and
+        // shorter than the body, so its ends sink into the back's curve: from above, near, only a
+        // line of light down the back; moonlight grey-blue, dimmer than the glints
         const float depth = 0.06f;
         float half = (SheenRise + depth) / 2;
-        b.Sphere(MeshBuilder.Trs(new Vector3(0, SheenRise - half, -0.05f), Quaternion.Identity, new Vector3(0.24f, half, 0.78f)), 8, 4, new Color(0.5f, 0.56f, 0.68f));
+        b.Sphere(MeshBuilder.Trs(new Vector3(0, SheenRise - half, -0.05f), Quaternion.Identity, new Vector3(0.09f, half, 0.78f)), 8, 4, new Color(0.46f, 0.52f, 0.63f));
         return b.Build();
     }
 
