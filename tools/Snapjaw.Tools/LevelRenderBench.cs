@@ -46,7 +46,7 @@ internal static class LevelRenderBench
         try
         {
             empty.Scenes.LoadNow(RenderBench.EmptyScene);
-            var sizes = o.Width != 960 || o.Height != 640 ? new[] { (o.Width, o.Height) } : Sizes;
+            var sizes = o.SizeGiven ? new[] { (o.Width, o.Height) } : Sizes;
             int refused = 0, judged = 0;
             foreach (var (w, h) in sizes)
             {
@@ -103,11 +103,11 @@ internal static class LevelRenderBench
     {
         public readonly double[] Wall = new double[Measured];
         public readonly double[] Bytes = new double[Measured];
-        public double Cpu;
+        public double Cpu, Own;
     }
 
     /// <summary>One level's view at one size, with its empty frames and the load while it was measured.</summary>
-    private sealed record Result(string Level, int W, int H, bool Zoomed, double LevelMs, double EmptyMs, double EmptyQuickMs, double LevelCpuMs, double EmptyCpuMs,
+    private sealed record Result(string Level, int W, int H, bool Zoomed, double LevelMs, double EmptyMs, double EmptyQuickMs, double LevelCpuMs, double EmptyCpuMs, double LevelOwnMs, double EmptyOwnMs,
         double MedianBytes, double MeanBytes, int Drawn, int Triangles, int Restarts, string Load);
 
     private static Result Measure(World world, Renderer renderer, World empty, Renderer emptyRenderer, string level, bool zoomed)
@@ -133,7 +133,7 @@ internal static class LevelRenderBench
             Frame(empty, emptyRenderer, counted ? bare : null, n);
             if (counted) n++;
         }
-        return new Result(level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), zoomed, Median(lv.Wall), Median(bare.Wall), Percentile(bare.Wall, 0.1), lv.Cpu / Measured, bare.Cpu / Measured,
+        return new Result(level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), zoomed, Median(lv.Wall), Median(bare.Wall), Percentile(bare.Wall, 0.1), lv.Cpu / Measured, bare.Cpu / Measured, lv.Own / Measured, bare.Own / Measured,
             Median(lv.Bytes), lv.Bytes.Average(), renderer.DrawnMeshes, renderer.DrawnTriangles, restarts, MachineLoad.Note());
     }
 
@@ -142,11 +142,11 @@ internal static class LevelRenderBench
         double ratio = r.LevelMs / r.EmptyMs, target = r.Zoomed ? ZoomedTarget : NormalTarget;
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render: {0} {1}x{2} {3}: {4:F2} ms against the empty frame's {5:F2} ms (its quiet time {6:F2} ms), {7:F2}x (target <= {8}x: {9}); "
-            + "processor time (all threads) {10:F2} ms against {11:F2} ms, {12:F2}x; allocated on all threads: {13:F0} B by the median frame (target 0), "
+            + "processor time (all threads) {10:F2} ms against {11:F2} ms, {12:F2}x, of it the drawing thread's {21:F2} ms against {22:F2} ms; allocated on all threads: {13:F0} B by the median frame (target 0), "
             + "{14:F0} B on average (target <= {15} B: {16}); {17} meshes drawn ({18} triangles); {19} restarts; {20}",
             r.Level, r.W, r.H, r.Zoomed ? "zoomed" : "normal", r.LevelMs, r.EmptyMs, quietEmptyMs, ratio, target, QuietVerdict.Ratio(ratio, target, r.EmptyMs, quietEmptyMs),
             r.LevelCpuMs, r.EmptyCpuMs, r.LevelCpuMs / Math.Max(1e-9, r.EmptyCpuMs), r.MedianBytes, r.MeanBytes, QuietVerdict.MeanBytesTarget, QuietVerdict.MeanBytes(r.MeanBytes),
-            r.Drawn, r.Triangles, r.Restarts, r.Load));
+            r.Drawn, r.Triangles, r.Restarts, r.Load, r.LevelOwnMs, r.EmptyOwnMs));
         Console.Out.Flush();
     }
 
@@ -195,18 +195,19 @@ internal static class LevelRenderBench
     private static void Frame(World world, Renderer renderer, Samples? into, int n)
     {
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
-        double cpu = ProcessorMs();
+        double cpu = ProcessorMs(), own = DrawingThreadMs();
         long t0 = Stopwatch.GetTimestamp();
         world.Frame(1f / 60f);
         Raylib.BeginDrawing();
         renderer.Draw(world.Time.RealTime);
         Raylib.EndDrawing();
         long t1 = Stopwatch.GetTimestamp();
-        double cpuAfter = ProcessorMs();
+        double cpuAfter = ProcessorMs(), ownAfter = DrawingThreadMs();
         long bytesAfter = GC.GetTotalAllocatedBytes(precise: true);
         if (into == null) return;
         into.Wall[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         into.Cpu += cpuAfter - cpu;
+        into.Own += ownAfter - own;
         into.Bytes[n] = bytesAfter - bytes;
     }
 
@@ -278,6 +279,17 @@ internal static class LevelRenderBench
     private static double ProcessorMs()
     {
         if (GetRUsage(0, out var u) != 0) return Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
-        return (u.UserSeconds + u.SystemSeconds) * 1000.0 + (u.UserMicros + u.SystemMicros) / 1000.0;
+        return Ms(u);
     }
+
+    /// <summary>
+    /// Processor time of the calling (drawing) thread so far, in milliseconds: the frame's serial part
+    /// (the game, the vertices, the triangles' set-up and binning), which the rasteriser's workers
+    /// wait on; steadier under load than the wall time. 0 where threads are not counted apart.
+    /// </summary>
+    private static double DrawingThreadMs() => OperatingSystem.IsLinux() && GetRUsage(RUsageThread, out var u) == 0 ? Ms(u) : 0;
+
+    private const int RUsageThread = 1;
+
+    private static double Ms(in RUsage u) => (u.UserSeconds + u.SystemSeconds) * 1000.0 + (u.UserMicros + u.SystemMicros) / 1000.0;
 }

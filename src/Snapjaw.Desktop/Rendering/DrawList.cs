@@ -16,6 +16,8 @@ internal struct MeshItem
     public Rig? Rig;
     public Vector3 Center;
     public float Radius;
+    /// <summary>Half the size of its box along the world's axes, about <see cref="Center"/>.</summary>
+    public Vector3 Extents;
     public int Layer;
     public float Dist;
 }
@@ -116,7 +118,7 @@ internal sealed class DrawList
             }
             _rigs.Refresh(rig);
             var center = (rig.Min + rig.Max) / 2;
-            Meshes.Add(new MeshItem { R = rig.Parts[0], Rig = rig, Layer = rig.Layer, Center = center, Radius = Vector3.Distance(rig.Max, center) });
+            Meshes.Add(new MeshItem { R = rig.Parts[0], Rig = rig, Layer = rig.Layer, Center = center, Radius = Vector3.Distance(rig.Max, center), Extents = (rig.Max - rig.Min) / 2 });
         }
     }
 
@@ -146,6 +148,7 @@ internal sealed class DrawList
                 Layer = o.Layer,
                 Center = Vector3.Transform(chunks[ci].Center, world),
                 Radius = chunks[ci].Radius * maxScale,
+                Extents = WorldExtents(chunks[ci].Extents, world),
             });
     }
 
@@ -167,12 +170,19 @@ internal sealed class DrawList
             Layer = layer,
             Center = Vector3.Transform(mesh.BoundsCenter, world),
             Radius = mesh.BoundsRadius * maxScale,
+            Extents = WorldExtents(mesh.BoundsExtents, world),
         });
         return true;
     }
 
-    /// <summary>What <paramref name="v"/>'s camera sees, into the per-view lists; counts what it culled.</summary>
-    public void Select(in View v, IReadOnlyList<ParticleEmitter> emitters, ref int culled)
+    /// <summary>A box's half sizes <paramref name="e"/> turned and scaled by <paramref name="m"/>, as half sizes along the world's axes.</summary>
+    private static Vector3 WorldExtents(Vector3 e, in Matrix4x4 m) => new(
+        e.X * MathF.Abs(m.M11) + e.Y * MathF.Abs(m.M21) + e.Z * MathF.Abs(m.M31),
+        e.X * MathF.Abs(m.M12) + e.Y * MathF.Abs(m.M22) + e.Z * MathF.Abs(m.M32),
+        e.X * MathF.Abs(m.M13) + e.Y * MathF.Abs(m.M23) + e.Z * MathF.Abs(m.M33));
+
+    /// <summary>What <paramref name="v"/>'s camera sees through <paramref name="sees"/>, into the per-view lists; counts what it culled.</summary>
+    public void Select(in View v, in Frustum sees, IReadOnlyList<ParticleEmitter> emitters, ref int culled)
     {
         var cam = v.Camera;
         Opaque.Clear(); Transparent.Clear(); Sky.Clear(); ViewFlats.Clear();
@@ -181,7 +191,7 @@ internal sealed class DrawList
             var m = Meshes[i];
             if (!cam.Sees(m.Layer)) continue;
             if (m.R.Shading == Shading.Sky) { Sky.Add(m); continue; }
-            if (!ViewMath.SphereVisible(cam, v.Position, v.Inverse, m.Center, m.Radius, v.Aspect)) { culled++; continue; }
+            if (!sees.Sees(m.Center, m.Radius, m.Extents)) { culled++; continue; }
             m.Dist = Vector3.Distance(m.Center, v.Position);
             if (m.R.Transparent || m.R.Color.A < 0.999f || (m.R.Shading == Shading.Water && m.R.Color.A < 1f)) Transparent.Add(m);
             else Opaque.Add(m);

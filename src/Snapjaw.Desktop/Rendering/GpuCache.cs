@@ -13,10 +13,12 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>A piece of a mesh on the GPU, with its own bounds (in the mesh's space) so it is culled on its own.</summary>
     public readonly struct Chunk
     {
-        public Chunk(RMesh mesh, System.Numerics.Vector3 center, float radius) { Mesh = mesh; Center = center; Radius = radius; }
+        public Chunk(RMesh mesh, System.Numerics.Vector3 center, float radius, System.Numerics.Vector3 extents) { Mesh = mesh; Center = center; Radius = radius; Extents = extents; }
         public RMesh Mesh { get; }
         public System.Numerics.Vector3 Center { get; }
         public float Radius { get; }
+        /// <summary>Half the size of its box about <see cref="Center"/>.</summary>
+        public System.Numerics.Vector3 Extents { get; }
     }
 
     private sealed class MeshEntry { public Chunk[] Chunks = Array.Empty<Chunk>(); public int Version; public int LastUsed; }
@@ -104,7 +106,7 @@ internal sealed unsafe class GpuCache : IDisposable
         var parts = MeshChunker.Split(src, ChunkTriangles);
         var chunks = new Chunk[parts.Count];
         for (int i = 0; i < parts.Count; i++)
-            chunks[i] = new Chunk(UploadPart(src, parts[i].VertexOf, parts[i].Indices), parts[i].Center, parts[i].Radius);
+            chunks[i] = new Chunk(UploadPart(src, parts[i].VertexOf, parts[i].Indices), parts[i].Center, parts[i].Radius, parts[i].Extents);
         return chunks;
     }
 

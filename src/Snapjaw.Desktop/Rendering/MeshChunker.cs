@@ -3,8 +3,8 @@ using Snapjaw.Engine;
 
 namespace Snapjaw.Desktop;
 
-/// <summary>A piece of a mesh: which of the mesh's vertices it holds, its triangles over those, its bounds.</summary>
-public sealed record MeshPart(int[] VertexOf, int[] Indices, Vector3 Center, float Radius);
+/// <summary>A piece of a mesh: which of the mesh's vertices it holds, its triangles over those, its bounds (a sphere, and a box's half sizes about the same centre).</summary>
+public sealed record MeshPart(int[] VertexOf, int[] Indices, Vector3 Center, float Radius, Vector3 Extents);
 
 /// <summary>
 /// Cuts a big mesh into pieces on a grid over its two widest sides (each triangle goes where its
@@ -25,7 +25,7 @@ public static class MeshChunker
             for (int i = 0; i < all.Length; i++) all[i] = i;
             var clean = new int[tris * 3];
             for (int i = 0; i < clean.Length; i++) clean[i] = Idx(idx[i], verts.Length);
-            parts.Add(new MeshPart(all, clean, src.BoundsCenter, src.BoundsRadius));
+            parts.Add(new MeshPart(all, clean, src.BoundsCenter, src.BoundsRadius, src.BoundsExtents));
             return parts;
         }
 
@@ -77,7 +77,7 @@ public static class MeshChunker
             var center = (cmin + cmax) / 2;
             float r = 0;
             foreach (int v in used) r = MathF.Max(r, Vector3.Distance(verts[v], center));
-            parts.Add(new MeshPart(used.ToArray(), local, center, r));
+            parts.Add(new MeshPart(used.ToArray(), local, center, r, (cmax - cmin) / 2));
         }
     }
 

@@ -133,7 +133,10 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         if (mode == Shaders.ModeWater)
         {
+            // the water's colour comes premultiplied by its cover
+            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
             Submit(_water, m.Gpu, Colors.ToRl(m.R.Color), m.Model);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             return;
         }
         var tex = _white;

@@ -121,7 +121,12 @@ internal sealed class Renderer : IDisposable
     private void DrawCameraClipped(int camIndex, int w, int h, float scale)
     {
         var cam = _world.Cameras[camIndex];
-        if (cam.Orthographic) { DrawCamera(new View(cam, w, h), masked: false); return; }
+        if (cam.Orthographic)
+        {
+            var flat = new View(cam, w, h);
+            DrawCamera(flat, new Frustum(flat), masked: false);
+            return;
+        }
         var open = _mask.OpenArea(_world.Cameras, camIndex, _list, w, h);
         if (open.Width <= 0 || open.Height <= 0) return;
         _open = Union(_open, open);
@@ -134,14 +139,15 @@ internal sealed class Renderer : IDisposable
         }
         // painted in the window only: at a lower scale the surround's edge would be blurred
         _paintCovers = scale >= 0.999f;
-        DrawCamera(v, masked: _mask.NeedsDepth);
+        // culled to what is left open too: zoomed, the lens's square is about half the window
+        DrawCamera(v, new Frustum(v, open.X, open.Y, open.Width, open.Height), masked: _mask.NeedsDepth);
         _paintCovers = false;
         if (scissor) Raylib.EndScissorMode();
     }
 
-    private void DrawCamera(in View v, bool masked)
+    private void DrawCamera(in View v, in Frustum sees, bool masked)
     {
-        _list.Select(v, _world.Emitters, ref _culled);
+        _list.Select(v, sees, _world.Emitters, ref _culled);
         if (_list.Any3D(v)) Draw3D(v, masked);
         if (_list.ViewFlats.Count > 0) DrawFlats(v);
     }

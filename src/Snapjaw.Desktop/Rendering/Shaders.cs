@@ -127,7 +127,9 @@ void main()
 
     // The water: the swell moves the vertices; the ripples' phases, the view vector and the fog are
     // linear or smooth across a cell, so they are worked out at the vertices and only the rippled
-    // normal (three cheap cosines), its light, fresnel and glint are left to each pixel. Where the
+    // normal (three cheap cosines), its light, fresnel and glint are left to each pixel. A square root
+    // or a division costs a pixel several multiplies on the software rasteriser: the normal is
+    // normalised by a series and the colour goes out premultiplied (no division by its cover). Where the
     // vertices' first texture coordinate says so, the water mixes the colour of the ground under it
     // (the second: from the shallow bed to the deep) in itself and covers what is under it, so that
     // ground need not be drawn.
@@ -205,10 +207,13 @@ void main()
     vec4 base = colDiffuse * fragColor;
     vec3 w = ripple(fragPhase);
     vec2 g = vec2(0.83, 0.31) * (w.x * 0.9) + vec2(-0.47, 0.88) * (w.y * 0.6) + vec2(0.29, -0.96) * (w.z * 0.35);
-    vec3 n = normalize(vec3(g.x * fragFadeFog.x, 1.0, g.y * fragFadeFog.x));
+    // the slope is at most a fifth, so 1 - r²/2 normalises it to within 0.001
+    vec2 s = g * fragFadeFog.x;
+    vec3 n = vec3(s.x, 1.0, s.y) * (1.0 - 0.5 * dot(s, s));
     vec3 l = -sunDir;
     vec3 c = base.rgb * (ambient + sunColor * max(dot(n, l), 0.0));
-    // the view and half vectors per pixel: the sun's path of light is narrower than a cell
+    // the view and half vectors per pixel: the sun's path of light is narrower than a cell, and a
+    // merged block far out spans a wide angle of the view
     vec3 v = normalize(fragToEye);
     vec3 h = normalize(l + v);
     // powers by squaring: pow is dear per pixel too
@@ -225,7 +230,7 @@ void main()
     // what the blend would lay over the bed, weighed in here: a + (1 - a) * bed of it is opaque
     float seen = (1.0 - a) * fragBed.a;
     float cover = a + seen;
-    finalColor = vec4((water * a + fragBed.rgb * seen) / cover, cover);
+    finalColor = vec4(water * a + fragBed.rgb * seen, cover);
 }
 """;
 

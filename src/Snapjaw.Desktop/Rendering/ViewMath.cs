@@ -52,24 +52,4 @@ public static class ViewMath
 
     /// <summary>A System.Numerics (row-vector) local-to-world matrix in raylib's form.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
-
-    /// <summary>
-    /// Whether a sphere (world centre and radius) may be seen by the camera. Conservative: it only
-    /// rejects what lies wholly outside one of the view's planes.
-    /// </summary>
-    public static bool SphereVisible(Camera cam, Vector3 camPos, Quaternion invRot, Vector3 center, float radius, float aspect)
-    {
-        var p = Vector3.Transform(center - camPos, invRot);
-        if (p.Z + radius < cam.NearClip || p.Z - radius > cam.FarClip) return false;
-        if (cam.Orthographic)
-        {
-            float hy = cam.OrthographicSize, hx = hy * aspect;
-            return MathF.Abs(p.X) <= hx + radius && MathF.Abs(p.Y) <= hy + radius;
-        }
-        float ty = MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2), tx = ty * aspect;
-        // distance to each side plane through the eye: (|x| - z·t) / sqrt(1 + t²)
-        if ((MathF.Abs(p.X) - p.Z * tx) > radius * MathF.Sqrt(1 + tx * tx)) return false;
-        if ((MathF.Abs(p.Y) - p.Z * ty) > radius * MathF.Sqrt(1 + ty * ty)) return false;
-        return true;
-    }
 }

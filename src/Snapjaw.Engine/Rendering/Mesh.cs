@@ -40,6 +40,8 @@ public sealed class Mesh
     public Vector3 BoundsCenter { get; private set; }
     /// <summary>Radius of that sphere.</summary>
     public float BoundsRadius { get; private set; }
+    /// <summary>Half the size of the box holding every vertex, about <see cref="BoundsCenter"/>.</summary>
+    public Vector3 BoundsExtents { get; private set; }
     /// <summary>Triangles in the mesh.</summary>
     public int TriangleCount => Indices.Length / 3;
 
@@ -51,6 +53,7 @@ public sealed class Mesh
         var max = Vertices[0];
         foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         BoundsCenter = (min + max) / 2;
+        BoundsExtents = (max - min) / 2;
         float r = 0;
         foreach (var v in Vertices) r = MathF.Max(r, Vector3.Distance(v, BoundsCenter));
         BoundsRadius = r;
