@@ -111,7 +111,7 @@ internal static class SightSurvey
     }
 
     /// <summary>The parts measured one at a time: the whole body, and the night's cues on it where there are any.</summary>
-    private static readonly string[] Parts = { "Body", "Body/Head/Eyeshine", "Body/MoonSheen" };
+    private static readonly string[] Parts = { "Body", "Body/Head/Eyeshine", "Body/" + Snapjaw.Content.CrocodileFactory.BackLightName };
 
     private static IEnumerable<SceneObject> Crocs(World world) =>
         world.FindAllWithTag(Snapjaw.Content.CrocodileFactory.Tag).Where(c => c.ActiveInHierarchy);

@@ -34,6 +34,11 @@ public sealed record LevelLook
     /// <summary>How many soft cloud banks float above the hills.</summary>
     public int Clouds { get; init; }
     public Vector3 SunDirection { get; init; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+    /// <summary>
+    /// The low light caught on a crocodile's wet back (dusk, night), drawn as a crest along its
+    /// spine; none where the light is high enough to show the back by itself.
+    /// </summary>
+    public Color? BackLight { get; init; }
     /// <summary>How much brighter the scene shows through the raised scope (1: not at all); a night's light-gathering glass.</summary>
     public float ScopeGain { get; init; } = 1;
 

@@ -49,6 +49,8 @@ public static class LevelLooks
         SkyTop = C(0.16f, 0.16f, 0.34f), SkyHorizon = C(0.96f, 0.52f, 0.3f), FogColor = C(0.55f, 0.38f, 0.32f),
         FogStart = 40, FogEnd = 230, Ambient = C(0.38f, 0.34f, 0.38f), SunColor = C(1f, 0.55f, 0.3f),
         SunDirection = new Vector3(-0.2f, -0.28f, -0.95f),
+        // the low sun behind them rims their backs: brighter than the far shore, darker than the glitter
+        BackLight = C(0.74f, 0.45f, 0.28f),
         WaterColor = C(0.2f, 0.19f, 0.17f, 0.88f), Grass = C(0.28f, 0.34f, 0.18f), GrassDry = C(0.42f, 0.36f, 0.22f),
         Foliage = C(0.16f, 0.22f, 0.12f), Mud = C(0.3f, 0.25f, 0.18f),
         Shore = ShoreKind.Marsh, Hills = 10, Trees = TreeKind.Dead, TreeCount = 60, ReedCount = 320, RockCount = 16,
@@ -65,6 +67,8 @@ public static class LevelLooks
         SunDirection = new Vector3(-0.2f, -0.25f, -0.95f), Moon = true,
         // the scope gathers enough moonlight to pick a crocodile out anywhere on the lagoon
         ScopeGain = 1.9f,
+        // moonlight grey-blue on the wet backs, dimmer than the eyes' glints
+        BackLight = C(0.46f, 0.52f, 0.63f),
         WaterColor = C(0.13f, 0.21f, 0.3f, 0.9f), Grass = C(0.16f, 0.24f, 0.18f), GrassDry = C(0.24f, 0.26f, 0.2f),
         Foliage = C(0.08f, 0.16f, 0.12f), Rock = C(0.3f, 0.32f, 0.36f),
         Shore = ShoreKind.Lagoon, Hills = 18, Trees = TreeKind.Palm, TreeCount = 70, ReedCount = 160, RockCount = 24,

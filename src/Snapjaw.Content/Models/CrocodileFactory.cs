@@ -88,24 +88,28 @@ public static class CrocodileFactory
     }
 
     /// <summary>
-    /// Night back: the moon on the wet scutes of the back, a pale unlit crest along its ridge, so a
-    /// crocodile off the moon's path still shows against the dark water. Far off it is held a
-    /// couple of pixels thick (it grows upward; the rest of it stays inside the body).
+    /// A low light (the moon, the setting sun) caught on the wet scutes of the back: an unlit crest
+    /// of <paramref name="light"/> along the ridge, so a crocodile shows against dark water or a
+    /// dark shore. Far off it is held a couple of pixels thick (it grows upward; the rest of it
+    /// stays inside the body).
     /// </summary>
-    public static void AddMoonSheen(World world, SceneObject croc)
+    public static void AddBackLight(World world, SceneObject croc, Color light)
     {
         var body = croc.Transform.Find("Body");
         if (body == null) return;
-        var o = world.Create("MoonSheen", body);
+        var o = world.Create(BackLightName, body);
         o.Transform.LocalPosition = new Vector3(0, BackTop, 0);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = _sheenMesh ??= MakeSheen();
+        r.Color = light;
         r.Shading = Shading.Unlit;
         var floor = o.AddComponent<ScreenSizeFloor>();
         floor.Size = SheenRise;
         floor.MinPixels = MinSheenPixels;
         floor.Grow = Vector3.UnitY;
     }
+
+    public const string BackLightName = "BackLight";
 
     /// <summary>Where the eyeshine sits on the head, and how tall and far apart its glints are.</summary>
     public static readonly Vector3 EyesAt = new(0, 0.235f, 0.27f);
@@ -130,10 +134,10 @@ public static class CrocodileFactory
         var b = new MeshBuilder();
         // a narrow lens along the spine, from 0.06 inside the ridge to SheenRise above it and
         // shorter than the body, so its ends sink into the back's curve: from above, near, only a
-        // line of light down the back; moonlight grey-blue, dimmer than the glints
+        // line of light down the back, in the colour its renderer gives it
         const float depth = 0.06f;
         float half = (SheenRise + depth) / 2;
-        b.Sphere(MeshBuilder.Trs(new Vector3(0, SheenRise - half, -0.05f), Quaternion.Identity, new Vector3(0.09f, half, 0.78f)), 8, 4, new Color(0.46f, 0.52f, 0.63f));
+        b.Sphere(MeshBuilder.Trs(new Vector3(0, SheenRise - half, -0.05f), Quaternion.Identity, new Vector3(0.09f, half, 0.78f)), 8, 4, new Color(1f, 1f, 1f));
         return b.Build();
     }
 

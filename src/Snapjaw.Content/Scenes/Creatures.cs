@@ -55,7 +55,7 @@ public sealed record Hunters : CreatureGroup
     public required Vector3 AttackAt { get; init; }
     public required int Count { get; init; }
     public required float Size { get; init; }
-    /// <summary>Eyes and a wet back that catch the moon, for a night level.</summary>
+    /// <summary>Eyes that catch the light, for a night level.</summary>
     public bool Eyeshine { get; init; }
     /// <summary>Seconds after the player is in position before they are let loose.</summary>
     public float ReleaseDelay { get; init; } = 3f;
@@ -80,11 +80,7 @@ public sealed record Hunters : CreatureGroup
             var s = ctx.AddCrocodile<CivilFighterEnemyScript>(croc);
             s.AttackPosition = attack;
             s.SecondLastPosition = table.EnemySoldierMovementPositions[Approach];
-            if (Eyeshine)
-            {
-                CrocodileFactory.AddEyeshine(world, croc);
-                CrocodileFactory.AddMoonSheen(world, croc);
-            }
+            if (Eyeshine) CrocodileFactory.AddEyeshine(world, croc);
             croc.SetActive(false);
             crocs[i] = croc;
         }

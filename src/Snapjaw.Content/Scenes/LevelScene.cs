@@ -44,6 +44,7 @@ public sealed class LevelContext
     {
         var script = body.AddComponent<T>();
         script.Link(Rig.Player.Transform, Hud.KillsText);
+        if (Plan.Look.BackLight is { } light) CrocodileFactory.AddBackLight(World, body, light);
         return script;
     }
 }

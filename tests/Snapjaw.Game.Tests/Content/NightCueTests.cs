@@ -9,6 +9,7 @@ namespace Snapjaw.Game.Tests;
 /// projects their meshes at 960 × 640: far off they stay a few pixels, near or through the scope
 /// they keep their own size.
 /// </summary>
+[Collection("GameStatics")]
 public class NightCueTests
 {
     private sealed record View(SceneObject Croc, Camera Cam, HeadlessHost Host);
@@ -27,7 +28,7 @@ public class NightCueTests
             cam.FieldOfView = fieldOfView;
             croc = CrocodileFactory.Create(world, "Hunter", new Vector3(0, 0, metres), yaw: 180, size: 1.15f);
             CrocodileFactory.AddEyeshine(world, croc);
-            CrocodileFactory.AddMoonSheen(world, croc);
+            CrocodileFactory.AddBackLight(world, croc, LevelLooks.Level5.BackLight!.Value);
         }));
         host.Load("Night");
         host.Step(2);
@@ -76,7 +77,7 @@ public class NightCueTests
         float back = Box(v.Cam, body, _ => true).Max.Y - water;
         Assert.True(back >= CrocodileFactory.MinBackPixels - 0.01f, $"at {metres} m the back shows {back:F1} px above the water");
 
-        var sheen = v.Croc.Transform.Find("Body/MoonSheen")!.SceneObject;
+        var sheen = v.Croc.Transform.Find("Body/" + CrocodileFactory.BackLightName)!.SceneObject;
         var ridge = v.Cam.WorldToScreenPoint(sheen.Transform.Position).Y;
         var crest = Box(v.Cam, sheen, _ => true).Max.Y;
         Assert.True(crest - ridge >= CrocodileFactory.MinSheenPixels - 0.01f, $"at {metres} m the crest stands {crest - ridge:F1} px above the back");
@@ -89,7 +90,7 @@ public class NightCueTests
         {
             var v = At(metres, fov);
             Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body/Head/Eyeshine")!.LocalScale);
-            Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body/MoonSheen")!.LocalScale);
+            Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body/" + CrocodileFactory.BackLightName)!.LocalScale);
             Assert.Equal(Vector3.One, v.Croc.Transform.Find("Body")!.LocalScale);
         }
         // and a far one grows back down as it swims in
@@ -99,5 +100,23 @@ public class NightCueTests
         far.Croc.Transform.Position = new Vector3(0, 0, 8);
         far.Host.Step();
         Assert.Equal(Vector3.One, eyes.LocalScale);
+    }
+
+    [Fact]
+    public void Every_crocodile_of_a_low_light_level_has_its_crest_in_that_light_and_none_elsewhere()
+    {
+        foreach (var level in LevelCatalog.All)
+        {
+            var f = new UiFixture();
+            f.Load(level.Scene);
+            var crocs = f.World.Objects.Where(o => o.Tag == CrocodileFactory.Tag && o.Transform.Find("Body") != null).ToList();
+            Assert.NotEmpty(crocs);
+            foreach (var croc in crocs)
+            {
+                var crest = croc.Transform.Find("Body/" + CrocodileFactory.BackLightName)?.SceneObject.GetComponent<MeshRenderer>();
+                if (level.Plan.Look.BackLight is { } light) Assert.Equal(light, crest?.Color);
+                else Assert.Null(crest);
+            }
+        }
     }
 }
