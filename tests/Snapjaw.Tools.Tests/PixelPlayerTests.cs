@@ -92,6 +92,47 @@ public class PixelPlayerTests
         Assert.InRange(b.X, 310, 320);
         Assert.InRange(b.Y, 401, 404);
         Assert.True(b.Wake > 0);
+        Assert.Equal(Light.Day, vision.Light);
+    }
+
+    /// <summary>Water of one colour under a sky, slightly darker toward the foot, the fire button in place.</summary>
+    private static Picture Tinted(byte r, byte g, byte b)
+    {
+        var p = Water();
+        for (int y = 300; y < 640; y++)
+            for (int x = 0; x < 960; x++)
+            {
+                int i = (y * 960 + x) * 3;
+                if (p.Rgb[i] == 200 && p.Rgb[i + 1] == 50) continue; // the fire button
+                float f = 1 - (y - 300) / 1500f;
+                p.Rgb[i] = (byte)(r * f); p.Rgb[i + 1] = (byte)(g * f); p.Rgb[i + 2] = (byte)(b * f);
+            }
+        return p;
+    }
+
+    [Theory]
+    // dusk: orange water, a crocodile dark and green beside the darker water of a shadow
+    [InlineData("Dusk", 150, 88, 52, 30, 30, 16, 75, 44, 26)]
+    // night: blue water, a crocodile green beside a patch of deeper blue
+    [InlineData("Night", 45, 63, 103, 30, 40, 30, 25, 35, 57)]
+    public void In_tinted_light_the_eye_tells_a_crocodile_by_its_green_and_not_the_darker_water_beside_it(
+        string light, byte wr, byte wg, byte wb, byte cr, byte cg, byte cb, byte sr, byte sg, byte sb)
+    {
+        var vision = new Vision(960, 640);
+        var sight = new Sight();
+        var water = Tinted(wr, wg, wb);
+        for (int i = 0; i < 3; i++) vision.Look(water, sight);
+        Assert.Equal(Enum.Parse<Light>(light), vision.Light);
+
+        var p = Tinted(wr, wg, wb);
+        for (int x = 300; x < 340; x++)
+            for (int y = 400; y < 406; y++) Paint(p, x, y, cr, cg, cb);   // a crocodile's back
+        for (int x = 340; x < 420; x++)
+            for (int y = 396; y < 410; y++) Paint(p, x, y, sr, sg, sb);   // the shade it swims into
+        vision.Look(p, sight);
+        var b = Assert.Single(sight.Blobs);
+        Assert.InRange(b.X, 315, 325);
+        Assert.Equal(40, b.Width);
     }
 
     [Fact]

@@ -148,6 +148,8 @@ internal sealed class PixelBrain
                 var (qx, qy) = Place(b, countsAtPicture);
                 if (b.Height >= BigInView && HeadOn(b.Width, b.Height) && !Ignored(qx, qy)) { bigInView = true; break; }
             }
+        // one of those comes before a small one followed so far
+        if (bigInView && _hasTarget && _lastHeight < BigInView) _hasTarget = false;
         if (s.Arrows.Count > 0 && (hurt || (!engaged && !close && !bigInView)))
         {
             _hasTarget = false;
@@ -176,7 +178,13 @@ internal sealed class PixelBrain
                 // gone where the crosshair is: under it, most likely; the scope shows it
                 if (!s.Zoomed && _lastHeight < CloseEnough && Math.Abs(px) * PixelsPerCount < ZoomInWithin && Math.Abs(py) * PixelsPerCount < ZoomInWithin && s.Ready)
                     return Zoom(now, countsNow, "under the crosshair: zoom in");
-                if (_misses <= 2) { Note = $"lost it ({_misses})"; return new Decision(0, 0, HandAction.None, Breath(now, s.Zoomed)); }
+                if (_misses <= 2)
+                {
+                    Note = $"lost it ({_misses})";
+                    // in the scope it is most likely behind a bar of the reticle: follow where it was going
+                    var (fx, fy) = s.Zoomed ? Clamp(px * _mag, py * _mag) : (0, 0);
+                    return new Decision(fx, fy, HandAction.None, Breath(now, s.Zoomed));
+                }
                 _hasTarget = false;
             }
         }
@@ -235,7 +243,9 @@ internal sealed class PixelBrain
         bool close = s.Zoomed || t.Height >= CloseEnough;
         // and the picture itself shows it near the centre: a long turn from afar is checked before a shot
         bool seenNear = Math.Abs(t.X - _cx) <= Math.Max(40, t.Width) && Math.Abs(t.Y - _cy) <= Math.Max(30, t.Height);
-        if (close && s.Ready && fits && seenNear && _trackedFor >= 2 && double.IsNaN(_shotAt) && offPx <= Math.Max(tolPx * 2, 12))
+        // one near and facing the player is shot as soon as it is followed at all: it will not cross
+        int followed = !s.Zoomed && t.Height >= CloseEnough && HeadOn(t.Width, t.Height) ? 1 : 2;
+        if (close && s.Ready && fits && seenNear && _trackedFor >= followed && double.IsNaN(_shotAt) && offPx <= Math.Max(tolPx * 2, 12))
         {
             _shotAt = now;
             (_shotX, _shotY) = (qx + _vx * lead, qy + _vy * lead);

@@ -6,6 +6,13 @@ internal readonly record struct Blob(float X, float Y, int Left, int Top, int Wi
     public float Score => Pixels * (1 + Math.Min(Wake, 40) / 10f) * Contrast;
 }
 
+/// <summary>
+/// The light a level is played in, told from its water's colour on the first looks. By day a
+/// crocodile is a patch darker than the water; at dusk the water is orange and at night blue, and
+/// there the crocodile is the one green thing on it, however dark the water around.
+/// </summary>
+internal enum Light { Day, Dusk, Night }
+
 /// <summary>What one picture shows the player.</summary>
 internal sealed class Sight
 {
@@ -60,6 +67,17 @@ internal sealed class Vision
     private const int ShoreJump = 14;
     private const int ArrowStrip = 100, LabelReach = 160;
     private const byte LookHere = 0, Thin = 1, Hud = 2;
+    /// <summary>Water whose red (dusk) or blue (night) is this many times its green is not daylight's.</summary>
+    private const float TintedWater = 1.3f;
+    /// <summary>How much greener than the water (in green per red at dusk, blue per green less at night) a crocodile is.</summary>
+    private const float GreenerDusk = 0.2f, GreenerNight = 0.55f;
+    /// <summary>Below this in every channel a pixel has no hue to tell: darkness alone decides.</summary>
+    private const int NoHue = 20;
+    /// <summary>Off the water's palette, a green patch this high is still a crocodile (one on the planks or at the reeds' foot).</summary>
+    private const int GreenNear = 12;
+    private const float TintedContrast = 0.5f;
+    /// <summary>A flat patch this wide is the land beyond the water, seen across the lens.</summary>
+    private const int LandBand = 440;
 
     private readonly int _w, _h;
     private readonly byte[] _lum;
@@ -76,6 +94,11 @@ internal sealed class Vision
     private const int Quantum = 6, Bins = 256 / Quantum + 1;
     private const int FirstLooks = 3;
     private int _looksLearned;
+    private long _waterR, _waterG, _waterB;
+    private float _waterGreenPerRed, _waterBluePerGreen;
+
+    /// <summary>The light told from the water's colour; day until the water has been seen.</summary>
+    public Light Light { get; private set; }
 
     /// <summary>Whether the water's colours have been learned (the first looks from where the player stands).</summary>
     public bool KnowsWater => _looksLearned >= FirstLooks;
@@ -118,12 +141,20 @@ internal sealed class Vision
         // zoomed, reeds and the lens break up the rows too much for a shore line: each blob is judged by its own rows
         int shore = into.Zoomed ? 0 : Shore(p);
         // the first look at the water from where the player stands: the palette of the level's water
-        if (into.InPosition && !into.Zoomed && _looksLearned < FirstLooks && LearnWater(p, shore)) _looksLearned++;
+        if (into.InPosition && !into.Zoomed && _looksLearned < FirstLooks && LearnWater(p, shore) && ++_looksLearned == FirstLooks)
+        {
+            Light = LightOf(_waterR, _waterG, _waterB);
+            _waterGreenPerRed = _waterG / (float)Math.Max(1, _waterR);
+            _waterBluePerGreen = _waterB / (float)Math.Max(1, _waterG);
+        }
         if (into.Zoomed && KnowsWater && _scopeLooks < FirstLooks) { LearnScopeWater(p); _scopeLooks++; }
         _palette = into.Zoomed ? _scopeWater : _water;
         FindBlobs(p, into, shore);
         return into;
     }
+
+    private static Light LightOf(long r, long g, long b) =>
+        r > g * TintedWater ? Light.Dusk : b > g * TintedWater ? Light.Night : Light.Day;
 
     /// <summary>The first row of the water seen from the top: below it the rows' colours change slowly.</summary>
     public int ShoreRow { get; private set; }
@@ -242,9 +273,14 @@ internal sealed class Vision
     private static bool Crosshair(int ax, int ay) =>
         (ax <= 4 && ay <= 4) || (ay <= 3 && ax >= 6 && ax <= 32) || (ax <= 3 && ay >= 6 && ay <= 32);
 
-    /// <summary>The scope's reticle: fine lines with dots near the centre, thick bars further out.</summary>
+    /// <summary>
+    /// The scope's reticle as drawn: fine lines two pixels wide with dots near the centre, bars ten
+    /// wide from 84 pixels out. No wider: a crocodile seen end-on may be hardly taller than a bar.
+    /// </summary>
     private static bool Reticle(int ax, int ay) =>
-        ax <= 3 && ay <= 3 || (ax < 78 ? ay <= 2 : ay <= 7) || (ay < 78 ? ax <= 2 : ax <= 7);
+        ax <= 3 && ay <= 3 || (ax < ThickFrom ? ay <= 2 : ay <= 5) || (ay < ThickFrom ? ax <= 2 : ax <= 5);
+
+    private const int ThickFrom = 83;
 
     /// <summary>An arrow's orange within a few pixels.</summary>
     private static bool ArrowNear(Picture p, int x, int y)
@@ -352,9 +388,13 @@ internal sealed class Vision
                 if (touchesMask && !(into.Zoomed && pixels >= BigInScope)) continue;
                 if (pixels * 100 < (bw * bh - LinesIn(minX, minY, maxX, maxY)) * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
                 if (bw > bh * MaxLength || minY < firstRow + 2) continue; // a line along the shore
-                if (!(into.Zoomed && pixels >= BigInScope) && !OnWater(p, minX, maxX, maxY, bh)) continue;
+                if (bw >= LandBand && bh * 2 < bw) continue; // the far bank across the whole lens
+                if (!(into.Zoomed && pixels >= BigInScope) && !(Light != Light.Day && bh >= GreenNear) && !OnWater(p, minX, maxX, maxY, bh)) continue;
                 int wake = Wake(minX, minY, maxX, maxY);
-                into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, contrast / (float)pixels / 30f));
+                // in tinted light a crocodile is told by its green, and may be no darker than the water
+                float dark = contrast / (float)pixels / 30f;
+                if (Light != Light.Day) dark = Math.Max(dark, TintedContrast);
+                into.Blobs.Add(new Blob(sumX / (float)pixels, sumY / (float)pixels, minX, minY, bw, bh, pixels, wake, dark));
             }
         }
         // an arrow's distance label is a dark box beside it
@@ -423,7 +463,12 @@ internal sealed class Vision
             last = y;
             for (int x = 0, i = y * _w; x < _w; x++, i++)
                 if (_look[i] == LookHere && Math.Abs(_lum[i] - bg) <= 6)
+                {
                     _water[Bin(p.Rgb[i * 3] / Quantum, p.Rgb[i * 3 + 1] / Quantum, p.Rgb[i * 3 + 2] / Quantum)] = true;
+                    _waterR += p.Rgb[i * 3];
+                    _waterG += p.Rgb[i * 3 + 1];
+                    _waterB += p.Rgb[i * 3 + 2];
+                }
         }
         return true;
     }
@@ -450,12 +495,24 @@ internal sealed class Vision
         return n;
     }
 
-    /// <summary>Clearly darker than its row's water: by a fixed step by day, by a share of it at night.</summary>
+    /// <summary>
+    /// A crocodile's pixel: by day clearly darker than its row's water (by a fixed step, or a share
+    /// of a dark row); in tinted light greener than the water and no paler than its row.
+    /// </summary>
     private bool Dark(int i, int y)
     {
         if (_look[i] != LookHere) return false;
         int bg = _rowBg[y];
-        if (_lum[i] < bg - Math.Min(DarkBelowRow, Math.Max(MinDarkStep, bg / 4))) return true;
+        bool darker = _lum[i] < bg - Math.Min(DarkBelowRow, Math.Max(MinDarkStep, bg / 4));
+        if (Light != Light.Day)
+        {
+            int r = _rgb[i * 3], g = _rgb[i * 3 + 1], b = _rgb[i * 3 + 2];
+            if (Math.Max(r, Math.Max(g, b)) < NoHue) return darker;
+            if (_lum[i] > bg + PaleAboveRow) return false;
+            // the water's hue holds from its glitter to its shade, and past a body that fills the row
+            return Light == Light.Dusk ? g >= r * (_waterGreenPerRed + GreenerDusk) : b <= g * (_waterBluePerGreen - GreenerNight);
+        }
+        if (darker) return true;
         if (!_zoomed || _lum[i] > bg + PaleAboveRow) return false;
         // through the scope at night a crocodile is lit: no darker than the water, but green, not blue
         int off = Math.Abs(_rgb[i * 3] - _rowR[y]) + Math.Abs(_rgb[i * 3 + 1] - _rowG[y]) + Math.Abs(_rgb[i * 3 + 2] - _rowB[y]);
