@@ -162,6 +162,44 @@ public class PixelPlayerTests
         Assert.True(d.MoveX > 0, $"turned {d.MoveX}: {brain.Note}");
     }
 
+    [Fact]
+    public void The_player_keeps_to_the_side_of_the_arrow_it_turned_to_unless_a_far_bigger_one_shows()
+    {
+        var limits = new HumanLimits(1.0 / 30);
+        var brain = new PixelBrain(limits, 960, 640);
+        var water = Water();
+        double t = 0;
+        for (int i = 0; i < 12; i++, t += 0.5)
+        {
+            water.Seconds = t;
+            brain.Decide(water, (0, 0), (0, 0), t + 0.25);
+        }
+        static void Arrow(Picture p, int left, int top, int size)
+        {
+            for (int x = left; x < left + size; x++)
+                for (int y = top; y < top + size; y++) Paint(p, x, y, 255, 106, 61);
+        }
+        Picture Look(params (int Left, int Top, int Size)[] arrows)
+        {
+            var p = Water();
+            foreach (var (left, top, size) in arrows) Arrow(p, left, top, size);
+            p.Seconds = t;
+            return p;
+        }
+        int Turn(Picture p)
+        {
+            var d = brain.Decide(p, (0, 0), (0, 0), t + 0.25);
+            t += 0.75; // past the turn, within the time it keeps to a side
+            Assert.True(d.MoveX != 0, brain.Note);
+            return Math.Sign(d.MoveX);
+        }
+        Assert.Equal(-1, Turn(Look((20, 300, 24))));
+        // one as small on the other side does not pull it round
+        Assert.Equal(-1, Turn(Look((20, 300, 24), (900, 250, 24))));
+        // the marked one, far bigger, does
+        Assert.Equal(1, Turn(Look((20, 300, 24), (880, 230, 56))));
+    }
+
     /// <summary>The water through the scope: the lens round the middle, black beyond, and the zoom button's minus.</summary>
     private static Picture Scope()
     {

@@ -41,6 +41,8 @@ internal sealed class PixelBrain
     private const double KillShows = 1.0;
     private const double BreathLasts = 3.5, BreathRests = 2.0;
     private const double ArrowCommitment = 2.5;
+    /// <summary>An arrow this many times bigger than the one on the side chosen draws the player away from it.</summary>
+    private const int MarkedOutranks = 2;
     /// <summary>A target followed in the scope this long that has moved less than this (open counts) and grown less than this share is no swimmer.</summary>
     private const double StillAfter = 1.5, StillDrift = 3, StillGrowth = 1.2;
     /// <summary>At most this share of a sweep's move goes to levelling the view.</summary>
@@ -293,15 +295,18 @@ internal sealed class PixelBrain
         }
         if (s.Arrows.Count > 0)
         {
+            // the side chosen holds while an arrow shows there, unless another is far bigger (the marked
+            // one: the nearest crocodile); else the biggest
             var a = s.Arrows[0];
-            bool kept = false;
+            (float X, float Y, int Size)? kept = null;
             foreach (var b in s.Arrows)
             {
+                if (b.Size > a.Size) a = b;
                 bool onSide = _arrowSide != 0 && Math.Sign(b.X) == _arrowSide && now < _arrowUntil;
-                if (onSide && !kept) { a = b; kept = true; }
-                else if (!kept && b.Size > a.Size) a = b;
+                if (onSide && (kept == null || b.Size > kept.Value.Size)) kept = b;
             }
-            if (!kept) { _arrowSide = Math.Sign(a.X); _arrowUntil = now + ArrowCommitment; }
+            if (kept is { } k && k.Size * MarkedOutranks >= a.Size) a = k;
+            else { _arrowSide = Math.Sign(a.X); _arrowUntil = now + ArrowCommitment; }
             _sweep = Math.Sign(a.X);
             _lastArrowTurn = now;
             _arrowTurnEnds = now + _limits.DecisionPeriodSeconds();

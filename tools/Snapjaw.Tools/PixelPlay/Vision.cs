@@ -204,8 +204,8 @@ internal sealed class Vision
     private static bool Orange(Picture p, int x, int y)
     {
         int r = p.R(x, y), g = p.G(x, y), b = p.B(x, y);
-        // the arrows' flat orange; a dusk sky or the sun's path on the water is paler
-        return r >= 235 && g >= 85 && g <= 130 && b >= 40 && b <= 90;
+        // the arrows' flat orange (255, 106, 61); a dusk sky or the sun's path on the water is paler and yellower
+        return r >= 242 && g >= 85 && g <= 124 && b >= 40 && b <= 90;
     }
 
     private void Luminance(Picture p)
