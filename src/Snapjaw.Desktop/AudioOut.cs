@@ -14,7 +14,8 @@ internal sealed unsafe class AudioOut : IDisposable
 {
     private sealed class ClipData
     {
-        public Sound Sound;          // one-shots play aliases of this
+        public Sound Sound;          // one-shots play aliases of this; made for a clip's first one-shot
+        public bool HasSound;
         public byte[]? Wav;          // pinned: music streams read it for as long as they live
     }
 
@@ -189,6 +190,9 @@ internal sealed unsafe class AudioOut : IDisposable
         }
         else
         {
+            // a looping clip plays from its stream alone: the mixer's copy (in the device's rate and
+            // channels, several times the clip's own size) is made only for a clip played once
+            if (!data.HasSound) LoadSound(clip, data);
             if (!Raylib.IsSoundValid(data.Sound)) return null;
             v.Alias = Raylib.LoadSoundAlias(data.Sound);
         }
@@ -197,8 +201,12 @@ internal sealed unsafe class AudioOut : IDisposable
 
     private ClipData ClipFor(SoundClip clip)
     {
-        if (_clips.TryGetValue(clip.Id, out var d)) return d;
-        d = new ClipData();
+        if (!_clips.TryGetValue(clip.Id, out var d)) _clips[clip.Id] = d = new ClipData();
+        return d;
+    }
+
+    private static void LoadSound(SoundClip clip, ClipData d)
+    {
         var pcm = new short[clip.Samples.Length];
         for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * 32767f);
         fixed (short* p = pcm)
@@ -206,8 +214,7 @@ internal sealed unsafe class AudioOut : IDisposable
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
             d.Sound = Raylib.LoadSoundFromWave(wave); // copies the samples
         }
-        _clips[clip.Id] = d;
-        return d;
+        d.HasSound = true;
     }
 
     private static void StopVoice(Voice v)
@@ -228,7 +235,7 @@ internal sealed unsafe class AudioOut : IDisposable
         if (!Enabled) return;
         foreach (var v in _voices.Values) FreeVoice(v);
         _voices.Clear();
-        foreach (var d in _clips.Values) Raylib.UnloadSound(d.Sound);
+        foreach (var d in _clips.Values) if (d.HasSound) Raylib.UnloadSound(d.Sound);
         _clips.Clear();
         if (_probe) Raylib.DetachAudioMixedProcessor(&Probe);
         Raylib.CloseAudioDevice();
