@@ -14,6 +14,22 @@ namespace Snapjaw.Bench;
 /// </summary>
 public static class CrocodileCrowd
 {
+    /// <summary>
+    /// SNAPJAW_BENCH_CROC_OFF (comma-separated: roam, clips, wake, floor): parts of every crocodile
+    /// switched off, to measure what the rest costs without them.
+    /// </summary>
+    public const string OffVariable = "SNAPJAW_BENCH_CROC_OFF";
+    public static readonly string[] Parts = { "roam", "clips", "wake", "floor" };
+
+    /// <summary>The parts switched off by <see cref="OffVariable"/>; an unknown name is refused.</summary>
+    public static IReadOnlySet<string> Off()
+    {
+        var names = (Environment.GetEnvironmentVariable(OffVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var n in names)
+            if (!Parts.Contains(n)) throw new ArgumentException($"{OffVariable}: no part \"{n}\" (the parts: {string.Join(", ", Parts)})");
+        return names.ToHashSet();
+    }
+
     public static HeadlessHost Build(int crocodiles, int seed = 11)
     {
         var host = new HeadlessHost(w => w.Scenes.Register("Crowd", world => Populate(world, crocodiles)), seed: seed);
@@ -46,11 +62,20 @@ public static class CrocodileCrowd
         controller.EnemySoldierMovementPositions = points;
 
         var kills = w.Create("Kills").AddComponent(new TextLabel { Text = "0" });
+        var off = Off();
+        var floors = new List<ScreenSizeFloor>();
         for (int i = 0; i < crocodiles; i++)
         {
             var c = CrocodileFactory.Create(w, "Crocodile" + i, points[(i * 2) % positions].Position, i * 37);
             var croc = c.AddComponent<CivilFighterEnemyScript>();
             croc.ZombiesDied = kills;
+            // the roaming script also starts the swims' tweens; the clips are the animation player's
+            croc.Enabled = !off.Contains("roam");
+            c.GetComponent<AnimationPlayer>()!.PlayAutomatically = !off.Contains("clips");
+            c.GetComponent<WakeMarks>()!.Enabled = !off.Contains("wake");
+            floors.Clear();
+            c.GetComponentsInChildren(floors);
+            foreach (var f in floors) f.Enabled = !off.Contains("floor");
         }
     }
 }

@@ -18,6 +18,8 @@ public sealed class ScaleSection : BenchSection
 
     public override void Run(BenchOptions options)
     {
+        var off = CrocodileCrowd.Off();
+        if (off.Count > 0) Console.WriteLine($"  switched off in every crocodile: {string.Join(", ", off)}");
         var hosts = Sizes.Select(n => CrocodileCrowd.Build(n)).ToArray();
         var starts = new Vector3[Sizes.Length][];
         for (int k = 0; k < Sizes.Length; k++)

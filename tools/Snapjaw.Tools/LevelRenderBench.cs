@@ -103,12 +103,13 @@ internal static class LevelRenderBench
     {
         public readonly double[] Wall = new double[Measured];
         public readonly double[] Bytes = new double[Measured];
+        public readonly double[] OwnBytes = new double[Measured];
         public double Cpu, Own;
     }
 
     /// <summary>One level's view at one size, with its empty frames and the load while it was measured.</summary>
     private sealed record Result(string Level, int W, int H, bool Zoomed, double LevelMs, double EmptyMs, double EmptyQuickMs, double LevelCpuMs, double EmptyCpuMs, double LevelOwnMs, double EmptyOwnMs,
-        double MedianBytes, double MeanBytes, int Drawn, int Triangles, int Restarts, string Load);
+        double MedianBytes, double MeanBytes, int Drawn, int Triangles, int Restarts, string Load, string Allocating);
 
     private static Result Measure(World world, Renderer renderer, World empty, Renderer emptyRenderer, string level, bool zoomed)
     {
@@ -134,7 +135,7 @@ internal static class LevelRenderBench
             if (counted) n++;
         }
         return new Result(level, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), zoomed, Median(lv.Wall), Median(bare.Wall), Percentile(bare.Wall, 0.1), lv.Cpu / Measured, bare.Cpu / Measured, lv.Own / Measured, bare.Own / Measured,
-            Median(lv.Bytes), lv.Bytes.Average(), renderer.DrawnMeshes, renderer.DrawnTriangles, restarts, MachineLoad.Note());
+            Median(lv.Bytes), lv.Bytes.Average(), renderer.DrawnMeshes, renderer.DrawnTriangles, restarts, MachineLoad.Note(), Allocating(lv));
     }
 
     private static void Print(Result r, double quietEmptyMs)
@@ -147,6 +148,7 @@ internal static class LevelRenderBench
             r.Level, r.W, r.H, r.Zoomed ? "zoomed" : "normal", r.LevelMs, r.EmptyMs, quietEmptyMs, ratio, target, QuietVerdict.Ratio(ratio, target, r.EmptyMs, quietEmptyMs),
             r.LevelCpuMs, r.EmptyCpuMs, r.LevelCpuMs / Math.Max(1e-9, r.EmptyCpuMs), r.MedianBytes, r.MeanBytes, QuietVerdict.MeanBytesTarget, QuietVerdict.MeanBytes(r.MeanBytes),
             r.Drawn, r.Triangles, r.Restarts, r.Load, r.LevelOwnMs, r.EmptyOwnMs));
+        if (r.MeanBytes > QuietVerdict.MeanBytesTarget) Console.Out.WriteLine($"  its frames that allocated most: {r.Allocating}");
         Console.Out.Flush();
     }
 
@@ -161,6 +163,9 @@ internal static class LevelRenderBench
         }
         foreach (var o in Hidden(world)) o.SetActive(false);
         MemorySettler.Settle();
+        // what that full collection leaves for the finalizers' thread belongs to the start, not to the
+        // level's frames (a measured frame now and then took 49 kB on another thread)
+        GC.WaitForPendingFinalizers();
     }
 
     /// <summary>The level loaded and played through its entrance to where the player stands and can act.</summary>
@@ -195,6 +200,7 @@ internal static class LevelRenderBench
     private static void Frame(World world, Renderer renderer, Samples? into, int n)
     {
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
+        long ownBytes = GC.GetAllocatedBytesForCurrentThread();
         double cpu = ProcessorMs(), own = DrawingThreadMs();
         long t0 = Stopwatch.GetTimestamp();
         world.Frame(1f / 60f);
@@ -203,8 +209,10 @@ internal static class LevelRenderBench
         Raylib.EndDrawing();
         long t1 = Stopwatch.GetTimestamp();
         double cpuAfter = ProcessorMs(), ownAfter = DrawingThreadMs();
+        long ownBytesAfter = GC.GetAllocatedBytesForCurrentThread();
         long bytesAfter = GC.GetTotalAllocatedBytes(precise: true);
         if (into == null) return;
+        into.OwnBytes[n] = ownBytesAfter - ownBytes;
         into.Wall[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         into.Cpu += cpuAfter - cpu;
         into.Own += ownAfter - own;
@@ -217,6 +225,14 @@ internal static class LevelRenderBench
         foreach (var name in new[] { "ObjSuccess", "ObjFail", "PauseScreen", "Blood" })
             if (world.Find(name) is { } o && o.ActiveInHierarchy) return true;
         return world.Time.TimeScale == 0;
+    }
+
+    // the measured frames that allocated most, with the drawing thread's share (the rest is other threads')
+    private static string Allocating(Samples s)
+    {
+        var most = Enumerable.Range(0, Measured).Where(i => s.Bytes[i] > 0).OrderByDescending(i => s.Bytes[i]).Take(5);
+        return string.Join(", ", most.Select(i => string.Create(CultureInfo.InvariantCulture,
+            $"frame {i}: {s.Bytes[i]:F0} B (the drawing thread {s.OwnBytes[i]:F0} B)")));
     }
 
     private static double Median(double[] a) => Percentile(a, 0.5);

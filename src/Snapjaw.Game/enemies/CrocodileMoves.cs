@@ -37,10 +37,6 @@ internal static class CrocodileMoves
         return true;
     }
 
-    /// <summary>The table on "CrocodilePositions", looked up by name as every crocodile does.</summary>
-    public static Dictionary<int, bool>? TableMap(World world) =>
-        world.Find(PositionsName)?.GetComponent<EnemyPositionController>()?.EnemySoldierMovePositionDictionary;
-
     /// <summary>A kill: 30 more points in the store (kept in mScore as well); the score stops at the largest number rather than wrap negative.</summary>
     public static void AddScore(PersistentStore store)
     {

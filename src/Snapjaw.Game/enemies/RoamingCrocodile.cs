@@ -49,7 +49,8 @@ public abstract class RoamingCrocodile : Script, ICrocodileLinks
     public override void Update()
     {
         // Our own position is free again every frame: a claim lasts until the claimer's next step.
-        CrocodileMoves.TableMap(World)![heliPositionIndex] = true;
+        // the table's own map, held since Start: no look-up of the table each frame
+        heliPositionsDictionary[heliPositionIndex] = true;
 
         if (isZombieHealthAk)
         {
@@ -82,11 +83,9 @@ public abstract class RoamingCrocodile : Script, ICrocodileLinks
             pickOwed = true;
             return;
         }
-        heliPositionsDictionary[old] = true;
+        // the old one freed last, as before: a pick of the same position leaves it free
         heliPositionsDictionary[heliPositionIndex] = false;
-        var map = CrocodileMoves.TableMap(World)!;
-        map[heliPositionIndex] = false;
-        map[old] = true;
+        heliPositionsDictionary[old] = true;
 
         CrocodileMoves.Play(this, "swim");
         SwimTo(heliPositions[heliPositionIndex]);
