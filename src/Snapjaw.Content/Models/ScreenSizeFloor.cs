@@ -24,9 +24,13 @@ public sealed class ScreenSizeFloor : Script
     {
         var cam = World.MainCamera;
         if (cam == null || cam.Orthographic || Screen.Height <= 0) return 1;
-        float depth = Vector3.Distance(cam.Transform.Position, Transform.Position);
+        // where it stands, through its parent: its own world pose is left to be worked out when it is
+        // drawn, so the scale set below does not mark the segments under it again
+        var parent = Transform.Parent;
+        var at = parent == null ? Transform.LocalPosition : parent.TransformPoint(Transform.LocalPosition);
+        float depth = Vector3.Distance(cam.Transform.Position, at);
         // a feature that grows every way is held in its narrowest way; one that only rises, in its height
-        var lossy = Transform.Parent?.LossyScale ?? Vector3.One;
+        var lossy = parent?.LossyScale ?? Vector3.One;
         float parentScale = Grow.X > 0 || Grow.Z > 0 ? MathF.Min(lossy.X, lossy.Y) : lossy.Y;
         float pixelsPerUnit = Screen.Height / (2 * MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2) * MathF.Max(depth, 0.01f));
         return MathF.Max(1, MinPixels / MathF.Max(Size * parentScale * pixelsPerUnit, 1e-6f));
@@ -34,7 +38,7 @@ public sealed class ScreenSizeFloor : Script
 
     public override void LateUpdate()
     {
-        float k = Needed();
-        Transform.LocalScale = _own * (Vector3.One + Grow * (k - 1));
+        var scale = _own * (Vector3.One + Grow * (Needed() - 1));
+        if (scale != Transform.LocalScale) Transform.LocalScale = scale;
     }
 }
