@@ -48,6 +48,24 @@ public class PathTweenTests
     }
 
     [Fact]
+    public void A_path_started_again_keeps_its_course_until_its_points_change()
+    {
+        var (host, t) = Walker(curved: true);
+        var paths = host.World.PathTweens;
+        var options = new PathTweenOptions { Duration = 1 };
+        paths.Start(t, options);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        paths.Start(t, options);
+        long again = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(again <= 256, $"starting the same path again allocated {again} B");
+        // a point moved after the course was kept is followed
+        t.SceneObject.GetComponent<PathComponent>()!.Points[2] = new Vector3(10, 0, 30);
+        paths.Start(t, options);
+        host.Step(70);
+        Assert.Equal(new Vector3(10, 0, 30), t.Position.Round());
+    }
+
+    [Fact]
     public void Laps_without_restart_go_back_and_forth_and_endless_ones_never_complete()
     {
         var (host, t) = Walker();

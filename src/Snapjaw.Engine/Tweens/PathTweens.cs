@@ -120,7 +120,7 @@ public sealed class PathTweenSystem
     {
         if (points.Count == 0) throw new ArgumentException($"Path tween of \"{target.Name}\": a path needs at least one point", nameof(points));
         if (!Guard.IsNotNegative(options.Duration)) throw Guard.Refused($"Path tween of \"{target.Name}\"", nameof(options.Duration), options.Duration, "a number of 0 or more");
-        foreach (var old in _tweens) if (old.Target == target) old.Dead = true;
+        if (!relative && KeptCourse(points, curved, closed) is { } kept) return Begin(target, kept.Samples, kept.Lengths, options);
         var pts = new List<Vector3>(points.Count + 2);
         var origin = target.Position;
         foreach (var p in points) pts.Add(relative ? origin + p : p);
@@ -128,6 +128,32 @@ public sealed class PathTweenSystem
         var samples = curved && pts.Count > 2 ? SampleCurve(pts, closed) : pts.ToArray();
         var lengths = new float[samples.Length];
         for (int i = 1; i < samples.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
+        if (!relative && _courses.Count < MaxKeptCourses) _courses.Add(new Course(points.ToArray(), curved, closed, samples, lengths));
+        return Begin(target, samples, lengths, options);
+    }
+
+    // A level's paths are the same points every time it is built: their courses are worked out once
+    // a world and shared (only read), so a path started again samples nothing.
+    private sealed record Course(Vector3[] Points, bool Curved, bool Closed, Vector3[] Samples, float[] Lengths);
+    private const int MaxKeptCourses = 256;
+    private readonly List<Course> _courses = new();
+
+    private Course? KeptCourse(IReadOnlyList<Vector3> points, bool curved, bool closed)
+    {
+        foreach (var c in _courses)
+        {
+            if (c.Curved != curved || c.Closed != closed || c.Points.Length != points.Count) continue;
+            int i = 0;
+            while (i < c.Points.Length && c.Points[i] == points[i]) i++;
+            if (i == c.Points.Length) return c;
+        }
+        return null;
+    }
+
+    // the course's arrays are only read, so one course serves every tween along it
+    private PathTween Begin(Transform target, Vector3[] samples, float[] lengths, PathTweenOptions options)
+    {
+        foreach (var old in _tweens) if (old.Target == target) old.Dead = true;
         var t = new PathTween { Target = target, Options = options, Samples = samples, Lengths = lengths, Pace = TweenPace.Of(target.SceneObject) };
         _tweens.Add(t);
         target.Position = samples[0];
