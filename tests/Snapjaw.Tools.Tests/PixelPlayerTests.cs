@@ -162,6 +162,24 @@ public class PixelPlayerTests
         Assert.True(d.MoveX > 0, $"turned {d.MoveX}: {brain.Note}");
     }
 
+    [Theory]
+    [InlineData(30, 42, 28, true)]   // a crocodile's green
+    [InlineData(53, 67, 69, false)]  // the boat's grey-green hull
+    [InlineData(69, 60, 51, false)]  // its brown seat
+    public void At_night_a_big_green_patch_facing_the_player_and_cut_by_the_rifle_is_a_crocodile_and_the_boat_is_not(byte r, byte g, byte b, bool crocodile)
+    {
+        var vision = new Vision(960, 640);
+        var sight = new Sight();
+        var water = Tinted(45, 63, 103);
+        for (int i = 0; i < 3; i++) vision.Look(water, sight);
+        var p = Tinted(45, 63, 103);
+        // taller than wide, down into the rifle's corner of the view
+        for (int x = 480; x < 600; x++)
+            for (int y = 340; y < 480; y++) Paint(p, x, y, r, g, b);
+        vision.Look(p, sight);
+        Assert.Equal(crocodile, sight.Blobs.Exists(k => k.Pixels > 5000));
+    }
+
     [Fact]
     public void The_player_keeps_to_the_side_of_the_arrow_it_turned_to_unless_a_far_bigger_one_shows()
     {

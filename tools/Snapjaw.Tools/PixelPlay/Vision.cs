@@ -76,6 +76,7 @@ internal sealed class Vision
     /// <summary>Off the water's palette, a green patch this high is still a crocodile (one on the planks or at the reeds' foot).</summary>
     private const int GreenNear = 12;
     private const float TintedContrast = 0.5f;
+    private const int GreenAtPlayer = 800;
     /// <summary>A flat patch this wide is the land beyond the water, seen across the lens.</summary>
     private const int LandBand = 440;
 
@@ -383,9 +384,12 @@ internal sealed class Vision
                 next++;
                 if (pixels < MinBlobPixels || pixels > MaxBlobPixels) continue;
                 int bw = maxX - minX + 1, bh = maxY - minY + 1;
-                if (bh > bw) continue; // a reed or a post stands up; a crocodile lies flat
+                // in tinted light a big green patch in the open view is one at the player, facing it
+                // (taller than wide) and cut by the rifle
+                bool atPlayer = !into.Zoomed && Light != Light.Day && pixels >= GreenAtPlayer;
+                if (bh > bw && !atPlayer) continue; // a reed or a post stands up; a crocodile lies flat
                 // cut by the HUD or the lens: no telling what it is, unless it fills much of the scope (one at the player)
-                if (touchesMask && !(into.Zoomed && pixels >= BigInScope)) continue;
+                if (touchesMask && !(into.Zoomed && pixels >= BigInScope) && !atPlayer) continue;
                 if (pixels * 100 < (bw * bh - LinesIn(minX, minY, maxX, maxY)) * MinFillPercent) continue; // reeds and ripples are sparse; a body is solid
                 if (bw > bh * MaxLength || minY < firstRow + 2) continue; // a line along the shore
                 if (bw >= LandBand && bh * 2 < bw) continue; // the far bank across the whole lens
@@ -510,7 +514,8 @@ internal sealed class Vision
             if (Math.Max(r, Math.Max(g, b)) < NoHue) return darker;
             if (_lum[i] > bg + PaleAboveRow) return false;
             // the water's hue holds from its glitter to its shade, and past a body that fills the row
-            return Light == Light.Dusk ? g >= r * (_waterGreenPerRed + GreenerDusk) : b <= g * (_waterBluePerGreen - GreenerNight);
+            // at night green above both: the boat's grey-green hull and its brown seat are not
+            return Light == Light.Dusk ? g >= r * (_waterGreenPerRed + GreenerDusk) : b <= g * (_waterBluePerGreen - GreenerNight) && b < g && g > r;
         }
         if (darker) return true;
         if (!_zoomed || _lum[i] > bg + PaleAboveRow) return false;
