@@ -30,6 +30,8 @@ internal sealed class PixelBrain
     private const int BigInView = 12;
     /// <summary>Pixels of a blob in the scope worth staying zoomed for after a kill.</summary>
     private const int MinInLens = 150;
+    /// <summary>Pixels of a blob in the scope that make it a crocodile near the player.</summary>
+    private const int BigInLens = 1500;
     /// <summary>How far (open counts) a blob may be from where the target was expected and still be it.</summary>
     private const double SameBlob = 45, SameBlobZoomed = 35;
     /// <summary>Counts around a kill in which blobs are its body, and how long it floats.</summary>
@@ -173,7 +175,10 @@ internal sealed class PixelBrain
                 double d = Math.Sqrt((qx - ex) * (qx - ex) + (qy - ey) * (qy - ey));
                 if (d < best) { best = d; pick = b; }
             }
-            if (pick == null)
+            // lost in the scope with a big green one in the lens (dusk, night): that one is nearer, whichever
+            // it is (by day this lost Level 3 runs: there it keeps to the one it followed)
+            if (pick == null && s.Zoomed && _vision.Light != Light.Day && OtherInLens(s, countsAtPicture, BigInLens)) _hasTarget = false;
+            else if (pick == null)
             {
                 _misses++;
                 double px = ex + _vx * (now - seen.Seconds) - vx, py = ey + _vy * (now - seen.Seconds) - vy;
@@ -330,12 +335,12 @@ internal sealed class PixelBrain
         return new Decision(sx, sy);
     }
 
-    private bool OtherInLens(Sight s, (long X, long Y) countsAtPicture)
+    private bool OtherInLens(Sight s, (long X, long Y) countsAtPicture, int pixels = MinInLens)
     {
         foreach (var b in s.Blobs)
         {
             var (qx, qy) = Place(b, countsAtPicture);
-            if (!Ignored(qx, qy) && b.Pixels >= MinInLens) return true;
+            if (!Ignored(qx, qy) && b.Pixels >= pixels) return true;
         }
         return false;
     }
