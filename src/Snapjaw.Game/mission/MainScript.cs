@@ -80,7 +80,10 @@ public class MainScript : Script
         if (timer < 0) timer = 0;
         if (TimeText != null) TimeText.Text = timeText.Of(timer);
 
-        if (StaticVariables.NoofZombiesDied >= NoofCrocodile && timer >= 1 && StaticVariables.PlayerHealth > 0)
+        // The target reached while the countdown still runs wins, the last second too: the label
+        // shows 0 by then, and the whole-second test left such a mission open for good (neither
+        // won, nor failed with the target met).
+        if (StaticVariables.NoofZombiesDied >= NoofCrocodile && targetTime > 0 && StaticVariables.PlayerHealth > 0)
         {
             // A daily hunt is played on a level already open: it opens nothing.
             if (!DailyRun.IsOn)

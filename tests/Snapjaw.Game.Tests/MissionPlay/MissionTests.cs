@@ -173,22 +173,23 @@ public class MissionTests
         Assert.Equal(0, f.World.Store.GetInt("UnlockedLevels"));
     }
 
-    [Fact]
-    public void A_kill_with_less_than_a_second_left_leaves_the_mission_open()
+    [Theory]
+    [InlineData(0.8f, true)]   // the clock already shows 0: the kill still beats it
+    [InlineData(1.6f, false)]  // the countdown ran out first: lost, though the kill came after
+    public void A_kill_in_the_last_second_wins_and_one_after_the_countdown_does_not(float killAt, bool won)
     {
         CivilFighterEnemyScript? croc = null;
         var f = new LevelFixture("Level4", targetTime: 1.5f, extra: (fx, w) => croc = fx.Hunter(w, "Croc", InSight));
-        f.Seconds(0.8f);
+        f.Seconds(killAt);
+        if (won) Assert.Equal("0", f.TimeText.Text);
         croc!.SceneObject.SendMessage("InitailizeDeath");
         f.Seconds(10f);
         Assert.Equal(1, StaticVariables.NoofZombiesDied);
-        Assert.False(StaticVariables.isObjFail);
-        Assert.False(f.ObjSuccess.ActiveSelf);
-        Assert.False(f.ObjFail.ActiveSelf);
-        Assert.True(f.Buttons.ActiveSelf);
-        Assert.Equal(1, f.World.Time.TimeScale);
-        Assert.Equal("0", f.TimeText.Text);
-        Assert.Equal(0, f.World.Store.GetInt("UnlockedLevels"));
+        Assert.Equal(won, f.ObjSuccess.ActiveSelf);
+        Assert.Equal(!won, f.ObjFail.ActiveSelf);
+        Assert.Equal(0, f.World.Time.TimeScale);                  // ended either way, never left open
+        Assert.Equal(won ? 1 : 0, f.World.Store.GetInt("UnlockedLevels"));
+        if (won) Assert.InRange(MissionRecord.TimeLeftAtWin, 0.01f, 1f);
     }
 
     [Theory]
