@@ -197,4 +197,29 @@ public class TransformMathTests
         leaf.Position = new Vector3(4, 4, 4);
         Assert.True(Vector3.Distance(new Vector3(4, 4, 4), leaf.Position) < 1e-3f);
     }
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void An_unkept_point_is_the_kept_one_to_the_bit_moved_or_not(float sx, float sy, float sz)
+    {
+        var host = TestScene.Start(_ => { });
+        var w = host.World;
+        var root = w.Create("Root").Transform;
+        root.Rotation = Mathx.Euler(10, 40, 5);
+        root.LocalScale = new Vector3(sx, sy, sz);
+        var mid = w.Create("Mid", root).Transform;
+        mid.LocalPosition = new Vector3(0, 1, 2);
+        mid.LocalRotation = Mathx.Euler(-30, 15, 0);
+        mid.LocalScale = new Vector3(1.5f);
+        var leaf = w.Create("Leaf", mid).Transform;
+        var p = new Vector3(0.3f, -2, 5);
+        for (int step = 0; step < 3; step++)
+        {
+            // marked (just moved), then the same again once the kept pose is worked out
+            root.Position = new Vector3(step, 2, 3);
+            var unkept = (root.TransformPointUnkept(p), mid.TransformPointUnkept(p), leaf.TransformPointUnkept(p));
+            Assert.Equal((root.TransformPoint(p), mid.TransformPoint(p), leaf.TransformPoint(p)), unkept);
+            Assert.Equal(unkept, (root.TransformPointUnkept(p), mid.TransformPointUnkept(p), leaf.TransformPointUnkept(p)));
+        }
+    }
 }

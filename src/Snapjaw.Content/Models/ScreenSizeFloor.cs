@@ -7,38 +7,37 @@ namespace Snapjaw.Content;
 /// Grows its object, about its own origin, so that a feature of it never shows smaller than
 /// <see cref="MinPixels"/> on the main camera's screen: far across dark water a glint that falls
 /// between pixels is lost to the eye. Near, or through the scope, it keeps its own size.
+/// The growing is done for every floor of the world in one pass (<see cref="ScreenSizeFloors"/>).
 /// </summary>
 public sealed class ScreenSizeFloor : Script
 {
+    private float _size = 0.1f, _minPixels = 2.5f;
+    private Vector3 _grow = Vector3.One;
+    private int _slot = -1;
+
     /// <summary>The feature's size at the object's own scale, in its parent's units.</summary>
-    public float Size = 0.1f;
-    public float MinPixels = 2.5f;
+    public float Size { get => _size; set { _size = value; Refresh(); } }
+    public float MinPixels { get => _minPixels; set { _minPixels = value; Refresh(); } }
     /// <summary>Which axes grow (1) and which keep their size (0).</summary>
-    public Vector3 Grow = Vector3.One;
-    private Vector3 _own = Vector3.One;
+    public Vector3 Grow { get => _grow; set { _grow = value; Refresh(); } }
+    /// <summary>The object's scale before any growing.</summary>
+    public Vector3 Own { get; private set; } = Vector3.One;
 
-    public override void Awake() => _own = Transform.LocalScale;
+    public override void Awake() => Own = Transform.LocalScale;
 
-    /// <summary>The factor the feature needs now: 1 when it already shows at least <see cref="MinPixels"/>.</summary>
-    public float Needed()
+    public override void OnEnable() => _slot = World.LatePass<ScreenSizeFloors>().Add(this);
+
+    public override void OnDisable()
     {
-        var cam = World.MainCamera;
-        if (cam == null || cam.Orthographic || Screen.Height <= 0) return 1;
-        // where it stands, through its parent: its own world pose is left to be worked out when it is
-        // drawn, so the scale set below does not mark the segments under it again
-        var parent = Transform.Parent;
-        var at = parent == null ? Transform.LocalPosition : parent.TransformPoint(Transform.LocalPosition);
-        float depth = Vector3.Distance(cam.Transform.Position, at);
-        // a feature that grows every way is held in its narrowest way; one that only rises, in its height
-        var lossy = parent?.LossyScale ?? Vector3.One;
-        float parentScale = Grow.X > 0 || Grow.Z > 0 ? MathF.Min(lossy.X, lossy.Y) : lossy.Y;
-        float pixelsPerUnit = Screen.Height / (2 * MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad / 2) * MathF.Max(depth, 0.01f));
-        return MathF.Max(1, MinPixels / MathF.Max(Size * parentScale * pixelsPerUnit, 1e-6f));
+        World.LatePass<ScreenSizeFloors>().Remove(this, _slot);
+        _slot = -1;
     }
 
-    public override void LateUpdate()
+    /// <summary>Where the pass holds this floor now (it moves when another leaves).</summary>
+    internal int Slot { set => _slot = value; }
+
+    private void Refresh()
     {
-        var scale = _own * (Vector3.One + Grow * (Needed() - 1));
-        if (scale != Transform.LocalScale) Transform.LocalScale = scale;
+        if (_slot >= 0) World.LatePass<ScreenSizeFloors>().Refresh(this, _slot);
     }
 }

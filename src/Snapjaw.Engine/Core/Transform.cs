@@ -145,6 +145,50 @@ public sealed class Transform
         return Vector3.Transform(local, _world);
     }
 
+    /// <summary>
+    /// <see cref="TransformPoint"/> without keeping a pose it had to work out: the transform stays
+    /// marked, so moving it again marks nothing under it. For a point read once a frame of an
+    /// object that moves every frame (nothing else asks for its pose until it is drawn).
+    /// </summary>
+    public Vector3 TransformPointUnkept(Vector3 local)
+    {
+        if (!_dirty || !PeekWorld(out var position, out var rotation, out var chainScale)) return TransformPoint(local);
+        return position + Vector3.Transform(local * (_localScale * chainScale), rotation);
+    }
+
+    // The world pose as EnsureWorld would make it, step for step, kept nowhere; false under a
+    // non-uniform scale, where the matrices are needed.
+    private bool PeekWorld(out Vector3 position, out Quaternion rotation, out float chainScale)
+    {
+        if (!_dirty)
+        {
+            position = _worldPosition;
+            rotation = _worldRotation;
+            chainScale = _chainScale;
+            return _uniformChain;
+        }
+        if (_parent == null)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            chainScale = 1;
+            return true;
+        }
+        var p = _parent;
+        var ps = p._localScale;
+        if (!p.PeekWorld(out var pPosition, out var pRotation, out var pChain) || ps.X != ps.Y || ps.Y != ps.Z)
+        {
+            position = default;
+            rotation = default;
+            chainScale = 0;
+            return false;
+        }
+        chainScale = pChain * ps.X;
+        position = pPosition + Vector3.Transform(_localPosition * chainScale, pRotation);
+        rotation = Quaternion.Normalize(pRotation * _localRotation);
+        return true;
+    }
+
     /// <summary>A world point in this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {

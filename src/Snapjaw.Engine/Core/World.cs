@@ -6,7 +6,7 @@ namespace Snapjaw.Engine;
 /// The running engine: objects, scripts, clock, input, services, and the frame loop.
 /// One frame, in this order: a pending scene load; the clock and this frame's input; wake-up and
 /// first-frame steps; frame steps; timed calls; routines; tweens and path tweens; animation; late
-/// steps; particles and sound clocks; the GUI pass; destruction of what was destroyed; the store's save.
+/// steps; late passes (<see cref="LatePass{T}"/>); particles and sound clocks; the GUI pass; destruction of what was destroyed; the store's save.
 /// A tape (<see cref="Tape"/>) records or replaces the host's feed between the load and the clock.
 /// </summary>
 /// <remarks>
@@ -29,6 +29,7 @@ public sealed class World
     private readonly List<SoundSource> _sounds = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<ILatePass> _latePasses = new();
     private readonly List<SceneObject> _activityChanges = new();
     private readonly NameIndex _byName = new();
     private readonly NameIndex _byTag = new(SceneObject.Untagged);
@@ -124,6 +125,16 @@ public sealed class World
                 if (c.Enabled && c.SceneObject.ActiveInHierarchy && c.SceneObject.Tag == "MainCamera") return c;
             return null;
         }
+    }
+
+    /// <summary>The world's one pass of type <typeparamref name="T"/>, made and run every frame from the first ask on.</summary>
+    public T LatePass<T>() where T : class, ILatePass, new()
+    {
+        foreach (var p in _latePasses)
+            if (p is T t) return t;
+        var made = new T();
+        _latePasses.Add(made);
+        return made;
     }
 
     // ---- objects ----
@@ -353,6 +364,11 @@ public sealed class World
             for (int i = 0, n = _animators.Count; i < n; i++)
                 if (_animators[i].SceneObject.ActiveInHierarchy) _animators[i].Advance(dt);
             RunHook(_lateUpdaters, 1);
+            for (int i = 0; i < _latePasses.Count; i++)
+            {
+                try { _latePasses[i].Run(this); }
+                catch (Exception e) { Log.Error($"{_latePasses[i].GetType().Name} failed: {e.GetType().Name}: {e.Message}"); }
+            }
             for (int i = 0, n = _emitters.Count; i < n; i++) _emitters[i].Simulate(dt, Random);
             float real = Time.UnscaledDeltaTime;
             for (int i = 0, n = _sounds.Count; i < n; i++) _sounds[i].Advance(real);

@@ -102,6 +102,55 @@ public class NightCueTests
         Assert.Equal(Vector3.One, eyes.LocalScale);
     }
 
+    private sealed class ZoomInLateStep : Script
+    {
+        public float? To;
+        public override void LateUpdate()
+        {
+            if (To is { } fov) GetComponent<Camera>()!.FieldOfView = fov;
+            To = null;
+        }
+    }
+
+    [Fact]
+    public void Every_floor_follows_a_zoom_step_of_the_same_frame_and_one_leaving_leaves_the_rest_right()
+    {
+        var crocs = new List<SceneObject>();
+        ZoomInLateStep? zoom = null;
+        var host = new HeadlessHost(w => w.Scenes.Register("Far", world =>
+        {
+            for (int i = 0; i < 3; i++) crocs.Add(CrocodileFactory.Create(world, "Far" + i, new Vector3(i * 6, 0, 120), yaw: 180));
+            // the camera made last, so its late step runs after every crocodile's
+            var eye = world.Create("Eye");
+            eye.Tag = "MainCamera";
+            eye.Transform.Position = new Vector3(0, 1.9f, 0);
+            eye.AddComponent<Camera>().FieldOfView = 60;
+            zoom = eye.AddComponent<ZoomInLateStep>();
+        }));
+        host.Load("Far");
+        host.Step(2);
+        Vector3 Back(SceneObject c) => c.Transform.Find("Body")!.LocalScale;
+        Assert.All(crocs, c => Assert.True(Back(c).Y > 1.5f));
+
+        zoom!.To = 10;
+        host.Step();
+        Assert.All(crocs, c => Assert.Equal(Vector3.One, Back(c)));
+        zoom.To = 60;
+        host.Step();
+        Assert.All(crocs, c => Assert.True(Back(c).Y > 1.5f));
+
+        // the first leaves; the last takes its place in the pass and both left keep growing and shrinking
+        host.World.Destroy(crocs[0]);
+        host.Step();
+        var left = crocs.Skip(1).ToList();
+        foreach (var c in left) c.Transform.Position -= new Vector3(0, 0, 110);
+        host.Step();
+        Assert.All(left, c => Assert.Equal(Vector3.One, Back(c)));
+        foreach (var c in left) c.Transform.Position += new Vector3(0, 0, 110);
+        host.Step();
+        Assert.All(left, c => Assert.True(Back(c).Y > 1.5f));
+    }
+
     [Fact]
     public void Every_crocodile_of_a_low_light_level_has_its_crest_in_that_light_and_none_elsewhere()
     {
