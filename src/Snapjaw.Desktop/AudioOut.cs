@@ -47,9 +47,7 @@ internal sealed unsafe class AudioOut : IDisposable
     {
         if (mute) return;
         QuietAlsa();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // our own line below says it
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using (RaylibLog.Quiet()) Raylib.InitAudioDevice(); // our own line below says it
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warn("Sound: no audio device could be opened; the game runs silent");

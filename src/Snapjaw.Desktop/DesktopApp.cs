@@ -36,7 +36,7 @@ internal sealed class DesktopApp
     /// <param name="at">Where the window was last, to open it there again.</param>
     public static bool OpenWindow(Options o, bool vsync, WindowPlacement? at = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Warnings();
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -10,6 +10,7 @@ public static class Program
     {
         StartupTrace.Mark("main");
         _ = Content; // the content declares its settings before the command line and the file name them
+        StartupTrace.Mark("catalogue");
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -96,8 +97,10 @@ public static class Program
         }
         if (StopSignals.Requested) return 0;
         if (!SecondCopy.TakeDataFolder(o)) return 1;
+        StartupTrace.Mark("data folder taken");
 
         var log = OpenLog(o);
+        StartupTrace.Mark("log");
         var settings = new PlayerSettings();
         // the window opens as the settings say, so they are read before anything else
         var keeper = SettingsKeeper.Open(SettingsDirectory(o), settings, log);
@@ -107,9 +110,9 @@ public static class Program
         if (o.Scene == null)
         {
             // The game's own start scene: the store, the world and the content are made while the
-            // window opens, and the font is read beside them (the code is compiled ahead of time).
+            // window opens, and the font is read and its atlases drawn beside them (the code is compiled ahead of time).
             if (!HasDisplay()) return NoDisplay();
-            TextDrawer.ReadFontEarly();
+            TextDrawer.PrepareEarly();
             var content = Task.Run(() =>
             {
                 StartupTrace.Mark("content start");

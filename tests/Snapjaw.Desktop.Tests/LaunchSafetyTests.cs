@@ -152,4 +152,14 @@ public sealed class LaunchSafetyTests : IDisposable
         Assert.Null(FontFileCheck.Read(pipe, out problem)); // would wait for ever if it opened the pipe to read
         Assert.Contains("pipe", problem);
     }
+
+    [Fact]
+    public void The_font_atlases_are_drawn_before_any_window_and_bytes_that_are_no_font_give_none()
+    {
+        // drawn on a worker while the window opens: no graphics context may be needed for it
+        var (bytes, _) = TextDrawer.ReadFont();
+        int[] codepoints = Enumerable.Range(32, 95).Append(0x20AC).ToArray();
+        using (var atlases = FontAtlases.Draw(bytes!, new[] { 18, 72 }, codepoints)) Assert.NotNull(atlases);
+        Assert.Null(FontAtlases.Draw("<html>not a font</html>"u8.ToArray(), new[] { 18 }, codepoints));
+    }
 }

@@ -33,10 +33,14 @@ internal static class LockNote
         return problem != null && !problem.StartsWith("unreadable", StringComparison.Ordinal) ? problem.Split(',')[0] : null;
     }
 
-    /// <summary>Writes this process's id as the lock file, whole or not at all (it only tells another copy whose lock it is).</summary>
+    /// <summary>
+    /// Writes this process's id as the lock file, whole or not at all (it only tells another copy
+    /// whose lock it is). Not waited onto the disk: after a crash of the machine no copy runs, and a
+    /// lost or stale id only names no one.
+    /// </summary>
     public static void WriteProcessId(string folder)
     {
-        try { SafeFile.WriteAtomic(PathIn(folder), Encoding.ASCII.GetBytes(Environment.ProcessId + "\n")); }
+        try { SafeFile.WriteAtomic(PathIn(folder), Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"), durable: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -24,65 +24,47 @@ internal sealed unsafe class TextDrawer : IDisposable
     public TextDrawer(DebugLog log)
     {
         var path = ShippedFont;
-        var (file, problem) = (_fontRead ?? Task.FromResult(ReadFont())).GetAwaiter().GetResult();
-        var codepoints = CodePoints();
+        var (file, problem, atlases) = (_prepared ?? Task.FromResult(Prepare())).GetAwaiter().GetResult();
+        _prepared = null;
         StartupTrace.Mark("font read");
         _fonts = new Font[AtlasSizes.Length];
         _advance = new Dictionary<int, float>[AtlasSizes.Length];
         // room for every glyph of the atlas up front: a character first drawn mid-game then adds no memory
-        for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>(codepoints.Length + 32);
+        for (int i = 0; i < _advance.Length; i++) _advance[i] = new Dictionary<int, float>(CodePoints.Length + 32);
         if (file == null) log.Warn($"Text: the game's font {path} is {problem}; using the built-in font");
         else
         {
-            // raylib warns about every glyph taller than the size asked for (accents on capitals)
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            bool ok = true;
-            for (int i = 0; i < AtlasSizes.Length; i++)
+            using (atlases)
             {
-                // from the bytes that were checked, not the path, which could change meanwhile
-                _fonts[i] = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), file, AtlasSizes[i], codepoints, codepoints.Length);
-                if (!Raylib.IsFontValid(_fonts[i]) || _fonts[i].GlyphCount < 95) { ok = false; break; }
-                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
-                FreeGlyphImages(_fonts[i]);
+                if (atlases?.Upload() is Font[] own)
+                {
+                    own.CopyTo(_fonts, 0);
+                    _ownFonts = true;
+                    Source = path;
+                    log.Write($"Text: the game's font {path}");
+                    return;
+                }
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (ok)
-            {
-                _ownFonts = true;
-                Source = path;
-                log.Write($"Text: the game's font {path}");
-                return;
-            }
-            for (int i = 0; i < AtlasSizes.Length; i++) if (Raylib.IsFontValid(_fonts[i])) Raylib.UnloadFont(_fonts[i]);
+            log.Warn($"Text: the game's font {path} could not be loaded; using the built-in font");
         }
-        if (file != null) log.Warn($"Text: the game's font {path} could not be loaded; using the built-in font");
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "built-in";
     }
 
-    /// <summary>
-    /// raylib keeps every glyph's own picture beside the atlas it drew from them; text is drawn from
-    /// the atlas on the GPU alone, so the pictures (megabytes at the largest size) are given back.
-    /// </summary>
-    private static unsafe void FreeGlyphImages(Font font)
-    {
-        for (int g = 0; g < font.GlyphCount; g++)
-        {
-            ref var image = ref font.Glyphs[g].Image;
-            if (image.Data == null) continue;
-            Raylib.MemFree(image.Data);
-            image.Data = null;
-        }
-    }
-
     /// <summary>The font the game ships, in its own folder.</summary>
     public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
 
-    private static Task<(byte[]?, string?)>? _fontRead;
+    private static Task<(byte[]?, string?, FontAtlases?)>? _prepared;
 
-    /// <summary>Reads and checks the font on the thread pool now, so the window's first frame does not wait for it.</summary>
-    public static void ReadFontEarly() => _fontRead ??= Task.Run(ReadFont);
+    /// <summary>Reads and checks the font and draws its atlases on the thread pool now, while the window opens.</summary>
+    public static void PrepareEarly() => _prepared ??= Task.Run(Prepare);
+
+    private static (byte[]?, string?, FontAtlases?) Prepare()
+    {
+        var (file, problem) = ReadFont();
+        return (file, problem, file == null ? null : FontAtlases.Draw(file, AtlasSizes, CodePoints));
+    }
 
     /// <summary>The shipped font's bytes once they pass the check, else null and why not.</summary>
     internal static (byte[]? Bytes, string? Problem) ReadFont()
@@ -92,7 +74,9 @@ internal sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the punctuation and symbols a game's texts use.</summary>
-    private static int[] CodePoints()
+    private static readonly int[] CodePoints = ListCodePoints();
+
+    private static int[] ListCodePoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -83,8 +83,10 @@ public static class SafeFile
     /// to have reached the disk before the rename, and a failed write leaves no temporary behind.
     /// A link at <paramref name="path"/> itself is replaced, never written through. Throws
     /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
+    /// <paramref name="durable"/> false skips the wait for the disk, for a file only running
+    /// processes read (it still appears whole or not at all to them).
     /// </summary>
-    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         // a name no one can guess ahead (the file is created new anyway); not from the crypto library,
         // which a desktop without OpenSSL lacks and which would end the process there
@@ -94,7 +96,7 @@ public static class SafeFile
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: durable);
                 if (fs.Length != bytes.Length) throw new IOException($"only {fs.Length} of {bytes.Length} bytes reached the disk");
             }
             File.Move(tmp, path, overwrite: true);
