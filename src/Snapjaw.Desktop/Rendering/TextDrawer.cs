@@ -55,15 +55,18 @@ internal sealed unsafe class TextDrawer : IDisposable
     /// <summary>The font the game ships, in its own folder.</summary>
     public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
 
-    private static Task<(byte[]?, string?, FontAtlases?)>? _prepared;
+    // a class, not a tuple: a task of a tuple is compiled anew at each start, a task of a class is not
+    private sealed record Prepared(byte[]? File, string? Problem, FontAtlases? Atlases);
+
+    private static Task<Prepared>? _prepared;
 
     /// <summary>Reads and checks the font and draws its atlases on the thread pool now, while the window opens.</summary>
     public static void PrepareEarly() => _prepared ??= Task.Run(Prepare);
 
-    private static (byte[]?, string?, FontAtlases?) Prepare()
+    private static Prepared Prepare()
     {
         var (file, problem) = ReadFont();
-        return (file, problem, file == null ? null : FontAtlases.Draw(file, AtlasSizes, CodePoints));
+        return new Prepared(file, problem, file == null ? null : FontAtlases.Draw(file, AtlasSizes, CodePoints));
     }
 
     /// <summary>The shipped font's bytes once they pass the check, else null and why not.</summary>

@@ -6,18 +6,30 @@ namespace Snapjaw.Engine;
 /// A setting that is one value of <typeparamref name="T"/>: each value has its spelling in the file
 /// (and on the command line) and its words on the screen, in the enum's order. A step goes round.
 /// </summary>
-public sealed class ChoiceSetting<T> : Setting where T : struct, Enum
+public sealed class ChoiceSetting<T> : ChoiceSetting where T : struct, Enum
+{
+    /// <summary>Declares the setting (see <see cref="SettingsTable"/>).</summary>
+    public ChoiceSetting(string name, string key, string caption, T fallback, params (string File, string Shown)[] choices)
+        : base(name, key, caption, Convert.ToInt32(fallback), Enum.GetValuesAsUnderlyingType(typeof(T)).Length, typeof(T).Name, choices)
+    {
+    }
+}
+
+/// <summary>
+/// What every <see cref="ChoiceSetting{T}"/> does, once for all enums: code generic over the game's
+/// own enums is compiled anew at each start, this is compiled with the engine.
+/// </summary>
+public abstract class ChoiceSetting : Setting
 {
     private readonly string[] _files, _shown;
 
-    /// <summary>Declares the setting (see <see cref="SettingsTable"/>).</summary>
-
-    public ChoiceSetting(string name, string key, string caption, T fallback, params (string File, string Shown)[] choices)
-        : base(name, key, caption, Convert.ToInt32(fallback))
+    private protected ChoiceSetting(string name, string key, string caption, int fallback, int values, string enumName, (string File, string Shown)[] choices)
+        : base(name, key, caption, fallback)
     {
-        if (choices.Length != Enum.GetValues<T>().Length) throw new ArgumentException($"{key}: one choice for each value of {typeof(T).Name}");
-        _files = choices.Select(c => c.File).ToArray();
-        _shown = choices.Select(c => c.Shown).ToArray();
+        if (choices.Length != values) throw new ArgumentException($"{key}: one choice for each value of {enumName}");
+        _files = new string[choices.Length];
+        _shown = new string[choices.Length];
+        for (int i = 0; i < choices.Length; i++) (_files[i], _shown[i]) = choices[i];
     }
 
     /// <summary>The file's spellings, in the enum's order.</summary>

@@ -140,11 +140,12 @@ public static class SafeFile
         if (string.IsNullOrEmpty(dir)) dir = ".";
         try
         {
-            return new DirectoryInfo(dir).GetFileSystemInfos(Path.GetFileName(path) + TempMarker + "*")
+            var found = new DirectoryInfo(dir).GetFileSystemInfos(Path.GetFileName(path) + TempMarker + "*")
                 .Where(f => f.Name == Path.GetFileName(path) + TempMarker || f.Name.StartsWith(Path.GetFileName(path) + TempMarker + "-", StringComparison.Ordinal))
-                .OrderByDescending(f => f.LastWriteTimeUtc)
-                .Select(f => f.FullName)
                 .ToArray();
+            // a sort by a comparison, not LINQ's by a key: ordering by a time is compiled anew at each start
+            Array.Sort(found, (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+            return Array.ConvertAll(found, f => f.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
     }

@@ -144,8 +144,21 @@ public static class SettingsFile
     /// <summary>The most keys one action keeps, and the most actions the file keeps: more is not a file of ours.</summary>
     public const int MaxKeysPerAction = 8, MaxBindings = 64;
 
-    private static readonly Dictionary<string, Key> KeyNames =
-        Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+    // by the key's number: a dictionary of the framework's over an enum of ours is compiled at each start
+    private static readonly Dictionary<string, int> KeyNames = NamesOfKeys();
+
+    private static Dictionary<string, int> NamesOfKeys()
+    {
+        var names = Enum.GetNames(typeof(Key));
+        var values = Enum.GetValuesAsUnderlyingType(typeof(Key));
+        var byName = new Dictionary<string, int>(names.Length, StringComparer.Ordinal);
+        for (int i = 0; i < names.Length; i++)
+        {
+            int k = Convert.ToInt32(values.GetValue(i));
+            if (k != (int)Key.None) byName[names[i]] = k;
+        }
+        return byName;
+    }
 
     /// <summary>
     /// "bindings": each action's keys by their names. A bad entry (not a list of known key names, or
@@ -163,8 +176,8 @@ public static class SettingsFile
             if (ok)
                 foreach (var k in entry.Value.EnumerateArray())
                 {
-                    if (k.ValueKind != JsonValueKind.String || !KeyNames.TryGetValue(k.GetString()!, out var key) || keys.Count == MaxKeysPerAction) { ok = false; break; }
-                    if (!keys.Contains(key)) keys.Add(key);
+                    if (k.ValueKind != JsonValueKind.String || !KeyNames.TryGetValue(k.GetString()!, out int number) || keys.Count == MaxKeysPerAction) { ok = false; break; }
+                    if (!keys.Contains((Key)number)) keys.Add((Key)number);
                 }
             if (ok && keys.Count > 0)
             {
