@@ -167,22 +167,28 @@ public class TransformMathTests
 {
     public static TheoryData<float, float, float> Scales => new() { { 1, 1, 1 }, { 2, 2, 2 }, { 3, 1, 0.5f }, { -1, 2, 1 } };
 
-    [Theory]
-    [MemberData(nameof(Scales))]
-    public void World_points_matrices_and_inverses_agree_under_any_parent_scale(float sx, float sy, float sz)
+    // a turned, scaled root with a turned, scaled child and a leaf under it
+    private static (Transform Root, Transform Mid, Transform Leaf) Chain(Vector3 rootScale)
     {
-        var host = TestScene.Start(_ => { });
-        var w = host.World;
+        var w = TestScene.Start(_ => { }).World;
         var root = w.Create("Root").Transform;
         root.Position = new Vector3(1, 2, 3);
         root.Rotation = Mathx.Euler(10, 40, 5);
-        root.LocalScale = new Vector3(sx, sy, sz);
+        root.LocalScale = rootScale;
         var mid = w.Create("Mid", root).Transform;
         mid.LocalPosition = new Vector3(0, 1, 2);
         mid.LocalRotation = Mathx.Euler(-30, 15, 0);
         mid.LocalScale = new Vector3(1.5f);
         var leaf = w.Create("Leaf", mid).Transform;
         leaf.LocalPosition = new Vector3(2, 0, -1);
+        return (root, mid, leaf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void World_points_matrices_and_inverses_agree_under_any_parent_scale(float sx, float sy, float sz)
+    {
+        var (root, mid, leaf) = Chain(new Vector3(sx, sy, sz));
 
         var viaMatrix = Vector3.Transform(Vector3.Zero, leaf.LocalToWorld);
         Assert.True(Vector3.Distance(viaMatrix, leaf.Position) < 1e-4f);
@@ -202,16 +208,7 @@ public class TransformMathTests
     [MemberData(nameof(Scales))]
     public void An_unkept_point_is_the_kept_one_to_the_bit_moved_or_not(float sx, float sy, float sz)
     {
-        var host = TestScene.Start(_ => { });
-        var w = host.World;
-        var root = w.Create("Root").Transform;
-        root.Rotation = Mathx.Euler(10, 40, 5);
-        root.LocalScale = new Vector3(sx, sy, sz);
-        var mid = w.Create("Mid", root).Transform;
-        mid.LocalPosition = new Vector3(0, 1, 2);
-        mid.LocalRotation = Mathx.Euler(-30, 15, 0);
-        mid.LocalScale = new Vector3(1.5f);
-        var leaf = w.Create("Leaf", mid).Transform;
+        var (root, mid, leaf) = Chain(new Vector3(sx, sy, sz));
         var p = new Vector3(0.3f, -2, 5);
         for (int step = 0; step < 3; step++)
         {
