@@ -60,7 +60,8 @@ internal sealed class KeptFiles(string kind, string noun, string made)
         }
         if (problem != null) Complain($"the kept {noun} \"{name}\" is {problem}; it is {made} again");
         var piece = make(name);
-        try { SafeFile.WriteAtomic(path, encode(name, piece)); }
+        // no wait for the disk: a piece cut short by a crash fails its hash next start and is made again
+        try { SafeFile.WriteAtomic(path, encode(name, piece), durable: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Complain($"the {noun} \"{name}\" cannot be kept in {folder} ({e.Message})"); }
         return piece;
     }

@@ -148,14 +148,7 @@ internal sealed class DesktopInput : IDisposable
                 if (RaylibOf[(int)k] != KeyboardKey.Null) presses += _presses[(int)RaylibOf[(int)k]];
                 continue;
             }
-            bool down = k switch
-            {
-                Key.MouseRight => mouse.Right || mouse.RightPressed,
-                Key.MouseMiddle => mouse.Middle || mouse.MiddlePressed,
-                Key.MouseBack => mouse.Back,
-                Key.MouseForward => mouse.Forward,
-                _ => _keys[(int)k],
-            };
+            bool down = KeyInfo.DeviceOf(k) == KeyDevice.Mouse ? mouse.Holds(k) : _keys[(int)k];
             if (down && !_fullscreenDown[(int)k]) presses++;
             _fullscreenDown[(int)k] = down;
         }

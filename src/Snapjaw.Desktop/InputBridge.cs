@@ -19,6 +19,16 @@ public struct MouseReport
     public int Wheel;
     /// <summary>The pointer is held by the window (hidden, <see cref="Motion"/> is raw counts), as <see cref="InputBridge.WantsCapture"/> asked.</summary>
     public bool Captured;
+
+    /// <summary>Whether the mouse button that is the key <paramref name="k"/> counts as held (a click shorter than a frame too); false for any other key.</summary>
+    public readonly bool Holds(Key k) => k switch
+    {
+        Key.MouseRight => Right || RightPressed,
+        Key.MouseMiddle => Middle || MiddlePressed,
+        Key.MouseBack => Back,
+        Key.MouseForward => Forward,
+        _ => false,
+    };
 }
 
 /// <summary>
@@ -133,7 +143,7 @@ public sealed class InputBridge
     public void Feed(in MouseReport m, float frameSeconds)
     {
         var input = _world.Input;
-        bool left = m.Left || m.LeftPressed, right = m.Right || m.RightPressed, middle = m.Middle || m.MiddlePressed;
+        bool left = m.Left || m.LeftPressed, right = m.Holds(Key.MouseRight), middle = m.Holds(Key.MouseMiddle);
         var motion = m.Motion ?? m.Position - _lastMouse;
         _lastMouse = m.Position;
         _fingers.Clear();
@@ -142,8 +152,8 @@ public sealed class InputBridge
         // the buttons but the left are keys too, so an action can be bound to them
         FeedKey(Key.MouseRight, right);
         FeedKey(Key.MouseMiddle, middle);
-        FeedKey(Key.MouseBack, m.Back);
-        FeedKey(Key.MouseForward, m.Forward);
+        FeedKey(Key.MouseBack, m.Holds(Key.MouseBack));
+        FeedKey(Key.MouseForward, m.Holds(Key.MouseForward));
         var cover = CoverOn();
         WantsCapture = _aim != null && _world.App.Platform == PlatformKind.Desktop && !_world.Settings.AimByDragging
             && cover == null && (_aim.CaptureWhen?.Invoke() ?? true);

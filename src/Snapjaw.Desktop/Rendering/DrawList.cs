@@ -148,7 +148,7 @@ internal sealed class DrawList
                 Layer = o.Layer,
                 Center = Vector3.Transform(chunks[ci].Center, world),
                 Radius = chunks[ci].Radius * maxScale,
-                Extents = WorldExtents(chunks[ci].Extents, world),
+                Extents = ViewMath.BoxReach(chunks[ci].Extents, world),
             });
     }
 
@@ -170,16 +170,10 @@ internal sealed class DrawList
             Layer = layer,
             Center = Vector3.Transform(mesh.BoundsCenter, world),
             Radius = mesh.BoundsRadius * maxScale,
-            Extents = WorldExtents(mesh.BoundsExtents, world),
+            Extents = ViewMath.BoxReach(mesh.BoundsExtents, world),
         });
         return true;
     }
-
-    /// <summary>A box's half sizes <paramref name="e"/> turned and scaled by <paramref name="m"/>, as half sizes along the world's axes.</summary>
-    private static Vector3 WorldExtents(Vector3 e, in Matrix4x4 m) => new(
-        e.X * MathF.Abs(m.M11) + e.Y * MathF.Abs(m.M21) + e.Z * MathF.Abs(m.M31),
-        e.X * MathF.Abs(m.M12) + e.Y * MathF.Abs(m.M22) + e.Z * MathF.Abs(m.M32),
-        e.X * MathF.Abs(m.M13) + e.Y * MathF.Abs(m.M23) + e.Z * MathF.Abs(m.M33));
 
     /// <summary>What <paramref name="v"/>'s camera sees through <paramref name="sees"/>, into the per-view lists; counts what it culled.</summary>
     public void Select(in View v, in Frustum sees, IReadOnlyList<ParticleEmitter> emitters, ref int culled)

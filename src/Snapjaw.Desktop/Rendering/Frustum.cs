@@ -16,6 +16,9 @@ internal readonly struct Frustum
     private readonly Quaternion _inverse;
     private readonly Matrix4x4 _turn;
     private readonly float _near, _far, _left, _right, _bottom, _top;
+    // each side's x = z·t slope worked out once: its length factor √(1 + t²) and |t|
+    private readonly float _leftNorm, _rightNorm, _bottomNorm, _topNorm;
+    private readonly float _leftAbs, _rightAbs, _bottomAbs, _topAbs;
     private readonly bool _orthographic;
 
     /// <summary>The view's sides through the window's pixels (top-left origin) <paramref name="x"/>, <paramref name="y"/> to x + w, y + h.</summary>
@@ -35,6 +38,10 @@ internal readonly struct Frustum
         _right = (2f * (x + w) / sw - 1) * hx;
         _top = (1 - 2f * y / sh) * hy;
         _bottom = (1 - 2f * (y + h) / sh) * hy;
+        (_leftNorm, _leftAbs) = (MathF.Sqrt(1 + _left * _left), MathF.Abs(_left));
+        (_rightNorm, _rightAbs) = (MathF.Sqrt(1 + _right * _right), MathF.Abs(_right));
+        (_bottomNorm, _bottomAbs) = (MathF.Sqrt(1 + _bottom * _bottom), MathF.Abs(_bottom));
+        (_topNorm, _topAbs) = (MathF.Sqrt(1 + _top * _top), MathF.Abs(_top));
     }
 
     /// <summary>The whole view.</summary>
@@ -48,24 +55,18 @@ internal readonly struct Frustum
     {
         var p = Vector3.Transform(center - _eye, _inverse);
         // the box's half sizes along the view's axes
-        var e = new Vector3(
-            extents.X * MathF.Abs(_turn.M11) + extents.Y * MathF.Abs(_turn.M21) + extents.Z * MathF.Abs(_turn.M31),
-            extents.X * MathF.Abs(_turn.M12) + extents.Y * MathF.Abs(_turn.M22) + extents.Z * MathF.Abs(_turn.M32),
-            extents.X * MathF.Abs(_turn.M13) + extents.Y * MathF.Abs(_turn.M23) + extents.Z * MathF.Abs(_turn.M33));
+        var e = ViewMath.BoxReach(extents, _turn);
         if (Outside(_near - p.Z, radius, e.Z) || Outside(p.Z - _far, radius, e.Z)) return false;
         if (_orthographic)
             return !(Outside(_left - p.X, radius, e.X) || Outside(p.X - _right, radius, e.X)
                 || Outside(_bottom - p.Y, radius, e.Y) || Outside(p.Y - _top, radius, e.Y));
         // a side through the eye at x = z·t: its outward distance, and the sphere's and the box's reach across it
-        return !(Side(p.X - _right * p.Z, _right, radius, e.X, e.Z) || Side(_left * p.Z - p.X, _left, radius, e.X, e.Z)
-            || Side(p.Y - _top * p.Z, _top, radius, e.Y, e.Z) || Side(_bottom * p.Z - p.Y, _bottom, radius, e.Y, e.Z));
+        return !(Side(p.X - _right * p.Z, _rightNorm, _rightAbs, radius, e.X, e.Z) || Side(_left * p.Z - p.X, _leftNorm, _leftAbs, radius, e.X, e.Z)
+            || Side(p.Y - _top * p.Z, _topNorm, _topAbs, radius, e.Y, e.Z) || Side(_bottom * p.Z - p.Y, _bottomNorm, _bottomAbs, radius, e.Y, e.Z));
     }
 
     private static bool Outside(float d, float radius, float reach) => d > MathF.Min(radius, reach);
 
-    private static bool Side(float d, float t, float radius, float across, float along)
-    {
-        float norm = MathF.Sqrt(1 + t * t);
-        return d > MathF.Min(radius * norm, across + MathF.Abs(t) * along);
-    }
+    private static bool Side(float d, float norm, float slope, float radius, float across, float along) =>
+        d > MathF.Min(radius * norm, across + slope * along);
 }

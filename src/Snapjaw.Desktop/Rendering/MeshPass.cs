@@ -86,8 +86,16 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>The water among the transparent meshes, writing depth.</summary>
     public void DrawWater(List<MeshItem> transparent)
     {
+        bool blending = false;
         for (int i = 0; i < transparent.Count; i++)
-            if (transparent[i].R.Shading == Shading.Water) Draw(transparent[i], Shaders.ModeWater);
+        {
+            if (transparent[i].R.Shading != Shading.Water) continue;
+            // one switch of the blend for all the water's pieces, not two a piece
+            if (!blending) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            blending = true;
+            SubmitWater(transparent[i]);
+        }
+        if (blending) Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     public void DrawTransparent(List<MeshItem> transparent, bool waterDrawn)
@@ -129,13 +137,15 @@ internal sealed unsafe class MeshPass : IDisposable
         _ => Shaders.ModeLit,
     };
 
+    // the water's colour comes premultiplied by its cover: drawn under the premultiplied blend
+    private void SubmitWater(in MeshItem m) => Submit(_water, m.Gpu, Colors.ToRl(m.R.Color), m.Model);
+
     private void Draw(in MeshItem m, int mode)
     {
         if (mode == Shaders.ModeWater)
         {
-            // the water's colour comes premultiplied by its cover
             Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-            Submit(_water, m.Gpu, Colors.ToRl(m.R.Color), m.Model);
+            SubmitWater(m);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             return;
         }

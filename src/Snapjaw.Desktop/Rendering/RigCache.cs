@@ -53,7 +53,7 @@ internal sealed unsafe class RigCache : IDisposable
         for (int i = 0; i < SpareRigs; i++) spare.Push(new Rig());
         return spare;
     }
-    private int _frame;
+    private int _frame, _destroyedSoughtAt = -1;
 
     public void BeginFrame()
     {
@@ -69,8 +69,13 @@ internal sealed unsafe class RigCache : IDisposable
     {
         if (!_rigs.TryGetValue(root, out var rig))
         {
-            // the last scene's models are gone: their rigs serve this one's before any is made
-            if (_spare.Count == 0) Trim(int.MaxValue);
+            // the last scene's models are gone: their rigs serve this one's before any is made; nothing
+            // is destroyed while a frame is drawn, so one look a frame finds all there is
+            if (_spare.Count == 0 && _destroyedSoughtAt != _frame)
+            {
+                _destroyedSoughtAt = _frame;
+                Trim(int.MaxValue);
+            }
             _rigs[root] = rig = _spare.Count > 0 ? _spare.Pop() : new Rig();
         }
         if (rig.Frame != _frame)

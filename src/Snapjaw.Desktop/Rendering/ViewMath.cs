@@ -14,6 +14,12 @@ namespace Snapjaw.Desktop;
 /// </summary>
 public static class ViewMath
 {
+    /// <summary>A box's half sizes <paramref name="e"/> turned and scaled by <paramref name="m"/>, as half sizes along the new axes.</summary>
+    public static Vector3 BoxReach(Vector3 e, in Matrix4x4 m) => new(
+        e.X * MathF.Abs(m.M11) + e.Y * MathF.Abs(m.M21) + e.Z * MathF.Abs(m.M31),
+        e.X * MathF.Abs(m.M12) + e.Y * MathF.Abs(m.M22) + e.Z * MathF.Abs(m.M32),
+        e.X * MathF.Abs(m.M13) + e.Y * MathF.Abs(m.M23) + e.Z * MathF.Abs(m.M33));
+
     /// <summary>World-to-view (column-vector form) for a camera at <paramref name="pos"/> turned by <paramref name="rot"/>.</summary>
     public static Matrix4x4 View(Vector3 pos, Quaternion rot)
     {

@@ -47,19 +47,15 @@ public sealed class SceneManager
     }
 
     /// <summary>Asks for the named scene; an unknown name logs one line and the running scene goes on.</summary>
-    public void Load(string name)
-    {
-        int i = IndexOf(name);
-        if (i < 0) { _world.Log.Warn($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return; }
-        _pending = i;
-        _pendingRandom = null;
-    }
+    public void Load(string name) => Ask(name, null);
 
     /// <summary>
     /// Asks for the named scene with the random numbers where they stood when it was built before
     /// (<see cref="RandomAtLoad"/>), to run it again as it ran; false, with one line, for an unknown name.
     /// </summary>
-    public bool Load(string name, byte[] randomState)
+    public bool Load(string name, byte[] randomState) => Ask(name, randomState);
+
+    private bool Ask(string name, byte[]? randomState)
     {
         int i = IndexOf(name);
         if (i < 0) { _world.Log.Warn($"Scene \"{name}\" is not registered; staying in \"{ActiveName}\""); return false; }

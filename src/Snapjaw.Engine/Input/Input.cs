@@ -221,18 +221,16 @@ public enum PlatformKind
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = KeyInfo.Count;
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _previous = new();
-    // What the host reported since the last frame, and what the running and the previous frame see.
-    internal const int Keys = KeyCount;
     /// <summary>The fingers the host fed for the coming frame.</summary>
     internal readonly List<RawFinger> RawFingers = new();
     /// <summary>Whether fingers were fed since the last frame (a frame without a feed keeps its touches as they were).</summary>
     internal bool FingersFed;
-    internal readonly bool[] KeysRaw = new bool[KeyCount];
-    private readonly bool[] _keys = new bool[KeyCount];
-    private readonly bool[] _keysBefore = new bool[KeyCount];
+    // What the host reported since the last frame, and what the running and the previous frame see.
+    internal readonly bool[] KeysRaw = new bool[KeyInfo.Count];
+    private readonly bool[] _keys = new bool[KeyInfo.Count];
+    private readonly bool[] _keysBefore = new bool[KeyInfo.Count];
     internal readonly bool[] MouseRaw = new bool[3];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseBefore = new bool[3];
@@ -334,8 +332,8 @@ public sealed class InputState
     {
         if (FingersFed) DeriveTouches();
         FingersFed = false;
-        Array.Copy(_keys, _keysBefore, KeyCount);
-        Array.Copy(KeysRaw, _keys, KeyCount);
+        Array.Copy(_keys, _keysBefore, KeyInfo.Count);
+        Array.Copy(KeysRaw, _keys, KeyInfo.Count);
         Array.Copy(_mouse, _mouseBefore, 3);
         Array.Copy(MouseRaw, _mouse, 3);
         MouseWheel = WheelRaw;

@@ -14,7 +14,7 @@ internal sealed class TapeFrame
     public const float Steps = 256f;
     public int Micros, Width, Height, MouseX, MouseY, Wheel;
     public byte Buttons;
-    public readonly bool[] Keys = new bool[InputState.Keys];
+    public readonly bool[] Keys = new bool[KeyInfo.Count];
     public readonly List<TapeFinger> Fingers = new();
     public bool FingersFed;
 

@@ -70,7 +70,7 @@ internal static class TapeStart
                 touches?.Add(new Touch(id, pos, delta, (TouchPhase)phase, from));
             }
             var keys = world?.Input.KeysNow;
-            for (int k = 0; k < InputState.Keys; k++) { bool down = r.ReadBoolean(); if (keys != null) keys[k] = down; }
+            for (int k = 0; k < KeyInfo.Count; k++) { bool down = r.ReadBoolean(); if (keys != null) keys[k] = down; }
             var mouse = world?.Input.MouseNow;
             for (int b = 0; b < 3; b++) { bool down = r.ReadBoolean(); if (mouse != null) mouse[b] = down; }
             var at = ReadVector(r);

@@ -34,8 +34,6 @@ public abstract class Setting
     public string Caption { get; }
     /// <summary>The value a new <see cref="PlayerSettings"/> has.</summary>
     public double Default { get; }
-    /// <summary>Its place in <see cref="SettingsTable.All"/> and in each <see cref="PlayerSettings"/>' values.</summary>
-    public int Index { get; internal set; } = -1;
     /// <summary>Its place in each <see cref="PlayerSettings"/>' values: fixed when it is made, so a table that grows never moves a value.</summary>
     internal int Slot { get; }
     /// <summary>The command-line option that sets it for one run ("--sensitivity"); null for none.</summary>

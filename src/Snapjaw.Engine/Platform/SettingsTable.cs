@@ -74,9 +74,7 @@ public static class SettingsTable
                 for (int j = 0; j < i; j++)
                     if (rows[j] == rows[i] || rows[j].Key == rows[i].Key || rows[j].Name == rows[i].Name || (rows[i].Option != null && rows[j].Option == rows[i].Option))
                         throw new ArgumentException($"{rows[i].Key}: declared twice, or its name, key or option taken", nameof(rows));
-            var joined = rows.ToArray();
-            for (int i = 0; i < joined.Length; i++) joined[i].Index = i;
-            Volatile.Write(ref _joined, joined);
+            Volatile.Write(ref _joined, rows.ToArray());
         }
     }
 
@@ -96,7 +94,6 @@ public static class SettingsTable
 
     private static T Add<T>(T setting) where T : Setting
     {
-        setting.Index = Declared.Count;
         Declared.Add(setting);
         return setting;
     }
